@@ -1,0 +1,64 @@
+using System.Globalization;
+
+namespace Regolith.Engine.Host;
+
+/// <summary>Options of the executable for tests and benchmarks; the game itself needs none.</summary>
+public sealed class HostOptions
+{
+    /// <summary>First scene to open instead of the game's own first scene.</summary>
+    public string? Scene { get; set; }
+
+    /// <summary>Selected level before the first scene.</summary>
+    public int? Level { get; set; }
+
+    /// <summary>Quit after this many frames.</summary>
+    public int? Frames { get; set; }
+
+    /// <summary>PNG of the last frame.</summary>
+    public string? Screenshot { get; set; }
+
+    /// <summary>Folder of the settings store.</summary>
+    public string? SettingsFolder { get; set; }
+
+    /// <summary>Simulation only, no window.</summary>
+    public bool Headless { get; set; }
+
+    /// <summary>Development mode of the ad facade.</summary>
+    public bool Development { get; set; }
+
+    /// <summary>Parses the command line; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--scene": o.Scene = Value(args, ref i, a); break;
+                case "--level": o.Level = Int(Value(args, ref i, a), a, 0); break;
+                case "--frames": o.Frames = Int(Value(args, ref i, a), a, 1); break;
+                case "--screenshot": o.Screenshot = Path.GetFullPath(Value(args, ref i, a)); break;
+                case "--settings": o.SettingsFolder = Path.GetFullPath(Value(args, ref i, a)); break;
+                case "--headless": o.Headless = true; break;
+                case "--dev": o.Development = true; break;
+                default: throw new ArgumentException($"Unknown option '{a}'. Options: --scene NAME, --level N, --frames N, --screenshot FILE, --settings DIR, --headless, --dev.");
+            }
+        }
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string option)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new ArgumentException($"Option {option} needs a value.");
+        return args[++i];
+    }
+
+    private static int Int(string text, string option, int min)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min)
+            throw new ArgumentException($"Option {option} needs a whole number of at least {min}, not '{text}'.");
+        return v;
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+
+namespace Regolith.Engine.Input;
+
+/// <summary>
+/// Keys, gamepad and pointer as of this frame. The host (or a test) reports changes before the
+/// frame runs; "pressed" and "released" last for that one frame.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> _held = new();
+    private readonly HashSet<Key> _pressed = new();
+    private readonly HashSet<Key> _released = new();
+    private readonly HashSet<GamepadButton> _padHeld = new();
+    private readonly HashSet<GamepadButton> _padPressed = new();
+    private readonly HashSet<GamepadButton> _padReleased = new();
+
+    /// <summary>Stick values below this are read as 0.</summary>
+    public float DeadZone { get; set; } = 0.2f;
+
+    /// <summary>Left stick, x right and y up, each −1..1.</summary>
+    public Vector2 LeftStick { get; set; }
+
+    /// <summary>Right stick, x right and y up, each −1..1.</summary>
+    public Vector2 RightStick { get; set; }
+
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>Pointer position in window pixels.</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerPressed { get; private set; }
+
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>Mouse wheel movement this frame.</summary>
+    public float Scroll { get; set; }
+
+    /// <summary>Text typed this frame.</summary>
+    public string TypedText { get; set; } = "";
+
+    public bool GetKey(Key key) => _held.Contains(key);
+
+    public bool GetKeyDown(Key key) => _pressed.Contains(key);
+
+    public bool GetKeyUp(Key key) => _released.Contains(key);
+
+    public bool AnyKeyDown => _pressed.Count > 0 || _padPressed.Count > 0;
+
+    public bool GetButton(GamepadButton button) => _padHeld.Contains(button);
+
+    public bool GetButtonDown(GamepadButton button) => _padPressed.Contains(button);
+
+    public bool GetButtonUp(GamepadButton button) => _padReleased.Contains(button);
+
+    /// <summary>
+    /// "Horizontal" (A/D, arrows, left stick x), "Vertical" (W/S, arrows, left stick y) and
+    /// "Jump" (Space, south button): −1..1, keyboard winning over a stick in its dead zone.
+    /// </summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Horizontal" => Combine(KeyAxis(Key.A, Key.D, Key.Left, Key.Right), LeftStick.X),
+        "Vertical" => Combine(KeyAxis(Key.S, Key.W, Key.Down, Key.Up), LeftStick.Y),
+        "Jump" => GetKey(Key.Space) || GetButton(GamepadButton.South) ? 1f : 0f,
+        _ => 0f,
+    };
+
+    private float KeyAxis(Key negative, Key positive, Key negative2, Key positive2)
+    {
+        float v = 0f;
+        if (GetKey(negative) || GetKey(negative2))
+            v -= 1f;
+        if (GetKey(positive) || GetKey(positive2))
+            v += 1f;
+        return v;
+    }
+
+    private float Combine(float keys, float stick)
+    {
+        if (keys != 0f)
+            return keys;
+        return MathF.Abs(stick) < DeadZone ? 0f : Math.Clamp(stick, -1f, 1f);
+    }
+
+    // ---- reported by the host or a test ----
+
+    public void SetKey(Key key, bool down)
+    {
+        if (down)
+        {
+            if (_held.Add(key))
+                _pressed.Add(key);
+        }
+        else if (_held.Remove(key))
+        {
+            _released.Add(key);
+        }
+    }
+
+    public void SetButton(GamepadButton button, bool down)
+    {
+        if (down)
+        {
+            if (_padHeld.Add(button))
+                _padPressed.Add(button);
+        }
+        else if (_padHeld.Remove(button))
+        {
+            _padReleased.Add(button);
+        }
+    }
+
+    public void SetPointer(Vector2 position, bool held)
+    {
+        PointerPosition = position;
+        if (held && !PointerHeld)
+            PointerPressed = true;
+        if (!held && PointerHeld)
+            PointerReleased = true;
+        PointerHeld = held;
+    }
+
+    /// <summary>Releases everything held (the window lost focus).</summary>
+    public void ReleaseAll()
+    {
+        foreach (Key k in _held.ToArray())
+            SetKey(k, false);
+        foreach (GamepadButton b in _padHeld.ToArray())
+            SetButton(b, false);
+        if (PointerHeld)
+            SetPointer(PointerPosition, false);
+        LeftStick = Vector2.Zero;
+        RightStick = Vector2.Zero;
+    }
+
+    /// <summary>Ends the frame: one-frame transitions are cleared.</summary>
+    internal void EndFrame()
+    {
+        _pressed.Clear();
+        _released.Clear();
+        _padPressed.Clear();
+        _padReleased.Clear();
+        PointerPressed = false;
+        PointerReleased = false;
+        Scroll = 0f;
+        TypedText = "";
+    }
+}

@@ -1,0 +1,52 @@
+namespace Regolith.Engine.Runtime;
+
+/// <summary>What the game may ask of the application around it: quitting and opening web links.</summary>
+public sealed class AppServices
+{
+    private readonly Log _log;
+
+    internal AppServices(Log log)
+    {
+        _log = log;
+    }
+
+    /// <summary>Receives links that passed the check; by default they are only recorded.</summary>
+    public ILinkOpener? LinkOpener { get; set; }
+
+    /// <summary>Every address handed to the opener, in order (tests read it).</summary>
+    public List<Uri> OpenedLinks { get; } = new();
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Development mode (placeholder ads and extra diagnostics).</summary>
+    public bool IsDevelopment { get; set; }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// Opens an http or https address in the browser. Anything else (empty, relative, another
+    /// scheme) is logged and not opened. Returns whether the link was handed on.
+    /// </summary>
+    public bool OpenUrl(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url)
+            || !Uri.TryCreate(url.Trim(), UriKind.Absolute, out Uri? uri)
+            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            || string.IsNullOrEmpty(uri.Host))
+        {
+            _log.Error($"Not opening link '{url}': only http and https addresses are opened.");
+            return false;
+        }
+        OpenedLinks.Add(uri);
+        try
+        {
+            LinkOpener?.Open(uri);
+        }
+        catch (Exception ex)
+        {
+            _log.Error($"Opening link {uri.AbsoluteUri} failed: {ex.Message}");
+            return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,47 @@
+namespace Regolith.Engine.Runtime;
+
+/// <summary>
+/// The clocks of one world. Scaled time stops while <see cref="TimeScale"/> is 0; real time is
+/// the sum of the real deltas the loop's driver reported and never stops.
+/// </summary>
+public sealed class GameTime
+{
+    /// <summary>Length of one physics step in seconds.</summary>
+    public const float FixedStep = 0.02f;
+
+    /// <summary>Largest real delta one frame may advance scaled time by, in seconds.</summary>
+    public const float MaximumDelta = 0.333f;
+
+    private float _timeScale = 1f;
+
+    /// <summary>The global time scale; 0 pauses scaled time, timed calls, scaled waits and physics.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    /// <summary>Scaled seconds of this frame; inside a physics step, the step length.</summary>
+    public float DeltaTime { get; internal set; }
+
+    /// <summary>Real seconds of this frame as the driver reported them, capped at <see cref="MaximumDelta"/>.</summary>
+    public float UnscaledDeltaTime { get; internal set; }
+
+    /// <summary>Scaled seconds since the world started (game time).</summary>
+    public double Time { get; internal set; }
+
+    /// <summary>Real seconds since the world started.</summary>
+    public double RealTime { get; internal set; }
+
+    /// <summary>Scaled seconds covered by physics steps so far.</summary>
+    public double FixedTime { get; internal set; }
+
+    /// <summary>Frames run so far; the first frame is 1.</summary>
+    public long FrameCount { get; internal set; }
+
+    /// <summary>Physics steps run so far.</summary>
+    public long FixedStepCount { get; internal set; }
+
+    /// <summary>True while the loop runs the physics-step phase.</summary>
+    public bool InFixedStep { get; internal set; }
+}

@@ -1,0 +1,4 @@
+namespace Regolith.Engine.Runtime;
+
+/// <summary>One line written to the log.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Text);

@@ -1,0 +1,34 @@
+using Regolith.Engine.Host;
+using Regolith.Engine.Runtime;
+using Regolith.Game.Scenes;
+
+namespace Regolith.Game;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        HostOptions options;
+        try
+        {
+            options = HostOptions.Parse(args);
+        }
+        catch (ArgumentException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 2;
+        }
+
+        var log = new Log { EchoToConsole = true };
+        var world = new World(log: log);
+        world.App.IsDevelopment = options.Development;
+        SceneCatalog.RegisterAll(world.Scenes);
+        string first = options.Scene ?? SceneCatalog.FirstScene;
+        if (!world.Scenes.IsRegistered(first))
+        {
+            Console.Error.WriteLine($"Unknown scene '{first}'. Scenes: {string.Join(", ", world.Scenes.Names)}.");
+            return 2;
+        }
+        return HeadlessHost.Run(world, first, options.Frames);
+    }
+}
