@@ -1,0 +1,37 @@
+using Regolith.Engine.Runtime;
+
+namespace Regolith.Engine.Audio;
+
+/// <summary>
+/// The enabled audio sources of a world. Without an output backend it advances playheads and
+/// drops one-shots, so game logic sees sounds start and end as it would with a device.
+/// </summary>
+public sealed class AudioRegistry : WorldSystem
+{
+    private readonly List<AudioSource> _sources = new();
+
+    public IReadOnlyList<AudioSource> Sources => _sources;
+
+    /// <summary>Set when a real output device plays the sources; it then advances them itself.</summary>
+    public bool HasBackend { get; set; }
+
+    internal void Add(AudioSource source)
+    {
+        if (!_sources.Contains(source))
+            _sources.Add(source);
+    }
+
+    internal void Remove(AudioSource source) => _sources.Remove(source);
+
+    protected internal override void OnLateFrame()
+    {
+        if (HasBackend)
+            return;
+        float dt = World.Time.UnscaledDeltaTime;
+        foreach (AudioSource s in _sources.ToArray())
+        {
+            s.PendingOneShots.Clear();
+            s.Advance(dt);
+        }
+    }
+}
