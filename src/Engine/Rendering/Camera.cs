@@ -35,16 +35,6 @@ public sealed class Camera : Component
 
     protected internal override void OnDisable() => World.GetSystem<CameraRegistry>().Remove(this);
 
-    /// <summary>View matrix (row-vector convention) of a right-handed look with +Z forward mirrored so +X shows on the right.</summary>
-    public Matrix4x4 ViewMatrix
-    {
-        get
-        {
-            Vector3 eye = Transform.Position;
-            return Matrix4x4.CreateLookAt(eye, eye + Transform.Forward, Transform.Up);
-        }
-    }
-
     /// <summary>
     /// Projects a world point to screen pixels (origin top left). Z of the result is the distance
     /// in front of the camera; negative when the point is behind it.
