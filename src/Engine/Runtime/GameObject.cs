@@ -294,9 +294,13 @@ public sealed class GameObject
         Scene persistent = World.Scenes.Persistent;
         if (_scene == persistent)
             return;
-        _scene.RemoveRoot(this);
+        Scene source = _scene;
+        source.RemoveRoot(this);
         MoveToScene(persistent);
         persistent.AddRoot(this);
+        // Kept while its scene is still being built: it wakes with the rest of that scene.
+        if (!source.IsLive)
+            source.KeptWhileBuilding(this);
     }
 
     // ---- copies ----

@@ -8,6 +8,7 @@ public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
     private readonly List<IDisposable> _resources = new();
+    private readonly List<GameObject> _keptWhileBuilding = new();
 
     internal Scene(World world, string name)
     {
@@ -67,6 +68,8 @@ public sealed class Scene
     /// <summary>Ties a resource (a GPU mesh, a sound) to this scene: it is disposed when the scene unloads.</summary>
     public void Own(IDisposable resource) => _resources.Add(resource);
 
+    internal void KeptWhileBuilding(GameObject go) => _keptWhileBuilding.Add(go);
+
     internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
 
     internal void AddRoot(GameObject go)
@@ -89,7 +92,7 @@ public sealed class Scene
     internal void GoLive()
     {
         IsLive = true;
-        foreach (GameObject root in _roots.ToArray())
+        foreach (GameObject root in _roots.Concat(_keptWhileBuilding).ToArray())
         {
             if (root.ActiveInHierarchy)
                 World.Lifecycle.ActivateTree(root);
