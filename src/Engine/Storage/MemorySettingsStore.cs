@@ -13,17 +13,9 @@ public class MemorySettingsStore : ISettingsStore
 
     public float GetFloat(string key, float defaultValue = 0f) => Values.TryGetValue(key, out SettingValue v) ? v.AsFloat : defaultValue;
 
-    public void SetInt(string key, int value)
-    {
-        Values[key] = SettingValue.OfInt(value);
-        Changed();
-    }
+    public void SetInt(string key, int value) => Set(key, SettingValue.OfInt(value));
 
-    public void SetFloat(string key, float value)
-    {
-        Values[key] = SettingValue.OfFloat(value);
-        Changed();
-    }
+    public void SetFloat(string key, float value) => Set(key, SettingValue.OfFloat(value));
 
     public void DeleteKey(string key)
     {
@@ -33,12 +25,22 @@ public class MemorySettingsStore : ISettingsStore
 
     public void DeleteAll()
     {
+        if (Values.Count == 0)
+            return;
         Values.Clear();
         Changed();
     }
 
     public virtual void Save() { }
 
-    /// <summary>Called after every change.</summary>
+    /// <summary>Called after every write that changed what the store holds (rewriting the same value is not a change).</summary>
     protected virtual void Changed() { }
+
+    private void Set(string key, SettingValue value)
+    {
+        if (Values.TryGetValue(key, out SettingValue old) && old.IsSameAs(value))
+            return;
+        Values[key] = value;
+        Changed();
+    }
 }

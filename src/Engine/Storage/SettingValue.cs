@@ -10,4 +10,8 @@ public readonly record struct SettingValue(bool IsFloat, int IntValue, float Flo
     public int AsInt => IsFloat ? (int)FloatValue : IntValue;
 
     public float AsFloat => IsFloat ? FloatValue : IntValue;
+
+    /// <summary>Same type and the same bits (so -0 differs from 0, and NaN equals NaN).</summary>
+    public bool IsSameAs(SettingValue other) => IsFloat == other.IsFloat
+        && (IsFloat ? BitConverter.SingleToInt32Bits(FloatValue) == BitConverter.SingleToInt32Bits(other.FloatValue) : IntValue == other.IntValue);
 }
