@@ -1,5 +1,6 @@
 using Regolith.Engine.Host;
 using Regolith.Engine.Runtime;
+using Regolith.Engine.Storage;
 using Regolith.Game.Scenes;
 
 namespace Regolith.Game;
@@ -20,7 +21,9 @@ public static class Program
         }
 
         var log = new Log { EchoToConsole = true };
-        var world = new World(log: log);
+        var settings = new FileSettingsStore(log, options.SettingsFolder ?? SettingsPaths.DefaultFolder());
+        log.Info($"Settings file: {settings.FilePath}");
+        var world = new World(settings: settings, log: log);
         world.App.IsDevelopment = options.Development;
         SceneCatalog.RegisterAll(world.Scenes);
         string first = options.Scene ?? SceneCatalog.FirstScene;
