@@ -136,31 +136,25 @@ public sealed class FileSettingsStore : MemorySettingsStore
             _log.Info($"Found {TempPath}, left by a save that did not finish, and {fate} it; the settings file is used as it was.");
         }
 
-        byte[] data;
-        try
+        switch (ReadFile(FilePath, out Dictionary<string, SettingValue>? values, out string problem))
         {
-            data = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
-        {
-            if (TryReadFile(BackupPath, out Dictionary<string, SettingValue>? fromBackup, out _))
-            {
-                Use(fromBackup);
-                _log.Info($"Settings file {FilePath} is missing; loaded the backup {BackupPath}.");
-            }
-            return;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            SavesToDisk = false;
-            _log.Error($"Cannot read settings file {FilePath}: {ex.Message} It is left as it is and changes are kept in memory only; {LoadBackupOrFresh()}.");
-            return;
-        }
-
-        if (SettingsFile.TryRead(data, out Dictionary<string, SettingValue> values, out string problem))
-        {
-            Use(values);
-            return;
+            case FileState.Good:
+                Use(values!);
+                return;
+            case FileState.Missing:
+                if (ReadFile(BackupPath, out Dictionary<string, SettingValue>? fromBackup, out _) == FileState.Good)
+                {
+                    Use(fromBackup!);
+                    _log.Info($"Settings file {FilePath} is missing; loaded the backup {BackupPath}.");
+                }
+                return;
+            case FileState.Unreadable:
+                // Not known to be bad: saving would push it into the backup, or replace it.
+                SavesToDisk = false;
+                _log.Error($"Cannot read settings file {FilePath}: {problem} It is left as it is and changes are kept in memory only; {LoadBackupOrFresh()}.");
+                return;
+            case FileState.Damaged:
+                break;
         }
 
         string what = $"Settings file {FilePath} is unusable: {problem}";
@@ -179,18 +173,27 @@ public sealed class FileSettingsStore : MemorySettingsStore
     /// <summary>Loads the backup when it reads; returns what happened, for the log line.</summary>
     private string LoadBackupOrFresh()
     {
-        if (TryReadFile(BackupPath, out Dictionary<string, SettingValue>? values, out string problem))
+        FileState state = ReadFile(BackupPath, out Dictionary<string, SettingValue>? values, out string problem);
+        if (state == FileState.Good)
         {
-            Use(values);
+            Use(values!);
             return $"loaded the backup {BackupPath}";
         }
-        return problem.Length == 0
+        return state == FileState.Missing
             ? "there is no backup, so settings start fresh"
             : $"the backup {BackupPath} is unusable too ({problem}), so settings start fresh";
     }
 
-    /// <summary>True when the file exists and reads; <paramref name="problem"/> is empty when it is missing.</summary>
-    private static bool TryReadFile(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Dictionary<string, SettingValue>? values, out string problem)
+    private enum FileState
+    {
+        Good,
+        Missing,
+        Unreadable,
+        Damaged,
+    }
+
+    /// <summary>Reads and checks a settings file; <paramref name="problem"/> says what is wrong with it.</summary>
+    private static FileState ReadFile(string path, out Dictionary<string, SettingValue>? values, out string problem)
     {
         values = null;
         byte[] data;
@@ -201,19 +204,17 @@ public sealed class FileSettingsStore : MemorySettingsStore
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
             problem = "";
-            return false;
+            return FileState.Missing;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             problem = ex.Message;
-            return false;
+            return FileState.Unreadable;
         }
-        if (SettingsFile.TryRead(data, out Dictionary<string, SettingValue> read, out problem))
-        {
-            values = read;
-            return true;
-        }
-        return false;
+        if (!SettingsFile.TryRead(data, out Dictionary<string, SettingValue> read, out problem))
+            return FileState.Damaged;
+        values = read;
+        return FileState.Good;
     }
 
     private bool TryMoveAside(out string aside, out string error)

@@ -56,6 +56,20 @@ public sealed class SettingsRecoveryTests : IDisposable
         Assert.Contains(outcome, line.Text);
     }
 
+    /// <summary>Puts the damaged file in place and starts: the backup's values, the backup untouched, the damaged file set aside.</summary>
+    private void AssertRecoveredFromBackup(byte[] damaged, byte[] backupBefore)
+    {
+        File.WriteAllBytes(_main, damaged);
+
+        var log = new Log();
+        var store = new FileSettingsStore(log, _folder.Path);
+
+        AssertBackupValues(store);
+        AssertSetAside(log, damaged, $"loaded the backup {_backup}");
+        Assert.Equal(backupBefore, File.ReadAllBytes(_backup));
+        Assert.False(File.Exists(_main));
+    }
+
     public static TheoryData<string> Cuts => new()
     {
         "one byte", "header only", "inside a key line", "after a key line", "inside the end line", "without the last line break",
@@ -78,16 +92,7 @@ public sealed class SettingsRecoveryTests : IDisposable
             "inside the end line" => endLine + 6,
             _ => good.Length - 1,
         };
-        byte[] damaged = good[..length];
-        File.WriteAllBytes(_main, damaged);
-
-        var log = new Log();
-        var store = new FileSettingsStore(log, _folder.Path);
-
-        AssertBackupValues(store);
-        AssertSetAside(log, damaged, $"loaded the backup {_backup}");
-        Assert.Equal(backupBefore, File.ReadAllBytes(_backup));
-        Assert.False(File.Exists(_main));
+        AssertRecoveredFromBackup(good[..length], backupBefore);
     }
 
     public static TheoryData<string> Damage => new()
@@ -121,14 +126,7 @@ public sealed class SettingsRecoveryTests : IDisposable
             "a wrong key count" => Signed("Levels\ti\t1\nLevel0\tf\t30\n", 3),
             _ => Utf8(text[..text.LastIndexOf('\t')] + "\n"),
         };
-        File.WriteAllBytes(_main, damaged);
-
-        var log = new Log();
-        var store = new FileSettingsStore(log, _folder.Path);
-
-        AssertBackupValues(store);
-        AssertSetAside(log, damaged, $"loaded the backup {_backup}");
-        Assert.Equal(backupBefore, File.ReadAllBytes(_backup));
+        AssertRecoveredFromBackup(damaged, backupBefore);
     }
 
     public static TheoryData<string, string> EmptyCases => new()
