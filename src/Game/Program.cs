@@ -21,7 +21,7 @@ public static class Program
         }
 
         var log = new Log { EchoToConsole = true };
-        var settings = new FileSettingsStore(log, options.SettingsFolder ?? SettingsPaths.DefaultFolder());
+        var settings = new FileSettingsStore(log, options.SettingsFolder);
         log.Info($"Settings file: {settings.FilePath}");
         var world = new World(settings: settings, log: log);
         world.App.IsDevelopment = options.Development;

@@ -10,7 +10,7 @@ namespace Regolith.Engine.Storage;
 /// the previous file staying as the one backup, and the folder is flushed. A kill at any moment
 /// leaves the last complete file in place.
 /// <para>
-/// On start: a missing file means fresh settings. An empty, cut-short or garbled file is moved
+/// On start: a missing file means fresh settings (or the backup, when one reads). An empty, cut-short or garbled file is moved
 /// aside as <c>settings.txt.corrupt-&lt;UTC time&gt;</c>, one error line says so, and the backup is
 /// loaded when it reads, else the settings start fresh; a bad file never becomes the backup. A
 /// temporary file left by a killed write is removed. When the folder cannot be written the store
