@@ -1,6 +1,7 @@
 using Regolith.Engine.Host;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.Storage;
+using Regolith.Game.Core;
 using Regolith.Game.Scenes;
 
 namespace Regolith.Game;
@@ -25,6 +26,8 @@ public static class Program
         log.Info($"Settings file: {settings.FilePath}");
         var world = new World(settings: settings, log: log);
         world.App.IsDevelopment = options.Development;
+        if (options.Level is int level)
+            GameManager.Level = level;
         SceneCatalog.RegisterAll(world.Scenes);
         string first = options.Scene ?? SceneCatalog.FirstScene;
         if (!world.Scenes.IsRegistered(first))
