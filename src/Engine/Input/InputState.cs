@@ -26,6 +26,9 @@ public sealed class InputState
 
     public bool GamepadConnected { get; set; }
 
+    /// <summary>Window size in pixels, reported by the host (the UI lays out and hit-tests against it).</summary>
+    public Vector2 WindowSize { get; set; } = new(1920f, 1080f);
+
     /// <summary>Pointer position in window pixels.</summary>
     public Vector2 PointerPosition { get; set; }
 

@@ -1,0 +1,93 @@
+using Regolith.Engine.Input;
+using Regolith.Engine.Runtime;
+
+namespace Regolith.Engine.UI;
+
+/// <summary>
+/// Keys and gamepad buttons that move a slider while held, at <see cref="UnitsPerSecond"/> of
+/// real time (so they work while the game is paused, like the pointer). Holding raises the
+/// slider's press, letting go its release (where a spring-back lever returns to rest).
+/// </summary>
+public sealed class SliderKeyBinding : KeyBindingBase
+{
+    private float _keyValue;
+    private int _direction;
+
+    public List<Key> DecreaseKeys { get; private set; } = new();
+
+    public List<Key> IncreaseKeys { get; private set; } = new();
+
+    public List<GamepadButton> DecreaseButtons { get; private set; } = new();
+
+    public List<GamepadButton> IncreaseButtons { get; private set; } = new();
+
+    public Slider? Target { get; set; }
+
+    /// <summary>Speed in value units per second; 0 (the default) crosses the whole range in one second.</summary>
+    public float UnitsPerSecond { get; set; }
+
+    public bool IsHolding { get; private set; }
+
+    internal override Selectable? ResolvedTarget => Target ?? GameObject?.GetComponent<Slider>();
+
+    internal override void Process(InputState input, KeyClaims claims, bool allowed, float realDelta)
+    {
+        if (ResolvedTarget is not Slider slider)
+            return;
+        if (!allowed || !slider.IsUsable)
+        {
+            Release();
+            return;
+        }
+        bool down = Held(input, claims, DecreaseKeys, DecreaseButtons) || Pressed(input, claims, DecreaseKeys, DecreaseButtons);
+        bool up = Held(input, claims, IncreaseKeys, IncreaseButtons) || Pressed(input, claims, IncreaseKeys, IncreaseButtons);
+        ClaimHeld(input, claims, DecreaseKeys, DecreaseButtons);
+        ClaimHeld(input, claims, IncreaseKeys, IncreaseButtons);
+        int direction = (up ? 1 : 0) - (down ? 1 : 0);
+        if (!down && !up)
+        {
+            Release();
+            return;
+        }
+        float range = MathF.Abs(slider.MaxValue - slider.MinValue);
+        float speed = UnitsPerSecond > 0f ? UnitsPerSecond : range;
+        if (!IsHolding)
+        {
+            IsHolding = true;
+            _keyValue = slider.Value;
+            _direction = 0;
+            slider.BeginHold(HoldSource.Key);
+        }
+        if (direction != 0 && direction != _direction && slider.WholeNumbers)
+        {
+            // A fresh push on a whole-number slider moves one step at once, then keeps going.
+            _keyValue = slider.Value + direction;
+        }
+        else
+        {
+            _keyValue += direction * speed * realDelta;
+        }
+        _direction = direction;
+        _keyValue = Math.Clamp(_keyValue, Math.Min(slider.MinValue, slider.MaxValue), Math.Max(slider.MinValue, slider.MaxValue));
+        slider.Value = _keyValue;
+    }
+
+    internal override void Release()
+    {
+        if (!IsHolding)
+            return;
+        IsHolding = false;
+        _direction = 0;
+        ResolvedTarget?.EndHold(HoldSource.Key, activate: false);
+    }
+
+    protected internal override void OnCopied(CopyMap map)
+    {
+        Target = map.MapOrNull(Target);
+        DecreaseKeys = new List<Key>(DecreaseKeys);
+        IncreaseKeys = new List<Key>(IncreaseKeys);
+        DecreaseButtons = new List<GamepadButton>(DecreaseButtons);
+        IncreaseButtons = new List<GamepadButton>(IncreaseButtons);
+        IsHolding = false;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Regolith.Engine.UI;
+
+/// <summary>What the last UI draw cost: graphics drawn and texture switches (each one ends a batch of the GPU).</summary>
+public sealed class UiDrawStats
+{
+    public int Graphics { get; internal set; }
+
+    public int TextureSwitches { get; internal set; }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Regolith.Engine.Runtime;
+
+namespace Regolith.Engine.UI;
+
+/// <summary>
+/// One layout pass over every shown canvas: computes the rect of every active UI object and
+/// lists the graphics in draw order (lower canvases first; within a canvas parents before
+/// children, siblings in order) and the widgets with their place in that order.
+/// </summary>
+internal sealed class UiLayout
+{
+    internal readonly record struct Node(Graphic Graphic, long Rank);
+
+    private readonly List<Node> _nodes = new();
+    private readonly List<Selectable> _selectables = new();
+    private readonly List<Canvas> _canvases = new();
+    private int _pass;
+
+    public IReadOnlyList<Node> Nodes => _nodes;
+
+    public IReadOnlyList<Selectable> Selectables => _selectables;
+
+    /// <summary>Canvases in drawing order (bottom first).</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>Ranks below this lie under a modal canvas and take no input.</summary>
+    public long InputFloor { get; private set; } = long.MinValue;
+
+    /// <summary>Counts layout passes; widgets remember the pass that last placed them.</summary>
+    public int Pass => _pass;
+
+    public static long RankOf(int canvasIndex, int order) => ((long)canvasIndex << 32) | (uint)order;
+
+    public void Build(IReadOnlyList<Canvas> canvases, Vector2 screen)
+    {
+        _pass++;
+        _nodes.Clear();
+        _selectables.Clear();
+        _canvases.Clear();
+        InputFloor = long.MinValue;
+        foreach (Canvas c in canvases)
+        {
+            if (c.IsActiveAndEnabled && !c.IsDestroyed)
+                _canvases.Add(c);
+        }
+        // Stable: sort order first, then the order in which canvases were shown.
+        _canvases.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.EnableSerial.CompareTo(b.EnableSerial));
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            Canvas canvas = _canvases[i];
+            float scale = canvas.ScaleFor(screen);
+            canvas.ScaleFactor = scale;
+            var rect = new UiRect(0f, 0f, screen.X / scale, screen.Y / scale);
+            canvas.Rect = rect;
+            int order = 0;
+            Visit(canvas.GameObject, rect, rect, scale, canvas, i, ref order, root: true);
+            if (canvas.BlocksInputBelow)
+                InputFloor = RankOf(i, 0);
+        }
+    }
+
+    private void Visit(GameObject go, UiRect parentRect, UiRect canvasRect, float scale, Canvas canvas, int canvasIndex, ref int order, bool root)
+    {
+        if (!go.ActiveInHierarchy)
+            return;
+        UiRect rect = parentRect;
+        RectTransform? rt = go.GetComponent<RectTransform>();
+        if (root)
+            rect = canvasRect;
+        else if (rt is not null)
+            rect = rt.Compute(parentRect);
+        if (rt is not null)
+        {
+            rt.Rect = rect;
+            rt.ScreenRect = rect.Scaled(scale);
+        }
+        long rank = RankOf(canvasIndex, order++);
+        UiRect screenRect = rect.Scaled(scale);
+        foreach (Component c in go.Components)
+        {
+            if (!c.IsActiveAndEnabled)
+                continue;
+            if (c is Graphic g)
+            {
+                g.ScreenRect = screenRect;
+                g.Canvas = canvas;
+                _nodes.Add(new Node(g, rank));
+            }
+            else if (c is Selectable s)
+            {
+                s.LayerRank = rank;
+                s.LayoutCanvas = canvas;
+                s.LayoutPass = _pass;
+                _selectables.Add(s);
+            }
+        }
+        foreach (Transform child in go.Transform.Children)
+        {
+            // A nested canvas is a layer of its own, laid out from its own entry.
+            if (child.GameObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true })
+                continue;
+            Visit(child.GameObject, rect, canvasRect, scale, canvas, canvasIndex, ref order, root: false);
+        }
+    }
+
+    /// <summary>True when the widget was placed by the latest pass and lies above any modal canvas.</summary>
+    public bool TakesInput(Selectable s) => s.LayoutPass == _pass && s.LayerRank >= InputFloor;
+
+    /// <summary>The topmost pointer-catching graphic at a window point and the widget it belongs to.</summary>
+    public UiHit Raycast(Vector2 point)
+    {
+        for (int i = _nodes.Count - 1; i >= 0; i--)
+        {
+            Node n = _nodes[i];
+            if (n.Rank < InputFloor)
+                break;
+            Graphic g = n.Graphic;
+            if (!g.RaycastTarget || g.ScreenRect.Width <= 0f || g.ScreenRect.Height <= 0f || !g.ScreenRect.Contains(point))
+                continue;
+            return new UiHit(g, HandlerOf(g), false);
+        }
+        return new UiHit(null, null, InputFloor != long.MinValue);
+    }
+
+    /// <summary>The nearest enabled widget on the graphic's object or above it, within its canvas.</summary>
+    private static Selectable? HandlerOf(Graphic g)
+    {
+        GameObject? stop = g.Canvas?.GameObject;
+        for (Transform? t = g.Transform; t is not null; t = t.Parent)
+        {
+            foreach (Component c in t.GameObject.Components)
+            {
+                if (c is Selectable s && s.IsActiveAndEnabled)
+                    return s;
+            }
+            if (t.GameObject == stop)
+                break;
+        }
+        return null;
+    }
+}

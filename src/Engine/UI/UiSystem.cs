@@ -1,0 +1,210 @@
+using System.Numerics;
+using Regolith.Engine.Input;
+using Regolith.Engine.Rendering;
+using Regolith.Engine.Runtime;
+
+namespace Regolith.Engine.UI;
+
+/// <summary>
+/// The world's UI: lays out every shown canvas, routes the pointer and the key shortcuts to
+/// widgets in the frame's input phase, and draws the canvases after the 3D view.
+/// <para>
+/// Pointer rules: a press goes to the widget of the topmost pointer-catching graphic only (higher
+/// canvas first, then later in the hierarchy); the release goes to the widget that took the
+/// press, wherever the pointer is by then; a click needs the release on that same widget. The
+/// widget under a free pointer is highlighted. Touch arrives as the same pointer.
+/// </para>
+/// </summary>
+public sealed class UiSystem : WorldSystem, IScreenDrawer
+{
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<KeyBindingBase> _bindings = new();
+    private readonly UiLayout _layout = new();
+    private readonly KeyClaims _claims = new();
+    private readonly List<KeyBindingBase> _bindingOrder = new();
+    private long _serial;
+    private Selectable? _pointerTarget;
+    private Selectable? _hovered;
+    private UiDrawer? _drawer;
+
+    /// <summary>Draw order among screen drawers: after the 3D view, before debug overlays.</summary>
+    public int ScreenOrder => 100;
+
+    /// <summary>The stock sprites plus any the game adds.</summary>
+    public SpriteLibrary Sprites { get; } = StockSprites.CreateLibrary();
+
+    /// <summary>A TrueType font file to use instead of the one fontconfig finds.</summary>
+    public string? FontPath { get; set; }
+
+    /// <summary>Window size in pixels that layout and hit tests use.</summary>
+    public Vector2 ScreenSize => World.Input.WindowSize;
+
+    /// <summary>Canvases in drawing order (bottom first) as of the last layout pass.</summary>
+    public IReadOnlyList<Canvas> Canvases => _layout.Canvases;
+
+    /// <summary>The widget the free pointer rests on.</summary>
+    public Selectable? Hovered => _hovered;
+
+    /// <summary>The widget the pointer holds down.</summary>
+    public Selectable? PointerTarget => _pointerTarget;
+
+    /// <summary>True when the pointer was over a UI graphic (or a modal canvas) in this frame's input phase.</summary>
+    public bool PointerOverUi { get; private set; }
+
+    /// <summary>The widget shown in its selected look (keyboard or gamepad focus), if any.</summary>
+    public Selectable? Focused { get; set; }
+
+    /// <summary>How the drawer draws; null until the window first draws.</summary>
+    public UiDrawStats? LastDrawStats => _drawer?.Stats;
+
+    /// <summary>Lays out every canvas now for the current window size (builders and tests read rects afterwards).</summary>
+    public void Refresh()
+    {
+        _layout.Build(_canvases, ScreenSize);
+        ApplyVisuals();
+    }
+
+    /// <summary>What the pointer would hit at a window point, as of the last layout pass.</summary>
+    public UiHit Raycast(Vector2 screenPoint) => _layout.Raycast(screenPoint);
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        canvas.EnableSerial = ++_serial;
+        if (!_canvases.Contains(canvas))
+            _canvases.Add(canvas);
+    }
+
+    internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void AddBinding(KeyBindingBase binding)
+    {
+        if (!_bindings.Contains(binding))
+            _bindings.Add(binding);
+    }
+
+    internal void RemoveBinding(KeyBindingBase binding) => _bindings.Remove(binding);
+
+    protected internal override void OnFrameInput()
+    {
+        InputState input = World.Input;
+        _layout.Build(_canvases, ScreenSize);
+        RoutePointer(input);
+        RouteKeys(input);
+        ApplyVisuals();
+    }
+
+    private void RoutePointer(InputState input)
+    {
+        Vector2 p = input.PointerPosition;
+        if (_pointerTarget is not null && !(_pointerTarget.IsUsable && _layout.TakesInput(_pointerTarget)))
+        {
+            _pointerTarget.CancelHold();
+            _pointerTarget = null;
+        }
+
+        UiHit hit = _layout.Raycast(p);
+        PointerOverUi = hit.IsOverUi;
+        Selectable? handler = hit.Handler is { IsUsable: true } h && _layout.TakesInput(h) ? h : null;
+
+        // Both edges in one frame: if the pointer is down now it was released first, else pressed first.
+        bool releaseFirst = input.PointerPressed && input.PointerReleased && input.PointerHeld;
+        if (releaseFirst)
+            ReleasePointer(p, handler);
+        if (input.PointerPressed)
+        {
+            if (_pointerTarget is not null)
+            {
+                _pointerTarget.CancelHold();
+                _pointerTarget = null;
+            }
+            if (handler is not null && hit.Graphic is not null)
+            {
+                _pointerTarget = handler;
+                handler.PointerOver = true;
+                handler.PointerDown(p, hit.Graphic);
+            }
+        }
+        if (_pointerTarget is not null)
+        {
+            _pointerTarget.PointerOver = handler == _pointerTarget;
+            _pointerTarget.PointerDrag(p);
+        }
+        if (input.PointerReleased && !releaseFirst)
+            ReleasePointer(p, handler);
+
+        Selectable? hover = _pointerTarget is null || handler == _pointerTarget ? handler : null;
+        if (hover != _hovered)
+        {
+            if (_hovered is not null)
+                _hovered.IsHighlighted = false;
+            _hovered = hover;
+        }
+        if (_hovered is not null)
+            _hovered.IsHighlighted = true;
+    }
+
+    private void ReleasePointer(Vector2 p, Selectable? handler)
+    {
+        Selectable? target = _pointerTarget;
+        if (target is null)
+            return;
+        _pointerTarget = null;
+        target.PointerDrag(p);
+        target.EndHold(HoldSource.Pointer, activate: handler == target);
+    }
+
+    private void RouteKeys(InputState input)
+    {
+        _claims.Clear();
+        _bindingOrder.Clear();
+        _bindingOrder.AddRange(_bindings);
+        // Topmost widget first, so it claims a shared key before the ones under it.
+        KeyBindingBase[] ordered = _bindingOrder
+            .OrderByDescending(b => b.ResolvedTarget is { } t && t.LayoutPass == _layout.Pass ? t.LayerRank : long.MinValue)
+            .ToArray();
+        float dt = World.Time.UnscaledDeltaTime;
+        foreach (KeyBindingBase b in ordered)
+        {
+            Selectable? target = b.ResolvedTarget;
+            bool allowed = target is not null && b.IsActiveAndEnabled && _layout.TakesInput(target);
+            b.Process(input, _claims, allowed, dt);
+        }
+    }
+
+    private void ApplyVisuals()
+    {
+        foreach (Selectable s in _layout.Selectables)
+        {
+            s.IsFocused = s == Focused;
+            s.ApplyVisuals();
+        }
+    }
+
+    public void DrawScreen(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+            return;
+        // The window's size as drawn is what the next frame's pointer is measured against.
+        World.Input.WindowSize = new Vector2(width, height);
+        _layout.Build(_canvases, new Vector2(width, height));
+        ApplyVisuals();
+        _drawer ??= new UiDrawer(this);
+        _drawer.Draw(_layout.Nodes);
+    }
+
+    protected internal override void OnSceneUnloaded(Scene scene)
+    {
+        if (_pointerTarget is { IsDestroyed: true })
+            _pointerTarget = null;
+        if (_hovered is { IsDestroyed: true })
+            _hovered = null;
+        if (Focused is { IsDestroyed: true })
+            Focused = null;
+    }
+
+    protected internal override void OnShutdown()
+    {
+        _drawer?.Dispose();
+        _drawer = null;
+    }
+}
