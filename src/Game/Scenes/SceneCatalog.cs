@@ -9,6 +9,10 @@ public static class SceneCatalog
 
     public static void RegisterAll(SceneManager scenes)
     {
-        scenes.Register("MainMenu", scene => { scene.CreateObject("Main Menu"); });
+        scenes.Register("MainMenu", scene =>
+        {
+            scene.CreateObject("Main Menu");
+            StartupBuilder.Build(scene);
+        });
     }
 }

@@ -3,6 +3,7 @@ using Regolith.Game.Scenes;
 
 namespace Regolith.Game.Tests.Scenes;
 
+[Collection("static game state")]
 public class SceneCatalogTests
 {
     [Fact]
