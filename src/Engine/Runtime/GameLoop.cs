@@ -30,12 +30,15 @@ public sealed class GameLoop
         // scaled time advances by at most MaximumDelta of real time per frame.
         float capped = (float)Math.Min(real, GameTime.MaximumDelta);
         time.UnscaledDeltaTime = capped;
-        float scaled = capped * time.TimeScale;
 
         // 1. scene switch
         _world.Scenes.RunFramePhase();
         foreach (WorldSystem s in _world.Systems.ToArray())
             s.OnFrameStart();
+
+        // Taken after the switch: a scene that stops the game on creation (an opening panel)
+        // must not see this frame's time pass.
+        float scaled = capped * time.TimeScale;
 
         // 2. physics steps; the remainder below one step carries into the next frame.
         _world.Lifecycle.RunPendingStarts();

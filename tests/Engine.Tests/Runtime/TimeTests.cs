@@ -102,6 +102,20 @@ public class TimeTests
         Assert.InRange(p.ScaledDone, 2.99, 3.05);
     }
 
+    private sealed class StopsOnCreation : Component
+    {
+        protected internal override void Awake() => World.Time.TimeScale = 0f;
+    }
+
+    [Fact]
+    public void A_scene_that_stops_the_game_on_creation_sees_no_game_time_pass_in_its_first_frame()
+    {
+        var f = new Fixture(scene => scene.CreateObject("Opening Panel").AddComponent<StopsOnCreation>());
+        f.Frame(0.05);
+        Assert.Equal(0.0, f.World.Time.Time);
+        Assert.Equal(0f, f.World.Time.DeltaTime);
+    }
+
     [Fact]
     public void Timed_calls_are_named_by_their_operation_and_cancelled_by_name()
     {
