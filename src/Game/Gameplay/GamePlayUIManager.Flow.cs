@@ -1,0 +1,152 @@
+using System.Collections;
+using Regolith.Engine.Runtime;
+using Regolith.Engine.Ads;
+using Regolith.Game.Ads;
+using Regolith.Game.Core;
+
+namespace Regolith.Game.Gameplay;
+
+// The level from its objective to its end panels: typing, countdown, complete, failed, times up,
+// and the ways out (next level, restart, home, rating link).
+public sealed partial class GamePlayUIManager
+{
+    /// <summary>
+    /// Opens the objective panel, stops the game and types <paramref name="_objective"/> out in
+    /// real time; the OK button shows once the whole text is there.
+    /// </summary>
+    public void SetObjective(string _objective)
+    {
+        OGame.ObjectiveText.Content = "";
+        this._objective = _objective;
+        ActivatebyIndex(ObjectivePanel);
+        Time.TimeScale = 0f;
+        OGame.Ok.GameObject.SetActive(false);
+        StartCoroutine(AddTextRoutine());
+    }
+
+    // One typing step. Each step starts the next, so a text of n characters takes n + 1 steps.
+    private IEnumerator AddTextRoutine()
+    {
+        // The game stands still while the objective is typed: scaled time would never pass.
+        yield return Wait.RealSeconds(TypingStepSeconds);
+        if (_wordCount < _objective.Length)
+        {
+            _tempString += _objective[_wordCount];
+            OGame.ObjectiveText.Content = _tempString;
+            StartCoroutine(AddTextRoutine());
+            _wordCount++;
+        }
+        else
+        {
+            _objective = "";
+            _tempString = "";
+            OGame.Ok.GameObject.SetActive(true);
+        }
+    }
+
+    private void OkClicked()
+    {
+        AdsManagerWrapper.Instance?.ShowInterstitial(AdPlacement.MainMenu);
+        Time.TimeScale = 1f;
+        ActivatebyIndex(HudPanel);
+    }
+
+    /// <summary>Starts the countdown from the level's time limit in seconds.</summary>
+    public void SetTimer(int _timer)
+    {
+        this._timer = _timer;
+        PrintTime(GPlay.Timer, this._timer);
+        StartCoroutine(GameTimer());
+    }
+
+    // The countdown. Its first step runs at once, so the display starts one second below the
+    // limit and the attempt's elapsed time is 1 before play begins; it then ticks once per
+    // second of game time and so stands still behind every panel that stops the game.
+    private IEnumerator GameTimer()
+    {
+        while (true)
+        {
+            _timer--;
+            _gameplayTimer++;
+            PrintTime(GPlay.Timer, _timer);
+            yield return Wait.Seconds(1f);
+            if (_timer <= 0)
+            {
+                ActivatebyIndex(RewardedVideoPanelIndex);
+                Time.TimeScale = 0f;
+                yield break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Entry for a finished mission (bound to a task's or the camera's completion list): stops
+    /// the game and opens the rate prompt when it is due, otherwise the level-complete panel.
+    /// </summary>
+    public void RateUsLevelComplete()
+    {
+        Time.TimeScale = 0f;
+        if (IsRatePromptDue())
+        {
+            ActivatebyIndex(RateUsPanel);
+            return;
+        }
+        LevelComplete();
+    }
+
+    // The countdown is left running: the time scale of 0 set by the entry freezes it.
+    private void LevelComplete()
+    {
+        AdsManagerWrapper.Instance?.HideBanner(AdPlacement.MainMenu);
+        ActivatebyIndex(LevelCompletePanel);
+        PrintTime(LComplete.BestTime, _gameplayTimer);
+        SavedProgress.RecordCompletion(World.Settings, GameManager.Level, _gameplayTimer);
+        LevelCompleteEvent.Invoke();
+        AdsManagerWrapper.Instance?.ShowBanner(AdPlacement.Gameplay);
+    }
+
+    /// <summary>Opens the level-failed panel (for a scene binding); play and the countdown go on behind it.</summary>
+    public void LevelFailed()
+    {
+        ActivatebyIndex(LevelFailedPanel);
+        LevelFailedEvent.Invoke();
+    }
+
+    private void TimesUpFunction()
+    {
+        ActivatebyIndex(TimesUpPanel);
+        LevelFailedEvent.Invoke();
+        StopCoroutine(nameof(GameTimer));
+        Time.TimeScale = 0f;
+    }
+
+    private void NextLevel()
+    {
+        AdsManagerWrapper.Instance?.HideBanner(AdPlacement.Gameplay);
+        AdsManagerWrapper.Instance?.ShowBanner(AdPlacement.MainMenu);
+        GameManager.Level++;
+        if (GameManager.Level < GameManager.LevelCount)
+            World.Scenes.Load(LevelLoadingNames[GameManager.Level]);
+        else
+            ActivatebyIndex(LevelsCompletePanel);
+        AdsManagerWrapper.Instance?.ShowInterstitial(AdPlacement.MainMenu);
+    }
+
+    private void RestartLevelFunction()
+    {
+        AdsManagerWrapper.Instance?.HideBanner(AdPlacement.Gameplay);
+        World.Scenes.Load(LevelLoadingNames[GameManager.Level]);
+        AdsManagerWrapper.Instance?.ShowBanner(AdPlacement.MainMenu);
+    }
+
+    private void BacktoHome()
+    {
+        World.Scenes.Load("MainMenu");
+        AdsManagerWrapper.Instance?.HideBanner(AdPlacement.Gameplay);
+        AdsManagerWrapper.Instance?.ShowBanner(AdPlacement.MainMenu);
+    }
+
+    private void RateUsFunction() => World.App.OpenUrl(AdService.RateUsLink);
+
+    private void MoreAppsFunction() => World.App.OpenUrl(AdService.MoreAppsLink);
+}

@@ -1,0 +1,13 @@
+using Regolith.Engine.UI;
+
+namespace Regolith.Game.Gameplay;
+
+/// <summary>Widgets of the level-failed panel.</summary>
+public sealed class LevelFailed
+{
+    public Button Home = null!;
+
+    public Button Restart = null!;
+
+    public Button RateUs = null!;
+}

@@ -1,0 +1,16 @@
+using System.Globalization;
+
+namespace Regolith.Game.Gameplay;
+
+/// <summary>How the game writes a span of whole seconds: minutes and seconds, "02 : 59".</summary>
+public static class TimeDisplay
+{
+    /// <summary>
+    /// Minutes (seconds / 60, fraction dropped) and seconds (seconds mod 60), each with at least
+    /// two digits, joined by " : ". Minutes are not wrapped into hours: 6000 is "100 : 00".
+    /// </summary>
+    public static string Format(int seconds)
+        => (seconds / 60).ToString("00", CultureInfo.InvariantCulture)
+           + " : "
+           + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+}

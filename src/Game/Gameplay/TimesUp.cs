@@ -1,0 +1,13 @@
+using Regolith.Engine.UI;
+
+namespace Regolith.Game.Gameplay;
+
+/// <summary>Widgets of the times-up panel.</summary>
+public sealed class TimesUp
+{
+    public Button Home = null!;
+
+    public Button Restart = null!;
+
+    public Button RateUs = null!;
+}
