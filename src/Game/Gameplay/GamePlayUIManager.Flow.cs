@@ -146,7 +146,14 @@ public sealed partial class GamePlayUIManager
         AdsManagerWrapper.Instance?.ShowBanner(AdPlacement.MainMenu);
     }
 
-    private void RateUsFunction() => World.App.OpenUrl(AdService.RateUsLink);
+    private void RateUsFunction() => OpenServiceLink(AdService.Find(World)?.RateUsLink);
 
-    private void MoreAppsFunction() => World.App.OpenUrl(AdService.MoreAppsLink);
+    private void MoreAppsFunction() => OpenServiceLink(AdService.Find(World)?.MoreAppsLink);
+
+    // The store links belong to the ad service; without the service there is nothing to open.
+    private void OpenServiceLink(string? link)
+    {
+        if (!string.IsNullOrEmpty(link))
+            World.App.OpenUrl(link);
+    }
 }

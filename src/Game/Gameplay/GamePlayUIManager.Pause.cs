@@ -34,7 +34,7 @@ public sealed partial class GamePlayUIManager
     public void LikeGame()
     {
         if (PluginsInitialization.isPluginInitialized)
-            World.App.OpenUrl(AdService.RateUsLink);
+            OpenServiceLink(AdService.Find(World)?.RateUsLink);
         LevelComplete();
         SavedProgress.RecordLike(World.Settings);
     }
