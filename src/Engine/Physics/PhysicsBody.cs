@@ -1,0 +1,62 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Regolith.Engine.Runtime;
+
+namespace Regolith.Engine.Physics;
+
+/// <summary>
+/// One Jitter body and what it stands for: a <see cref="Rigidbody"/> with the colliders below it,
+/// or a single static collider. The Jitter body's origin is the centre of mass, which sits at
+/// <see cref="CenterOfMass"/> in the owning transform's frame (position and rotation, no scale).
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(RigidBody jitter, Transform transform, Rigidbody? owner)
+    {
+        Jitter = jitter;
+        Transform = transform;
+        Owner = owner;
+    }
+
+    public RigidBody Jitter { get; }
+
+    /// <summary>The transform the body follows or writes: the rigidbody's object, or the static collider's.</summary>
+    public Transform Transform { get; }
+
+    /// <summary>The rigidbody component, or null for a static collider's body.</summary>
+    public Rigidbody? Owner { get; }
+
+    public List<Collider> Colliders { get; } = new();
+
+    public Vector3 CenterOfMass { get; set; }
+
+    /// <summary>Shapes, sizes or trigger modes changed: rebuild before the next step.</summary>
+    public bool ShapesDirty { get; set; } = true;
+
+    /// <summary>Transform version after the body last wrote or read its pose.</summary>
+    public int SeenVersion { get; set; } = -1;
+
+    /// <summary>The pose the body last wrote to (or read from) its transform.</summary>
+    public Vector3 SeenPosition { get; set; }
+
+    public Quaternion SeenRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>A static collider that has been moved: it now follows its transform as a kinematic body.</summary>
+    public bool Following { get; set; }
+
+    /// <summary>Linear velocity just before the last step, for relative velocities of new contacts.</summary>
+    public Vector3 VelocityBeforeStep { get; set; }
+
+    /// <summary>False once the Jitter body has been removed from the world.</summary>
+    public bool Alive { get; set; } = true;
+
+    /// <summary>Dynamic, kinematic or following: something that can enter triggers.</summary>
+    public bool CanMove => Owner is not null || Following;
+
+    /// <summary>Awake and not static: its contacts are walked after each step.</summary>
+    public bool IsAwakeMover => CanMove && Jitter.IsActive;
+
+    public Vector3 VelocityBeforeStepOrZero() => CanMove ? VelocityBeforeStep : Vector3.Zero;
+
+    public override string ToString() => $"{Transform.GameObject.Name} body";
+}

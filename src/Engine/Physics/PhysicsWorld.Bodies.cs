@@ -1,0 +1,418 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Regolith.Engine.Runtime;
+
+namespace Regolith.Engine.Physics;
+
+// Building bodies from components and keeping their poses in step with the transforms.
+public sealed partial class PhysicsWorld
+{
+    // A kinematic body asked to move further than this in one step is placed, not driven:
+    // driving it would fling whatever it touches.
+    private const float MaxDrivenStep = 2f;
+    private const float MaxDrivenTurnDegrees = 90f;
+    private const float PoseEpsilon = 1e-5f;
+
+    private readonly List<Collider> _triggers = new();
+    private readonly List<RigidBodyShape> _solidBuffer = new();
+    private readonly List<RigidBodyShape> _triggerBuffer = new();
+    private bool _triggersDirty = true;
+
+    /// <summary>Applies registration changes and rebuilds bodies whose shapes changed.</summary>
+    private void PrepareBodies()
+    {
+        foreach (Collider c in _colliders)
+        {
+            if (c.ResolvedParent != c.Transform.Parent)
+            {
+                _registrationDirty = true;
+                break;
+            }
+        }
+        if (_registrationDirty)
+            ResolveBodies();
+        foreach (PhysicsBody body in _bodies)
+        {
+            if (body.ShapesDirty)
+                Rebuild(body);
+        }
+        if (_triggersDirty)
+        {
+            _triggers.Clear();
+            foreach (Collider c in _colliders)
+            {
+                if (c.Shape is { IsTrigger: true })
+                    _triggers.Add(c);
+            }
+            _triggersDirty = false;
+        }
+    }
+
+    private void ResolveBodies()
+    {
+        _registrationDirty = false;
+        _triggersDirty = true;
+
+        // Bodies whose rigidbody left, and static bodies whose collider left.
+        for (int i = _bodies.Count - 1; i >= 0; i--)
+        {
+            PhysicsBody body = _bodies[i];
+            bool gone = body.Owner is not null
+                ? !_rigidbodies.Contains(body.Owner)
+                : body.Colliders.Count == 0 || !_colliders.Contains(body.Colliders[0]);
+            if (gone)
+                RemoveBody(body, i);
+        }
+        foreach (Rigidbody rb in _rigidbodies)
+        {
+            if (rb.Body is null)
+                CreateBody(rb);
+        }
+
+        foreach (PhysicsBody body in _bodies)
+        {
+            for (int i = body.Colliders.Count - 1; i >= 0; i--)
+            {
+                Collider c = body.Colliders[i];
+                if (_colliders.Contains(c) && OwnerBodyOf(c) == (body.Owner is null ? null : body))
+                    continue;
+                body.Colliders.RemoveAt(i);
+                c.Body = null;
+                c.Shape = null;
+                body.ShapesDirty = true;
+            }
+        }
+        for (int i = _bodies.Count - 1; i >= 0; i--)
+        {
+            if (_bodies[i].Owner is null && _bodies[i].Colliders.Count == 0)
+                RemoveBody(_bodies[i], i);
+        }
+
+        foreach (Collider c in _colliders)
+        {
+            c.ResolvedParent = c.Transform.Parent;
+            if (c.Body is not null)
+                continue;
+            PhysicsBody? owner = OwnerBodyOf(c);
+            if (owner is null)
+            {
+                owner = new PhysicsBody(_jitter.CreateRigidBody(), c.Transform, null);
+                owner.Jitter.MotionType = MotionType.Static;
+                owner.Jitter.Friction = StaticFriction;
+                owner.Jitter.Tag = owner;
+                _bodies.Add(owner);
+            }
+            owner.Colliders.Add(c);
+            owner.ShapesDirty = true;
+            c.Body = owner;
+        }
+    }
+
+    /// <summary>The body of the nearest enabled rigidbody at or above the collider, or null (static).</summary>
+    private PhysicsBody? OwnerBodyOf(Collider c)
+    {
+        for (Transform? t = c.Transform; t is not null; t = t.Parent)
+        {
+            foreach (Component comp in t.GameObject.Components)
+            {
+                if (comp is Rigidbody rb && rb.Body is not null && _rigidbodies.Contains(rb))
+                    return rb.Body;
+            }
+        }
+        return null;
+    }
+
+    private void CreateBody(Rigidbody rb)
+    {
+        var body = new PhysicsBody(_jitter.CreateRigidBody(), rb.Transform, rb);
+        body.Jitter.Tag = body;
+        rb.Body = body;
+        _bodies.Add(body);
+    }
+
+    private void RemoveBody(PhysicsBody body, int index)
+    {
+        foreach (RigidBodyShape s in body.Jitter.Shapes)
+            _shapeById.Remove(s.ShapeId);
+        foreach (Collider c in body.Colliders)
+        {
+            c.Body = null;
+            c.Shape = null;
+        }
+        body.Colliders.Clear();
+        if (body.Owner is not null && body.Owner.Body == body)
+            body.Owner.Body = null;
+        body.Alive = false;
+        _jitter.Remove(body.Jitter);
+        _bodies.RemoveAt(index);
+        _triggersDirty = true;
+    }
+
+    private void Rebuild(PhysicsBody body)
+    {
+        body.ShapesDirty = false;
+        _triggersDirty = true;
+        RigidBody jb = body.Jitter;
+        bool fresh = jb.Shapes.Count == 0 && body.SeenVersion < 0;
+        foreach (RigidBodyShape s in jb.Shapes)
+            _shapeById.Remove(s.ShapeId);
+        jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+
+        Transform t = body.Transform;
+        Vector3 position = t.Position;
+        Quaternion rotation = t.Rotation;
+        Matrix4x4 worldToBody = InverseRigid(position, rotation);
+
+        _solidBuffer.Clear();
+        _triggerBuffer.Clear();
+        foreach (Collider c in body.Colliders)
+        {
+            c.Shape = null;
+            c.SeenVersion = c.Transform.Version;
+            if (c.CreateShape() is not { } made)
+                continue;
+            Matrix4x4 pose = made.LocalPose * c.Transform.LocalToWorld * worldToBody;
+            if (!IsUsable(pose))
+            {
+                World.Log.Info($"Collider on '{c.GameObject.Name}' has a degenerate scale and is left out of the simulation.");
+                continue;
+            }
+            var shape = new ColliderShape(c, made.Shape, made.LocalPose, pose, c.IsTrigger);
+            c.Shape = shape;
+            (c.IsTrigger ? _triggerBuffer : _solidBuffer).Add(shape);
+        }
+
+        Vector3 com = Vector3.Zero;
+        if (body.Owner is not null && _solidBuffer.Count > 0)
+            com = CenterOfMassOf(_solidBuffer);
+        body.CenterOfMass = com;
+        if (com != Vector3.Zero)
+        {
+            JVector shift = com.ToJ();
+            foreach (RigidBodyShape s in _solidBuffer)
+                ((ColliderShape)s).Translation -= shift;
+            foreach (RigidBodyShape s in _triggerBuffer)
+                ((ColliderShape)s).Translation -= shift;
+        }
+
+        if (body.Owner is not null)
+        {
+            if (_solidBuffer.Count > 0)
+                jb.AddShapes(_solidBuffer, MassInertiaUpdateMode.Preserve);
+            SetMass(jb, body.Owner.Mass);
+            if (fresh)
+                body.Owner.ApplySettings(jb);
+        }
+        else if (_solidBuffer.Count > 0)
+        {
+            jb.AddShapes(_solidBuffer, MassInertiaUpdateMode.Preserve);
+        }
+        if (_triggerBuffer.Count > 0)
+            jb.AddShapes(_triggerBuffer, MassInertiaUpdateMode.Preserve);
+        foreach (RigidBodyShape s in jb.Shapes)
+            _shapeById[s.ShapeId] = (ColliderShape)s;
+
+        jb.Position = (position + Vector3.Transform(com, rotation)).ToJ();
+        jb.Orientation = rotation.ToJ();
+        body.SeenVersion = t.Version;
+        body.SeenPosition = position;
+        body.SeenRotation = rotation;
+        if (body.CanMove)
+            jb.SetActivationState(true);
+    }
+
+    private static void SetMass(RigidBody jb, float mass)
+    {
+        try
+        {
+            jb.SetMassInertia(mass);
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
+        {
+            // Shapes too thin for a usable inertia: treat the body as a solid unit ball of that mass.
+            JSymmetricMatrix inertia = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, 0.4f * mass);
+            jb.SetMassInertia(inertia, mass, false);
+        }
+    }
+
+    private static Vector3 CenterOfMassOf(List<RigidBodyShape> shapes)
+    {
+        double total = 0;
+        Vector3 sum = Vector3.Zero;
+        foreach (RigidBodyShape s in shapes)
+        {
+            s.CalculateMassInertia(out _, out JVector c, out float m);
+            if (!float.IsFinite(m) || m <= 0f)
+                continue;
+            total += m;
+            sum += c.ToNumerics() * m;
+        }
+        return total > 0 ? (sum / (float)total).FiniteOrZero() : Vector3.Zero;
+    }
+
+    /// <summary>A shape pose is usable when it is finite and does not squash the shape flat.</summary>
+    private static bool IsUsable(in Matrix4x4 m)
+    {
+        float det = m.M11 * (m.M22 * m.M33 - m.M23 * m.M32)
+            - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31)
+            + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
+        return float.IsFinite(det) && MathF.Abs(det) > 1e-12f && m.Translation.IsFinite();
+    }
+
+    private static Matrix4x4 InverseRigid(Vector3 position, Quaternion rotation)
+        => Matrix4x4.CreateTranslation(-position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rotation));
+
+    /// <summary>Brings bodies to their transforms before the step (see the class summary).</summary>
+    private void ReadPoses(float dt)
+    {
+        foreach (PhysicsBody body in _bodies)
+        {
+            Rigidbody? owner = body.Owner;
+            if (owner is not null && owner.HasPending)
+                owner.ApplyPending(body.Jitter, dt);
+
+            Transform t = body.Transform;
+            bool moved = t.Version != body.SeenVersion;
+            if (owner is null && !body.Following)
+            {
+                if (!moved)
+                    continue;
+                if (SamePose(t, body))
+                {
+                    // Scaled in place: the shape changes, the body stays put.
+                    CheckColliderPoses(body);
+                    body.SeenVersion = t.Version;
+                    continue;
+                }
+                body.Following = true;
+                body.Jitter.MotionType = MotionType.Kinematic;
+            }
+
+            if (owner is { IsKinematic: false })
+            {
+                if (moved && !SamePose(t, body))
+                    Teleport(body, t.Position, t.Rotation);
+            }
+            else
+            {
+                DriveToTransform(body, dt);
+            }
+            // A child collider can move within its body without the body's transform moving.
+            CheckColliderPoses(body);
+            body.SeenVersion = t.Version;
+        }
+    }
+
+    private static bool SamePose(Transform t, PhysicsBody body)
+        => Vector3.DistanceSquared(t.Position, body.SeenPosition) < PoseEpsilon * PoseEpsilon
+            && MathF.Abs(Quaternion.Dot(t.Rotation, body.SeenRotation)) > 1f - PoseEpsilon;
+
+    private static void Teleport(PhysicsBody body, Vector3 position, Quaternion rotation)
+    {
+        body.Jitter.Position = (position + Vector3.Transform(body.CenterOfMass, rotation)).ToJ();
+        body.Jitter.Orientation = rotation.ToJ();
+        body.Jitter.SetActivationState(true);
+        body.SeenPosition = position;
+        body.SeenRotation = rotation;
+    }
+
+    /// <summary>Sets the velocity that carries a kinematic body onto its transform's pose during the step.</summary>
+    private static void DriveToTransform(PhysicsBody body, float dt)
+    {
+        RigidBody jb = body.Jitter;
+        Transform t = body.Transform;
+        Quaternion targetRotation = t.Rotation;
+        Vector3 target = t.Position + Vector3.Transform(body.CenterOfMass, targetRotation);
+        Vector3 current = jb.Position.ToNumerics();
+        Quaternion currentRotation = jb.Orientation.ToNumerics();
+        body.SeenPosition = t.Position;
+        body.SeenRotation = targetRotation;
+
+        Vector3 delta = target - current;
+        Quaternion turn = Quaternion.Normalize(targetRotation * Quaternion.Inverse(currentRotation));
+        if (turn.W < 0f)
+            turn = new Quaternion(-turn.X, -turn.Y, -turn.Z, -turn.W);
+        float angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
+
+        if (delta.Length() > MaxDrivenStep || angle * MathUtil.Rad2Deg > MaxDrivenTurnDegrees || dt <= 0f)
+        {
+            jb.Position = target.ToJ();
+            jb.Orientation = targetRotation.ToJ();
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+            return;
+        }
+
+        Vector3 velocity = delta / dt;
+        Vector3 angular = Vector3.Zero;
+        float s = MathF.Sqrt(MathF.Max(0f, 1f - turn.W * turn.W));
+        if (angle > 1e-6f && s > 1e-6f)
+            angular = new Vector3(turn.X, turn.Y, turn.Z) / s * (angle / dt);
+        if (velocity.LengthSquared() < 1e-12f)
+            velocity = Vector3.Zero;
+        if (angular.LengthSquared() < 1e-12f)
+            angular = Vector3.Zero;
+        jb.Velocity = velocity.FiniteOrZero().ToJ();
+        jb.AngularVelocity = angular.FiniteOrZero().ToJ();
+    }
+
+    /// <summary>Updates the shapes of colliders that moved or scaled relative to their body.</summary>
+    private void CheckColliderPoses(PhysicsBody body)
+    {
+        Matrix4x4? worldToBody = null;
+        foreach (Collider c in body.Colliders)
+        {
+            if (c.Shape is not { } shape || c.Transform.Version == c.SeenVersion)
+                continue;
+            c.SeenVersion = c.Transform.Version;
+            worldToBody ??= InverseRigid(body.Transform.Position, body.Transform.Rotation);
+            Matrix4x4 pose = shape.LocalPose * c.Transform.LocalToWorld * worldToBody.Value;
+            if (NearlyEqual(pose, shape.PoseInBody))
+                continue;
+            if (body.Owner is null || !IsUsable(pose))
+            {
+                body.ShapesDirty = true;
+                continue;
+            }
+            shape.PoseInBody = pose;
+            shape.Translation = (pose.Translation - body.CenterOfMass).ToJ();
+            shape.Transformation = JitterConvert.LinearToJ(pose);
+            body.Jitter.SetActivationState(true);
+        }
+        if (body.ShapesDirty)
+            Rebuild(body);
+    }
+
+    private static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        const float e = 1e-5f;
+        return MathF.Abs(a.M11 - b.M11) < e && MathF.Abs(a.M12 - b.M12) < e && MathF.Abs(a.M13 - b.M13) < e
+            && MathF.Abs(a.M21 - b.M21) < e && MathF.Abs(a.M22 - b.M22) < e && MathF.Abs(a.M23 - b.M23) < e
+            && MathF.Abs(a.M31 - b.M31) < e && MathF.Abs(a.M32 - b.M32) < e && MathF.Abs(a.M33 - b.M33) < e
+            && Vector3.DistanceSquared(a.Translation, b.Translation) < e * e;
+    }
+
+    /// <summary>Dynamic bodies that moved write their pose to their transforms.</summary>
+    private void WritePoses()
+    {
+        foreach (PhysicsBody body in _bodies)
+        {
+            if (body.Owner is not { IsKinematic: false } || !body.Jitter.IsActive)
+                continue;
+            Quaternion rotation = Quaternion.Normalize(body.Jitter.Orientation.ToNumerics());
+            Vector3 position = body.Jitter.Position.ToNumerics() - Vector3.Transform(body.CenterOfMass, rotation);
+            if (!position.IsFinite() || !float.IsFinite(rotation.W))
+                continue;
+            Transform t = body.Transform;
+            t.SetPositionAndRotation(position, rotation);
+            body.SeenVersion = t.Version;
+            body.SeenPosition = t.Position;
+            body.SeenRotation = t.Rotation;
+            // Our own write moved the colliders with the body, not within it.
+            foreach (Collider c in body.Colliders)
+                c.SeenVersion = c.Transform.Version;
+        }
+    }
+}

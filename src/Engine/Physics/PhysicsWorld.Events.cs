@@ -1,0 +1,235 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Regolith.Engine.Runtime;
+
+namespace Regolith.Engine.Physics;
+
+// Trigger overlaps and contacts, compared with the previous step, become callbacks.
+public sealed partial class PhysicsWorld
+{
+    private readonly Dictionary<long, ColliderPair> _triggerPairs = new();
+    private readonly Dictionary<long, ColliderPair> _contactPairs = new();
+    private readonly List<IDynamicTreeProxy> _queryHits = new();
+    private readonly List<PhysicsEvent> _events = new();
+    private readonly List<long> _staleKeys = new();
+    private readonly List<Component> _receivers = new();
+    private readonly List<ContactPoint> _contactBuffer = new();
+
+    /// <summary>Overlaps of every trigger with colliders of other bodies, found by query and exact test.</summary>
+    private void FindTriggerPairs()
+    {
+        foreach (Collider trigger in _triggers)
+        {
+            if (trigger.Shape is not { } triggerShape || trigger.Body is not { } triggerBody)
+                continue;
+            JBoundingBox box = triggerShape.WorldBoundingBox;
+            _queryHits.Clear();
+            _jitter.DynamicTree.Query(_queryHits, in box);
+            foreach (IDynamicTreeProxy proxy in _queryHits)
+            {
+                if (proxy is not ColliderShape otherShape)
+                    continue;
+                Collider other = otherShape.Collider;
+                if (other == trigger || other.Body is not { } otherBody || otherBody == triggerBody)
+                    continue;
+                if (!triggerBody.CanMove && !otherBody.CanMove)
+                    continue;
+                long key = ColliderPair.Key(trigger, other);
+                if (_triggerPairs.TryGetValue(key, out ColliderPair? known) && known.Stamp == _stepCount)
+                    continue;
+                if (IsIgnored(trigger, other) || !Overlaps(triggerShape, triggerBody, otherShape, otherBody))
+                    continue;
+                if (known is null)
+                {
+                    known = new ColliderPair(trigger, other);
+                    _triggerPairs.Add(key, known);
+                    _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, known.A, known.BodyA, known.B, null));
+                    _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, known.B, known.BodyB, known.A, null));
+                }
+                known.Stamp = _stepCount;
+            }
+        }
+
+        _staleKeys.Clear();
+        foreach ((long key, ColliderPair pair) in _triggerPairs)
+        {
+            if (pair.Stamp == _stepCount)
+                continue;
+            _staleKeys.Add(key);
+            _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, pair.A, pair.BodyA, pair.B, null));
+            _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, pair.B, pair.BodyB, pair.A, null));
+        }
+        foreach (long key in _staleKeys)
+            _triggerPairs.Remove(key);
+    }
+
+    private static bool Overlaps(ColliderShape a, PhysicsBody bodyA, ColliderShape b, PhysicsBody bodyB)
+    {
+        JQuaternion oa = bodyA.Jitter.Orientation;
+        JQuaternion ob = bodyB.Jitter.Orientation;
+        JVector pa = bodyA.Jitter.Position;
+        JVector pb = bodyB.Jitter.Position;
+        return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
+    }
+
+    /// <summary>
+    /// Contacts of awake moving bodies. A pair whose bodies both sleep is not walked; it stays
+    /// as it was (no stay callbacks) until one of them wakes or a collider leaves.
+    /// </summary>
+    private void FindContactPairs()
+    {
+        foreach (PhysicsBody body in _bodies)
+        {
+            if (!body.IsAwakeMover)
+                continue;
+            foreach (Arbiter arbiter in body.Jitter.Contacts)
+                ReadArbiter(arbiter);
+        }
+
+        _staleKeys.Clear();
+        foreach ((long key, ColliderPair pair) in _contactPairs)
+        {
+            if (pair.Stamp == _stepCount)
+                continue;
+            if (StillResting(pair))
+            {
+                pair.Stamp = _stepCount;
+                continue;
+            }
+            _staleKeys.Add(key);
+            Vector3 none = Vector3.Zero;
+            _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, pair.A, pair.BodyA, pair.B,
+                new Collision(pair.B, Array.Empty<ContactPoint>(), none, pair.A)));
+            _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, pair.B, pair.BodyB, pair.A,
+                new Collision(pair.A, Array.Empty<ContactPoint>(), none, pair.B)));
+        }
+        foreach (long key in _staleKeys)
+            _contactPairs.Remove(key);
+    }
+
+    private static bool StillResting(ColliderPair pair)
+        => pair.A.Body is { } a && pair.B.Body is { } b
+            && pair.A.Shape is { IsTrigger: false } && pair.B.Shape is { IsTrigger: false }
+            && !a.IsAwakeMover && !b.IsAwakeMover;
+
+    private void ReadArbiter(Arbiter arbiter)
+    {
+        ref ContactData data = ref arbiter.Handle.Data;
+        if ((data.UsageMask & ContactData.MaskContactAll) == 0)
+            return;
+        if (!_shapeById.TryGetValue(data.Key.Key1, out ColliderShape? shape1)
+            || !_shapeById.TryGetValue(data.Key.Key2, out ColliderShape? shape2))
+            return;
+        if (shape1.RigidBody != arbiter.Body1)
+            (shape1, shape2) = (shape2, shape1);
+        Collider c1 = shape1.Collider;
+        Collider c2 = shape2.Collider;
+        long key = ColliderPair.Key(c1, c2);
+        bool known = _contactPairs.TryGetValue(key, out ColliderPair? pair);
+        if (known && pair!.Stamp == _stepCount)
+            return;
+        if (!known)
+        {
+            pair = new ColliderPair(c1, c2);
+            _contactPairs.Add(key, pair);
+        }
+        pair!.Stamp = _stepCount;
+
+        // Jitter's normal points from body 1 to body 2: as seen by body 2 it already points
+        // from the other body toward the receiver; body 1 sees it reversed.
+        _contactBuffer.Clear();
+        JVector p1 = arbiter.Body1.Position;
+        for (int i = 0; i < 4; i++)
+        {
+            if ((data.UsageMask & (1u << i)) == 0)
+                continue;
+            ref ContactData.Contact c = ref Slot(ref data, i);
+            Vector3 point = (p1 + c.RelativePosition1).ToNumerics();
+            _contactBuffer.Add(new ContactPoint(point, c.Normal.ToNumerics()));
+        }
+        var seenBy2 = _contactBuffer.ToArray();
+        var seenBy1 = new ContactPoint[seenBy2.Length];
+        for (int i = 0; i < seenBy2.Length; i++)
+            seenBy1[i] = seenBy2[i] with { Normal = -seenBy2[i].Normal };
+
+        Vector3 v1 = shape1.Collider.Body?.VelocityBeforeStepOrZero() ?? Vector3.Zero;
+        Vector3 v2 = shape2.Collider.Body?.VelocityBeforeStepOrZero() ?? Vector3.Zero;
+        PhysicsEventKind kind = known ? PhysicsEventKind.CollisionStay : PhysicsEventKind.CollisionEnter;
+        bool aIsC1 = pair.A == c1;
+        ColliderPair p = pair;
+        _events.Add(new PhysicsEvent(kind, c1, aIsC1 ? p.BodyA : p.BodyB, c2, new Collision(c2, seenBy1, v2 - v1, c1)));
+        _events.Add(new PhysicsEvent(kind, c2, aIsC1 ? p.BodyB : p.BodyA, c1, new Collision(c1, seenBy2, v1 - v2, c2)));
+    }
+
+    private static ref ContactData.Contact Slot(ref ContactData data, int index)
+    {
+        switch (index)
+        {
+            case 0: return ref data.Contact0;
+            case 1: return ref data.Contact1;
+            case 2: return ref data.Contact2;
+            default: return ref data.Contact3;
+        }
+    }
+
+    /// <summary>Runs the callbacks gathered this step, in order, on the components that are still live.</summary>
+    private void Dispatch()
+    {
+        if (_events.Count == 0)
+            return;
+        PhysicsEvent[] events = _events.ToArray();
+        _events.Clear();
+        foreach (PhysicsEvent e in events)
+        {
+            CollectReceivers(e.Self, e.SelfBody);
+            foreach (Component receiver in _receivers)
+            {
+                if (receiver.IsActiveAndEnabled)
+                    Deliver(receiver, e);
+            }
+        }
+        _receivers.Clear();
+    }
+
+    /// <summary>The components of the collider's object, then those of its body's object when that is another one.</summary>
+    private void CollectReceivers(Collider self, Rigidbody? body)
+    {
+        _receivers.Clear();
+        if (self.IsDestroyed && (body is null || body.IsDestroyed))
+            return;
+        _receivers.AddRange(self.GameObject.Components);
+        if (body is not null && body.GameObject != self.GameObject)
+            _receivers.AddRange(body.GameObject.Components);
+    }
+
+    private void Deliver(Component receiver, in PhysicsEvent e)
+    {
+        try
+        {
+            switch (e.Kind)
+            {
+                case PhysicsEventKind.TriggerEnter:
+                    receiver.OnTriggerEnter(e.Other);
+                    break;
+                case PhysicsEventKind.TriggerExit:
+                    receiver.OnTriggerExit(e.Other);
+                    break;
+                case PhysicsEventKind.CollisionEnter:
+                    receiver.OnCollisionEnter(e.Collision!);
+                    break;
+                case PhysicsEventKind.CollisionStay:
+                    receiver.OnCollisionStay(e.Collision!);
+                    break;
+                case PhysicsEventKind.CollisionExit:
+                    receiver.OnCollisionExit(e.Collision!);
+                    break;
+            }
+        }
+        catch (Exception ex) when (!World.ThrowCallbackErrors)
+        {
+            World.Log.Error($"{receiver}: {ex}");
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Regolith.Engine.Physics;
+
+/// <summary>A sphere of <see cref="Radius"/> around <see cref="Collider.Center"/>.</summary>
+public sealed class SphereCollider : Collider
+{
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            if (_radius.Equals(value))
+                return;
+            _radius = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override (RigidBodyShape Shape, Matrix4x4 LocalPose)? CreateShape()
+        => (new SphereShape(SafeLength(_radius)), Matrix4x4.CreateTranslation(Center));
+}

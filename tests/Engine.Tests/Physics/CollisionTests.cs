@@ -1,0 +1,122 @@
+using System.Numerics;
+using Regolith.Engine.Physics;
+using Regolith.Engine.Runtime;
+
+namespace Regolith.Engine.Tests.Physics;
+
+public class CollisionTests
+{
+    /// <summary>Moves its object a fixed distance along +Z every physics step, like a tool on an eased joint.</summary>
+    private sealed class JointDriver : Component
+    {
+        public float Speed = 1f;
+
+        protected internal override void FixedUpdate()
+            => Transform.LocalPosition += new Vector3(0f, 0f, Speed * Time.DeltaTime);
+    }
+
+    [Fact]
+    public void A_kinematic_blade_on_a_moving_joint_pushes_a_stone()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        Rigidbody stone = f.DynamicBox(new Vector3(0f, 0.5f, 2f), mass: 50f, name: "Stone");
+        // The blade hangs under an arm of a machine; only the joint between them moves.
+        GameObject machine = f.World.CreateObject("Dozer");
+        machine.Transform.Position = new Vector3(0f, 1f, 0f);
+        GameObject joint = machine.CreateChild("Arm");
+        GameObject blade = joint.CreateChild("Blade", new Vector3(0f, -0.4f, 0f));
+        blade.AddComponent<Rigidbody>().IsKinematic = true;
+        blade.AddComponent<BoxCollider>().Size = new Vector3(2.5f, 0.8f, 0.2f);
+        joint.AddComponent<JointDriver>().Speed = 1f;
+
+        f.Seconds(4f);
+
+        Assert.True(stone.Transform.Position.Z > 3.4f, $"stone at z = {stone.Transform.Position.Z}");
+        Assert.True(stone.Transform.Position.Z - blade.Transform.Position.Z < 0.8f, "stone kept ahead of the blade");
+    }
+
+    [Fact]
+    public void Ground_contacts_of_a_walker_point_from_the_ground_to_the_walker()
+    {
+        using var f = new PhysicsFixture();
+        BoxCollider ground = f.Ground();
+        // The ground is created first, so Jitter's body order puts it first: the normals must still point up.
+        GameObject walker = f.World.CreateObject("Walker");
+        walker.Transform.Position = new Vector3(0f, 1.2f, 0f);
+        Rigidbody rb = walker.AddComponent<Rigidbody>();
+        rb.Constraints = RigidbodyConstraints.FreezeRotation;
+        walker.AddComponent<CapsuleCollider>().Center = new Vector3(0f, 1f, 0f);
+        walker.Transform.Position = new Vector3(0f, 0.3f, 0f);
+        var log = walker.AddComponent<PhysicsRecorder>();
+        var groundLog = ground.GameObject.AddComponent<PhysicsRecorder>();
+
+        f.Seconds(1f);
+
+        Assert.Contains(log.CollisionEnters, c => c.Collider == ground);
+        Assert.NotEmpty(log.AllContacts);
+        Assert.All(log.AllContacts, p => Assert.True(Vector3.Dot(p.Normal, Vector3.UnitY) > 0.99f, $"normal {p.Normal}"));
+        Assert.All(log.AllContacts, p => Assert.Equal(0f, p.Point.Y, 0.05f));
+        // The ground sees the same contact from its side.
+        Assert.All(groundLog.CollisionEnters.SelectMany(c => c.Contacts), p => Assert.True(p.Normal.Y < -0.99f));
+        Assert.True(log.Touching(ground));
+
+        rb.AddImpulse(new Vector3(0f, 6f, 0f));
+        f.Steps(10);
+        Assert.False(log.Touching(ground));
+        Assert.Empty(log.CollisionExits[^1].Contacts);
+        f.Seconds(2f);
+        Assert.True(log.Touching(ground));
+    }
+
+    [Fact]
+    public void A_body_created_before_the_ground_also_sees_upward_normals()
+    {
+        using var f = new PhysicsFixture();
+        Rigidbody crate = f.DynamicBox(new Vector3(0f, 0.6f, 0f));
+        var log = crate.GameObject.AddComponent<PhysicsRecorder>();
+        f.Ground();
+        f.Steps(20);
+        Assert.NotEmpty(log.AllContacts);
+        Assert.All(log.AllContacts, p => Assert.True(p.Normal.Y > 0.99f, $"normal {p.Normal}"));
+    }
+
+    [Fact]
+    public void An_impact_reports_the_speed_before_the_hit()
+    {
+        using var f = new PhysicsFixture();
+        BoxCollider ground = f.Ground();
+        Rigidbody ball = f.DynamicBox(new Vector3(0f, 5.5f, 0f));
+        var log = ball.GameObject.AddComponent<PhysicsRecorder>();
+        f.Seconds(2f);
+        Collision hit = log.CollisionEnters.First(c => c.Collider == ground);
+        // Falling 5 m: about 9.9 m/s; the ground's velocity relative to the ball points up.
+        Assert.InRange(hit.RelativeVelocity.Y, 9f, 10.5f);
+    }
+
+    [Fact]
+    public void Ignored_layers_pass_through_each_other()
+    {
+        using var f = new PhysicsFixture();
+        BoxCollider ground = f.Ground();
+        ground.GameObject.Layer = 3;
+        Rigidbody ghost = f.DynamicBox(new Vector3(0f, 2f, 0f));
+        ghost.GameObject.Layer = 5;
+        f.Physics.IgnoreLayerCollision(3, 5);
+        f.Seconds(1f);
+        Assert.True(ghost.Transform.Position.Y < -1f);
+    }
+
+    [Fact]
+    public void An_ignored_pair_passes_through_while_others_collide()
+    {
+        using var f = new PhysicsFixture();
+        BoxCollider ground = f.Ground();
+        Rigidbody ghost = f.DynamicBox(new Vector3(0f, 2f, 0f));
+        Rigidbody solid = f.DynamicBox(new Vector3(3f, 2f, 0f));
+        f.Physics.IgnoreCollision(ground, ghost.GetComponent<Collider>()!);
+        f.Seconds(1f);
+        Assert.True(ghost.Transform.Position.Y < -1f);
+        Assert.Equal(0.5f, solid.Transform.Position.Y, 0.03f);
+    }
+}
