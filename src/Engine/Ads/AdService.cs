@@ -24,6 +24,7 @@ public sealed class AdService : WorldSystem
     private double _startsAt = double.PositiveInfinity;
     private int _nextPromotion;
     private int _reportedBadFill = int.MinValue;
+    private AdScreen? _screen;
 
     public AdService()
         : this(new AdServiceConfig())
@@ -41,6 +42,9 @@ public sealed class AdService : WorldSystem
 
     /// <summary>After the UI, so the service's events follow the frame's clicks.</summary>
     public override int Order => 900;
+
+    /// <summary>The banners and full-screen ads as widgets.</summary>
+    internal AdScreen Screen => _screen ??= new AdScreen(this);
 
     public AdServiceConfig Config { get; }
 
@@ -287,6 +291,8 @@ public sealed class AdService : WorldSystem
 
     // ---- frame ----
 
+    protected internal override void OnAttached() => _ = Screen;
+
     protected internal override void OnLateFrame()
     {
         double now = World.Time.RealTime;
@@ -295,6 +301,7 @@ public sealed class AdService : WorldSystem
         FinishLoad(_interstitial, now);
         FinishLoad(_rewarded, now);
         DispatchEvents();
+        Screen.Sync();
     }
 
     private void FinishStart()

@@ -6,6 +6,9 @@ namespace Regolith.Engine.Ads;
 /// </summary>
 public sealed record AdServiceConfig
 {
+    /// <summary>Whose house ads these are, named on interstitials ("Presented by ...").</summary>
+    public string Sponsor { get; init; } = "";
+
     /// <summary>Link for rating the game.</summary>
     public string RateUsLink { get; init; } = "";
 

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Regolith.Engine.Runtime;
+using Regolith.Engine.UI;
+
+namespace Regolith.Engine.Ads;
+
+/// <summary>
+/// One banner view on screen: a strip at the top for the standing banner, a rectangle for the
+/// other slots. The whole banner is a button (a click on it is the banner's click).
+/// </summary>
+internal sealed class BannerWidget
+{
+    public static readonly Vector2 StripSize = new(980f, 104f);
+    public static readonly Vector2 RectangleSize = new(360f, 300f);
+    private const float Margin = 24f;
+
+    private readonly GameObject _canvas;
+    private readonly AdService _service;
+    private readonly BannerViewHandle _view;
+    private BannerSlot _slot;
+    private HousePromotion? _promotion;
+
+    public BannerWidget(GameObject canvas, AdService service, BannerViewHandle view)
+    {
+        _canvas = canvas;
+        _service = service;
+        _view = view;
+    }
+
+    public GameObject? Root { get; private set; }
+
+    public Button? Button { get; private set; }
+
+    public void Sync()
+    {
+        if (!_view.IsVisible)
+        {
+            Root?.SetActive(false);
+            return;
+        }
+        HousePromotion promotion = _service.PromotionOf(_view);
+        if (Root is null || _slot != _view.Slot || _promotion != promotion)
+            Build(_view.Slot, promotion);
+        Root!.SetActive(true);
+    }
+
+    private void Build(BannerSlot slot, HousePromotion promotion)
+    {
+        Root?.Destroy();
+        _slot = slot;
+        _promotion = promotion;
+        (Anchor anchor, Vector2 position, Vector2 size) = slot switch
+        {
+            BannerSlot.Top => (Anchor.Top, new Vector2(0f, 8f), StripSize),
+            BannerSlot.Left => (Anchor.Left, new Vector2(Margin, 0f), RectangleSize),
+            BannerSlot.BottomLeft => (Anchor.BottomLeft, new Vector2(Margin, -Margin), RectangleSize),
+            _ => (Anchor.BottomRight, new Vector2(-Margin, -Margin), RectangleSize),
+        };
+        Image card = AdWidgets.Card(_canvas, "Banner " + _view.Id, anchor, position, size, AdPalette.Card(promotion.Hue), catchesPointer: true);
+        Root = card.GameObject;
+        Button = Root.AddComponent(new Button { TargetGraphic = card });
+        Button.Colors = new ColorBlock { Highlighted = new UiColor(235, 240, 255), Pressed = new UiColor(200, 205, 220) };
+        Button.OnClick.Add(() => _service.ClickBanner(_view));
+        if (slot == BannerSlot.Top)
+            BuildStrip(promotion, size);
+        else
+            BuildRectangle(promotion, size);
+    }
+
+    private void BuildStrip(HousePromotion p, Vector2 size)
+    {
+        AdWidgets.Card(Root!, "Band", Anchor.StretchLeft, Vector2.Zero, new Vector2(132f, 0f), AdPalette.Band(p.Hue));
+        AdWidgets.Icon(Root!, p, Anchor.Left, new Vector2(22f, 0f), 88f);
+        AdWidgets.Label(Root!, "Title", p.Title, Anchor.TopLeft, new Vector2(156f, 10f), new Vector2(size.X - 460f, 48f), 38f);
+        AdWidgets.Label(Root!, "Tagline", p.Tagline, Anchor.TopLeft, new Vector2(156f, 56f), new Vector2(size.X - 460f, 38f), 24f,
+            color: AdPalette.SoftInk);
+        Image pill = AdWidgets.Card(Root!, "Action", Anchor.Right, new Vector2(-24f, 6f), new Vector2(250f, 62f), AdPalette.Accent(p.Hue));
+        AdWidgets.Label(pill.GameObject, "Label", p.CallToAction, Anchor.Stretch, Vector2.Zero, new Vector2(-20f, 0f), 28f, TextAlign.Center,
+            AdPalette.BadgeInk).ShadowColor = null;
+        AdWidgets.Badge(Root!, Anchor.TopRight, new Vector2(-10f, 8f), 26f);
+    }
+
+    private void BuildRectangle(HousePromotion p, Vector2 size)
+    {
+        AdWidgets.Card(Root!, "Band", Anchor.StretchTop, Vector2.Zero, new Vector2(0f, 128f), AdPalette.Band(p.Hue));
+        AdWidgets.Icon(Root!, p, Anchor.Top, new Vector2(0f, 14f), 104f);
+        AdWidgets.Label(Root!, "Title", p.Title, Anchor.Top, new Vector2(0f, 138f), new Vector2(size.X - 36f, 44f), 34f, TextAlign.Center);
+        AdWidgets.Label(Root!, "Tagline", p.Tagline, Anchor.Top, new Vector2(0f, 182f), new Vector2(size.X - 36f, 56f), 21f, TextAlign.Center,
+            AdPalette.SoftInk);
+        Image pill = AdWidgets.Card(Root!, "Action", Anchor.Bottom, new Vector2(0f, -14f), new Vector2(size.X - 80f, 46f), AdPalette.Accent(p.Hue));
+        AdWidgets.Label(pill.GameObject, "Label", p.CallToAction, Anchor.Stretch, Vector2.Zero, new Vector2(-20f, 0f), 24f, TextAlign.Center,
+            AdPalette.BadgeInk).ShadowColor = null;
+        AdWidgets.Badge(Root!, Anchor.TopLeft, new Vector2(10f, 10f), 26f);
+    }
+}
