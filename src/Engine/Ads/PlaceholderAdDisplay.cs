@@ -9,8 +9,12 @@ namespace Regolith.Engine.Ads;
 /// </summary>
 public sealed class PlaceholderAdDisplay : WorldSystem
 {
-    /// <summary>Above the real service's overlays, so the mock is the one on top.</summary>
+    private PlaceholderAdScreen? _screen;
+
+    /// <summary>After the real service, so the mock panels are synced last.</summary>
     public override int Order => 910;
+
+    internal PlaceholderAdScreen Screen => _screen ??= new PlaceholderAdScreen(this);
 
     public bool IsInitialized { get; private set; }
 
@@ -53,6 +57,8 @@ public sealed class PlaceholderAdDisplay : WorldSystem
             World.Log.Error($"Test ads: the reward callback failed: {ex}");
         }
     }
+
+    protected internal override void OnLateFrame() => Screen.Sync(this);
 
     /// <summary>The mock panels' close button.</summary>
     public void CloseMockPanels()

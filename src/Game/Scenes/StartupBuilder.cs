@@ -21,6 +21,6 @@ public static class StartupBuilder
 
         scene.CreateObject("Plugins Initialization").AddComponent<PluginsInitialization>();
         scene.CreateObject("Ads Manager").AddComponent<AdsManagerWrapper>();
-        scene.CreateObject("User Consent").AddComponent<UserConsent>();
+        ConsentNotice.Build(scene);
     }
 }
