@@ -35,6 +35,6 @@ public static class Program
             Console.Error.WriteLine($"Unknown scene '{first}'. Scenes: {string.Join(", ", world.Scenes.Names)}.");
             return 2;
         }
-        return HeadlessHost.Run(world, first, options.Frames);
+        return options.Headless ? HeadlessHost.Run(world, first, options.Frames) : WindowHost.Run(world, first, options);
     }
 }

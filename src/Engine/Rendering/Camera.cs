@@ -22,6 +22,9 @@ public sealed class Camera : Component
     /// <summary>Draw order among cameras: lower first; a later camera draws over earlier ones.</summary>
     public float Depth;
 
+    /// <summary>Layers this camera draws, one bit per <c>GameObject.Layer</c> (0..31); all by default.</summary>
+    public int CullingMask = ~0;
+
     /// <summary>When true the camera clears to the sky before drawing; otherwise it draws over what is there.</summary>
     public bool ClearsToSky = true;
 

@@ -9,9 +9,10 @@ public static class SceneCatalog
 
     public static void RegisterAll(SceneManager scenes)
     {
-        scenes.Register("MainMenu", scene =>
+        scenes.Register(MainMenuScene.Name, scene =>
         {
             scene.CreateObject("Main Menu");
+            MainMenuScene.Build(scene);
             StartupBuilder.Build(scene);
         });
     }

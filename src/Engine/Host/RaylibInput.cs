@@ -1,0 +1,137 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Regolith.Engine.Input;
+using Pad = Regolith.Engine.Input.GamepadButton;
+using RlPad = Raylib_cs.GamepadButton;
+
+namespace Regolith.Engine.Host;
+
+/// <summary>
+/// Reads raylib's keyboard, mouse and first gamepad once per frame and reports them to the
+/// world's <see cref="InputState"/>. A tap that went down and up between two frames still
+/// counts as pressed (and released) in that frame.
+/// </summary>
+internal sealed class RaylibInput
+{
+    /// <summary>Which raylib keys stand for which of our keys (several may feed one).</summary>
+    internal static readonly IReadOnlyList<(KeyboardKey Raylib, Key Key)> KeyTable = BuildKeyTable();
+
+    internal static readonly IReadOnlyList<(RlPad Raylib, Pad Button)> PadTable = new[]
+    {
+        (RlPad.RightFaceDown, Pad.South), (RlPad.RightFaceRight, Pad.East),
+        (RlPad.RightFaceLeft, Pad.West), (RlPad.RightFaceUp, Pad.North),
+        (RlPad.LeftTrigger1, Pad.LeftBumper), (RlPad.RightTrigger1, Pad.RightBumper),
+        (RlPad.LeftTrigger2, Pad.LeftTrigger), (RlPad.RightTrigger2, Pad.RightTrigger),
+        (RlPad.MiddleLeft, Pad.Back), (RlPad.MiddleRight, Pad.Start),
+        (RlPad.LeftThumb, Pad.LeftStick), (RlPad.RightThumb, Pad.RightStick),
+        (RlPad.LeftFaceUp, Pad.DPadUp), (RlPad.LeftFaceDown, Pad.DPadDown),
+        (RlPad.LeftFaceLeft, Pad.DPadLeft), (RlPad.LeftFaceRight, Pad.DPadRight),
+    };
+
+    private readonly Dictionary<Key, bool> _down = new();
+    private readonly StringBuilder _typed = new();
+    private bool _focused = true;
+
+    /// <summary>Keys the host handles itself this frame (fullscreen toggles) and the game should not see pressed.</summary>
+    public HashSet<Key> Swallowed { get; } = new();
+
+    public void Feed(InputState input)
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (_focused && !focused)
+            input.ReleaseAll();
+        _focused = focused;
+
+        _down.Clear();
+        var tapped = new List<Key>();
+        foreach ((KeyboardKey rk, Key key) in KeyTable)
+        {
+            bool down = Raylib.IsKeyDown(rk);
+            _down[key] = (_down.TryGetValue(key, out bool d) && d) || down;
+            if (Raylib.IsKeyPressed(rk) && !down)
+                tapped.Add(key);
+        }
+        foreach ((Key key, bool down) in _down)
+        {
+            if (Swallowed.Contains(key))
+                continue;
+            input.SetKey(key, down);
+        }
+        foreach (Key key in tapped)
+        {
+            if (Swallowed.Contains(key) || _down[key])
+                continue;
+            input.SetKey(key, true);
+            input.SetKey(key, false);
+        }
+
+        _typed.Clear();
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            if (c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF))
+                _typed.Append(char.ConvertFromUtf32(c));
+        }
+        input.TypedText = _typed.ToString();
+
+        Vector2 pointer = Raylib.GetMousePosition();
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !held)
+            input.SetPointer(pointer, true);
+        input.SetPointer(pointer, held);
+        input.Scroll = Raylib.GetMouseWheelMove();
+
+        const int pad = 0;
+        bool connected = Raylib.IsGamepadAvailable(pad);
+        input.GamepadConnected = connected;
+        if (connected)
+        {
+            foreach ((RlPad rb, Pad button) in PadTable)
+            {
+                bool down = Raylib.IsGamepadButtonDown(pad, rb);
+                if (Raylib.IsGamepadButtonPressed(pad, rb) && !down)
+                    input.SetButton(button, true);
+                input.SetButton(button, down);
+            }
+            // raylib's stick Y grows downward; ours grows upward.
+            input.LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            input.RightStick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY));
+        }
+        else
+        {
+            foreach ((_, Pad button) in PadTable)
+                input.SetButton(button, false);
+            input.LeftStick = Vector2.Zero;
+            input.RightStick = Vector2.Zero;
+        }
+    }
+
+    private static (KeyboardKey, Key)[] BuildKeyTable()
+    {
+        var t = new List<(KeyboardKey, Key)>();
+        for (int i = 0; i < 26; i++)
+            t.Add((KeyboardKey.A + i, Key.A + i));
+        for (int i = 0; i < 10; i++)
+        {
+            t.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
+            t.Add((KeyboardKey.Kp0 + i, Key.Digit0 + i));
+        }
+        for (int i = 0; i < 12; i++)
+            t.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        t.AddRange(new[]
+        {
+            (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+            (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Backspace, Key.Backspace),
+            (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+            (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+            (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
+            (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown), (KeyboardKey.Home, Key.Home),
+            (KeyboardKey.End, Key.End), (KeyboardKey.Insert, Key.Insert), (KeyboardKey.Delete, Key.Delete),
+            (KeyboardKey.Minus, Key.Minus), (KeyboardKey.KpSubtract, Key.Minus), (KeyboardKey.Equal, Key.Equal),
+            (KeyboardKey.LeftBracket, Key.LeftBracket), (KeyboardKey.RightBracket, Key.RightBracket),
+            (KeyboardKey.Comma, Key.Comma), (KeyboardKey.Period, Key.Period), (KeyboardKey.Slash, Key.Slash),
+        });
+        return t.ToArray();
+    }
+}

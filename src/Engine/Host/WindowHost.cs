@@ -1,0 +1,277 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Regolith.Engine.Audio;
+using Regolith.Engine.Input;
+using Regolith.Engine.Rendering;
+using Regolith.Engine.Runtime;
+using Regolith.Engine.Storage;
+
+namespace Regolith.Engine.Host;
+
+/// <summary>
+/// Runs a world in a desktop window: feeds keys, gamepad and pointer into the world's input,
+/// runs one <see cref="GameLoop"/> frame per displayed frame with the real time that passed,
+/// then draws the cameras, the screen drawers (ascending order) and the F3 overlay. F11 and
+/// Alt+Enter switch borderless fullscreen; the window's size is remembered in the settings.
+/// </summary>
+public sealed class WindowHost
+{
+    public const string Title = "Regolith Rigs";
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const int MinimumWidth = 640;
+    public const int MinimumHeight = 360;
+
+    /// <summary>Settings keys of the window's size and fullscreen state when it last closed.</summary>
+    public const string WidthKey = "WindowWidth";
+    public const string HeightKey = "WindowHeight";
+    public const string FullscreenKey = "WindowFullscreen";
+
+    private readonly World _world;
+    private readonly HostOptions _options;
+    private readonly RaylibInput _input = new();
+    private readonly DebugOverlay _overlay = new();
+    private readonly HashSet<Type> _failedDrawers = new();
+    private bool _fullscreen;
+    private (int Width, int Height) _windowedSize;
+
+    private WindowHost(World world, HostOptions options)
+    {
+        _world = world;
+        _options = options;
+    }
+
+    /// <summary>Opens the window, runs the game from <paramref name="firstScene"/> until it quits, and returns the exit code.</summary>
+    public static int Run(World world, string firstScene, HostOptions options)
+    {
+        string? problem = DisplayProblem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (problem is not null)
+        {
+            Console.Error.WriteLine(problem);
+            world.Dispose();
+            return 1;
+        }
+        return new WindowHost(world, options).RunWindow(firstScene);
+    }
+
+    /// <summary>
+    /// Why no window can open, or null. On Linux raylib crashes outright without a display,
+    /// so this is checked first.
+    /// </summary>
+    public static string? DisplayProblem(string? display, string? waylandDisplay)
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(display))
+            return null;
+        return string.IsNullOrEmpty(waylandDisplay)
+            ? "No display found (DISPLAY is not set): start the game from a desktop session, under xvfb-run, or with --headless."
+            : "No X display found (DISPLAY is not set; the game needs X11 or XWayland): enable XWayland, run under xvfb-run, or use --headless.";
+    }
+
+    /// <summary>The window size to open with: the stored one when sane, otherwise 1280×720.</summary>
+    public static (int Width, int Height) StoredSize(ISettingsStore settings)
+    {
+        int w = settings.GetInt(WidthKey, DefaultWidth);
+        int h = settings.GetInt(HeightKey, DefaultHeight);
+        if (w < MinimumWidth || h < MinimumHeight || w > 16384 || h > 16384)
+            return (DefaultWidth, DefaultHeight);
+        return (w, h);
+    }
+
+    private int RunWindow(string firstScene)
+    {
+        (int width, int height) = StoredSize(_world.Settings);
+        _windowedSize = (width, height);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The game window could not be opened (no usable OpenGL 3.3 display).");
+            _world.Dispose();
+            return 1;
+        }
+        bool audioReady = false;
+        int exitCode = 0;
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+            FitToMonitor(width, height);
+            int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(refresh >= 30 && refresh <= 360 ? refresh : 60);
+            if (_world.Settings.GetInt(FullscreenKey, 0) == 1)
+                ToggleFullscreen();
+
+            audioReady = StartAudio();
+            RenderSystem render = _world.GetSystem<RenderSystem>();
+            render.Device = new RaylibRenderDevice(_world.Log);
+
+            exitCode = Loop(firstScene, render);
+            RememberWindow();
+        }
+        finally
+        {
+            _world.Dispose();
+            if (audioReady)
+                Raylib.CloseAudioDevice();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    /// <summary>A remembered size larger than this monitor (a laptop after a big screen) is shrunk to fit.</summary>
+    private static void FitToMonitor(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0 || (width <= mw && height <= mh))
+            return;
+        Raylib.SetWindowSize(Math.Max(MinimumWidth, Math.Min(width, mw)), Math.Max(MinimumHeight, Math.Min(height, mh)));
+    }
+
+    private bool StartAudio()
+    {
+        // raylib prints several warnings when there is no sound card; one line of ours says it.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            _world.Log.Info("Audio device not available; running silently.");
+            return false;
+        }
+        _world.AddSystem(new RaylibAudioBackend());
+        return true;
+    }
+
+    private int Loop(string firstScene, RenderSystem render)
+    {
+        var loop = new GameLoop(_world);
+        _world.Scenes.Load(firstScene);
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        int frames = 0;
+        bool shot = false;
+        while (!Raylib.WindowShouldClose() && !_world.App.QuitRequested)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            double real = frames == 0 ? 1.0 / 60.0 : now - last;
+            last = now;
+
+            HandleWindowKeys();
+            _input.Feed(_world.Input);
+            loop.Frame(real);
+            double simulated = clock.Elapsed.TotalSeconds;
+            frames++;
+            bool final = _options.Frames is int limit && frames >= limit;
+
+            Raylib.BeginDrawing();
+            DrawAll(render);
+            if (final && _options.Screenshot is string path)
+            {
+                shot = true;
+                if (!Capture(path))
+                    return ExitWithError();
+            }
+            double drawn = clock.Elapsed.TotalSeconds;
+            Raylib.EndDrawing();
+            _overlay.Record(real, simulated - now, drawn - simulated);
+            if (final)
+                break;
+        }
+        if (_options.Screenshot is string late && !shot)
+        {
+            // The loop ended another way (window closed, game quit): picture the last state.
+            Raylib.BeginDrawing();
+            DrawAll(render);
+            bool ok = Capture(late);
+            Raylib.EndDrawing();
+            if (!ok)
+                return ExitWithError();
+        }
+        return 0;
+    }
+
+    private static int ExitWithError() => 1;
+
+    private void DrawAll(RenderSystem render)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        render.Draw(w, h);
+        Rlgl.DrawRenderBatchActive();
+        foreach (IScreenDrawer drawer in _world.Systems.OfType<IScreenDrawer>().OrderBy(d => d.ScreenOrder).ToList())
+        {
+            try
+            {
+                drawer.DrawScreen(w, h);
+            }
+            catch (Exception ex)
+            {
+                // One line per drawer, not one per frame.
+                if (_failedDrawers.Add(drawer.GetType()))
+                    _world.Log.Error($"{drawer.GetType().Name} failed to draw: {ex.Message}");
+            }
+        }
+        _overlay.Draw(_world, render.LastStats);
+    }
+
+    private bool Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            string? dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir))
+                Directory.CreateDirectory(dir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot write the screenshot to {path}: {ex.Message}");
+            return false;
+        }
+        Image image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (ok)
+            _world.Log.Info($"Screenshot written to {path}.");
+        else
+            Console.Error.WriteLine($"Cannot write the screenshot to {path}.");
+        return ok;
+    }
+
+    private void HandleWindowKeys()
+    {
+        _input.Swallowed.Clear();
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            ToggleFullscreen();
+            _input.Swallowed.Add(alt ? Key.Enter : Key.F11);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+            _overlay.Visible = !_overlay.Visible;
+        if (!_fullscreen && !Raylib.IsWindowMinimized())
+            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!_fullscreen)
+            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.ToggleBorderlessWindowed();
+        _fullscreen = !_fullscreen;
+    }
+
+    private void RememberWindow()
+    {
+        ISettingsStore s = _world.Settings;
+        (int w, int h) = _windowedSize;
+        if (w >= MinimumWidth && h >= MinimumHeight)
+        {
+            s.SetInt(WidthKey, w);
+            s.SetInt(HeightKey, h);
+        }
+        s.SetInt(FullscreenKey, _fullscreen ? 1 : 0);
+        s.Save();
+    }
+}

@@ -1,0 +1,30 @@
+using Regolith.Engine.Runtime;
+
+namespace Regolith.Engine.Rendering;
+
+/// <summary>
+/// A light on a scene object. The renderer uses the brightest directional light as the sun and
+/// the point lights nearest the camera (up to <see cref="RenderSystem.MaxPointLights"/>).
+/// </summary>
+public sealed class Light : Component
+{
+    private float _intensity = 1f;
+
+    public LightType Type = LightType.Point;
+
+    public Color Color = Color.White;
+
+    /// <summary>Distance in metres at which a point light has faded to nothing.</summary>
+    public float Range = 10f;
+
+    /// <summary>Brightness factor; never below 0 (setting a negative value gives 0).</summary>
+    public float Intensity
+    {
+        get => _intensity;
+        set => _intensity = float.IsNaN(value) ? 0f : MathF.Max(0f, value);
+    }
+
+    protected internal override void OnEnable() => World.GetSystem<RenderSystem>().Register(this);
+
+    protected internal override void OnDisable() => World.GetSystem<RenderSystem>().Unregister(this);
+}

@@ -1,0 +1,59 @@
+namespace Regolith.Engine.Rendering;
+
+/// <summary>
+/// How a surface looks under the lit shader: a colour that tints the mesh's vertex colours, a
+/// glow it gives off by itself, and transparency through the colour's alpha. Renderers may share
+/// a material; changes show on all of them from the next frame.
+/// </summary>
+public sealed class Material
+{
+    private Color _color;
+    private Color _emission;
+
+    public Material(Color color, Color? emission = null, string name = "Material")
+    {
+        _color = color;
+        _emission = emission ?? Color.Black;
+        Name = name;
+    }
+
+    public Material()
+        : this(Color.White)
+    {
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>Surface colour; alpha below 1 makes the surface see-through (drawn after solid ones, far to near).</summary>
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            _color = value;
+            Version++;
+        }
+    }
+
+    /// <summary>Light the surface gives off by itself, unaffected by lights and shadow (alpha ignored).</summary>
+    public Color Emission
+    {
+        get => _emission;
+        set
+        {
+            _emission = value;
+            Version++;
+        }
+    }
+
+    public bool IsTransparent => _color.A < 0.999f;
+
+    /// <summary>Grows with every change, so merged static geometry knows to refresh.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>A solid material that glows in its own colour (rings, lamps, screens).</summary>
+    public static Material Glowing(Color color, float strength = 1f, string name = "Glow")
+        => new(color, color.Scaled(strength), name);
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,296 @@
+using System.Numerics;
+using Raylib_cs;
+using Regolith.Engine.Runtime;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Regolith.Engine.Rendering;
+
+/// <summary>
+/// Issues planned frames through raylib: uploads meshes the first time they are drawn (and again
+/// after they change), sets the lit shader's lights and fog once per frame, then draws sky,
+/// merged static meshes, single meshes, instanced groups and see-through meshes in that order.
+/// Needs an open window.
+/// </summary>
+public sealed unsafe class RaylibRenderDevice : IRenderDevice
+{
+    // rlgl's face names; the mirrored view turns our front faces into GL's back faces.
+    private const int CullFaceFront = 0;
+    private const int CullFaceBack = 1;
+
+    private readonly Log _log;
+    private readonly Dictionary<MeshData, (RlMesh Mesh, int Version)> _meshes = new();
+    private readonly LitUniforms _litUniforms;
+    private readonly LitUniforms _instancedUniforms;
+    private RlMaterial _lit;
+    private RlMaterial _instanced;
+    private RlMaterial _sky;
+    private Matrix4x4[] _instanceBuffer = new Matrix4x4[64];
+    private MeshData? _stars;
+    private (int Count, int Seed) _starsKey;
+    private MeshData? _sun;
+    private Color _sunColor;
+    private bool _disposed;
+
+    public RaylibRenderDevice(Log log)
+    {
+        _log = log;
+        _lit = MakeMaterial(LitShader.Vertex(false), LitShader.Fragment, "lit");
+        _instanced = MakeMaterial(LitShader.Vertex(true), LitShader.Fragment, "lit instanced");
+        _instanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_instanced.Shader, "instanceTransform");
+        _sky = MakeMaterial(LitShader.SkyVertex, LitShader.SkyFragment, "sky");
+        _litUniforms = new LitUniforms(_lit.Shader);
+        _instancedUniforms = new LitUniforms(_instanced.Shader);
+    }
+
+    /// <summary>Meshes that have a GPU copy right now.</summary>
+    public int UploadedMeshCount => _meshes.Count;
+
+    private RlMaterial MakeMaterial(string vertex, string fragment, string name)
+    {
+        Shader shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (shader.Id == Rlgl.GetShaderIdDefault())
+            _log.Error($"The {name} shader did not compile; drawing with raylib's plain shader instead.");
+        RlMaterial m = Raylib.LoadMaterialDefault();
+        m.Shader = shader;
+        return m;
+    }
+
+    public void ClearScreen(Color color) => Raylib.ClearBackground(ToRl(color));
+
+    public void DrawFrame(RenderFrame f)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (f.ClearsToSky)
+            Raylib.ClearBackground(ToRl(f.Environment.SkyColor));
+        // BeginMode3D saves the 2D matrices and turns depth testing on; ours replace its camera.
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(f.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(f.View));
+        Rlgl.SetCullFace(CullFaceFront);
+        try
+        {
+            if (f.ClearsToSky)
+                DrawSky(f);
+            _litUniforms.SetFrame(_lit.Shader, f);
+            _instancedUniforms.SetFrame(_instanced.Shader, f);
+
+            SetSurface(_lit, _litUniforms, Color.White, Color.Black);
+            foreach (MeshData batch in f.StaticBatches)
+                Raylib.DrawMesh(Gpu(batch), _lit, Matrix4x4.Identity);
+            foreach (DrawItem d in f.Opaque)
+                DrawSingle(d);
+            foreach (InstanceGroup g in f.Instanced)
+                DrawGroup(g);
+            if (f.Transparent.Count > 0)
+            {
+                Rlgl.DisableDepthMask();
+                foreach (DrawItem d in f.Transparent)
+                    DrawSingle(d);
+                Rlgl.EnableDepthMask();
+            }
+        }
+        finally
+        {
+            Raylib.EndMode3D();
+            Rlgl.SetCullFace(CullFaceBack);
+        }
+    }
+
+    private void DrawSky(RenderFrame f)
+    {
+        EnvironmentSettings env = f.Environment;
+        float radius = MathF.Min(f.Far * 0.5f, 1000f);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        SetDiffuse(ref _sky, Color.White);
+        if (env.StarCount > 0)
+        {
+            if (_stars is null || _starsKey != (env.StarCount, env.StarSeed))
+            {
+                if (_stars is not null)
+                    Release(_stars);
+                _stars = Starfield.Build(env.StarCount, env.StarSeed);
+                _starsKey = (env.StarCount, env.StarSeed);
+            }
+            Matrix4x4 model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(f.ViewPosition);
+            Raylib.DrawMesh(Gpu(_stars), _sky, Matrix4x4.Transpose(model));
+        }
+        if (env.SunDisc && f.Sun is LightInfo sun)
+        {
+            if (_sun is null || _sunColor != sun.Color)
+            {
+                if (_sun is not null)
+                    Release(_sun);
+                _sun = Starfield.SunDisc(sun.Color);
+                _sunColor = sun.Color;
+            }
+            Matrix4x4 model = Matrix4x4.CreateScale(radius * 0.98f)
+                * Matrix4x4.CreateFromQuaternion(MathUtil.LookRotation(-sun.Direction, Vector3.UnitY))
+                * Matrix4x4.CreateTranslation(f.ViewPosition);
+            Raylib.DrawMesh(Gpu(_sun), _sky, Matrix4x4.Transpose(model));
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawSingle(DrawItem d)
+    {
+        SetSurface(_lit, _litUniforms, d.Material.Color, d.Material.Emission);
+        Raylib.DrawMesh(Gpu(d.Mesh), _lit, Matrix4x4.Transpose(d.Model));
+    }
+
+    private void DrawGroup(InstanceGroup g)
+    {
+        int n = g.Models.Count;
+        if (_instanceBuffer.Length < n)
+            _instanceBuffer = new Matrix4x4[Math.Max(n, _instanceBuffer.Length * 2)];
+        for (int i = 0; i < n; i++)
+            _instanceBuffer[i] = Matrix4x4.Transpose(g.Models[i]);
+        SetSurface(_instanced, _instancedUniforms, g.Material.Color, g.Material.Emission);
+        Raylib.DrawMeshInstanced(Gpu(g.Mesh), _instanced, _instanceBuffer, n);
+    }
+
+    private static void SetSurface(RlMaterial material, LitUniforms u, Color color, Color emission)
+    {
+        SetDiffuse(ref material, color);
+        Raylib.SetShaderValue(material.Shader, u.Emission, new Vector3(emission.R, emission.G, emission.B), ShaderUniformDataType.Vec3);
+    }
+
+    private static void SetDiffuse(ref RlMaterial material, Color color)
+        => material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
+
+    private RlMesh Gpu(MeshData data)
+    {
+        if (_meshes.TryGetValue(data, out var cached))
+        {
+            if (cached.Version == data.Version)
+                return cached.Mesh;
+            Raylib.UnloadMesh(cached.Mesh);
+        }
+        RlMesh mesh = Upload(data);
+        _meshes[data] = (mesh, data.Version);
+        return mesh;
+    }
+
+    private static RlMesh Upload(MeshData d)
+    {
+        var mesh = new RlMesh(d.VertexCount, d.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocTexCoords();
+        mesh.AllocTexCoords2();
+        mesh.AllocIndices();
+        Span<Vector3> pos = mesh.VerticesAs<Vector3>();
+        Span<Vector3> nor = mesh.NormalsAs<Vector3>();
+        Span<RlColor> col = mesh.ColorsAs<RlColor>();
+        Span<Vector2> uv = mesh.TexCoordsAs<Vector2>();
+        Span<Vector2> uv2 = mesh.TexCoords2As<Vector2>();
+        Span<ushort> idx = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < d.VertexCount; i++)
+        {
+            pos[i] = d.Positions[i];
+            nor[i] = d.Normals[i];
+            col[i] = ToRl(d.Colors[i]);
+            Vector3 e = d.Emission?[i] ?? Vector3.Zero;
+            uv[i] = new Vector2(e.X, e.Y);
+            uv2[i] = new Vector2(e.Z, 0f);
+        }
+        for (int i = 0; i < d.Indices.Length; i++)
+            idx[i] = (ushort)d.Indices[i];
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    public void Release(MeshData mesh)
+    {
+        if (_meshes.Remove(mesh, out var gpu))
+            Raylib.UnloadMesh(gpu.Mesh);
+    }
+
+    public void ReleaseAllExcept(IReadOnlySet<MeshData> keep)
+    {
+        foreach (MeshData m in _meshes.Keys.ToArray())
+        {
+            if (!keep.Contains(m) && m != _stars && m != _sun)
+                Release(m);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        foreach ((RlMesh mesh, _) in _meshes.Values)
+            Raylib.UnloadMesh(mesh);
+        _meshes.Clear();
+        Raylib.UnloadMaterial(_lit);
+        Raylib.UnloadMaterial(_instanced);
+        Raylib.UnloadMaterial(_sky);
+    }
+
+    private static RlColor ToRl(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
+
+    /// <summary>Uniform locations of one lit shader variant and how one frame fills them.</summary>
+    private sealed class LitUniforms
+    {
+        private readonly int _viewPos, _sunDirection, _sunColor, _ambientSky, _ambientGround;
+        private readonly int _pointCount, _pointPosition, _pointColor, _pointRange, _fogColor, _fogDensity;
+        private readonly float[] _positions = new float[RenderSystem.MaxPointLights * 3];
+        private readonly float[] _colors = new float[RenderSystem.MaxPointLights * 3];
+        private readonly float[] _ranges = new float[RenderSystem.MaxPointLights];
+
+        public LitUniforms(Shader s)
+        {
+            Emission = Raylib.GetShaderLocation(s, "emission");
+            _viewPos = Raylib.GetShaderLocation(s, "viewPos");
+            _sunDirection = Raylib.GetShaderLocation(s, "sunDirection");
+            _sunColor = Raylib.GetShaderLocation(s, "sunColor");
+            _ambientSky = Raylib.GetShaderLocation(s, "ambientSky");
+            _ambientGround = Raylib.GetShaderLocation(s, "ambientGround");
+            _pointCount = Raylib.GetShaderLocation(s, "pointCount");
+            _pointPosition = Raylib.GetShaderLocation(s, "pointPosition");
+            _pointColor = Raylib.GetShaderLocation(s, "pointColor");
+            _pointRange = Raylib.GetShaderLocation(s, "pointRange");
+            _fogColor = Raylib.GetShaderLocation(s, "fogColor");
+            _fogDensity = Raylib.GetShaderLocation(s, "fogDensity");
+        }
+
+        public int Emission { get; }
+
+        public void SetFrame(Shader s, RenderFrame f)
+        {
+            EnvironmentSettings env = f.Environment;
+            Raylib.SetShaderValue(s, _viewPos, f.ViewPosition, ShaderUniformDataType.Vec3);
+            Vector3 sunDir = f.Sun?.Direction ?? -Vector3.UnitY;
+            Vector3 sunColor = f.Sun is LightInfo sun ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
+            Raylib.SetShaderValue(s, _sunDirection, sunDir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, _sunColor, sunColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, _ambientSky, Rgb(env.AmbientSky), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, _ambientGround, Rgb(env.AmbientGround), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, _fogColor, Rgb(env.FogColor), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, _fogDensity, env.FogDensity, ShaderUniformDataType.Float);
+            int n = Math.Min(f.PointLights.Count, RenderSystem.MaxPointLights);
+            for (int i = 0; i < n; i++)
+            {
+                LightInfo l = f.PointLights[i];
+                Vector3 c = Rgb(l.Color) * l.Intensity;
+                (_positions[i * 3], _positions[i * 3 + 1], _positions[i * 3 + 2]) = (l.Position.X, l.Position.Y, l.Position.Z);
+                (_colors[i * 3], _colors[i * 3 + 1], _colors[i * 3 + 2]) = (c.X, c.Y, c.Z);
+                _ranges[i] = l.Range;
+            }
+            Raylib.SetShaderValue(s, _pointCount, n, ShaderUniformDataType.Int);
+            if (n > 0)
+            {
+                Raylib.SetShaderValueV(s, _pointPosition, _positions, ShaderUniformDataType.Vec3, n);
+                Raylib.SetShaderValueV(s, _pointColor, _colors, ShaderUniformDataType.Vec3, n);
+                Raylib.SetShaderValueV(s, _pointRange, _ranges, ShaderUniformDataType.Float, n);
+            }
+        }
+
+        private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+    }
+}

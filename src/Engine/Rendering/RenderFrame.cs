@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace Regolith.Engine.Rendering;
+
+/// <summary>
+/// Everything one camera draws in one frame, worked out without touching the GPU: matrices,
+/// lights, the visible static batches, single draws, instanced groups and see-through draws
+/// (far to near). The device then only issues the calls.
+/// </summary>
+public sealed class RenderFrame
+{
+    public int Width { get; init; }
+
+    public int Height { get; init; }
+
+    public Vector3 ViewPosition { get; init; }
+
+    /// <summary>World to GL eye space (row-vector).</summary>
+    public Matrix4x4 View { get; init; }
+
+    public Matrix4x4 Projection { get; init; }
+
+    public float Near { get; init; }
+
+    public float Far { get; init; }
+
+    /// <summary>Clear to the sky and draw it first; otherwise draw over the earlier cameras' picture.</summary>
+    public bool ClearsToSky { get; init; }
+
+    public EnvironmentSettings Environment { get; init; } = EnvironmentSettings.Default;
+
+    public LightInfo? Sun { get; set; }
+
+    /// <summary>Point lights nearest the camera, nearest first.</summary>
+    public List<LightInfo> PointLights { get; } = new();
+
+    /// <summary>Merged static meshes in view, nearest first (already in world space).</summary>
+    public List<MeshData> StaticBatches { get; } = new();
+
+    /// <summary>Solid single draws, nearest first.</summary>
+    public List<DrawItem> Opaque { get; } = new();
+
+    public List<InstanceGroup> Instanced { get; } = new();
+
+    /// <summary>See-through draws, farthest first.</summary>
+    public List<DrawItem> Transparent { get; } = new();
+
+    /// <summary>Renderers skipped because they lie outside the view.</summary>
+    public int Culled { get; set; }
+
+    /// <summary>GPU draw calls this frame will take: sky, sun disc, batches, singles, instanced groups, see-through.</summary>
+    public int DrawCalls
+        => (ClearsToSky && Environment.StarCount > 0 ? 1 : 0)
+            + (ClearsToSky && Environment.SunDisc && Sun is not null ? 1 : 0)
+            + StaticBatches.Count + Opaque.Count + Instanced.Count + Transparent.Count;
+
+    public Matrix4x4 ViewProjection => View * Projection;
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Regolith.Engine.Animation;
+using Regolith.Engine.Rendering;
+using Regolith.Engine.Runtime;
+
+namespace Regolith.Game.Scenes;
+
+/// <summary>The main menu's backdrop: the lunar base seen from a camera slowly circling it.</summary>
+public static class MainMenuScene
+{
+    public const string Name = "MainMenu";
+
+    public static void Build(Scene scene)
+    {
+        LunarScenery.Build(scene);
+        GameObject rig = scene.CreateObject("Camera Rig");
+        rig.Transform.LocalPosition = new Vector3(0f, 0f, 14f);
+        rig.AddComponent(new Spin { Axis = Vector3.UnitY, Speed = 2.5f });
+        GameObject cam = rig.CreateChild("Main Camera", new Vector3(6f, 7.5f, -38f));
+        cam.Tag = Camera.MainCameraTag;
+        cam.Transform.LookAt(new Vector3(0f, 3f, 14f));
+        cam.AddComponent(new Camera { FieldOfView = 55f, Near = 0.2f, Far = 1500f });
+    }
+}
