@@ -13,25 +13,24 @@ namespace Regolith.Game.Scenes;
 /// Builds the gameplay scene's flow UI: one canvas with the heads-up display and every panel of
 /// <see cref="GamePlayUIManager"/> at the index the flow expects, laid out at 1920×1080. The
 /// manager binds its own buttons on creation; the caller wires the level manager to it and binds
-/// its five event lists.
+/// its five event lists and the camera button.
 /// </summary>
 public static class GamePlayUiBuilder
 {
     /// <summary>Draw order of the flow canvas: over the driving controls, under full-screen ads.</summary>
     public const int CanvasSortOrder = 10;
 
-    private static readonly UiColor Dim = new(4, 7, 12, 170);
-    private static readonly UiColor PanelFill = new(24, 33, 46, 235);
-    private static readonly UiColor PanelEdge = new(242, 169, 59);
+    private static readonly UiColor Dim = new(4, 7, 12, 165);
     private static readonly UiColor Amber = new(255, 185, 64);
-    private static readonly UiColor Ink = new(232, 238, 244);
-    private static readonly UiColor Muted = new(150, 166, 184);
-    private static readonly UiColor Dark = new(18, 22, 28);
-    private static readonly UiColor SecondaryFill = new(46, 61, 80);
-    private static readonly UiColor Shadow = new(0, 0, 0, 160);
+    private static readonly UiColor Ink = new(234, 240, 246);
+    private static readonly UiColor Muted = new(160, 176, 194);
+    private static readonly UiColor Dark = new(26, 22, 16);
+    private static readonly UiColor Shadow = new(0, 0, 0, 150);
 
-    private static readonly Vector2 WindowSize = new(1000f, 620f);
-    private static readonly Vector2 ButtonSize = new(280f, 104f);
+    // The left edge of the screen is kept free for the banner shown beside overlay panels, the
+    // top centre for the standing banner of play.
+    private static readonly Vector2 WindowSize = new(1040f, 640f);
+    private static readonly Vector2 ButtonSize = new(290f, 104f);
 
     /// <summary>
     /// Creates the canvas, the manager on it and its 11 panels in <paramref name="scene"/>; the
@@ -39,9 +38,8 @@ public static class GamePlayUiBuilder
     /// </summary>
     public static GamePlayUIManager Build(Scene scene, IEnumerable<string> levelLoadingNames)
     {
-        GameObject root = scene.CreateObject("GamePlay UI");
-        root.AddComponent(new Canvas { SortOrder = CanvasSortOrder });
-        root.AddComponent<RectTransform>().Stretch();
+        FlowSprites.AddTo(scene.World.GetSystem<UiSystem>().Sprites);
+        GameObject root = UiFactory.CreateCanvas(scene, "GamePlay UI", CanvasSortOrder).GameObject;
         var ui = new GamePlayUIManager();
         ui.LevelLoadingNames.AddRange(levelLoadingNames);
 
@@ -72,37 +70,42 @@ public static class GamePlayUiBuilder
     private static GameObject BuildHud(GameObject root, Hud hud)
     {
         GameObject panel = Layer(root, "HUD");
-        hud.Pause = IconButton(panel, "Pause", Anchor.TopLeft, new Vector2(32f, 28f), DrawPauseIcon);
+        hud.Pause = UiFactory.CreateButton(panel, "Pause", Anchor.TopLeft, new Vector2(36f, 32f), new Vector2(120f, 120f),
+            icon: Sprite(root, FlowSprites.Pause));
         hud.Pause.BindKeys(Key.Escape, Key.P);
 
-        GameObject clock = Box(panel, "Timer Box", Anchor.TopLeft, new Vector2(168f, 28f), new Vector2(300f, 112f), PanelFill);
-        Label(clock, "Caption", "TIME LEFT", 26f, Amber, Anchor.StretchTop, new Vector2(0f, 8f), new Vector2(0f, 30f));
-        hud.Timer = Label(clock, "Timer", "00 : 00", 60f, Ink, Anchor.StretchBottom, new Vector2(0f, -6f), new Vector2(0f, 68f));
+        Image box = UiFactory.CreatePanel(panel, "Timer Box", Anchor.TopLeft, new Vector2(176f, 32f), new Vector2(340f, 120f));
+        box.RaycastTarget = false;
+        Icon(box.GameObject, "Clock", FlowSprites.Clock, Anchor.Left, new Vector2(22f, 0f), 72f, Amber);
+        Label(box.GameObject, "Caption", "TIME LEFT", 26f, Amber, Anchor.StretchTop, new Vector2(50f, 12f), new Vector2(-120f, 30f));
+        hud.Timer = Label(box.GameObject, "Timer", "00 : 00", 64f, Ink, Anchor.StretchBottom, new Vector2(50f, -8f), new Vector2(-120f, 74f));
 
-        hud.Camera = IconButton(panel, "Camera", Anchor.TopRight, new Vector2(-32f, 28f), DrawCameraIcon);
+        hud.Camera = UiFactory.CreateButton(panel, "Camera", Anchor.TopRight, new Vector2(-36f, 32f), new Vector2(120f, 120f),
+            icon: Sprite(root, FlowSprites.Camera));
         hud.Camera.BindKeys(Key.C);
         return panel;
     }
 
     private static GameObject BuildObjective(GameObject root, Objective objective, int level)
     {
-        GameObject window = ModalWindow(root, "Objective", out GameObject panel, new Vector2(1100f, 640f));
+        GameObject window = ModalWindow(root, "Objective", out GameObject panel, new Vector2(1160f, 660f));
         Title(window, "LEVEL " + LevelName(level) + " MISSION");
-        objective.ObjectiveText = Label(window, "Objective Text", "", 46f, Ink, Anchor.Stretch, Vector2.Zero, Vector2.Zero, TextAlign.TopLeft);
-        objective.ObjectiveText.GetComponent<RectTransform>()!.Stretch(72f, 150f, 72f, 170f);
-        objective.Ok = TextButton(window, "Ok", "OK", Anchor.Bottom, new Vector2(0f, -44f), primary: true);
+        objective.ObjectiveText = Label(window, "Objective Text", "", 48f, Ink, Anchor.Stretch, Vector2.Zero, Vector2.Zero, TextAlign.TopLeft);
+        objective.ObjectiveText.GetComponent<RectTransform>()!.Stretch(80f, 170f, 80f, 180f);
+        objective.Ok = MainButton(window, "Ok", "OK", FlowSprites.Play, Anchor.Bottom, new Vector2(0f, -48f));
         objective.Ok.BindKeys(Key.Enter);
         return panel;
     }
 
     private static GameObject BuildPause(GameObject root, Pause pause)
     {
-        GameObject window = ModalWindow(root, "Pause", out GameObject panel, new Vector2(760f, 640f));
+        GameObject window = ModalWindow(root, "Pause", out GameObject panel, new Vector2(760f, 680f));
         Title(window, "PAUSED");
-        pause.Resume = TextButton(window, "Resume", "RESUME", Anchor.Top, new Vector2(0f, 190f), primary: true, size: new Vector2(440f, 110f));
+        var size = new Vector2(460f, 112f);
+        pause.Resume = MainButton(window, "Resume", "RESUME", FlowSprites.Play, Anchor.Top, new Vector2(0f, 190f), size);
         pause.Resume.BindKeys(Key.Escape, Key.P);
-        pause.Restart = TextButton(window, "Restart", "RESTART", Anchor.Top, new Vector2(0f, 324f), size: new Vector2(440f, 100f));
-        pause.Home = TextButton(window, "Home", "MAIN MENU", Anchor.Top, new Vector2(0f, 448f), size: new Vector2(440f, 100f));
+        pause.Restart = SideButton(window, "Restart", "RESTART", FlowSprites.Restart, Anchor.Top, new Vector2(0f, 330f), size);
+        pause.Home = SideButton(window, "Home", "MAIN MENU", FlowSprites.Home, Anchor.Top, new Vector2(0f, 470f), size);
         return panel;
     }
 
@@ -110,11 +113,11 @@ public static class GamePlayUiBuilder
     {
         GameObject window = ModalWindow(root, "Level Complete", out GameObject panel, WindowSize);
         Title(window, "LEVEL " + LevelName(level) + " COMPLETE");
-        Label(window, "Time Caption", "YOUR TIME", 34f, Muted, Anchor.Top, new Vector2(0f, 170f), new Vector2(600f, 44f));
-        complete.BestTime = Label(window, "Best Time", "00 : 00", 120f, Amber, Anchor.Top, new Vector2(0f, 214f), new Vector2(700f, 140f));
-        complete.Home = TextButton(window, "Home", "HOME", Anchor.Bottom, new Vector2(-310f, -150f));
-        complete.Restart = TextButton(window, "Restart", "RESTART", Anchor.Bottom, new Vector2(0f, -150f));
-        complete.Next = TextButton(window, "Next", "NEXT", Anchor.Bottom, new Vector2(310f, -150f), primary: true);
+        Label(window, "Time Caption", "YOUR TIME", 36f, Muted, Anchor.Top, new Vector2(0f, 160f), new Vector2(600f, 46f));
+        complete.BestTime = Label(window, "Best Time", "00 : 00", 128f, Amber, Anchor.Top, new Vector2(0f, 204f), new Vector2(760f, 150f));
+        complete.Home = SideButton(window, "Home", "HOME", FlowSprites.Home, Anchor.Bottom, new Vector2(-320f, -150f));
+        complete.Restart = SideButton(window, "Restart", "RESTART", FlowSprites.Restart, Anchor.Bottom, new Vector2(0f, -150f));
+        complete.Next = MainButton(window, "Next", "NEXT", FlowSprites.Next, Anchor.Bottom, new Vector2(320f, -150f));
         complete.Next.BindKeys(Key.Enter);
         complete.RateUs = RateButton(window);
         return panel;
@@ -124,9 +127,9 @@ public static class GamePlayUiBuilder
     {
         GameObject window = ModalWindow(root, "Level Failed", out GameObject panel, WindowSize);
         Title(window, "LEVEL FAILED");
-        Message(window, "The mission could not be finished. Give it another go.");
-        failed.Restart = TextButton(window, "Restart", "RESTART", Anchor.Bottom, new Vector2(160f, -150f), primary: true);
-        failed.Home = TextButton(window, "Home", "HOME", Anchor.Bottom, new Vector2(-160f, -150f));
+        Message(window, "The mission could not be finished.\nGive it another go!");
+        failed.Home = SideButton(window, "Home", "HOME", FlowSprites.Home, Anchor.Bottom, new Vector2(-170f, -150f));
+        failed.Restart = MainButton(window, "Restart", "RESTART", FlowSprites.Restart, Anchor.Bottom, new Vector2(170f, -150f));
         failed.RateUs = RateButton(window);
         return panel;
     }
@@ -135,19 +138,21 @@ public static class GamePlayUiBuilder
     {
         GameObject window = ModalWindow(root, "All Levels Complete", out GameObject panel, WindowSize);
         Title(window, "ALL LEVELS COMPLETE");
-        Message(window, "Every mission on the base is done. Well driven, commander!");
-        complete.Home = TextButton(window, "Home", "HOME", Anchor.Bottom, new Vector2(0f, -150f), primary: true);
+        Message(window, "Every mission on the base is done.\nWell driven, commander!");
+        complete.Home = MainButton(window, "Home", "HOME", FlowSprites.Home, Anchor.Bottom, new Vector2(0f, -150f));
         complete.RateUs = RateButton(window);
         return panel;
     }
 
     private static GameObject BuildRateUs(GameObject root, RateUs rate)
     {
-        GameObject window = ModalWindow(root, "Rate Us", out GameObject panel, new Vector2(1000f, 560f));
+        GameObject window = ModalWindow(root, "Rate Us", out GameObject panel, new Vector2(1040f, 580f));
         Title(window, "ENJOYING REGOLITH RIGS?");
-        Message(window, "A rating helps the crew keep building new missions.", 170f);
-        rate.Like = TextButton(window, "Like", "LIKE IT!", Anchor.Bottom, new Vector2(170f, -60f), primary: true, size: new Vector2(300f, 110f));
-        rate.Dislike = TextButton(window, "Dislike", "NOT REALLY", Anchor.Bottom, new Vector2(-170f, -60f), size: new Vector2(300f, 110f));
+        Icon(window, "Star", FlowSprites.Star, Anchor.Top, new Vector2(0f, 150f), 110f, Amber);
+        Message(window, "A rating helps the crew build new missions.", 280f);
+        var size = new Vector2(330f, 112f);
+        rate.Dislike = SideButton(window, "Dislike", "NOT NOW", null, Anchor.Bottom, new Vector2(-190f, -56f), size);
+        rate.Like = MainButton(window, "Like", "LIKE IT!", FlowSprites.ThumbUp, Anchor.Bottom, new Vector2(190f, -56f), size);
         return panel;
     }
 
@@ -155,9 +160,10 @@ public static class GamePlayUiBuilder
     {
         GameObject window = ModalWindow(root, "Times Up", out GameObject panel, WindowSize);
         Title(window, "TIME'S UP");
-        Message(window, "The clock ran out before the mission was done.");
-        timesUp.Restart = TextButton(window, "Restart", "RESTART", Anchor.Bottom, new Vector2(160f, -150f), primary: true);
-        timesUp.Home = TextButton(window, "Home", "HOME", Anchor.Bottom, new Vector2(-160f, -150f));
+        Icon(window, "Clock", FlowSprites.Clock, Anchor.Top, new Vector2(0f, 150f), 100f, Amber);
+        Message(window, "The clock ran out before the mission was done.", 270f);
+        timesUp.Home = SideButton(window, "Home", "HOME", FlowSprites.Home, Anchor.Bottom, new Vector2(-170f, -150f));
+        timesUp.Restart = MainButton(window, "Restart", "RESTART", FlowSprites.Restart, Anchor.Bottom, new Vector2(170f, -150f));
         timesUp.RateUs = RateButton(window);
         return panel;
     }
@@ -167,19 +173,21 @@ public static class GamePlayUiBuilder
         GameObject window = ModalWindow(root, "Rewarded Video", out GameObject panel, WindowSize);
         Title(window, "OUT OF TIME");
 
-        GameObject picture = Box(window, "Watch Video Image", Anchor.Top, new Vector2(0f, 160f), new Vector2(760f, 200f), new UiColor(14, 20, 29, 230));
-        offer.WatchVideoImage = picture.GetComponent<Image>()!;
-        Box(picture, "Film Icon", Anchor.Left, new Vector2(40f, 0f), new Vector2(150f, 110f), Amber);
-        Label(picture, "Offer", "Watch a short video\nfor 90 more seconds", 44f, Ink, Anchor.Stretch, Vector2.Zero, Vector2.Zero)
-            .GetComponent<RectTransform>()!.Stretch(220f, 10f, 20f, 10f);
+        offer.WatchVideoImage = UiFactory.CreatePanel(window, "Watch Video Image", Anchor.Top, new Vector2(0f, 160f), new Vector2(820f, 230f));
+        offer.WatchVideoImage.RaycastTarget = false;
+        Icon(offer.WatchVideoImage.GameObject, "Video", FlowSprites.Video, Anchor.Left, new Vector2(40f, 0f), 150f, Amber);
+        Label(offer.WatchVideoImage.GameObject, "Offer", "Watch a short video\nfor 90 more seconds", 48f, Ink, Anchor.Stretch, Vector2.Zero, Vector2.Zero)
+            .GetComponent<RectTransform>()!.Stretch(220f, 10f, 30f, 10f);
 
-        GameObject notAvailable = Box(window, "Not Available", Anchor.Top, new Vector2(0f, 160f), new Vector2(760f, 200f), new UiColor(70, 36, 30, 230));
-        offer.NotAvailable = notAvailable.GetComponent<Image>()!;
-        Label(notAvailable, "Message", "No video is available right now.", 42f, Ink, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
-        notAvailable.SetActive(false);
+        offer.NotAvailable = UiFactory.CreatePanel(window, "Not Available", Anchor.Top, new Vector2(0f, 160f), new Vector2(820f, 230f));
+        offer.NotAvailable.Color = new UiColor(255, 170, 150);
+        offer.NotAvailable.RaycastTarget = false;
+        Label(offer.NotAvailable.GameObject, "Message", "No video is available right now.", 46f, Ink, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        offer.NotAvailable.GameObject.SetActive(false);
 
-        offer.WatchVideo = TextButton(window, "Watch Video", "WATCH VIDEO", Anchor.Bottom, new Vector2(170f, -60f), primary: true, size: new Vector2(320f, 110f));
-        offer.Dismiss = TextButton(window, "Dismiss", "NO THANKS", Anchor.Bottom, new Vector2(-170f, -60f), size: new Vector2(300f, 110f));
+        var size = new Vector2(360f, 112f);
+        offer.Dismiss = SideButton(window, "Dismiss", "NO THANKS", null, Anchor.Bottom, new Vector2(-200f, -60f), size);
+        offer.WatchVideo = MainButton(window, "Watch Video", "WATCH VIDEO", FlowSprites.Video, Anchor.Bottom, new Vector2(200f, -60f), size);
         return panel;
     }
 
@@ -187,96 +195,76 @@ public static class GamePlayUiBuilder
 
     private static string LevelName(int level) => (level + 1).ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>A full-screen layer with nothing drawn: a panel that holds widgets only.</summary>
-    private static GameObject Layer(GameObject parent, string name)
-    {
-        GameObject go = parent.CreateChild(name);
-        go.AddComponent<RectTransform>().Stretch();
-        return go;
-    }
+    private static Sprite Sprite(GameObject any, string name) => any.World.GetSystem<UiSystem>().Sprites.Get(name);
 
-    /// <summary>A dimmed full-screen panel (it also keeps clicks off the driving controls) with a centred window.</summary>
+    /// <summary>A full-screen layer with nothing drawn of its own.</summary>
+    private static GameObject Layer(GameObject parent, string name)
+        => UiFactory.CreateRect(parent, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero).GameObject;
+
+    /// <summary>A dimmed full-screen panel (which also keeps clicks off the driving controls) with a centred window.</summary>
     private static GameObject ModalWindow(GameObject root, string name, out GameObject panel, Vector2 size)
     {
         panel = Layer(root, name);
-        panel.AddComponent(new Image { Color = Dim });
-        GameObject edge = Box(panel, "Window Edge", Anchor.Center, Vector2.Zero, size + new Vector2(8f, 8f), PanelEdge);
-        edge.GetComponent<Image>()!.RaycastTarget = false;
-        GameObject window = Box(panel, "Window", Anchor.Center, Vector2.Zero, size, PanelFill);
-        Box(window, "Accent", Anchor.StretchTop, Vector2.Zero, new Vector2(0f, 10f), Amber);
+        UiFactory.CreateBackdrop(panel, "Backdrop", Dim);
+        GameObject window = UiFactory.CreatePanel(panel, "Window", Anchor.Center, Vector2.Zero, size).GameObject;
+        UiFactory.CreateImage(window, "Accent", Anchor.Top, new Vector2(0f, 18f), new Vector2(size.X - 120f, 8f), color: Amber)
+            .RaycastTarget = false;
         return window;
-    }
-
-    private static GameObject Box(GameObject parent, string name, Anchor anchor, Vector2 position, Vector2 size, UiColor color)
-    {
-        GameObject go = parent.CreateChild(name);
-        go.AddComponent<RectTransform>().Place(anchor, position, size);
-        go.AddComponent(new Image { Color = color });
-        return go;
     }
 
     private static Text Label(GameObject parent, string name, string content, float fontSize, UiColor color,
         Anchor anchor, Vector2 position, Vector2 size, TextAlign align = TextAlign.Center)
     {
-        GameObject go = parent.CreateChild(name);
-        go.AddComponent<RectTransform>().Place(anchor, position, size);
-        return go.AddComponent(new Text
-        {
-            Content = content,
-            FontSize = fontSize,
-            Color = color,
-            Alignment = align,
-            ShadowColor = Shadow,
-        });
+        Text text = UiFactory.CreateText(parent, name, content, anchor, position, size, fontSize, align, color);
+        text.ShadowColor = Shadow;
+        return text;
+    }
+
+    private static void Icon(GameObject parent, string name, string sprite, Anchor anchor, Vector2 position, float size, UiColor color)
+    {
+        Image icon = UiFactory.CreateImage(parent, name, anchor, position, new Vector2(size, size), Sprite(parent, sprite), color);
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
     }
 
     private static void Title(GameObject window, string text)
-        => Label(window, "Title", text, 68f, Amber, Anchor.StretchTop, new Vector2(0f, 44f), new Vector2(-80f, 90f));
+        => Label(window, "Title", text, 70f, Amber, Anchor.StretchTop, new Vector2(0f, 48f), new Vector2(-80f, 92f));
 
     private static void Message(GameObject window, string text, float top = 190f)
-        => Label(window, "Message", text, 44f, Ink, Anchor.StretchTop, new Vector2(0f, top), new Vector2(-140f, 150f));
+        => Label(window, "Message", text, 46f, Ink, Anchor.StretchTop, new Vector2(0f, top), new Vector2(-140f, 150f));
 
-    private static Button TextButton(GameObject parent, string name, string caption, Anchor anchor, Vector2 position,
-        bool primary = false, Vector2? size = null)
+    /// <summary>The panel's main way on: amber, dark caption.</summary>
+    private static Button MainButton(GameObject parent, string name, string caption, string? icon, Anchor anchor, Vector2 position,
+        Vector2? size = null)
     {
-        GameObject go = Box(parent, name, anchor, position, size ?? ButtonSize, primary ? Amber : SecondaryFill);
-        Button button = go.AddComponent<Button>();
-        Text label = Label(go, "Label", caption, 44f, primary ? Dark : Ink, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
-        label.ShadowColor = null;
+        Button button = UiFactory.CreateButton(parent, name, anchor, position, size ?? ButtonSize, caption,
+            icon is null ? null : Sprite(parent, icon), FlowSprites.PrimaryButton);
+        foreach (Text t in button.GameObject.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            t.Color = Dark;
+            t.ShadowColor = null;
+        }
+        foreach (Image i in button.GameObject.GetComponentsInChildren<Image>(includeInactive: true))
+        {
+            if (i != button.Image)
+                i.Color = Dark;
+        }
         return button;
     }
+
+    private static Button SideButton(GameObject parent, string name, string caption, string? icon, Anchor anchor, Vector2 position,
+        Vector2? size = null)
+        => UiFactory.CreateButton(parent, name, anchor, position, size ?? ButtonSize, caption, icon is null ? null : Sprite(parent, icon));
 
     private static Button RateButton(GameObject window)
     {
-        Button rate = TextButton(window, "Rate Us", "RATE US", Anchor.Bottom, new Vector2(0f, -36f), size: new Vector2(260f, 80f));
-        Text label = rate.GameObject.GetComponentInChildren<Text>()!;
-        label.FontSize = 34f;
-        label.Color = Amber;
+        Button rate = UiFactory.CreateButton(window, "Rate Us", Anchor.Bottom, new Vector2(0f, -36f), new Vector2(280f, 84f),
+            "RATE US", Sprite(window, FlowSprites.Star));
+        foreach (Image i in rate.GameObject.GetComponentsInChildren<Image>(includeInactive: true))
+        {
+            if (i != rate.Image)
+                i.Color = Amber;
+        }
         return rate;
     }
-
-    private static Button IconButton(GameObject parent, string name, Anchor anchor, Vector2 position, Action<GameObject> drawIcon)
-    {
-        GameObject go = Box(parent, name, anchor, position, new Vector2(112f, 112f), PanelFill);
-        Button button = go.AddComponent<Button>();
-        drawIcon(go);
-        return button;
-    }
-
-    private static void DrawPauseIcon(GameObject button)
-    {
-        Bar(button, "Bar Left", new Vector2(-16f, 0f), new Vector2(20f, 56f));
-        Bar(button, "Bar Right", new Vector2(16f, 0f), new Vector2(20f, 56f));
-    }
-
-    private static void DrawCameraIcon(GameObject button)
-    {
-        Bar(button, "Body", new Vector2(0f, 6f), new Vector2(64f, 42f));
-        Bar(button, "Top", new Vector2(-8f, -20f), new Vector2(24f, 12f));
-        GameObject lens = Box(button, "Lens", Anchor.Center, new Vector2(0f, 6f), new Vector2(22f, 22f), PanelFill);
-        lens.GetComponent<Image>()!.RaycastTarget = false;
-    }
-
-    private static void Bar(GameObject parent, string name, Vector2 position, Vector2 size)
-        => Box(parent, name, Anchor.Center, position, size, Amber).GetComponent<Image>()!.RaycastTarget = false;
 }
