@@ -1,6 +1,9 @@
+using Regolith.Engine.Ads;
+using Regolith.Engine.Input;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.Storage;
 using Regolith.Engine.UI;
+using Regolith.Game.Ads;
 using Regolith.Game.Core;
 using Regolith.Game.Gameplay;
 using Regolith.Game.Scenes;
@@ -10,7 +13,9 @@ namespace Regolith.Game.Tests.Gameplay;
 /// <summary>
 /// The gameplay scene cut down to its flow: the built UI and a level start that hands over the
 /// objective and the time limit as the level manager does, driven frame by frame on a virtual
-/// clock of 20 frames per second. The main menu and the 13 loading scenes are empty stand-ins.
+/// clock of 20 frames per second. A start-up scene holds the ad facade (and the local ad service
+/// unless left out) and runs until the service is ready; the main menu and the 13 loading
+/// scenes are empty stand-ins.
 /// </summary>
 internal sealed class FlowFixture
 {
@@ -19,12 +24,19 @@ internal sealed class FlowFixture
 
     public static readonly string[] LoadingNames = Enumerable.Range(0, 13).Select(i => "Loading Level " + i).ToArray();
 
-    public FlowFixture(int level = 0, string objective = "Drive to the dome.", int timeLimit = 60, ISettingsStore? store = null)
+    public const string RateLink = "https://store.example/rate/regolith-rigs";
+
+    public FlowFixture(int level = 0, string objective = "Drive to the dome.", int timeLimit = 60, ISettingsStore? store = null,
+        AdFill fill = AdFill.Always, bool withService = true)
     {
         GameManager.Level = level;
         PluginsInitialization.isPluginInitialized = false;
         PluginsInitialization.isRewarded = false;
         World = new World(store ?? new MemorySettingsStore()) { ThrowCallbackErrors = true };
+        World.Settings.SetInt(AdService.FillKey, (int)fill);
+        if (withService)
+            World.AddSystem(new AdService(new AdServiceConfig { RateUsLink = RateLink, MoreAppsLink = "https://store.example/more" }));
+        World.Scenes.Register("Start-up", scene => scene.CreateObject("Ads Manager").AddComponent<AdsManagerWrapper>());
         foreach (string name in LoadingNames.Append("MainMenu"))
             World.Scenes.Register(name, scene => scene.CreateObject(name));
         World.Scenes.Register(SceneName, scene =>
@@ -40,9 +52,13 @@ internal sealed class FlowFixture
             scene.CreateObject("Level").AddComponent(new LevelStart { Ui = Ui, Objective = objective, TimeLimit = timeLimit });
         });
         Loop = new GameLoop(World);
+        World.Scenes.Load("Start-up");
+        Run(3);
+        SceneAdMark = withService ? AdCallMark : 0;
         World.Scenes.Load(SceneName);
         Loop.Frame(FrameSeconds);
         SceneStartRealTime = World.Time.RealTime;
+        SceneStartGameTime = World.Time.Time;
     }
 
     public World World { get; }
@@ -59,7 +75,23 @@ internal sealed class FlowFixture
     /// <summary>Real time of the frame in which the scene was built and the objective opened.</summary>
     public double SceneStartRealTime { get; }
 
+    /// <summary>The ad service's requests before the gameplay scene was built.</summary>
+    public int SceneAdMark { get; }
+
+    /// <summary>Game time of that frame.</summary>
+    public double SceneStartGameTime { get; }
+
     public ISettingsStore Store => World.Settings;
+
+    public AdService Service => AdService.Find(World)!;
+
+    /// <summary>Placements whose banner is on screen now.</summary>
+    public List<AdPlacement?> VisibleBanners => Service.BannerViews.Where(v => v.IsVisible).Select(v => v.Placement).ToList();
+
+    /// <summary>How many requests the ad service has had so far (a mark for <see cref="AdCallsSince"/>).</summary>
+    public int AdCallMark => Service.Calls.Count;
+
+    public List<string> AdCallsSince(int mark) => Service.Calls.Skip(mark).Select(c => c.ToString()).ToList();
 
     public float TimeScale => World.Time.TimeScale;
 
@@ -88,6 +120,18 @@ internal sealed class FlowFixture
     {
         Assert.True(button.IsUsable, $"{button.GameObject.Name} is not on screen");
         button.Click();
+    }
+
+    /// <summary>Closes the full-screen ad on screen, as the player would with its close button.</summary>
+    public void CloseAd() => Assert.True(Service.CloseOverlay(), "no full-screen ad could be closed");
+
+    /// <summary>Presses and lets go of a key over two frames.</summary>
+    public void Tap(Key key)
+    {
+        World.Input.SetKey(key, true);
+        Frame();
+        World.Input.SetKey(key, false);
+        Frame();
     }
 
     /// <summary>Runs one frame so a requested scene switch happens, and returns the scene then open.</summary>

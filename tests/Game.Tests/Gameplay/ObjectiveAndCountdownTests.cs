@@ -29,7 +29,7 @@ public class ObjectiveAndCountdownTests
         Assert.True(f.OkShown);
         Assert.Equal(2.05, f.World.Time.RealTime - f.SceneStartRealTime, 6);
         Assert.Equal(0f, f.TimeScale);
-        Assert.Equal(0.0, f.World.Time.Time);
+        Assert.Equal(f.SceneStartGameTime, f.World.Time.Time);
     }
 
     [Fact]
