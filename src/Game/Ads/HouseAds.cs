@@ -11,6 +11,7 @@ public static class HouseAds
 {
     public static AdServiceConfig Config() => new()
     {
+        Sponsor = "Regolith Rigs",
         RateUsLink = MakerLinks.RateUs,
         MoreAppsLink = MakerLinks.MoreApps,
         Promotions = Promotions(),

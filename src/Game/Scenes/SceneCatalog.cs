@@ -15,5 +15,6 @@ public static class SceneCatalog
             MainMenuScene.Build(scene);
             StartupBuilder.Build(scene);
         });
+        AdPreviewBuilder.RegisterAll(scenes);
     }
 }
