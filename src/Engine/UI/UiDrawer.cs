@@ -1,9 +1,20 @@
+using System.Numerics;
+using Raylib_cs;
+
 namespace Regolith.Engine.UI;
 
-/// <summary>Draws laid-out graphics with raylib.</summary>
+/// <summary>
+/// Draws laid-out graphics with raylib. Every sprite sits in one atlas texture, plain rectangles
+/// included (they use its white sprite), so consecutive images batch into one GPU draw; only a
+/// switch between the atlas and the font texture ends a batch.
+/// </summary>
 internal sealed class UiDrawer : IDisposable
 {
     private readonly UiSystem _ui;
+    private Texture2D _atlas;
+    private int _atlasVersion = -1;
+    private UiFonts? _fonts;
+    private uint _lastTexture;
 
     public UiDrawer(UiSystem ui)
     {
@@ -14,9 +25,279 @@ internal sealed class UiDrawer : IDisposable
 
     public void Draw(IReadOnlyList<UiLayout.Node> nodes)
     {
-        _ = _ui;
-        Stats.Graphics = nodes.Count;
+        _fonts ??= new UiFonts(FontLocator.Locate(_ui.FontPath, _ui.World.Log), _ui.World.Log);
+        EnsureAtlas(_fonts);
+        Stats.Graphics = 0;
+        Stats.TextureSwitches = 0;
+        _lastTexture = 0;
+        foreach (UiLayout.Node node in nodes)
+        {
+            switch (node.Graphic)
+            {
+                case Image image:
+                    DrawImage(image);
+                    break;
+                case Text text:
+                    DrawText(text);
+                    break;
+            }
+        }
     }
 
-    public void Dispose() { }
+    private void EnsureAtlas(UiFonts fonts)
+    {
+        SpriteLibrary lib = _ui.Sprites;
+        if (_atlasVersion == lib.Version && _atlas.Id != 0)
+            return;
+        if (_atlas.Id != 0)
+            Raylib.UnloadTexture(_atlas);
+        SpriteAtlas atlas = SpriteAtlas.Pack(lib, fonts.Blocks);
+        unsafe
+        {
+            fixed (byte* p = atlas.Pixels)
+            {
+                var img = new Raylib_cs.Image
+                {
+                    Data = p,
+                    Width = atlas.Width,
+                    Height = atlas.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                _atlas = Raylib.LoadTextureFromImage(img);
+            }
+        }
+        Raylib.GenTextureMipmaps(ref _atlas);
+        Raylib.SetTextureFilter(_atlas, TextureFilter.Trilinear);
+        _atlasVersion = atlas.Version;
+        fonts.Attach(_atlas);
+    }
+
+    private void Use(uint texture)
+    {
+        if (texture != _lastTexture)
+        {
+            if (_lastTexture != 0)
+                Stats.TextureSwitches++;
+            _lastTexture = texture;
+        }
+    }
+
+    // ---- images ----
+
+    private void DrawImage(Image image)
+    {
+        UiColor c = image.DisplayedColor;
+        if (c.A == 0)
+            return;
+        Sprite? sprite = image.DisplayedSprite;
+        UiRect dest = image.DrawRect;
+        if (dest.Width <= 0f || dest.Height <= 0f)
+            return;
+        Color tint = ToColor(c);
+        Use(_atlas.Id);
+        Stats.Graphics++;
+        UiRect src = sprite is null ? WhiteSource() : new UiRect(sprite.AtlasX, sprite.AtlasY, sprite.Width, sprite.Height);
+        float scale = image.Canvas?.ScaleFactor ?? 1f;
+
+        if (image.Type == ImageType.Sliced && sprite is not null && !sprite.Border.IsEmpty)
+        {
+            if (image.FillAmount < 1f && image.FillMethod != FillMethod.Radial360)
+            {
+                UiRect part = FillGeometry.Linear(image.FillMethod, image.FillOrigin, image.FillAmount);
+                dest = new UiRect(dest.X + part.X * dest.Width, dest.Y + part.Y * dest.Height, part.Width * dest.Width, part.Height * dest.Height);
+                if (dest.Width <= 0.5f || dest.Height <= 0.5f)
+                    return;
+            }
+            DrawSliced(src, sprite.Border, dest, scale, tint);
+            return;
+        }
+        if (image.Type == ImageType.Filled)
+        {
+            if (image.FillAmount <= 0f)
+                return;
+            if (image.FillMethod == FillMethod.Radial360)
+            {
+                if (image.FillAmount < 1f)
+                {
+                    DrawRadial(src, dest, image.FillOrigin, image.FillClockwise, image.FillAmount, tint);
+                    return;
+                }
+            }
+            else
+            {
+                UiRect part = FillGeometry.Linear(image.FillMethod, image.FillOrigin, image.FillAmount);
+                dest = Sub(dest, part);
+                if (sprite is not null)
+                    src = Sub(src, part);
+            }
+        }
+        Quad(src, dest, tint);
+    }
+
+    private UiRect WhiteSource()
+    {
+        Sprite white = _ui.Sprites["white"];
+        return new UiRect(white.AtlasX + white.Width * 0.5f - 0.5f, white.AtlasY + white.Height * 0.5f - 0.5f, 1f, 1f);
+    }
+
+    private static UiRect Sub(UiRect r, UiRect part)
+        => new(r.X + part.X * r.Width, r.Y + part.Y * r.Height, part.Width * r.Width, part.Height * r.Height);
+
+    private void Quad(UiRect src, UiRect dest, Color tint)
+        => Raylib.DrawTexturePro(_atlas,
+            new Rectangle(src.X, src.Y, src.Width, src.Height),
+            new Rectangle(dest.X, dest.Y, dest.Width, dest.Height),
+            Vector2.Zero, 0f, tint);
+
+    /// <summary>Nine-slice: the border strips keep their reference size times the canvas scale, shrunk when the rect is too small for them.</summary>
+    private void DrawSliced(UiRect src, SpriteBorder b, UiRect dest, float scale, Color tint)
+    {
+        float l = b.Left * scale, r = b.Right * scale, t = b.Top * scale, bo = b.Bottom * scale;
+        if (l + r > dest.Width)
+        {
+            float k = dest.Width / (l + r);
+            l *= k;
+            r *= k;
+        }
+        if (t + bo > dest.Height)
+        {
+            float k = dest.Height / (t + bo);
+            t *= k;
+            bo *= k;
+        }
+        float[] sx = { src.X, src.X + b.Left, src.Right - b.Right, src.Right };
+        float[] sy = { src.Y, src.Y + b.Top, src.Bottom - b.Bottom, src.Bottom };
+        float[] dx = { dest.X, dest.X + l, dest.Right - r, dest.Right };
+        float[] dy = { dest.Y, dest.Y + t, dest.Bottom - bo, dest.Bottom };
+        for (int j = 0; j < 3; j++)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                if (dx[i + 1] - dx[i] <= 0.01f || dy[j + 1] - dy[j] <= 0.01f || sx[i + 1] - sx[i] <= 0f || sy[j + 1] - sy[j] <= 0f)
+                    continue;
+                Quad(new UiRect(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]),
+                    new UiRect(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]), tint);
+            }
+        }
+    }
+
+    private void DrawRadial(UiRect src, UiRect dest, FillOrigin origin, bool clockwise, float amount, Color tint)
+    {
+        List<Vector2> fan = FillGeometry.Radial(origin, clockwise, amount);
+        if (fan.Count < 3)
+            return;
+        float iw = 1f / _atlas.Width, ih = 1f / _atlas.Height;
+        // Each triangle goes out as a quad with its last corner repeated: a change of primitive
+        // would end raylib's batch and drop the texture.
+        Rlgl.SetTexture(_atlas.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Vector2 c = fan[0];
+        for (int i = 1; i + 1 < fan.Count; i++)
+        {
+            Vector2 a = fan[i], b = fan[i + 1];
+            // raylib wants corners counter-clockwise as seen on screen.
+            float cross = (a.X - c.X) * (b.Y - c.Y) - (a.Y - c.Y) * (b.X - c.X);
+            if (cross > 0f)
+                (a, b) = (b, a);
+            foreach (Vector2 p in new[] { c, a, b, b })
+            {
+                Rlgl.TexCoord2f((src.X + p.X * src.Width) * iw, (src.Y + p.Y * src.Height) * ih);
+                Rlgl.Vertex2f(dest.X + p.X * dest.Width, dest.Y + p.Y * dest.Height);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // ---- text ----
+
+    private void DrawText(Text text)
+    {
+        if (string.IsNullOrEmpty(text.Content) || _fonts is null)
+            return;
+        UiColor c = text.DisplayedColor;
+        if (c.A == 0)
+            return;
+        UiRect rect = text.ScreenRect;
+        float scale = text.Canvas?.ScaleFactor ?? 1f;
+        float size = text.FontSize * scale;
+        List<string> lines = LayoutLines(text, rect, ref size);
+        Font font = _fonts.For(size);
+        float spacing = _fonts.Spacing(size);
+        float lineHeight = size * text.LineSpacing;
+        float total = lineHeight * (lines.Count - 1) + size;
+        int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
+        float y = row switch
+        {
+            0 => rect.Y,
+            1 => rect.Y + (rect.Height - total) * 0.5f,
+            _ => rect.Bottom - total,
+        };
+        Use(font.Texture.Id);
+        Stats.Graphics++;
+        Color main = ToColor(c);
+        float alpha = c.A / 255f;
+        foreach (string line in lines)
+        {
+            if (line.Length > 0)
+            {
+                float w = Raylib.MeasureTextEx(font, line, size, spacing).X;
+                float x = column switch
+                {
+                    0 => rect.X,
+                    1 => rect.X + (rect.Width - w) * 0.5f,
+                    _ => rect.Right - w,
+                };
+                var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+                if (text.ShadowColor is UiColor shadow)
+                    Raylib.DrawTextEx(font, line, pos + text.ShadowOffset * scale, size, spacing, ToColor(shadow.WithAlpha(shadow.A / 255f * alpha)));
+                if (text.OutlineColor is UiColor outline)
+                {
+                    float o = Math.Max(1f, text.OutlineWidth * scale);
+                    Color oc = ToColor(outline.WithAlpha(outline.A / 255f * alpha));
+                    for (int k = 0; k < 8; k++)
+                    {
+                        float a = k * MathF.PI / 4f;
+                        Raylib.DrawTextEx(font, line, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, size, spacing, oc);
+                    }
+                }
+                Raylib.DrawTextEx(font, line, pos, size, spacing, main);
+            }
+            y += lineHeight;
+        }
+    }
+
+    private List<string> LayoutLines(Text text, UiRect rect, ref float size)
+    {
+        float minSize = Math.Max(1f, text.MinFontSize * (text.Canvas?.ScaleFactor ?? 1f));
+        while (true)
+        {
+            Font font = _fonts!.For(size);
+            float s = size, spacing = _fonts.Spacing(size);
+            Func<string, float> measure = line => Raylib.MeasureTextEx(font, line, s, spacing).X;
+            List<string> lines = text.Wrap
+                ? TextLayout.Wrap(text.Content, rect.Width, measure)
+                : text.Content.Replace("\r\n", "\n").Split('\n').ToList();
+            if (!text.BestFit || size <= minSize)
+                return lines;
+            float height = size * text.LineSpacing * (lines.Count - 1) + size;
+            bool fits = height <= rect.Height + 0.5f && lines.All(l => measure(l) <= rect.Width + 0.5f);
+            if (fits)
+                return lines;
+            size = Math.Max(minSize, size * 0.92f);
+        }
+    }
+
+    private static Color ToColor(UiColor c) => new(c.R, c.G, c.B, c.A);
+
+    public void Dispose()
+    {
+        if (!Raylib.IsWindowReady())
+            return;
+        _fonts?.Dispose();
+        if (_atlas.Id != 0)
+            Raylib.UnloadTexture(_atlas);
+    }
 }
