@@ -1,0 +1,57 @@
+using Regolith.Engine.Runtime;
+using Regolith.Engine.UI;
+
+namespace Regolith.Engine.Tests.UI;
+
+public class FontLocatorTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("ui-font-").FullName;
+
+    private string File(string name)
+    {
+        string path = Path.Combine(_dir, name);
+        System.IO.File.WriteAllBytes(path, new byte[] { 0, 1, 0, 0 });
+        return path;
+    }
+
+    [Fact]
+    public void An_existing_override_wins_without_asking_fontconfig()
+    {
+        var log = new Log();
+        string font = File("mine.ttf");
+        Assert.Equal(font, FontLocator.Locate(font, log, _ => throw new InvalidOperationException("not asked")));
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void A_missing_override_says_so_and_falls_back_to_fontconfig()
+    {
+        var log = new Log();
+        string system = File("system.ttf");
+        Assert.Equal(system, FontLocator.Locate(Path.Combine(_dir, "gone.ttf"), log, _ => system));
+        Assert.Single(log.Entries);
+        Assert.Contains("gone.ttf", log.Entries[0].Text);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("font.pcf.gz")]
+    [InlineData("missing.ttf")]
+    public void Without_a_usable_system_font_the_built_in_one_is_used_and_logged_once(string? answer)
+    {
+        var log = new Log();
+        string? path = answer is null ? null : answer == "missing.ttf" ? Path.Combine(_dir, answer) : File(answer);
+        Assert.Null(FontLocator.Locate(null, log, _ => path));
+        Assert.Single(log.Entries);
+    }
+
+    [Fact]
+    public void Fontconfig_on_this_machine_gives_a_file_or_nothing()
+    {
+        string? found = FontLocator.RunFcMatch("DejaVu Sans:bold");
+        if (found is not null)
+            Assert.True(Path.IsPathRooted(found));
+    }
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+}
