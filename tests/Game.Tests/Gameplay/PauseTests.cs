@@ -47,6 +47,7 @@ public class PauseTests
         f.StartPlay();
         f.Run(3);
         f.CloseAd();
+        f.Frame(); // the ad's screen goes away at the end of a frame
 
         f.Tap(Key.Escape);
         Assert.Equal(GamePlayUIManager.PausePanel, f.Panel);
