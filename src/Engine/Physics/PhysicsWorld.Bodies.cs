@@ -185,8 +185,12 @@ public sealed partial class PhysicsWorld
         }
 
         Vector3 com = Vector3.Zero;
-        if (body.Owner is not null && _solidBuffer.Count > 0)
-            com = CenterOfMassOf(_solidBuffer);
+        if (body.Owner is not null)
+        {
+            if (_solidBuffer.Count > 0)
+                com = CenterOfMassOf(_solidBuffer);
+            com += Vector3.Transform(body.Owner.CenterOfMassOffset, Matrix4x4.CreateScale(t.LossyScale));
+        }
         body.CenterOfMass = com;
         if (com != Vector3.Zero)
         {

@@ -22,6 +22,7 @@ public sealed class Rigidbody : Component
     private float _friction = 0.5f;
     private float _bounciness;
     private RigidbodyConstraints _constraints;
+    private Vector3 _centerOfMassOffset;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
     private Vector3 _pendingForce;
@@ -127,6 +128,21 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// Shift of the centre of mass from where the colliders put it, in the object's own space
+    /// (a vehicle lowers it to stay on its wheels in turns).
+    /// </summary>
+    public Vector3 CenterOfMassOffset
+    {
+        get => _centerOfMassOffset;
+        set
+        {
+            _centerOfMassOffset = value.FiniteOrZero();
+            if (Body is not null)
+                Body.ShapesDirty = true;
+        }
+    }
+
     /// <summary>Linear velocity in world space, metres per second.</summary>
     public Vector3 Velocity
     {
@@ -196,7 +212,10 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>An impulse at a world point: changes velocity and spin at once.</summary>
-    public void AddImpulse(Vector3 impulse, Vector3 worldPoint)
+    public void AddImpulse(Vector3 impulse, Vector3 worldPoint) => AddImpulse(impulse, worldPoint, true);
+
+    /// <summary>An impulse at a world point; with <paramref name="wake"/> false a sleeping body ignores it and may go on sleeping.</summary>
+    internal void AddImpulse(Vector3 impulse, Vector3 worldPoint, bool wake)
     {
         if (!impulse.IsFinite() || !worldPoint.IsFinite() || _isKinematic)
             return;
@@ -204,7 +223,7 @@ public sealed class Rigidbody : Component
         {
             JVector j = impulse.ToJ();
             JVector p = worldPoint.ToJ();
-            Jitter.ApplyImpulse(j, p, true);
+            Jitter.ApplyImpulse(j, p, wake);
         }
         else
         {

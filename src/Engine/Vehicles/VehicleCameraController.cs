@@ -1,0 +1,154 @@
+using System.Numerics;
+using Regolith.Engine.Runtime;
+
+namespace Regolith.Engine.Vehicles;
+
+/// <summary>
+/// Moves its (camera) object after the vehicle it follows, after all other per-frame work. In the
+/// chase view it stays <see cref="Distance"/> behind and <see cref="Height"/> above the target,
+/// easing round as the target turns; the fixed view sits at <see cref="FixedAnchor"/> and looks at
+/// the target; the overhead view looks down from above. <see cref="CycleView"/> steps through the
+/// views (the fixed one only when there is an anchor). Switched on and off with
+/// <see cref="Component.Enabled"/>; when switched on it eases from wherever the camera is.
+/// It follows scaled time, so it holds still while the game is paused.
+/// </summary>
+public sealed class VehicleCameraController : Component
+{
+    /// <summary>The transform followed and looked at.</summary>
+    public Transform? Target;
+
+    /// <summary>Where the camera stands in the fixed view.</summary>
+    public Transform? FixedAnchor;
+
+    /// <summary>Chase view: horizontal distance behind the target, metres.</summary>
+    public float Distance = 8f;
+
+    /// <summary>Chase view: height above the target, metres.</summary>
+    public float Height = 3f;
+
+    /// <summary>The point looked at is this far above the target's origin, metres.</summary>
+    public float LookHeight = 1f;
+
+    /// <summary>How quickly the chase view swings round after the target's heading, per second.</summary>
+    public float RotationDamping = 3f;
+
+    /// <summary>How quickly the camera follows height changes, per second.</summary>
+    public float HeightDamping = 2f;
+
+    /// <summary>How quickly the camera moves to a new view's place, per second.</summary>
+    public float PositionDamping = 6f;
+
+    // A change of view glides for this long, then the camera sits exactly on the view.
+    private const float ViewChangeSeconds = 0.6f;
+
+    private VehicleCameraView _view = VehicleCameraView.Chase;
+    private float _yawDegrees;
+    private float _height;
+    private bool _followState;
+    private float _blend = 1f;
+
+    /// <summary>The current view; changing it glides the camera to the new place.</summary>
+    public VehicleCameraView View
+    {
+        get => _view;
+        set
+        {
+            if (_view == value)
+                return;
+            _view = value;
+            _blend = 0f;
+        }
+    }
+
+    /// <summary>Steps to the next view: chase, fixed (when an anchor is set), overhead, and round again.</summary>
+    public VehicleCameraView CycleView()
+    {
+        VehicleCameraView next = _view;
+        do
+        {
+            next = next == VehicleCameraView.Overhead ? VehicleCameraView.Chase : next + 1;
+        }
+        while (next == VehicleCameraView.Fixed && FixedAnchor is null);
+        View = next;
+        return next;
+    }
+
+    /// <summary>Places the camera at the current view's position at once, without easing.</summary>
+    public void SnapToTarget()
+    {
+        if (Target is null)
+            return;
+        CaptureFollowState(fromTarget: true);
+        _blend = 1f;
+        Place(1f, 1f, 1f);
+    }
+
+    protected internal override void OnEnable() => _followState = false;
+
+    protected internal override void LateUpdate()
+    {
+        if (Target is null)
+            return;
+        if (!_followState)
+            CaptureFollowState(fromTarget: false);
+        float dt = Time.DeltaTime;
+        if (dt <= 0f)
+            return;
+        _blend = MathF.Min(1f, _blend + dt / ViewChangeSeconds);
+        Place(Ease(RotationDamping, dt), Ease(HeightDamping, dt), _blend >= 1f ? 1f : Ease(PositionDamping, dt));
+    }
+
+    private static float Ease(float rate, float dt) => 1f - MathF.Exp(-MathF.Max(rate, 0f) * dt);
+
+    private void CaptureFollowState(bool fromTarget)
+    {
+        _followState = true;
+        if (fromTarget || Target is null)
+        {
+            _yawDegrees = YawOf(Target?.Forward ?? Vector3.UnitZ);
+            _height = (Target?.Position.Y ?? 0f) + Height;
+            return;
+        }
+        // Carry on from where the camera is: its bearing from the target and its height.
+        Vector3 behind = Target.Position - Transform.Position;
+        _yawDegrees = behind with { Y = 0f } is { } flat && flat.LengthSquared() > 1e-4f ? YawOf(flat) : YawOf(Target.Forward);
+        _height = Transform.Position.Y;
+    }
+
+    private void Place(float turn, float rise, float move)
+    {
+        Transform target = Target!;
+        Vector3 focus = target.Position + new Vector3(0f, LookHeight, 0f);
+        _yawDegrees += MathUtil.Wrap180(YawOf(target.Forward) - _yawDegrees) * turn;
+        _height += (target.Position.Y + Height - _height) * rise;
+
+        Vector3 wanted;
+        switch (_view)
+        {
+            case VehicleCameraView.Fixed when FixedAnchor is not null:
+                wanted = FixedAnchor.Position;
+                break;
+            case VehicleCameraView.Overhead:
+                Vector3 back = Heading(_yawDegrees) * (-0.35f * MathF.Max(Distance, 1f));
+                wanted = target.Position + back + new Vector3(0f, MathF.Max(Height, 1f) + 2f * MathF.Max(Distance, 1f), 0f);
+                break;
+            default:
+                Vector3 chase = target.Position - Heading(_yawDegrees) * Distance;
+                wanted = chase with { Y = _height };
+                break;
+        }
+        Vector3 position = Vector3.Lerp(Transform.Position, wanted, move);
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
+            return;
+        Transform.Position = position;
+        Transform.LookAt(focus, Vector3.UnitY);
+    }
+
+    private static float YawOf(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * MathUtil.Rad2Deg;
+
+    private static Vector3 Heading(float yawDegrees)
+    {
+        float r = yawDegrees * MathUtil.Deg2Rad;
+        return new Vector3(MathF.Sin(r), 0f, MathF.Cos(r));
+    }
+}
