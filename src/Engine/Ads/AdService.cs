@@ -376,6 +376,8 @@ public sealed class AdService : WorldSystem
     {
         AdOverlay overlay = Overlay!;
         Overlay = null;
+        // Off the screen at once, so the very next input already reaches the game.
+        _screen?.Sync();
         AdPlacement placement = overlay.Placement;
         if (overlay.Format == AdFormat.Interstitial)
         {

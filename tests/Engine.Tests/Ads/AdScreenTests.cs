@@ -62,6 +62,23 @@ public class AdScreenTests
     }
 
     [Fact]
+    public void Once_closed_the_ad_leaves_the_very_next_key_to_the_game()
+    {
+        var (f, game, clicks) = WithGameButton(new Vector2(960, 540), new Vector2(400, 200));
+        game.BindKeys(Key.Escape);
+        f.Service.ShowRewardedVideo(AdPlacement.OnSuccess);
+        f.Run(1);
+
+        Assert.True(f.Service.CloseOverlay());
+        f.World.Input.SetKey(Key.Escape, true);
+        f.Loop.Frame(1.0 / 60.0);
+        f.World.Input.SetKey(Key.Escape, false);
+        f.Loop.Frame(1.0 / 60.0);
+
+        Assert.Equal(["game"], clicks);
+    }
+
+    [Fact]
     public void The_interstitial_close_button_counts_down_then_closes_on_a_tap()
     {
         var (f, _, _) = WithGameButton(new Vector2(100, 100), new Vector2(50, 50));
