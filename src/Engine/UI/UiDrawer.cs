@@ -15,6 +15,25 @@ internal sealed class UiDrawer : IDisposable
     private int _atlasVersion = -1;
     private UiFonts? _fonts;
     private uint _lastTexture;
+    private readonly Dictionary<Text, TextCache> _textCache = new();
+    private long _drawCount;
+
+    /// <summary>A label's broken lines, kept while nothing that shapes them changes.</summary>
+    private sealed class TextCache
+    {
+        public required string Content;
+        public required float Width;
+        public required float Height;
+        public required float Size;
+        public required bool Wrap;
+        public required bool BestFit;
+        public required float MinSize;
+        public required float LineSpacing;
+        public required List<string> Lines;
+        public required float[] LineWidths;
+        public required float FittedSize;
+        public long LastDraw;
+    }
 
     public UiDrawer(UiSystem ui)
     {
@@ -30,6 +49,12 @@ internal sealed class UiDrawer : IDisposable
         Stats.Graphics = 0;
         Stats.TextureSwitches = 0;
         _lastTexture = 0;
+        _drawCount++;
+        if (_drawCount % 600 == 0)
+        {
+            foreach (Text stale in _textCache.Where(kv => kv.Value.LastDraw < _drawCount - 60).Select(kv => kv.Key).ToList())
+                _textCache.Remove(stale);
+        }
         foreach (UiLayout.Node node in nodes)
         {
             switch (node.Graphic)
@@ -222,8 +247,9 @@ internal sealed class UiDrawer : IDisposable
             return;
         UiRect rect = text.ScreenRect;
         float scale = text.Canvas?.ScaleFactor ?? 1f;
-        float size = text.FontSize * scale;
-        List<string> lines = LayoutLines(text, rect, ref size);
+        TextCache shaped = Shape(text, rect, text.FontSize * scale, Math.Max(1f, text.MinFontSize * scale));
+        float size = shaped.FittedSize;
+        List<string> lines = shaped.Lines;
         Font font = _fonts.For(size);
         float spacing = _fonts.Spacing(size);
         float lineHeight = size * text.LineSpacing;
@@ -239,11 +265,12 @@ internal sealed class UiDrawer : IDisposable
         Stats.Graphics++;
         Color main = ToColor(c);
         float alpha = c.A / 255f;
-        foreach (string line in lines)
+        for (int li = 0; li < lines.Count; li++)
         {
+            string line = lines[li];
             if (line.Length > 0)
             {
-                float w = Raylib.MeasureTextEx(font, line, size, spacing).X;
+                float w = shaped.LineWidths[li];
                 float x = column switch
                 {
                     0 => rect.X,
@@ -269,25 +296,50 @@ internal sealed class UiDrawer : IDisposable
         }
     }
 
-    private List<string> LayoutLines(Text text, UiRect rect, ref float size)
+    private TextCache Shape(Text text, UiRect rect, float size, float minSize)
     {
-        float minSize = Math.Max(1f, text.MinFontSize * (text.Canvas?.ScaleFactor ?? 1f));
+        if (_textCache.TryGetValue(text, out TextCache? cached) && cached.Content == text.Content && cached.Width == rect.Width
+            && cached.Height == rect.Height && cached.Size == size && cached.Wrap == text.Wrap && cached.BestFit == text.BestFit
+            && cached.MinSize == minSize && cached.LineSpacing == text.LineSpacing)
+        {
+            cached.LastDraw = _drawCount;
+            return cached;
+        }
+        float fitted = size;
+        List<string> lines;
+        Func<string, float> measure;
         while (true)
         {
-            Font font = _fonts!.For(size);
-            float s = size, spacing = _fonts.Spacing(size);
-            Func<string, float> measure = line => Raylib.MeasureTextEx(font, line, s, spacing).X;
-            List<string> lines = text.Wrap
+            Font font = _fonts!.For(fitted);
+            float s = fitted, spacing = _fonts.Spacing(fitted);
+            measure = line => Raylib.MeasureTextEx(font, line, s, spacing).X;
+            lines = text.Wrap
                 ? TextLayout.Wrap(text.Content, rect.Width, measure)
                 : text.Content.Replace("\r\n", "\n").Split('\n').ToList();
-            if (!text.BestFit || size <= minSize)
-                return lines;
-            float height = size * text.LineSpacing * (lines.Count - 1) + size;
-            bool fits = height <= rect.Height + 0.5f && lines.All(l => measure(l) <= rect.Width + 0.5f);
-            if (fits)
-                return lines;
-            size = Math.Max(minSize, size * 0.92f);
+            if (!text.BestFit || fitted <= minSize)
+                break;
+            float height = fitted * text.LineSpacing * (lines.Count - 1) + fitted;
+            if (height <= rect.Height + 0.5f && lines.All(l => measure(l) <= rect.Width + 0.5f))
+                break;
+            fitted = Math.Max(minSize, fitted * 0.92f);
         }
+        var entry = new TextCache
+        {
+            Content = text.Content,
+            Width = rect.Width,
+            Height = rect.Height,
+            Size = size,
+            Wrap = text.Wrap,
+            BestFit = text.BestFit,
+            MinSize = minSize,
+            LineSpacing = text.LineSpacing,
+            Lines = lines,
+            LineWidths = lines.Select(l => l.Length == 0 ? 0f : measure(l)).ToArray(),
+            FittedSize = fitted,
+            LastDraw = _drawCount,
+        };
+        _textCache[text] = entry;
+        return entry;
     }
 
     private static Color ToColor(UiColor c) => new(c.R, c.G, c.B, c.A);
