@@ -14,6 +14,7 @@ internal static class AdSprites
     public const string Glow = "ads.glow";
     public const string Fade = "ads.fade";
     public const string Stars = "ads.stars";
+    public const string Twinkle = "ads.twinkle";
     public const string Ground = "ads.ground";
 
     public static string Icon(PromoIcon icon) => "ads.icon." + icon.ToString().ToLowerInvariant();
@@ -25,8 +26,10 @@ internal static class AdSprites
         lib.Add(Round, 64, 64, p => p.FillRoundedRect(0, 0, 64, 64, 20, UiColor.White), SpriteBorder.All(24));
         lib.Add(Glow, 128, 128, PaintGlow);
         lib.Add(Fade, 8, 64, p => p.FillRoundedRect(0, 0, 8, 64, 0, UiColor.White, UiColor.White.WithAlpha(0f)));
-        lib.Add(Stars, 512, 256, PaintStars);
-        lib.Add(Ground, 512, 128, PaintGround);
+        lib.Add(Stars, 512, 256, p => PaintStars(p, 11, 120));
+        lib.Add(Twinkle, 512, 256, p => PaintStars(p, 29, 60));
+        // Corners keep their size when stretched, so the bottom corners stay as round as the video frame's.
+        lib.Add(Ground, 512, 128, PaintGround, new SpriteBorder(24, 0, 24, 24));
         foreach (PromoIcon icon in Enum.GetValues<PromoIcon>())
             lib.Add(Icon(icon), 256, 256, p => PaintIcon(p.Grid(100), icon));
     }
@@ -40,10 +43,10 @@ internal static class AdSprites
         }
     }
 
-    private static void PaintStars(SpritePainter p)
+    private static void PaintStars(SpritePainter p, int seed, int count)
     {
-        var random = new Random(11);
-        for (int i = 0; i < 140; i++)
+        var random = new Random(seed);
+        for (int i = 0; i < count; i++)
         {
             float x = (float)random.NextDouble() * 512f;
             float y = (float)random.NextDouble() * 256f;
@@ -61,7 +64,11 @@ internal static class AdSprites
         p.Erasing = true;
         p.FillCircle(150, 108, 12, UiColor.White.WithAlpha(0.6f));
         p.FillCircle(400, 112, 9, UiColor.White.WithAlpha(0.6f));
+        p.FillRect(0, 108, 20, 20, UiColor.White);
+        p.FillRect(492, 108, 20, 20, UiColor.White);
         p.Erasing = false;
+        p.FillCircle(20, 108, 20, UiColor.White);
+        p.FillCircle(492, 108, 20, UiColor.White);
     }
 
     /// <summary>Icons on a 100-unit grid: solid white bodies, lighter details, holes for windows.</summary>

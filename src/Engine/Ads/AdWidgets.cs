@@ -37,14 +37,27 @@ internal static class AdWidgets
         text.Wrap = false;
     }
 
-    /// <summary>The promotion's icon on a glow of its accent.</summary>
-    public static Image Icon(GameObject parent, HousePromotion promotion, Anchor anchor, Vector2 position, float size)
+    /// <summary>The promotion's icon on a glow of its accent (the glow <paramref name="glowScale"/> times the icon's size).</summary>
+    public static Image Icon(GameObject parent, HousePromotion promotion, Anchor anchor, Vector2 position, float size, float glowScale = 1.3f)
     {
-        Card(parent, "Glow", anchor, position - new Vector2(size * 0.25f, size * 0.25f) * AnchorSign(anchor), new Vector2(size * 1.5f, size * 1.5f),
-            AdPalette.Accent(promotion.Hue).WithAlpha(0.85f), AdSprites.Glow);
+        if (glowScale > 0f)
+        {
+            float grow = size * (glowScale - 1f) * 0.5f;
+            Card(parent, "Glow", anchor, position - new Vector2(grow, grow) * AnchorSign(anchor), new Vector2(size * glowScale, size * glowScale),
+                AdPalette.Accent(promotion.Hue).WithAlpha(0.85f), AdSprites.Glow);
+        }
         Image icon = Card(parent, "Icon", anchor, position, new Vector2(size, size), AdPalette.Pale(promotion.Hue), AdSprites.Icon(promotion.Icon));
         icon.PreserveAspect = true;
         return icon;
+    }
+
+    /// <summary>A one-line caption that shrinks to fit rather than wrapping.</summary>
+    public static Text Caption(GameObject parent, string content, float fontSize, UiColor color)
+    {
+        Text text = Label(parent, "Label", content, Anchor.Stretch, Vector2.Zero, new Vector2(-24f, -8f), fontSize, TextAlign.Center, color);
+        text.Wrap = false;
+        text.ShadowColor = null;
+        return text;
     }
 
     /// <summary>Which way a rect grows from its anchor, so a larger rect around it stays centred.</summary>

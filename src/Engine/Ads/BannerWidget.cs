@@ -70,26 +70,24 @@ internal sealed class BannerWidget
     private void BuildStrip(HousePromotion p, Vector2 size)
     {
         AdWidgets.Card(Root!, "Band", Anchor.StretchLeft, Vector2.Zero, new Vector2(132f, 0f), AdPalette.Band(p.Hue));
-        AdWidgets.Icon(Root!, p, Anchor.Left, new Vector2(22f, 0f), 88f);
+        AdWidgets.Icon(Root!, p, Anchor.Left, new Vector2(24f, 0f), 84f, glowScale: 1.15f);
         AdWidgets.Label(Root!, "Title", p.Title, Anchor.TopLeft, new Vector2(156f, 10f), new Vector2(size.X - 460f, 48f), 38f);
         AdWidgets.Label(Root!, "Tagline", p.Tagline, Anchor.TopLeft, new Vector2(156f, 56f), new Vector2(size.X - 460f, 38f), 24f,
             color: AdPalette.SoftInk);
-        Image pill = AdWidgets.Card(Root!, "Action", Anchor.Right, new Vector2(-24f, 6f), new Vector2(250f, 62f), AdPalette.Accent(p.Hue));
-        AdWidgets.Label(pill.GameObject, "Label", p.CallToAction, Anchor.Stretch, Vector2.Zero, new Vector2(-20f, 0f), 28f, TextAlign.Center,
-            AdPalette.BadgeInk).ShadowColor = null;
+        Image pill = AdWidgets.Card(Root!, "Action", Anchor.Right, new Vector2(-28f, 6f), new Vector2(270f, 62f), AdPalette.Accent(p.Hue));
+        AdWidgets.Caption(pill.GameObject, p.CallToAction, 30f, AdPalette.BadgeInk);
         AdWidgets.Badge(Root!, Anchor.TopRight, new Vector2(-10f, 8f), 26f);
     }
 
     private void BuildRectangle(HousePromotion p, Vector2 size)
     {
         AdWidgets.Card(Root!, "Band", Anchor.StretchTop, Vector2.Zero, new Vector2(0f, 128f), AdPalette.Band(p.Hue));
-        AdWidgets.Icon(Root!, p, Anchor.Top, new Vector2(0f, 14f), 104f);
+        AdWidgets.Icon(Root!, p, Anchor.Top, new Vector2(0f, 16f), 96f, glowScale: 1.25f);
         AdWidgets.Label(Root!, "Title", p.Title, Anchor.Top, new Vector2(0f, 138f), new Vector2(size.X - 36f, 44f), 34f, TextAlign.Center);
         AdWidgets.Label(Root!, "Tagline", p.Tagline, Anchor.Top, new Vector2(0f, 182f), new Vector2(size.X - 36f, 56f), 21f, TextAlign.Center,
             AdPalette.SoftInk);
         Image pill = AdWidgets.Card(Root!, "Action", Anchor.Bottom, new Vector2(0f, -14f), new Vector2(size.X - 80f, 46f), AdPalette.Accent(p.Hue));
-        AdWidgets.Label(pill.GameObject, "Label", p.CallToAction, Anchor.Stretch, Vector2.Zero, new Vector2(-20f, 0f), 24f, TextAlign.Center,
-            AdPalette.BadgeInk).ShadowColor = null;
+        AdWidgets.Caption(pill.GameObject, p.CallToAction, 26f, AdPalette.BadgeInk);
         AdWidgets.Badge(Root!, Anchor.TopLeft, new Vector2(10f, 10f), 26f);
     }
 }

@@ -25,7 +25,7 @@ internal sealed class InterstitialWidget
         GameObject card = AdWidgets.Card(Root, "Card", Anchor.Center, new Vector2(0f, -10f), CardSize, AdPalette.Card(p.Hue), catchesPointer: true).GameObject;
         AdWidgets.Card(card, "Band", Anchor.StretchLeft, Vector2.Zero, new Vector2(540f, 0f), AdPalette.Band(p.Hue));
         AdWidgets.Card(card, "Band Fade", Anchor.StretchLeft, new Vector2(500f, 0f), new Vector2(80f, 0f), AdPalette.Card(p.Hue), AdSprites.Round);
-        AdWidgets.Icon(card, p, Anchor.Left, new Vector2(70f, 0f), 400f);
+        AdWidgets.Icon(card, p, Anchor.Left, new Vector2(100f, 0f), 340f, glowScale: 1.35f);
         AdWidgets.Badge(card, Anchor.TopLeft, new Vector2(28f, 28f), 44f);
 
         const float textLeft = 610f;

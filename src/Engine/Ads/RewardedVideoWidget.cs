@@ -16,7 +16,8 @@ internal sealed class RewardedVideoWidget
     private const float MoverSize = 250f;
 
     private readonly RectTransform _mover;
-    private readonly RectTransform _stars;
+    private readonly Image _stars;
+    private readonly Image _twinkle;
     private readonly Image _bar;
     private readonly Text _caption;
     private readonly Text _timer;
@@ -31,15 +32,16 @@ internal sealed class RewardedVideoWidget
 
         GameObject frame = AdWidgets.Card(Root, "Video", Anchor.Center, new Vector2(0f, -40f), FrameSize, AdPalette.Hsv(p.Hue, 0.55f, 0.16f),
             catchesPointer: true).GameObject;
-        Image stars = AdWidgets.Card(frame, "Stars", Anchor.TopLeft, Vector2.Zero, new Vector2(FrameSize.X * 2f, FrameSize.Y * 0.75f),
-            UiColor.White.WithAlpha(0.9f), AdSprites.Stars);
-        _stars = stars.GameObject.GetComponent<RectTransform>()!;
+        _stars = AdWidgets.Card(frame, "Stars", Anchor.StretchTop, new Vector2(0f, 12f), new Vector2(-24f, FrameSize.Y * 0.7f),
+            UiColor.White, AdSprites.Stars);
+        _twinkle = AdWidgets.Card(frame, "Twinkle", Anchor.StretchTop, new Vector2(0f, 12f), new Vector2(-24f, FrameSize.Y * 0.7f),
+            UiColor.White, AdSprites.Twinkle);
         AdWidgets.Card(frame, "Planet Glow", Anchor.TopRight, new Vector2(-120f, 40f), new Vector2(260f, 260f),
             AdPalette.Accent(p.Hue + 40f).WithAlpha(0.7f), AdSprites.Glow);
         AdWidgets.Card(frame, "Planet", Anchor.TopRight, new Vector2(-180f, 100f), new Vector2(140f, 140f),
             AdPalette.Pale(p.Hue + 40f), AdSprites.Icon(PromoIcon.Planet));
         AdWidgets.Card(frame, "Ground", Anchor.StretchBottom, Vector2.Zero, new Vector2(0f, 230f), AdPalette.Hsv(p.Hue, 0.12f, 0.42f),
-            AdSprites.Ground).Type = ImageType.Simple;
+            AdSprites.Ground);
         Image mover = AdWidgets.Card(frame, "Machine", Anchor.BottomLeft, new Vector2(0f, -120f), new Vector2(MoverSize, MoverSize),
             AdPalette.Pale(p.Hue), AdSprites.Icon(p.Icon));
         mover.PreserveAspect = true;
@@ -73,7 +75,9 @@ internal sealed class RewardedVideoWidget
         float x = 40f + (FrameSize.X - MoverSize - 80f) * t;
         float bob = MathF.Abs(MathF.Sin((float)seconds * 5f)) * -14f;
         _mover.AnchoredPosition = new Vector2(x, -120f + bob);
-        _stars.AnchoredPosition = new Vector2(-(float)(seconds * 24.0 % FrameSize.X), 0f);
+        float twinkle = 0.5f + 0.5f * MathF.Sin((float)seconds * 2.2f);
+        _stars.Color = UiColor.White.WithAlpha(0.45f + 0.5f * (1f - twinkle));
+        _twinkle.Color = UiColor.White.WithAlpha(0.2f + 0.8f * twinkle);
         _bar.FillAmount = t;
         if (overlay.IsWatched)
         {

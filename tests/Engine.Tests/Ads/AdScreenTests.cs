@@ -162,4 +162,24 @@ public class AdScreenTests
         Assert.True(topRect.Top < 20 && Math.Abs(topRect.Center.X - 960) < 1);
         Assert.True(sideRect.Left < 40 && Math.Abs(sideRect.Center.Y - 540) < 1);
     }
+
+    [Fact]
+    public void The_test_panels_of_development_runs_take_all_input_until_closed()
+    {
+        var (f, _, clicks) = WithGameButton(new Vector2(960, 540), new Vector2(1900, 1000));
+        PlaceholderAdDisplay mock = f.World.GetSystem<PlaceholderAdDisplay>();
+        int rewards = 0;
+        mock.ShowRewardedVideo(() => rewards++);
+        f.Run(0.1);
+
+        Tap(f, new Vector2(300, 900));
+        Assert.Empty(clicks);
+        Assert.Equal(1, rewards);
+
+        Button close = mock.Screen.PanelCanvas.GameObject.GetComponentsInChildren<Button>().Single();
+        Tap(f, CenterOf(close));
+        Assert.False(mock.IsRewardedPanelShown);
+        Tap(f, new Vector2(300, 900));
+        Assert.Single(clicks);
+    }
 }
