@@ -93,6 +93,16 @@ public abstract class Collider : Component
 
     protected internal override void OnDisable() => World.GetSystem<PhysicsWorld>().Unregister(this);
 
+    // A copy is a collider of its own: it joins the simulation fresh.
+    protected internal override void OnCopied(CopyMap map)
+    {
+        Id = 0;
+        Body = null;
+        Shape = null;
+        ResolvedParent = null;
+        SeenVersion = -1;
+    }
+
     /// <summary>Asks for the body to be rebuilt at the next step (shape, size or mode changed).</summary>
     protected void ShapeChanged()
     {

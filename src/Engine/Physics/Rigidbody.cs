@@ -27,7 +27,7 @@ public sealed class Rigidbody : Component
     private Vector3 _angularVelocity;
     private Vector3 _pendingForce;
     private Vector3 _pendingTorqueImpulse;
-    private readonly List<(Vector3 Impulse, Vector3 Point)> _pendingAtPoint = new();
+    private List<(Vector3 Impulse, Vector3 Point)> _pendingAtPoint = new();
     private bool _sleepRequested;
 
     /// <summary>Mass in kilograms. Zero, negative or NaN values become a tiny positive mass.</summary>
@@ -269,6 +269,15 @@ public sealed class Rigidbody : Component
             _angularVelocity = Jitter.AngularVelocity.ToNumerics();
         }
         World.GetSystem<PhysicsWorld>().Unregister(this);
+    }
+
+    // A copy is a body of its own, with the original's settings and motion and nothing pending.
+    protected internal override void OnCopied(CopyMap map)
+    {
+        Body = null;
+        _pendingAtPoint = new();
+        _pendingForce = Vector3.Zero;
+        _pendingTorqueImpulse = Vector3.Zero;
     }
 
     /// <summary>Copies every setting to a freshly built Jitter body.</summary>

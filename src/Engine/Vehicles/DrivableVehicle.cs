@@ -25,8 +25,8 @@ public sealed class DrivableVehicle : Component
     private const float ParkSeconds = 1f;
     private const float ParkSpeed = 0.05f;
 
-    private readonly List<VehicleWheel> _wheels = new();
-    private readonly List<(Vector3 Impulse, Vector3 Point)> _impulses = new();
+    private List<VehicleWheel> _wheels = new();
+    private List<(Vector3 Impulse, Vector3 Point)> _impulses = new();
     private VehicleTuning _tuning = VehicleTuning.Car;
     private PhysicsWorld? _physics;
     private Rigidbody? _body;
@@ -165,6 +165,26 @@ public sealed class DrivableVehicle : Component
     }
 
     protected internal override void Update() => PlaceWheelVisuals();
+
+    // A copied vehicle gets its own wheels, shown by the copies of the wheel objects.
+    protected internal override void OnCopied(CopyMap map)
+    {
+        List<VehicleWheel> original = _wheels;
+        _wheels = new List<VehicleWheel>(original.Count);
+        foreach (VehicleWheel w in original)
+        {
+            Transform? visual = w.Visual is null ? null : map.Map(w.Visual);
+            _wheels.Add(new VehicleWheel(w.Mount, w.Steered, w.Driven, visual)
+            {
+                SuspensionLength = w.SuspensionLength,
+                VisualBase = w.VisualBase,
+            });
+        }
+        _impulses = new();
+        _body = null;
+        _physics = null;
+        _restSeconds = 0f;
+    }
 
     private void ApplyTuningToBody()
     {

@@ -58,6 +58,12 @@ public sealed class EngineAudio : Component
 
     protected internal override void OnDisable() => Source?.Stop();
 
+    protected internal override void OnCopied(CopyMap map)
+    {
+        Vehicle = Vehicle is null ? null : map.Map(Vehicle);
+        Source = Source is null ? null : map.Map(Source);
+    }
+
     protected internal override void Update()
     {
         if (Source is null)

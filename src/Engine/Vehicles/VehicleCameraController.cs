@@ -85,6 +85,13 @@ public sealed class VehicleCameraController : Component
 
     protected internal override void OnEnable() => _followState = false;
 
+    protected internal override void OnCopied(CopyMap map)
+    {
+        Target = Target is null ? null : map.Map(Target);
+        FixedAnchor = FixedAnchor is null ? null : map.Map(FixedAnchor);
+        _followState = false;
+    }
+
     protected internal override void LateUpdate()
     {
         if (Target is null)

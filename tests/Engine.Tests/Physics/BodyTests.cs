@@ -230,4 +230,27 @@ public class BodyTests
         }
         Assert.Equal(1.5f, crate.Transform.Position.Y, 0.05f);
     }
+
+    [Fact]
+    public void A_copied_body_and_static_collider_are_simulated_on_their_own()
+    {
+        using var f = new PhysicsFixture();
+        BoxCollider ground = f.Ground(0f, 10f);
+        Rigidbody rb = f.DynamicBox(new Vector3(0f, 3f, 0f));
+        f.Steps(1);
+        GameObject copy = rb.GameObject.Instantiate(new Vector3(2f, 6f, 0f), Quaternion.Identity);
+        GameObject floor2 = ground.GameObject.Instantiate(new Vector3(30f, -0.5f, 0f), Quaternion.Identity);
+        GameObject onFloor2 = rb.GameObject.Instantiate(new Vector3(30f, 3f, 0f), Quaternion.Identity);
+
+        f.Seconds(3f);
+
+        Assert.Equal(5, f.Physics.BodyCount); // two grounds, three boxes
+        Assert.Equal(0.5f, rb.Transform.Position.Y, 0.03f);
+        Assert.Equal(0.5f, copy.Transform.Position.Y, 0.03f);
+        Assert.Equal(2f, copy.Transform.Position.X, 0.05f);
+        Assert.Equal(0.5f, onFloor2.Transform.Position.Y, 0.03f);
+        Assert.NotSame(rb.GetComponent<Collider>(), copy.GetComponent<Collider>());
+        Assert.Same(copy.GetComponent<Rigidbody>(), copy.GetComponent<Collider>()!.AttachedRigidbody);
+        Assert.True(floor2.GetComponent<Collider>()!.IsSimulated);
+    }
 }

@@ -218,4 +218,22 @@ public class DrivableVehicleTests
             Assert.True(v.ForwardSpeed > 1f);
         }
     }
+
+    [Fact]
+    public void A_copied_vehicle_drives_on_its_own_wheels()
+    {
+        var (f, v) = OnPlain("Rover");
+        using (f)
+        {
+            GameObject copyObject = v.GameObject.Instantiate(new Vector3(10f, 1f, 0f), Quaternion.Identity);
+            DrivableVehicle copy = copyObject.GetComponent<DrivableVehicle>()!;
+            f.Seconds(1.5f);
+            copy.Throttle = 1f;
+            f.Seconds(3f);
+            Assert.True(copy.ForwardSpeed > 5f);
+            Assert.True(MathF.Abs(v.ForwardSpeed) < 0.1f);
+            Assert.All(copy.Wheels, w => Assert.True(w.Visual!.IsChildOf(copyObject.Transform)));
+            Assert.Equal(v.Wheels.Count, copy.Wheels.Count);
+        }
+    }
 }
