@@ -12,8 +12,13 @@ internal sealed class LevelFixture
     public const double Step = 1.0 / 128;
 
     public LevelFixture(Action<Scene> build)
+        : this(new World { ThrowCallbackErrors = true }, build)
     {
-        World = new World { ThrowCallbackErrors = true };
+    }
+
+    public LevelFixture(World world, Action<Scene> build)
+    {
+        World = world;
         Loop = new GameLoop(World);
         World.Scenes.Register("Fixture", build);
         World.Scenes.Load("Fixture");
@@ -28,9 +33,10 @@ internal sealed class LevelFixture
 
     public void Frame(double dt = Step) => Loop.Frame(dt);
 
-    /// <summary>Runs frames until <paramref name="seconds"/> more of game time have passed.</summary>
+    /// <summary>Runs frames until <paramref name="seconds"/> more of game time have passed; the game must be running.</summary>
     public void RunGameSeconds(double seconds)
     {
+        Assert.True(World.Time.TimeScale > 0f, "game time stands still");
         double end = World.Time.Time + seconds - 1e-6;
         while (World.Time.Time < end)
             Loop.Frame(Step);

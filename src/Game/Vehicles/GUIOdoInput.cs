@@ -1,0 +1,166 @@
+using Regolith.Engine.Input;
+using Regolith.Engine.Runtime;
+using Regolith.Engine.Vehicles;
+
+namespace Regolith.Game.Vehicles;
+
+/// <summary>
+/// The input bridge of one drivable vehicle: every physics step it turns the vehicle manager's
+/// button flags into the vehicle's steer, throttle, brake and handbrake; every frame it watches
+/// the reset key. Without a drivable vehicle on its object it stays inert.
+/// </summary>
+public sealed class GUIOdoInput : Component
+{
+    /// <summary>Signed speeds within this band count as standing still.</summary>
+    private const float StandingSpeed = 0.1f;
+
+    private float reverseInput;
+
+    private float steerInput;
+
+    private float forwardInput;
+
+    private float brakeInput;
+
+    private float handbrakeInput;
+
+    private VManagerScript _vManager = null!;
+
+    private DrivableVehicle? target;
+
+    /// <summary>Reverse drives backwards once the vehicle stands; otherwise a Control key is needed to back up.</summary>
+    public bool continuousForwardAndReverse = true;
+
+    public string steerAxis = "Horizontal";
+
+    public string throttleAndBrakeAxis = "Vertical";
+
+    public string handbrakeAxis = "Jump";
+
+    public Key resetVehicleKey = Key.Enter;
+
+    private bool m_doReset;
+
+    protected override void OnEnable()
+    {
+        target ??= GetComponent<DrivableVehicle>();
+        Transform? parent = Transform.Parent;
+        VManagerScript? own = parent?.GameObject.GetComponent<VManagerScript>();
+        _vManager = own ?? parent?.Parent?.GameObject.GetComponent<VManagerScript>()!;
+    }
+
+    protected override void Update()
+    {
+        if (target is not null && World.Input.GetKeyDown(resetVehicleKey))
+            m_doReset = true;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (target is null)
+            return;
+
+        forwardInput = _vManager._forward ? 1f : 0f;
+        reverseInput = _vManager._reverse ? 1f : 0f;
+        brakeInput = _vManager._brake ? 1f : 0f;
+
+        if (_vManager._left)
+            steerInput = -1f;
+        else if (_vManager._right)
+            steerInput = 1f;
+        else
+            steerInput = 0f;
+
+        float throttle;
+        float brake;
+        if (_vManager._brake)
+        {
+            throttle = 0f;
+            brake = 1f;
+        }
+        else if (continuousForwardAndReverse)
+        {
+            float speed = target.ForwardSpeed;
+            if (speed > StandingSpeed)
+            {
+                // Reverse brakes while moving forwards.
+                throttle = forwardInput;
+                brake = reverseInput;
+            }
+            else if (reverseInput > 0.1f)
+            {
+                throttle = -reverseInput;
+                brake = 0f;
+            }
+            else if (forwardInput <= 0.1f)
+            {
+                throttle = 0f;
+                brake = 0f;
+            }
+            else if (speed < -StandingSpeed)
+            {
+                // Forward brakes while rolling backwards.
+                throttle = 0f;
+                brake = forwardInput;
+            }
+            else
+            {
+                throttle = forwardInput;
+                brake = 0f;
+            }
+        }
+        else if (World.Input.GetKey(Key.LeftControl) || World.Input.GetKey(Key.RightControl))
+        {
+            throttle = -reverseInput;
+            brake = 0f;
+        }
+        else
+        {
+            throttle = forwardInput;
+            brake = reverseInput;
+        }
+        brakeInput = brake;
+
+        target.Steer = steerInput;
+        target.Throttle = throttle;
+        target.Brake = brakeInput;
+        target.Handbrake = handbrakeInput;
+
+        if (m_doReset)
+        {
+            target.ResetVehicle();
+            m_doReset = false;
+        }
+    }
+
+    /// <summary>Forgets the vehicle: no more inputs and no resets until the bridge is enabled again.</summary>
+    public void TargetSetToNull()
+    {
+        reverseInput = 0f;
+        steerInput = 0f;
+        forwardInput = 0f;
+        target = null;
+    }
+
+    /// <summary>Clears the inputs; the lasting effect is the release of the handbrake.</summary>
+    public void SpeedSetToZero()
+    {
+        handbrakeInput = 0f;
+        reverseInput = 0f;
+        steerInput = 0f;
+        forwardInput = 0f;
+    }
+
+    /// <summary>Holds the handbrake on until <see cref="SpeedSetToZero"/>.</summary>
+    public void PutBrakes() => handbrakeInput = 1f;
+
+    /// <summary>Releases every held button of the vehicle manager.</summary>
+    public void ResetInput()
+    {
+        _vManager._forward = false;
+        _vManager._reverse = false;
+        _vManager._brake = false;
+        _vManager._left = false;
+        _vManager._right = false;
+    }
+}
