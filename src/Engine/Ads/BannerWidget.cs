@@ -10,7 +10,8 @@ namespace Regolith.Engine.Ads;
 /// </summary>
 internal sealed class BannerWidget
 {
-    public static readonly Vector2 StripSize = new(980f, 104f);
+    /// <summary>Narrow enough to leave the corners of the screen to the game's own buttons.</summary>
+    public static readonly Vector2 StripSize = new(700f, 100f);
     public static readonly Vector2 RectangleSize = new(360f, 300f);
     private const float Margin = 24f;
 
@@ -69,14 +70,16 @@ internal sealed class BannerWidget
 
     private void BuildStrip(HousePromotion p, Vector2 size)
     {
-        AdWidgets.Card(Root!, "Band", Anchor.StretchLeft, Vector2.Zero, new Vector2(132f, 0f), AdPalette.Band(p.Hue));
-        AdWidgets.Icon(Root!, p, Anchor.Left, new Vector2(24f, 0f), 84f, glowScale: 1.15f);
-        AdWidgets.Label(Root!, "Title", p.Title, Anchor.TopLeft, new Vector2(156f, 10f), new Vector2(size.X - 460f, 48f), 38f);
-        AdWidgets.Label(Root!, "Tagline", p.Tagline, Anchor.TopLeft, new Vector2(156f, 56f), new Vector2(size.X - 460f, 38f), 24f,
+        const float textLeft = 134f, pillWidth = 196f;
+        float textWidth = size.X - textLeft - pillWidth - 40f;
+        AdWidgets.Card(Root!, "Band", Anchor.StretchLeft, Vector2.Zero, new Vector2(118f, 0f), AdPalette.Band(p.Hue));
+        AdWidgets.Icon(Root!, p, Anchor.Left, new Vector2(19f, 0f), 80f, glowScale: 1.15f);
+        AdWidgets.Label(Root!, "Title", p.Title, Anchor.TopLeft, new Vector2(textLeft, 8f), new Vector2(textWidth, 44f), 36f);
+        AdWidgets.Label(Root!, "Tagline", p.Tagline, Anchor.TopLeft, new Vector2(textLeft, 52f), new Vector2(textWidth, 42f), 20f,
             color: AdPalette.SoftInk);
-        Image pill = AdWidgets.Card(Root!, "Action", Anchor.Right, new Vector2(-28f, 6f), new Vector2(270f, 62f), AdPalette.Accent(p.Hue));
-        AdWidgets.Caption(pill.GameObject, p.CallToAction, 30f, AdPalette.BadgeInk);
-        AdWidgets.Badge(Root!, Anchor.TopRight, new Vector2(-10f, 8f), 26f);
+        Image pill = AdWidgets.Card(Root!, "Action", Anchor.Right, new Vector2(-20f, 8f), new Vector2(pillWidth, 56f), AdPalette.Accent(p.Hue));
+        AdWidgets.Caption(pill.GameObject, p.CallToAction, 28f, AdPalette.BadgeInk);
+        AdWidgets.Badge(Root!, Anchor.TopRight, new Vector2(-10f, 6f), 24f);
     }
 
     private void BuildRectangle(HousePromotion p, Vector2 size)
