@@ -57,6 +57,13 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// <summary>Step on Jitter's worker threads; pays only with many awake bodies.</summary>
     public bool MultiThreaded { get; set; }
 
+    /// <summary>Let bodies at rest sleep (the default); off keeps every body simulated each step.</summary>
+    public bool AllowSleeping
+    {
+        get => _jitter.AllowDeactivation;
+        set => _jitter.AllowDeactivation = value;
+    }
+
     /// <summary>Friction of static colliders (bodies carry their own, see <see cref="Rigidbody.Friction"/>).</summary>
     public float StaticFriction { get; set; } = 0.6f;
 
