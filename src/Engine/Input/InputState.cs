@@ -70,6 +70,20 @@ public sealed class InputState
         _ => 0f,
     };
 
+    /// <summary>A stick axis, −1..1, reading 0 inside the dead zone.</summary>
+    public float GetStick(StickAxis axis)
+    {
+        float v = axis switch
+        {
+            StickAxis.LeftX => LeftStick.X,
+            StickAxis.LeftY => LeftStick.Y,
+            StickAxis.RightX => RightStick.X,
+            StickAxis.RightY => RightStick.Y,
+            _ => 0f,
+        };
+        return float.IsNaN(v) || MathF.Abs(v) < DeadZone ? 0f : Math.Clamp(v, -1f, 1f);
+    }
+
     private float KeyAxis(Key negative, Key positive, Key negative2, Key positive2)
     {
         float v = 0f;

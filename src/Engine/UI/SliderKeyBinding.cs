@@ -4,9 +4,10 @@ using Regolith.Engine.Runtime;
 namespace Regolith.Engine.UI;
 
 /// <summary>
-/// Keys and gamepad buttons that move a slider while held, at <see cref="UnitsPerSecond"/> of
-/// real time (so they work while the game is paused, like the pointer). Holding raises the
-/// slider's press, letting go its release (where a spring-back lever returns to rest).
+/// Keys, gamepad buttons and a stick axis that move a slider while held, at
+/// <see cref="UnitsPerSecond"/> of real time (so they work while the game is paused, like the
+/// pointer; a stick moves it in proportion to how far it is pushed). Holding raises the slider's
+/// press, letting go its release (where a spring-back lever returns to rest).
 /// </summary>
 public sealed class SliderKeyBinding : KeyBindingBase
 {
@@ -20,6 +21,9 @@ public sealed class SliderKeyBinding : KeyBindingBase
     public List<GamepadButton> DecreaseButtons { get; private set; } = new();
 
     public List<GamepadButton> IncreaseButtons { get; private set; } = new();
+
+    /// <summary>A stick axis that moves the value (pushed right or up raises it).</summary>
+    public StickAxis Stick { get; set; }
 
     public Slider? Target { get; set; }
 
@@ -44,7 +48,13 @@ public sealed class SliderKeyBinding : KeyBindingBase
         ClaimHeld(input, claims, DecreaseKeys, DecreaseButtons);
         ClaimHeld(input, claims, IncreaseKeys, IncreaseButtons);
         int direction = (up ? 1 : 0) - (down ? 1 : 0);
-        if (!down && !up)
+        float push = direction;
+        if (direction == 0 && Stick != StickAxis.None)
+        {
+            push = input.GetStick(Stick);
+            direction = Math.Sign(push);
+        }
+        if (!down && !up && direction == 0)
         {
             Release();
             return;
@@ -65,7 +75,7 @@ public sealed class SliderKeyBinding : KeyBindingBase
         }
         else
         {
-            _keyValue += direction * speed * realDelta;
+            _keyValue += push * speed * realDelta;
         }
         _direction = direction;
         _keyValue = Math.Clamp(_keyValue, Math.Min(slider.MinValue, slider.MaxValue), Math.Max(slider.MinValue, slider.MaxValue));

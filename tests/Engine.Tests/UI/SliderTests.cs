@@ -202,4 +202,24 @@ public class SliderTests
             Assert.Equal(new[] { 49f }, changes);
         }
     }
+
+    [Theory]
+    [InlineData(1f, 80f)]
+    [InlineData(-0.5f, 35f)]
+    [InlineData(0.1f, 50f)]     // inside the dead zone
+    public void A_stick_moves_the_value_in_proportion_to_the_push(float push, float expected)
+    {
+        (UiFixture f, Slider s, _, List<string> events) = Onscreen();
+        using (f)
+        {
+            s.BindKeys(Key.Q, Key.E).UnitsPerSecond = 60f;
+            s.GetComponent<SliderKeyBinding>()!.Stick = StickAxis.RightY;
+            f.Input.RightStick = new Vector2(0f, push);
+            f.Loop.RunFrames(30);
+            Assert.Equal(expected, s.Value, 2);
+            f.Input.RightStick = Vector2.Zero;
+            f.Frame();
+            Assert.Equal(expected == 50f ? Array.Empty<string>() : new[] { "press", "release" }, events);
+        }
+    }
 }
