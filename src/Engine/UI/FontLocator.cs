@@ -7,7 +7,8 @@ namespace Regolith.Engine.UI;
 /// <summary>
 /// Finds the TrueType font for the UI: an explicit path (the UI's font setting or the
 /// REGOLITH_UI_FONT environment variable), else what fontconfig offers for a bold sans, else none
-/// (the drawer then uses raylib's built-in font). Says in one log line why it fell back.
+/// (the drawer then uses raylib's built-in font). Only files that pass
+/// <see cref="FontFileCheck"/> are handed on. Says in one log line why it fell back.
 /// </summary>
 public static class FontLocator
 {
@@ -22,24 +23,30 @@ public static class FontLocator
         string? explicitPath = string.IsNullOrWhiteSpace(overridePath) ? Environment.GetEnvironmentVariable(EnvironmentVariable) : overridePath;
         if (!string.IsNullOrWhiteSpace(explicitPath))
         {
-            if (IsUsable(explicitPath))
+            if (IsUsable(explicitPath, out string why))
                 return explicitPath;
-            log.Info($"UI font '{explicitPath}' is missing or not a .ttf/.otf file; looking for a system font instead.");
+            log.Info($"UI font '{explicitPath}' cannot be used ({why}); looking for a system font instead.");
         }
         foreach (string pattern in Patterns)
         {
             string? found = fontconfig(pattern);
-            if (found is not null && IsUsable(found))
+            if (found is not null && IsUsable(found, out _))
                 return found;
         }
         log.Info("No TrueType font found through fontconfig; the UI uses the built-in font.");
         return null;
     }
 
-    public static bool IsUsable(string path)
+    /// <summary>A .ttf or .otf file that exists and is well formed.</summary>
+    public static bool IsUsable(string path, out string reason)
     {
         string ext = Path.GetExtension(path).ToLowerInvariant();
-        return (ext == ".ttf" || ext == ".otf") && File.Exists(path);
+        if (ext != ".ttf" && ext != ".otf")
+        {
+            reason = "not a .ttf or .otf file";
+            return false;
+        }
+        return FontFileCheck.IsWellFormed(path, out reason);
     }
 
     /// <summary>The file fontconfig matches for a pattern, or null when fc-match is absent or fails.</summary>

@@ -7,10 +7,10 @@ public class FontLocatorTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("ui-font-").FullName;
 
-    private string File(string name)
+    private string File(string name, bool wellFormed = true)
     {
         string path = Path.Combine(_dir, name);
-        System.IO.File.WriteAllBytes(path, new byte[] { 0, 1, 0, 0 });
+        System.IO.File.WriteAllBytes(path, wellFormed ? FontFileCheckTests.MinimalFont() : new byte[] { 0, 1, 0, 0, 9, 9 });
         return path;
     }
 
@@ -33,14 +33,30 @@ public class FontLocatorTests : IDisposable
         Assert.Contains("gone.ttf", log.Entries[0].Text);
     }
 
+    [Fact]
+    public void A_garbled_override_is_never_handed_to_the_loader()
+    {
+        var log = new Log();
+        string bad = File("garbled.ttf", wellFormed: false);
+        Assert.Null(FontLocator.Locate(bad, log, _ => null));
+        Assert.Contains("garbled.ttf", log.Entries[0].Text);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("font.pcf.gz")]
     [InlineData("missing.ttf")]
+    [InlineData("garbled.ttf")]
     public void Without_a_usable_system_font_the_built_in_one_is_used_and_logged_once(string? answer)
     {
         var log = new Log();
-        string? path = answer is null ? null : answer == "missing.ttf" ? Path.Combine(_dir, answer) : File(answer);
+        string? path = answer switch
+        {
+            null => null,
+            "missing.ttf" => Path.Combine(_dir, answer),
+            "garbled.ttf" => File(answer, wellFormed: false),
+            _ => File(answer),
+        };
         Assert.Null(FontLocator.Locate(null, log, _ => path));
         Assert.Single(log.Entries);
     }
