@@ -90,7 +90,7 @@ public static class Synth
         foreach (int n in new[] { 60, 64, 67, 72, 76 })
             AddPad(s, 0.48f, 1.1f, Midi(n), 0.16f, wrap: false, attack: 0.04f, release: 0.7f);
         AddBell(s, 0.48f, Midi(88), 0.25f, 1.6f, wrap: false);
-        return new AudioClip("Level Complete", Normalize(s, 0.8f));
+        return new AudioClip("Level Complete", Normalize(FadeOut(s, 0.08f), 0.8f));
     }
 
     /// <summary>Four falling, wobbling notes, the last one long (about 2.6 seconds).</summary>
@@ -113,7 +113,7 @@ public static class Synth
                 s[i0 + i] += env * (MathF.Sin(ph) + 0.35f * bright * MathF.Sin(3f * ph) + 0.18f * bright * MathF.Sin(5f * ph));
             }
         }
-        return new AudioClip("Level Failed", Normalize(s, 0.75f));
+        return new AudioClip("Level Failed", Normalize(FadeOut(s, 0.08f), 0.75f));
     }
 
     /// <summary>A short, soft tick for buttons (about 50 ms).</summary>
@@ -128,16 +128,16 @@ public static class Synth
             float tick = ((float)rng.NextDouble() * 2f - 1f) * MathF.Exp(-t / 0.0015f) * 0.5f;
             s[i] = (tone + tick) * Math.Clamp(1f - t / 0.05f, 0f, 1f);
         }
-        return new AudioClip("UI Click", Normalize(s, 0.6f));
+        return new AudioClip("UI Click", Normalize(FadeOut(s, 0.08f), 0.6f));
     }
 
-    /// <summary>Two quick bell notes, a fifth apart, ringing out (about 1.2 seconds).</summary>
+    /// <summary>Two quick bell notes, a fifth apart, ringing out (about 1.5 seconds).</summary>
     public static AudioClip CheckpointChime()
     {
-        float[] s = new float[(int)(1.2f * SampleRate)];
+        float[] s = new float[(int)(1.5f * SampleRate)];
         AddBell(s, 0f, Midi(88), 0.6f, 0.7f, wrap: false);
         AddBell(s, 0.09f, Midi(95), 0.55f, 0.9f, wrap: false);
-        return new AudioClip("Checkpoint Chime", Normalize(s, 0.75f));
+        return new AudioClip("Checkpoint Chime", Normalize(FadeOut(s, 0.08f), 0.75f));
     }
 
     // ---- building blocks ----
@@ -156,6 +156,15 @@ public static class Synth
         float k = peak / max;
         for (int i = 0; i < s.Length; i++)
             s[i] *= k;
+        return s;
+    }
+
+    /// <summary>Fades the last <paramref name="seconds"/> to silence, so a clip never ends on a click.</summary>
+    public static float[] FadeOut(float[] s, float seconds)
+    {
+        int n = Math.Min(s.Length, (int)(seconds * SampleRate));
+        for (int i = 0; i < n; i++)
+            s[s.Length - 1 - i] *= i / (float)n;
         return s;
     }
 

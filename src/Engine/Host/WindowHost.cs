@@ -141,6 +141,7 @@ public sealed class WindowHost
             return false;
         }
         _world.AddSystem(new RaylibAudioBackend());
+        _world.Log.Info("Audio device ready.");
         return true;
     }
 

@@ -1,11 +1,15 @@
 using System.Numerics;
 using Regolith.Engine.Animation;
+using Regolith.Engine.Audio;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
 
 namespace Regolith.Game.Scenes;
 
-/// <summary>The main menu's backdrop: the lunar base seen from a camera slowly circling it.</summary>
+/// <summary>
+/// The main menu's backdrop: the lunar base seen from a camera slowly circling it, with the
+/// music loop playing (its object's name holds "Music", so the menu's sound levels find it).
+/// </summary>
 public static class MainMenuScene
 {
     public const string Name = "MainMenu";
@@ -20,5 +24,8 @@ public static class MainMenuScene
         cam.Tag = Camera.MainCameraTag;
         cam.Transform.LookAt(new Vector3(0f, 3f, 14f));
         cam.AddComponent(new Camera { FieldOfView = 55f, Near = 0.2f, Far = 1500f });
+
+        AudioClip music = scene.World.GetSystem<SoundBank>().AmbientMusic;
+        scene.CreateObject("Menu Music").AddComponent(new AudioSource { Clip = music, Loop = true, PlayOnAwake = true });
     }
 }
