@@ -163,7 +163,8 @@ public static class UiFactory
     {
         RectTransform root = CreateRect(parent, name, anchor, position, size);
         float box = size.Y;
-        Image background = root.GameObject.AddComponent(new Image { Color = UiColor.Clear });
+        // A clear image over the whole row, so a click on the label flips the toggle too.
+        root.GameObject.AddComponent(new Image { Color = UiColor.Clear });
         Image boxImage = CreateImage(root.GameObject, "Box", Anchor.Left, Vector2.Zero, new Vector2(box, box), Stock(parent, "button"));
         Image check = CreateImage(boxImage.GameObject, "Check", Anchor.Center, Vector2.Zero, new Vector2(box * 0.7f, box * 0.7f),
             Stock(parent, "icon.check"), StockSprites.Amber);
@@ -178,7 +179,6 @@ public static class UiFactory
         var toggle = new Toggle { TargetGraphic = boxImage };
         toggle.SetIsOnWithoutNotify(isOn);
         toggle.Checkmark = check;
-        _ = background;
         return root.GameObject.AddComponent(toggle);
     }
 

@@ -40,8 +40,7 @@ public static class UiShowcase
         sound.OnValueChanged.Add(v => soundValue.Content = $"{MathF.Round(v * 100)} %");
         sound.BindKeys(Key.Minus, Key.Equal);
         UiFactory.CreateToggle(p, "Music", Anchor.TopLeft, new Vector2(80, 700), new Vector2(460, 56), isOn: true, label: "Music");
-        Image bar = UiFactory.CreateBar(p, "Loading", Anchor.TopLeft, new Vector2(80, 790), new Vector2(460, 36), 0.62f);
-        _ = bar;
+        UiFactory.CreateBar(p, "Loading", Anchor.TopLeft, new Vector2(80, 790), new Vector2(460, 36), 0.62f);
         UiFactory.CreateText(p, "Small", "Small print stays legible at 720p: 0123456789 : 02 : 59", Anchor.StretchBottom,
             new Vector2(0, -30), new Vector2(-60, 60), 18f).Color = new UiColor(190, 205, 220);
 
