@@ -16,19 +16,37 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set { if (!_radius.Equals(value)) { _radius = value; ShapeChanged(); } }
+        set
+        {
+            if (_radius.Equals(value))
+                return;
+            _radius = value;
+            ShapeChanged();
+        }
     }
 
     public float Height
     {
         get => _height;
-        set { if (!_height.Equals(value)) { _height = value; ShapeChanged(); } }
+        set
+        {
+            if (_height.Equals(value))
+                return;
+            _height = value;
+            ShapeChanged();
+        }
     }
 
     public Axis Direction
     {
         get => _direction;
-        set { if (_direction != value) { _direction = value; ShapeChanged(); } }
+        set
+        {
+            if (_direction == value)
+                return;
+            _direction = value;
+            ShapeChanged();
+        }
     }
 
     internal override (RigidBodyShape Shape, Matrix4x4 LocalPose)? CreateShape()

@@ -28,6 +28,9 @@ internal sealed class PhysicsBody
 
     public List<Collider> Colliders { get; } = new();
 
+    /// <summary>The outermost rigidbody's body of the hierarchy this body sits in (itself when outermost); null for static bodies.</summary>
+    public PhysicsBody? Family { get; set; }
+
     public Vector3 CenterOfMass { get; set; }
 
     /// <summary>Shapes, sizes or trigger modes changed: rebuild before the next step.</summary>

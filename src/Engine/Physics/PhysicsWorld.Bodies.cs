@@ -90,6 +90,9 @@ public sealed partial class PhysicsWorld
                 RemoveBody(_bodies[i], i);
         }
 
+        foreach (PhysicsBody body in _bodies)
+            body.Family = body.Owner is null ? null : OutermostBodyAbove(body);
+
         foreach (Collider c in _colliders)
         {
             c.ResolvedParent = c.Transform.Parent;
@@ -122,6 +125,20 @@ public sealed partial class PhysicsWorld
             }
         }
         return null;
+    }
+
+    private PhysicsBody OutermostBodyAbove(PhysicsBody body)
+    {
+        PhysicsBody outermost = body;
+        for (Transform? t = body.Transform.Parent; t is not null; t = t.Parent)
+        {
+            foreach (Component comp in t.GameObject.Components)
+            {
+                if (comp is Rigidbody { Body: { } above } rb && _rigidbodies.Contains(rb))
+                    outermost = above;
+            }
+        }
+        return outermost;
     }
 
     private void CreateBody(Rigidbody rb)

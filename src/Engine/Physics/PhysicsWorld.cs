@@ -57,6 +57,13 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// <summary>Step on Jitter's worker threads; pays only with many awake bodies.</summary>
     public bool MultiThreaded { get; set; }
 
+    /// <summary>
+    /// Bodies nested in one hierarchy — the tool bodies of a machine under its chassis — neither
+    /// collide with nor trigger each other (on by default): a kinematic arm that overlaps its own
+    /// chassis would otherwise shove the machine it belongs to.
+    /// </summary>
+    public bool SeparateNestedBodies { get; set; } = true;
+
     /// <summary>Let bodies at rest sleep (the default); off keeps every body simulated each step.</summary>
     public bool AllowSleeping
     {
@@ -113,6 +120,8 @@ public sealed partial class PhysicsWorld : WorldSystem
 
     internal bool IsIgnored(Collider a, Collider b)
     {
+        if (SeparateNestedBodies && a.Body?.Family is { } family && family == b.Body?.Family)
+            return true;
         int la = a.GameObject.Layer;
         int lb = b.GameObject.Layer;
         if ((uint)la < 32 && (uint)lb < 32 && (_layerIgnore[la] & (1u << lb)) != 0)

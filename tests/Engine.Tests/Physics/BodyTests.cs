@@ -6,7 +6,7 @@ namespace Regolith.Engine.Tests.Physics;
 
 public class BodyTests
 {
-    public enum ShapeKind { Box, Sphere, Capsule, Cylinder, ConvexMesh, ScaledBox, CenteredBox }
+    public enum ShapeKind { Box, Sphere, Capsule, Cylinder, ConvexMesh, OffsetConvexMesh, FlatConvexMesh, ScaledBox, CenteredBox }
 
     /// <summary>Each shape falls from 3 m and comes to rest with its lowest point on the ground.</summary>
     [Theory]
@@ -15,6 +15,8 @@ public class BodyTests
     [InlineData(ShapeKind.Capsule, 1f)]
     [InlineData(ShapeKind.Cylinder, 1f)]
     [InlineData(ShapeKind.ConvexMesh, 0.5f)]
+    [InlineData(ShapeKind.OffsetConvexMesh, 0f)]
+    [InlineData(ShapeKind.FlatConvexMesh, 0.005f)]
     [InlineData(ShapeKind.ScaledBox, 1f)]
     [InlineData(ShapeKind.CenteredBox, 0f)]
     public void Falls_and_rests_on_a_static_box(ShapeKind kind, float restHeight)
@@ -41,12 +43,14 @@ public class BodyTests
                 g.AddComponent<CylinderCollider>();
                 break;
             case ShapeKind.ConvexMesh:
-                var corners = new List<Vector3>();
-                foreach (float x in new[] { -0.5f, 0.5f })
-                    foreach (float y in new[] { -0.5f, 0.5f })
-                        foreach (float z in new[] { -0.5f, 0.5f })
-                            corners.Add(new Vector3(x, y, z));
-                g.AddComponent<ConvexMeshCollider>().Vertices = corners.ToArray();
+                g.AddComponent<ConvexMeshCollider>().Vertices = Corners(Vector3.Zero);
+                break;
+            case ShapeKind.OffsetConvexMesh:
+                g.AddComponent<ConvexMeshCollider>().Vertices = Corners(new Vector3(0.5f));
+                break;
+            case ShapeKind.FlatConvexMesh:
+                // A single quad: no volume, so it becomes a thin slab instead of failing.
+                g.AddComponent<ConvexMeshCollider>().Vertices = new[] { new Vector3(-1f, 0f, -1f), new Vector3(1f, 0f, -1f), new Vector3(1f, 0f, 1f), new Vector3(-1f, 0f, 1f) };
                 break;
             case ShapeKind.ScaledBox:
                 g.Transform.LocalScale = new Vector3(1f, 2f, 1f);
@@ -61,6 +65,16 @@ public class BodyTests
 
         Assert.Equal(restHeight, g.Transform.Position.Y, 0.03f);
         Assert.True(rb.Velocity.Length() < 0.05f, $"still moving at {rb.Velocity}");
+    }
+
+    private static Vector3[] Corners(Vector3 centre)
+    {
+        var corners = new List<Vector3>();
+        foreach (float x in new[] { -0.5f, 0.5f })
+            foreach (float y in new[] { -0.5f, 0.5f })
+                foreach (float z in new[] { -0.5f, 0.5f })
+                    corners.Add(centre + new Vector3(x, y, z));
+        return corners.ToArray();
     }
 
     [Fact]

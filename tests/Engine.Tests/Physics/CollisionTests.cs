@@ -119,4 +119,52 @@ public class CollisionTests
         Assert.True(ghost.Transform.Position.Y < -1f);
         Assert.Equal(0.5f, solid.Transform.Position.Y, 0.03f);
     }
+
+    /// <summary>Walks by setting its position every frame, as the astronaut does.</summary>
+    private sealed class TransformWalker : Component
+    {
+        protected internal override void Update()
+            => Transform.Position += new Vector3(0f, 0f, 2f * Time.DeltaTime);
+    }
+
+    [Fact]
+    public void A_body_walked_by_its_transform_stays_on_the_ground_without_losing_contact()
+    {
+        using var f = new PhysicsFixture();
+        BoxCollider ground = f.Ground();
+        GameObject walker = f.World.CreateObject("Walker");
+        walker.Transform.Position = new Vector3(0f, 0.05f, 0f);
+        walker.AddComponent<Rigidbody>().Constraints = RigidbodyConstraints.FreezeRotation;
+        walker.AddComponent<CapsuleCollider>().Center = new Vector3(0f, 1f, 0f);
+        var log = walker.AddComponent<PhysicsRecorder>();
+        f.Seconds(1f);
+        Assert.True(log.Touching(ground));
+
+        walker.AddComponent<TransformWalker>();
+        f.Loop.RunSeconds(3f);
+
+        Assert.Empty(log.CollisionExits);
+        Assert.Equal(6f, walker.Transform.Position.Z, 0.3f);
+        Assert.Equal(0f, walker.Transform.Position.Y, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_kinematic_arm_overlapping_its_own_chassis_does_not_shove_it(bool separate)
+    {
+        using var f = new PhysicsFixture();
+        f.Physics.SeparateNestedBodies = separate;
+        f.Ground();
+        Rigidbody chassis = f.DynamicBox(new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 3f), mass: 500f, name: "Machine");
+        GameObject arm = chassis.GameObject.CreateChild("Arm", new Vector3(0f, 0.4f, 1.2f));
+        arm.AddComponent<Rigidbody>().IsKinematic = true;
+        arm.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 1.5f); // sunk into the chassis at the joint
+        Rigidbody stone = f.DynamicBox(new Vector3(0f, 0.5f, 4f), mass: 5f, name: "Stone");
+        f.Seconds(2f);
+
+        bool shoved = Vector3.Distance(chassis.Transform.Position, new Vector3(0f, 0.5f, 0f)) > 0.1f || MathUtil.Angle(chassis.Transform.Rotation, Quaternion.Identity) > 2f;
+        Assert.Equal(!separate, shoved);
+        Assert.Equal(4f, stone.Transform.Position.Z, 0.05f);
+    }
 }

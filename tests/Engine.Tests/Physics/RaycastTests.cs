@@ -84,4 +84,28 @@ public class RaycastTests
             Assert.Same(ground, hit.Collider);
         }
     }
+
+    [Fact]
+    public void A_child_collider_moved_within_its_body_is_hit_where_it_now_is()
+    {
+        var (f, ground, _, _) = Scene();
+        using (f)
+        {
+            var crane = f.World.CreateObject("Crane");
+            crane.Transform.Position = new Vector3(-10f, 2f, 0f);
+            crane.AddComponent<Rigidbody>().IsKinematic = true;
+            var hook = crane.CreateChild("Hook");
+            BoxCollider hookBox = hook.AddComponent<BoxCollider>();
+            f.Steps(1);
+
+            hook.Transform.LocalPosition = new Vector3(0f, 0f, 4f);
+            f.Steps(1);
+
+            Assert.True(f.Physics.Raycast(new Vector3(-10f, 10f, 4f), -Vector3.UnitY, 100f, out RaycastHit hit));
+            Assert.Same(hookBox, hit.Collider);
+            Assert.Equal(2.5f, hit.Point.Y, 0.01f);
+            Assert.True(f.Physics.Raycast(new Vector3(-10f, 10f, 0f), -Vector3.UnitY, 100f, out hit));
+            Assert.Same(ground, hit.Collider);
+        }
+    }
 }
