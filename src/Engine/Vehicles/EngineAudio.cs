@@ -7,7 +7,7 @@ namespace Regolith.Engine.Vehicles;
 /// The engine sound of a vehicle: a looping hum on an <see cref="AudioSource"/> whose pitch
 /// follows the engine speed and whose volume follows the throttle. Switched on and off with
 /// <see cref="Component.Enabled"/>: it plays while enabled and stops when disabled. Without a
-/// clip of its own it makes a simple hum.
+/// clip of its own it plays the synthesised engine hum.
 /// </summary>
 public sealed class EngineAudio : Component
 {
@@ -17,7 +17,7 @@ public sealed class EngineAudio : Component
     /// <summary>The source to play on; found on this object (or added) when not set.</summary>
     public AudioSource? Source;
 
-    /// <summary>The loop to play; a generated hum when not set.</summary>
+    /// <summary>The loop to play; the synthesised engine hum when not set.</summary>
     public AudioClip? Clip;
 
     public float IdlePitch = 0.6f;
@@ -41,7 +41,7 @@ public sealed class EngineAudio : Component
     {
         Vehicle ??= GetComponentInParent<DrivableVehicle>();
         Source ??= GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
-        Clip ??= Source.Clip ?? CreateHum();
+        Clip ??= Source.Clip ?? Synth.EngineHum();
     }
 
     protected internal override void OnEnable()
@@ -86,21 +86,4 @@ public sealed class EngineAudio : Component
     }
 
     private float Volume(float load) => MathUtil.Clamp01((IdleVolume + (MaxVolume - IdleVolume) * load) * MathUtil.Clamp01(Level));
-
-    /// <summary>One second of a low engine hum that loops without a click (whole-hertz partials).</summary>
-    public static AudioClip CreateHum(int sampleRate = 22050)
-    {
-        var samples = new float[sampleRate];
-        for (int i = 0; i < samples.Length; i++)
-        {
-            double t = (double)i / sampleRate;
-            double wobble = 1.0 + 0.25 * Math.Sin(2 * Math.PI * 9 * t);
-            double s = 0.5 * Math.Sin(2 * Math.PI * 55 * t)
-                + 0.25 * Math.Sin(2 * Math.PI * 110 * t)
-                + 0.12 * Math.Sin(2 * Math.PI * 165 * t)
-                + 0.06 * Math.Sin(2 * Math.PI * 330 * t);
-            samples[i] = (float)(0.6 * s * wobble / 1.25);
-        }
-        return new AudioClip("Engine hum", samples, sampleRate);
-    }
 }

@@ -50,16 +50,4 @@ public class EngineAudioTests
         f.Seconds(2f);
         Assert.True(source.Volume <= 0.5f * engine.MaxVolume + 0.01f);
     }
-
-    [Fact]
-    public void The_generated_hum_loops_without_a_click()
-    {
-        AudioClip hum = EngineAudio.CreateHum();
-        Assert.Equal(1f, hum.Length, 0.001f);
-        float first = hum.Samples[0];
-        float last = hum.Samples[^1];
-        float step = MathF.Abs(hum.Samples[1] - hum.Samples[0]);
-        Assert.True(MathF.Abs(first - last) < 4f * step + 1e-3f);
-        Assert.All(hum.Samples, s => Assert.InRange(s, -1f, 1f));
-    }
 }
