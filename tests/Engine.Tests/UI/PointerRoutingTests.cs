@@ -1,4 +1,5 @@
 using System.Numerics;
+using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
 
 namespace Regolith.Engine.Tests.UI;
@@ -229,5 +230,22 @@ public class PointerRoutingTests
         Assert.Empty(log.Events);
         f.Click(Center * (720f / 1080f));
         Assert.Equal(3, log.Events.Count);
+    }
+
+    [Fact]
+    public void A_copied_button_has_its_own_picture_and_lists()
+    {
+        using var f = new UiFixture();
+        Button original = UiFactory.CreateButton(f.Root, "Card", Anchor.TopLeft, new Vector2(100, 100), new Vector2(200, 100), "GO");
+        var originalLog = new ButtonLog(original);
+        GameObject copyObject = original.GameObject.Instantiate(Vector3.Zero, Quaternion.Identity, f.Root.Transform);
+        copyObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(600, 100);
+        Button copy = copyObject.GetComponent<Button>()!;
+        var copyLog = new ButtonLog(copy);
+        Assert.Same(copyObject.GetComponent<Image>(), copy.Image);
+
+        f.Click(new Vector2(700, 150));
+        Assert.Equal("press release click", copyLog.Text);
+        Assert.Empty(originalLog.Events);
     }
 }
