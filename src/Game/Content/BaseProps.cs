@@ -1,0 +1,202 @@
+using System.Numerics;
+using Regolith.Engine.Physics;
+using Regolith.Engine.Rendering;
+using Regolith.Engine.Runtime;
+
+namespace Regolith.Game.Content;
+
+/// <summary>
+/// The base's furniture. Every prop stands on the ground at its origin, is built as one static
+/// mesh (merged with its neighbours when drawn) and carries a simple collider. Parts that move
+/// (the antenna dish, solar panels) are named children.
+/// </summary>
+public static class BaseProps
+{
+    private static GameObject Place(GameObject parent, string name, Vector3 position, float yawDegrees)
+        => parent.CreateChild(name, position, new Vector3(0f, yawDegrees, 0f));
+
+    /// <summary>A habitat dome with a window band, an entrance tunnel facing +Z and a ring footing.</summary>
+    public static GameObject HabitatDome(GameObject parent, ContentMaterials mats, Vector3 position, float yawDegrees = 0f, float radius = 6f)
+    {
+        GameObject dome = Place(parent, "Habitat Dome", position, yawDegrees);
+        var m = new PartMesh()
+            .Cylinder(radius + 0.3f, 0.6f, new Vector3(0f, 0.3f, 0f), Palette.Concrete, segments: 28)
+            .Cylinder(radius, 1.2f, new Vector3(0f, 1.2f, 0f), Palette.HullShade, segments: 28)
+            .Dome(radius, new Vector3(0f, 1.8f, 0f), Palette.Hull, segments: 28, rings: 8)
+            .Cylinder(radius + 0.02f, 0.35f, new Vector3(0f, 1.35f, 0f), Palette.Lamp, segments: 28, glow: 0.8f)
+            .Cylinder(radius * 0.25f, 0.3f, new Vector3(0f, 1.8f + radius - 0.05f, 0f), Palette.HullShade, segments: 16);
+        // Entrance tunnel with a door and a lamp over it.
+        m.Cylinder(1.4f, 3.2f, new Vector3(0f, 1.6f, radius + 0.6f), Palette.Hull, new Vector3(90f, 0f, 0f), 18);
+        m.Box(new Vector3(1.6f, 2.0f, 0.1f), new Vector3(0f, 1.3f, radius + 2.22f), Palette.DarkMetal);
+        m.Box(new Vector3(0.5f, 0.12f, 0.12f), new Vector3(0f, 2.6f, radius + 2.2f), Palette.Lamp, glow: 1.5f);
+        m.Box(new Vector3(2.2f, 0.2f, 0.15f), new Vector3(0f, 0.1f, radius + 2.2f), Palette.Yellow);
+        m.AttachTo(dome, mats.Paint, isStatic: true);
+        dome.AddComponent(new CylinderCollider { Radius = radius, Height = radius + 1.8f, Center = new Vector3(0f, (radius + 1.8f) / 2f, 0f) });
+        dome.AddComponent(new BoxCollider { Size = new Vector3(2.8f, 3f, 3.2f), Center = new Vector3(0f, 1.5f, radius + 0.6f) });
+        return dome;
+    }
+
+    /// <summary>A glass greenhouse dome on a low wall, plants showing through.</summary>
+    public static GameObject Greenhouse(GameObject parent, ContentMaterials mats, Vector3 position, float radius = 4f)
+    {
+        GameObject house = Place(parent, "Greenhouse", position, 0f);
+        var m = new PartMesh().Cylinder(radius, 0.8f, new Vector3(0f, 0.4f, 0f), Palette.HullShade, segments: 24);
+        var green = new Color(0.25f, 0.6f, 0.25f);
+        for (int i = 0; i < 7; i++)
+        {
+            float a = i * MathF.Tau / 7f;
+            m.Sphere(0.7f, new Vector3(MathF.Cos(a) * radius * 0.5f, 1.2f, MathF.Sin(a) * radius * 0.5f), green, 8, 6, glow: 0.15f);
+        }
+        for (int i = 0; i < 8; i++)
+        {
+            // Ribs of the glass dome.
+            float a = i * MathF.Tau / 8f;
+            m.Torus(radius, 0.05f, new Vector3(0f, 0.8f, 0f), Palette.Metal, new Vector3(90f, a * MathUtil.Rad2Deg, 0f), 24, 4);
+        }
+        m.AttachTo(house, mats.Paint, isStatic: true);
+        GameObject glass = house.CreateChild("Glass");
+        new PartMesh().Dome(radius - 0.02f, new Vector3(0f, 0.8f, 0f), Palette.Hull, segments: 24, rings: 8).AttachTo(glass, mats.Glass, isStatic: true);
+        house.AddComponent(new CylinderCollider { Radius = radius, Height = radius + 0.8f, Center = new Vector3(0f, (radius + 0.8f) / 2f, 0f) });
+        return house;
+    }
+
+    /// <summary>A straight pipeline of <paramref name="length"/> along local +Z on trestles, flanges every few metres.</summary>
+    public static GameObject Pipeline(GameObject parent, ContentMaterials mats, Vector3 start, float yawDegrees, float length, float radius = 0.35f)
+    {
+        GameObject pipe = Place(parent, "Pipeline", start, yawDegrees);
+        const float height = 0.9f;
+        var m = new PartMesh().Rod(new Vector3(0f, height, 0f), new Vector3(0f, height, length), radius, Palette.HullShade, 14);
+        int supports = Math.Max(2, (int)(length / 6f) + 1);
+        for (int i = 0; i < supports; i++)
+        {
+            float z = length * i / (supports - 1);
+            m.Box(new Vector3(radius * 2.6f, 0.12f, 0.3f), new Vector3(0f, height - radius - 0.06f, z), Palette.DarkMetal);
+            foreach (float x in new[] { -radius, radius })
+                m.Box(new Vector3(0.1f, height - radius, 0.1f), new Vector3(x, (height - radius) / 2f, z), Palette.DarkMetal);
+            m.Cylinder(radius * 1.25f, 0.18f, new Vector3(0f, height, z), Palette.Orange, new Vector3(90f, 0f, 0f), 14);
+        }
+        m.AttachTo(pipe, mats.Paint, isStatic: true);
+        pipe.AddComponent(new BoxCollider { Size = new Vector3(radius * 2.6f, height + radius, length), Center = new Vector3(0f, (height + radius) / 2f, length / 2f) });
+        return pipe;
+    }
+
+    /// <summary>A solar array: a post with a tilting frame ("Panel") of two panels, cells lined in a grid.</summary>
+    public static GameObject SolarPanel(GameObject parent, ContentMaterials mats, Vector3 position, float yawDegrees = 0f, float tiltDegrees = -35f)
+    {
+        GameObject solar = Place(parent, "Solar Panel", position, yawDegrees);
+        new PartMesh()
+            .Box(new Vector3(0.8f, 0.2f, 0.8f), new Vector3(0f, 0.1f, 0f), Palette.Concrete)
+            .Cylinder(0.12f, 2.2f, new Vector3(0f, 1.1f, 0f), Palette.Metal, segments: 10)
+            .AttachTo(solar, mats.Paint, isStatic: true);
+        GameObject panel = solar.CreateChild("Panel", new Vector3(0f, 2.3f, 0f), new Vector3(tiltDegrees, 0f, 0f));
+        var p = new PartMesh().Box(new Vector3(6.4f, 0.08f, 0.25f), Vector3.Zero, Palette.Metal);
+        foreach (float x in new[] { -1.65f, 1.65f })
+        {
+            p.Box(new Vector3(3.2f, 0.06f, 2.0f), new Vector3(x, 0.05f, 0f), Palette.Solar);
+            for (int i = -3; i <= 3; i++)
+                p.Box(new Vector3(0.03f, 0.01f, 2.0f), new Vector3(x + i * 0.45f, 0.085f, 0f), Palette.HullShade);
+            for (int j = -1; j <= 1; j++)
+                p.Box(new Vector3(3.2f, 0.01f, 0.03f), new Vector3(x, 0.085f, j * 0.66f), Palette.HullShade);
+        }
+        p.AttachTo(panel, mats.Paint, isStatic: true);
+        solar.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 2.3f, 0.8f), Center = new Vector3(0f, 1.15f, 0f) });
+        return solar;
+    }
+
+    /// <summary>A light pole with a glowing lamp head that also lights its surroundings.</summary>
+    public static GameObject LightPole(GameObject parent, ContentMaterials mats, Vector3 position, float yawDegrees = 0f, bool withLight = true)
+    {
+        GameObject pole = Place(parent, "Light Pole", position, yawDegrees);
+        new PartMesh()
+            .Cylinder(0.3f, 0.3f, new Vector3(0f, 0.15f, 0f), Palette.Concrete, segments: 10)
+            .Cylinder(0.09f, 6f, new Vector3(0f, 3.15f, 0f), Palette.Metal, segments: 8)
+            .Beam(new Vector3(0f, 6f, 0f), new Vector3(0f, 6.1f, 1.0f), 0.1f, 0.1f, Palette.Metal)
+            .Box(new Vector3(0.5f, 0.15f, 0.7f), new Vector3(0f, 6.05f, 1.1f), Palette.DarkMetal)
+            .Box(new Vector3(0.4f, 0.04f, 0.6f), new Vector3(0f, 5.96f, 1.1f), Palette.Lamp, glow: 2f)
+            .AttachTo(pole, mats.Paint, isStatic: true);
+        if (withLight)
+        {
+            GameObject lamp = pole.CreateChild("Lamp", new Vector3(0f, 5.8f, 1.1f));
+            lamp.AddComponent(new Light { Type = LightType.Point, Color = Palette.Lamp, Range = 16f, Intensity = 1.2f });
+        }
+        pole.AddComponent(new CylinderCollider { Radius = 0.3f, Height = 6f, Center = new Vector3(0f, 3f, 0f) });
+        return pole;
+    }
+
+    /// <summary>A fuel tank: a white cylinder with domed ends on saddles, lying along local Z, with hazard bands.</summary>
+    public static GameObject FuelTank(GameObject parent, ContentMaterials mats, Vector3 position, float yawDegrees = 0f, float length = 7f, float radius = 1.4f)
+    {
+        GameObject tank = Place(parent, "Fuel Tank", position, yawDegrees);
+        float y = radius + 0.5f;
+        var m = new PartMesh()
+            .Cylinder(radius, length, new Vector3(0f, y, 0f), Palette.Hull, new Vector3(90f, 0f, 0f), 20);
+        foreach (float s in new[] { -1f, 1f })
+        {
+            m.Sphere(radius, new Vector3(0f, y, s * length / 2f), Palette.Hull, 20, 10, scale: new Vector3(1f, 1f, 0.45f));
+            m.Box(new Vector3(radius * 1.8f, y, 0.5f), new Vector3(0f, y / 2f, s * length * 0.3f), Palette.DarkMetal);
+            m.Cylinder(radius + 0.02f, 0.4f, new Vector3(0f, y, s * length * 0.12f), Palette.Orange, new Vector3(90f, 0f, 0f), 20);
+        }
+        m.Cylinder(0.15f, 0.6f, new Vector3(0f, y + radius + 0.2f, 0f), Palette.Metal, segments: 8);
+        m.Cylinder(0.06f, 0.14f, new Vector3(0f, y + radius + 0.55f, 0f), Palette.Red, segments: 6, glow: 1.2f);
+        m.AttachTo(tank, mats.Paint, isStatic: true);
+        tank.AddComponent(new BoxCollider { Size = new Vector3(radius * 2f, y + radius, length + radius), Center = new Vector3(0f, (y + radius) / 2f, 0f) });
+        return tank;
+    }
+
+    /// <summary>A communications mast on a tripod with a large dish ("Dish") that can turn about Y and tilt.</summary>
+    public static GameObject Antenna(GameObject parent, ContentMaterials mats, Vector3 position, float yawDegrees = 0f)
+    {
+        GameObject antenna = Place(parent, "Antenna", position, yawDegrees);
+        var m = new PartMesh().Box(new Vector3(2.2f, 0.3f, 2.2f), new Vector3(0f, 0.15f, 0f), Palette.Concrete);
+        for (int i = 0; i < 3; i++)
+        {
+            float a = i * MathF.Tau / 3f;
+            m.Rod(new Vector3(MathF.Cos(a) * 0.9f, 0.3f, MathF.Sin(a) * 0.9f), new Vector3(0f, 4.5f, 0f), 0.07f, Palette.Metal, 6);
+        }
+        m.Cylinder(0.15f, 5f, new Vector3(0f, 2.8f, 0f), Palette.HullShade, segments: 10);
+        m.Box(new Vector3(0.6f, 0.8f, 0.4f), new Vector3(0f, 0.7f, 0.5f), Palette.DarkMetal);
+        m.Sphere(0.08f, new Vector3(0f, 5.4f, 0f), Palette.Red, 8, 6, glow: 1.5f);
+        m.AttachTo(antenna, mats.Paint, isStatic: true);
+        GameObject dish = antenna.CreateChild("Dish", new Vector3(0f, 5.3f, 0f), new Vector3(-40f, 0f, 0f));
+        new PartMesh()
+            .Dome(1.8f, new Vector3(0f, 0.1f, 0f), Palette.Hull, new Vector3(180f, 0f, 0f), 22, 5)
+            .Cylinder(0.3f, 0.3f, new Vector3(0f, -0.1f, 0f), Palette.DarkMetal, segments: 10)
+            .Rod(new Vector3(0f, 0.1f, 0f), new Vector3(0f, 1.3f, 0f), 0.04f, Palette.Metal, 6)
+            .Sphere(0.1f, new Vector3(0f, 1.35f, 0f), Palette.Gold, 8, 6)
+            .AttachTo(dish, mats.Paint);
+        antenna.AddComponent(new BoxCollider { Size = new Vector3(2.2f, 5f, 2.2f), Center = new Vector3(0f, 2.5f, 0f) });
+        return antenna;
+    }
+
+    /// <summary>A landing pad: an octagonal slab flush with the ground, a ring and a cross marked on it, beacons round the edge.</summary>
+    public static GameObject LandingPad(GameObject parent, ContentMaterials mats, Vector3 position, float radius = 12f)
+    {
+        GameObject pad = Place(parent, "Landing Pad", position, 22.5f);
+        var m = new PartMesh()
+            .Cylinder(radius, 0.1f, new Vector3(0f, 0.03f, 0f), Palette.Concrete, segments: 8)
+            .Torus(radius * 0.6f, 0.25f, new Vector3(0f, 0.06f, 0f), Palette.Yellow, new Vector3(0f, 0f, 0f), 32, 3);
+        m.Box(new Vector3(radius * 0.7f, 0.04f, 0.6f), new Vector3(0f, 0.09f, 0f), Palette.Yellow, new Vector3(0f, -22.5f, 0f));
+        m.Box(new Vector3(0.6f, 0.04f, radius * 0.7f), new Vector3(0f, 0.09f, 0f), Palette.Yellow, new Vector3(0f, -22.5f, 0f));
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8f;
+            var at = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (radius * 0.9f);
+            m.Cylinder(0.2f, 0.3f, at + new Vector3(0f, 0.15f, 0f), Palette.Red, segments: 8, glow: 1.5f);
+        }
+        m.AttachTo(pad, mats.Paint, isStatic: true);
+        return pad;
+    }
+
+    /// <summary>A stack of supply crates (a cheap way to fill corners).</summary>
+    public static GameObject Crates(GameObject parent, ContentMaterials mats, Vector3 position, float yawDegrees = 0f)
+    {
+        GameObject crates = Place(parent, "Crates", position, yawDegrees);
+        new PartMesh()
+            .Box(new Vector3(1.4f, 1.2f, 1.4f), new Vector3(0f, 0.6f, 0f), Palette.Orange)
+            .Box(new Vector3(1.2f, 1.0f, 1.2f), new Vector3(1.45f, 0.5f, 0.2f), Palette.HullShade, new Vector3(0f, 15f, 0f))
+            .Box(new Vector3(1.0f, 0.9f, 1.0f), new Vector3(0.2f, 1.65f, 0.1f), Palette.Blue, new Vector3(0f, -10f, 0f))
+            .AttachTo(crates, mats.Paint, isStatic: true);
+        crates.AddComponent(new BoxCollider { Size = new Vector3(2.8f, 2.1f, 1.6f), Center = new Vector3(0.7f, 1.05f, 0.1f) });
+        return crates;
+    }
+}

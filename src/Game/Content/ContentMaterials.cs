@@ -1,0 +1,23 @@
+using Regolith.Engine.Rendering;
+
+namespace Regolith.Game.Content;
+
+/// <summary>
+/// The few materials every model and prop shares. Colours live in the vertices, so nearly all
+/// geometry uses <see cref="Paint"/>, and static props merge into a handful of batches. Make one
+/// set per scene and hand it to every builder.
+/// </summary>
+public sealed class ContentMaterials
+{
+    /// <summary>Opaque, untinted: shows the vertex colours (and the vertex glow of lamps and screens).</summary>
+    public Material Paint { get; } = new(Color.White, name: "Paint");
+
+    /// <summary>Tinted see-through surfaces: visors, cabin windows, greenhouse domes.</summary>
+    public Material Glass { get; } = new(new Color(0.55f, 0.75f, 0.9f, 0.45f), name: "Glass");
+
+    /// <summary>The checkpoint rings' glow.</summary>
+    public Material Ring { get; } = Material.Glowing(new Color(0.2f, 0.95f, 0.85f), 1.2f, "Ring");
+
+    /// <summary>The direction arrow's glow.</summary>
+    public Material Arrow { get; } = Material.Glowing(new Color(1f, 0.78f, 0.15f), 0.9f, "Arrow");
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Regolith.Engine.Physics;
+using Regolith.Engine.Runtime;
+
+namespace Regolith.Game.Content;
+
+/// <summary>
+/// A blue rock-drilling rig: low chassis, cab to the left, a boom carrying the drill head out in
+/// front at stone height. "Drill" is the head (its box collider is the one the drill task turns
+/// into a trigger while drilling); "Bit" under it is the spiral bit that spins about Z.
+/// </summary>
+public static class DrillMachineModel
+{
+    public const float WheelRadius = 0.6f;
+
+    public static readonly Vector3 DrillPosition = new(0f, 1.0f, 3.1f);
+
+    public static MachineModel Build(GameObject parent, ContentMaterials mats, Vector3 position = default, float yawDegrees = 0f)
+    {
+        GameObject root = MachineParts.Root(parent, "Drill Machine", position, yawDegrees);
+        GameObject body = root.CreateChild("Body");
+        var m = new PartMesh();
+        m.Box(new Vector3(1.8f, 0.7f, 3.8f), new Vector3(0f, 1.05f, -0.3f), Palette.DarkMetal);
+        m.Box(new Vector3(2.0f, 0.8f, 2.4f), new Vector3(0f, 1.8f, -1.0f), Palette.Blue);
+        m.Box(new Vector3(1.7f, 0.05f, 2.0f), new Vector3(0f, 2.22f, -1.1f), Palette.Gold);
+        m.Box(new Vector3(2.02f, 0.12f, 2.42f), new Vector3(0f, 1.45f, -1.0f), Palette.Yellow);
+        m.Box(new Vector3(0.9f, 1.3f, 1.3f), new Vector3(-0.55f, 2.0f, 0.8f), Palette.Blue);
+        m.Box(new Vector3(0.95f, 0.1f, 1.35f), new Vector3(-0.55f, 2.7f, 0.8f), Palette.Hull);
+        m.Box(new Vector3(0.6f, 0.12f, 0.05f), new Vector3(-0.55f, 2.5f, 1.46f), Palette.Lamp, glow: 1.5f);
+        m.Cylinder(0.09f, 0.14f, new Vector3(0.6f, 2.4f, -0.5f), Palette.Orange, glow: 1.2f);
+        // Boom out to the drill head, with a support strut.
+        m.Beam(new Vector3(0.45f, 1.4f, 0.3f), new Vector3(0.2f, 1.2f, DrillPosition.Z - 0.6f), 0.35f, 0.35f, Palette.Yellow);
+        m.Beam(new Vector3(0.45f, 0.9f, 0.6f), new Vector3(0.2f, 1.0f, DrillPosition.Z - 0.7f), 0.2f, 0.2f, Palette.Metal);
+        m.Box(new Vector3(0.8f, 0.8f, 0.3f), new Vector3(0.2f, 1.1f, DrillPosition.Z - 0.6f), Palette.Yellow);
+        m.AttachTo(body, mats.Paint);
+        GameObject glass = body.CreateChild("Cab Glass");
+        new PartMesh().Box(new Vector3(0.8f, 0.6f, 1.15f), new Vector3(-0.55f, 2.3f, 0.85f), Palette.Hull).AttachTo(glass, mats.Glass);
+
+        GameObject drill = root.CreateChild("Drill", DrillPosition);
+        new PartMesh()
+            .Cylinder(0.42f, 0.7f, Vector3.Zero, Palette.Yellow, new Vector3(90f, 0f, 0f), 16)
+            .Cylinder(0.46f, 0.1f, new Vector3(0f, 0f, -0.3f), Palette.DarkMetal, new Vector3(90f, 0f, 0f), 16)
+            .AttachTo(drill, mats.Paint);
+        drill.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 0.8f, 2.0f), Center = new Vector3(0f, 0f, 0.7f) });
+
+        GameObject bit = drill.CreateChild("Bit", new Vector3(0f, 0f, 0.35f));
+        var b = new PartMesh();
+        b.Cylinder(0.12f, 1.2f, new Vector3(0f, 0f, 0.6f), Palette.Metal, new Vector3(90f, 0f, 0f), 10);
+        b.Cone(0.2f, 0.35f, new Vector3(0f, 0f, 1.35f), Palette.Metal, new Vector3(90f, 0f, 0f), 10);
+        for (int i = 0; i < 10; i++)
+        {
+            // Flights of the spiral, each a short blade turned a little further round.
+            float a = i * 55f;
+            b.Box(new Vector3(0.5f, 0.05f, 0.1f), new Vector3(0f, 0f, 0.1f + i * 0.11f), Palette.HullShade, new Vector3(0f, 0f, a));
+        }
+        b.AttachTo(bit, mats.Paint);
+
+        GameObject[] wheels = MachineParts.Wheels(root, mats, WheelRadius, 0.5f, 1.0f, 1.35f, Palette.Blue);
+        MachineParts.ChassisCollider(root, new Vector3(2.0f, 1.6f, 3.8f), new Vector3(0f, 1.5f, -0.3f));
+        return new MachineModel(root, body)
+        {
+            Wheels = wheels,
+            WheelRadius = WheelRadius,
+            Drill = drill,
+            Bit = bit,
+            CameraAnchor = MachineParts.CameraAnchor(root, 9f, 4.5f),
+        };
+    }
+}
