@@ -28,7 +28,7 @@ public static class AstronautModel
             .Cylinder(0.285f, 0.08f, new Vector3(0f, 0.02f, 0f), Palette.Orange, segments: 14)
             .AttachTo(torso, mats.Paint);
 
-        GameObject head = torso.CreateChild("Head", new Vector3(0f, 0.7f, 0f));
+        GameObject head = torso.CreateChild("Head", new Vector3(0f, 0.62f, 0f));
         new PartMesh()
             .Cylinder(0.15f, 0.08f, Vector3.Zero, Palette.Metal, segments: 12)
             .Sphere(0.2f, new Vector3(0f, 0.17f, 0f), Palette.Hull, 16, 10)

@@ -47,11 +47,19 @@ public static class BaseProps
             float a = i * MathF.Tau / 7f;
             m.Sphere(0.7f, new Vector3(MathF.Cos(a) * radius * 0.5f, 1.2f, MathF.Sin(a) * radius * 0.5f), green, 8, 6, glow: 0.15f);
         }
-        for (int i = 0; i < 8; i++)
+        const int ribSegments = 8;
+        for (int i = 0; i < 4; i++)
         {
-            // Ribs of the glass dome.
-            float a = i * MathF.Tau / 8f;
-            m.Torus(radius, 0.05f, new Vector3(0f, 0.8f, 0f), Palette.Metal, new Vector3(90f, a * MathUtil.Rad2Deg, 0f), 24, 4);
+            // Ribs of the glass dome: half circles over the top, each a chain of short rods.
+            float yaw = i * MathF.PI / 4f;
+            var across = new Vector3(MathF.Cos(yaw), 0f, MathF.Sin(yaw));
+            for (int k = 0; k < ribSegments; k++)
+            {
+                float a0 = k * MathF.PI / ribSegments, a1 = (k + 1) * MathF.PI / ribSegments;
+                Vector3 p0 = across * (MathF.Cos(a0) * radius) + Vector3.UnitY * (0.8f + MathF.Sin(a0) * radius);
+                Vector3 p1 = across * (MathF.Cos(a1) * radius) + Vector3.UnitY * (0.8f + MathF.Sin(a1) * radius);
+                m.Rod(p0, p1, 0.05f, Palette.Metal, 5);
+            }
         }
         m.AttachTo(house, mats.Paint, isStatic: true);
         GameObject glass = house.CreateChild("Glass");
@@ -174,7 +182,7 @@ public static class BaseProps
         GameObject pad = Place(parent, "Landing Pad", position, 22.5f);
         var m = new PartMesh()
             .Cylinder(radius, 0.1f, new Vector3(0f, 0.03f, 0f), Palette.Concrete, segments: 8)
-            .Torus(radius * 0.6f, 0.25f, new Vector3(0f, 0.06f, 0f), Palette.Yellow, new Vector3(0f, 0f, 0f), 32, 3);
+            .Add(Primitives.Torus(radius * 0.6f, 0.25f, 32, 4), new Vector3(0f, 0.08f, 0f), Palette.Yellow, scale: new Vector3(1f, 0.12f, 1f));
         m.Box(new Vector3(radius * 0.7f, 0.04f, 0.6f), new Vector3(0f, 0.09f, 0f), Palette.Yellow, new Vector3(0f, -22.5f, 0f));
         m.Box(new Vector3(0.6f, 0.04f, radius * 0.7f), new Vector3(0f, 0.09f, 0f), Palette.Yellow, new Vector3(0f, -22.5f, 0f));
         for (int i = 0; i < 8; i++)

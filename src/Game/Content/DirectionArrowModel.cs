@@ -1,0 +1,46 @@
+using System.Numerics;
+using Regolith.Engine.Rendering;
+using Regolith.Engine.Runtime;
+
+namespace Regolith.Game.Content;
+
+/// <summary>
+/// A flat glowing arrow pointing along its local +Z, about 2 m long and centred on its object;
+/// flat so that the chase camera, looking down on it, sees its shape.
+/// </summary>
+public static class DirectionArrowModel
+{
+    public static GameObject Build(GameObject parent, ContentMaterials mats, string name = "Arrow")
+    {
+        GameObject arrow = parent.CreateChild(name);
+        new PartMesh()
+            .Box(new Vector3(0.45f, 0.14f, 1.1f), new Vector3(0f, 0f, -0.45f), Palette.Yellow)
+            .Add(Head(1.3f, 0.9f, 0.14f), new Vector3(0f, 0f, 0.1f), Palette.Yellow)
+            .AttachTo(arrow, mats.Arrow);
+        return arrow;
+    }
+
+    /// <summary>A triangular slab: base of <paramref name="width"/> across X at z = 0, tip at z = <paramref name="length"/>.</summary>
+    private static MeshData Head(float width, float length, float thickness)
+    {
+        var b = new MeshBuilder();
+        float h = thickness / 2f;
+        Vector3[] corners = { new(-width / 2f, 0f, 0f), new(width / 2f, 0f, 0f), new(0f, 0f, length) };
+        foreach (float y in new[] { h, -h })
+        {
+            var n = new Vector3(0f, MathF.Sign(y), 0f);
+            b.AddTriangleFacingNormals(b.AddVertex(corners[0] + n * h, n), b.AddVertex(corners[1] + n * h, n), b.AddVertex(corners[2] + n * h, n));
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            Vector3 a = corners[i], c = corners[(i + 1) % 3];
+            Vector3 n = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, c - a));
+            if (Vector3.Dot(n, (a + c) / 2f - new Vector3(0f, 0f, length / 3f)) < 0f)
+                n = -n;
+            b.AddQuadFacingNormals(
+                b.AddVertex(a + new Vector3(0f, h, 0f), n), b.AddVertex(c + new Vector3(0f, h, 0f), n),
+                b.AddVertex(c - new Vector3(0f, h, 0f), n), b.AddVertex(a - new Vector3(0f, h, 0f), n));
+        }
+        return b.ToMesh("Arrow Head");
+    }
+}

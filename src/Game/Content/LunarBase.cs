@@ -1,0 +1,113 @@
+using System.Numerics;
+using Regolith.Engine.Physics;
+using Regolith.Engine.Rendering;
+using Regolith.Engine.Runtime;
+
+namespace Regolith.Game.Content;
+
+/// <summary>
+/// The gameplay base every level is played on: sky and sun, the cratered ground and the base's
+/// buildings around a north–south road through the origin. Habitat domes to the west, a solar
+/// farm to the east, a fuel depot to the north-east, a landing pad in the north and an antenna
+/// in the north-west; the road's south end (around z = −45) is where most machines start.
+/// Everything except the antenna dish and the lamps' glow is static.
+/// </summary>
+public static class LunarBase
+{
+    public static readonly Vector3 LandingPadCentre = new(0f, 0f, 85f);
+
+    public static GameObject Build(GameObject parent, ContentMaterials mats, bool withSky = true)
+    {
+        GameObject root = parent.CreateChild("Lunar Base");
+        if (withSky)
+            BuildSky(root);
+        HeightField heights = LunarGround.Heights();
+        LunarGround.Build(root, heights);
+
+        GameObject props = root.CreateChild("Props");
+        // Habitat cluster with its pipes and a greenhouse.
+        BaseProps.HabitatDome(props, mats, new Vector3(-32f, 0f, 5f), 90f, 7f);
+        BaseProps.HabitatDome(props, mats, new Vector3(-50f, 0f, 28f), 90f, 5.5f);
+        BaseProps.HabitatDome(props, mats, new Vector3(-27f, 0f, 38f), 180f, 5f);
+        BaseProps.Greenhouse(props, mats, new Vector3(-54f, 0f, 2f), 4f);
+        Link(props, mats, new Vector3(-37f, 0f, 11f), new Vector3(-46f, 0f, 24f));
+        Link(props, mats, new Vector3(-30f, 0f, 13f), new Vector3(-28f, 0f, 26f));
+        Link(props, mats, new Vector3(-40f, 0f, 2f), new Vector3(-50f, 0f, 2f));
+
+        // Solar farm: three rows of four arrays facing the low sun.
+        for (int col = 0; col < 3; col++)
+        {
+            for (int row = 0; row < 4; row++)
+                BaseProps.SolarPanel(props, mats, new Vector3(32f + col * 10f, 0f, -15f + row * 10f), 0f);
+        }
+
+        // Fuel depot and the pipe from it down to the farm's substation.
+        for (int i = 0; i < 3; i++)
+            BaseProps.FuelTank(props, mats, new Vector3(40f + i * 7f, 0f, 48f), 0f);
+        Link(props, mats, new Vector3(47f, 0f, 42f), new Vector3(47f, 0f, 24f));
+        BaseProps.Crates(props, mats, new Vector3(58f, 0f, 22f), 20f);
+
+        BaseProps.LandingPad(props, mats, LandingPadCentre, 14f);
+        BaseProps.Antenna(props, mats, new Vector3(-42f, 0f, 72f), 135f);
+        BaseProps.Crates(props, mats, new Vector3(-60f, 0f, 50f), -30f);
+        BaseProps.Crates(props, mats, new Vector3(14f, 0f, -52f), 5f);
+        BaseProps.Crates(props, mats, new Vector3(-22f, 0f, -22f), 60f);
+
+        // Lamps by the doors, the pad, the farm, the depot and the start line.
+        (Vector3 At, float Yaw, bool Lit)[] poles =
+        {
+            (new(-19f, 0f, 12f), 90f, true), (new(-36f, 0f, 22f), 90f, false), (new(-30f, 0f, 26f), 180f, false),
+            (new(-20f, 0f, 85f), 90f, true), (new(20f, 0f, 85f), -90f, true), (new(0f, 0f, 104f), 180f, false),
+            (new(25f, 0f, -20f), -90f, false), (new(25f, 0f, 20f), -90f, true), (new(34f, 0f, 40f), 0f, false),
+            (new(-6f, 0f, -45f), 90f, true), (new(6f, 0f, -45f), -90f, true),
+        };
+        foreach ((Vector3 at, float yaw, bool lit) in poles)
+            BaseProps.LightPole(props, mats, at, yaw, lit);
+
+        Boulders(props, mats, heights, 5);
+        return root;
+    }
+
+    /// <summary>A black, starry sky, dim ambient light and a low sun from the west.</summary>
+    public static void BuildSky(GameObject parent)
+    {
+        GameObject env = parent.CreateChild("Environment");
+        env.AddComponent(new RenderEnvironment
+        {
+            SkyColor = Color.Black,
+            AmbientSky = new Color(0.16f, 0.17f, 0.2f),
+            AmbientGround = new Color(0.08f, 0.08f, 0.08f),
+            FogColor = new Color(0.015f, 0.015f, 0.02f),
+            FogDensity = 0.0025f,
+            StarCount = 2600,
+            StarSeed = 3,
+        });
+        GameObject sun = parent.CreateChild("Sun", Vector3.Zero, new Vector3(28f, 60f, 0f));
+        sun.AddComponent(new Light { Type = LightType.Directional, Color = new Color(1f, 0.97f, 0.9f), Intensity = 1.15f });
+    }
+
+    private static void Link(GameObject props, ContentMaterials mats, Vector3 from, Vector3 to)
+    {
+        Vector3 d = to - from;
+        float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
+        BaseProps.Pipeline(props, mats, from, yaw, d.Length());
+    }
+
+    private static void Boulders(GameObject props, ContentMaterials mats, HeightField heights, int seed)
+    {
+        var rng = new Random(seed);
+        GameObject field = props.CreateChild("Boulders");
+        for (int i = 0; i < 40; i++)
+        {
+            float a = (float)(rng.NextDouble() * MathF.Tau);
+            float d = 80f + 90f * (float)rng.NextDouble();
+            float r = 0.5f + 1.8f * (float)Math.Pow(rng.NextDouble(), 2);
+            float x = MathF.Cos(a) * d, z = MathF.Sin(a) * d;
+            var at = new Vector3(x, heights.SampleHeight(x, z) - r * 0.3f, z);
+            GameObject rock = field.CreateChild("Boulder", at, new Vector3(0f, (float)(rng.NextDouble() * 360), 0f));
+            new PartMesh().Add(Primitives.Rock(r, seed + i), Vector3.Zero, Palette.RegolithDark.Scaled(1.1f), scale: new Vector3(1f, 0.7f, 1f))
+                .AttachTo(rock, mats.Paint, isStatic: true);
+            rock.AddComponent(new SphereCollider { Radius = r * 0.8f });
+        }
+    }
+}
