@@ -17,7 +17,7 @@ public class CheckPointManagerTests
             Assert.Equal(new[] { i }, f.ActiveRings());
             Assert.Equal(i, f.Manager.Activated);
             Assert.Same(f.Rings[i], f.Manager.CurrentCheckPoint);
-            Assert.Equal(new[] { (f.Rings[i].GameObject, 0) }, f.Indicator!.Targets);
+            Assert.Equal(new[] { f.Rings[i].GameObject }, f.Indicator!.Targets);
             for (int j = 0; j < 4; j++)
                 Assert.Equal(j == i ? 1 : 0, f.Rings[j].CheckPointActivate.Count);
             f.Pass(i);

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Regolith.Engine.Indicator;
+using Regolith.Engine.Runtime;
+using Regolith.Game.Content;
+using Regolith.Game.Gameplay;
+using Regolith.Game.Tasks;
+
+namespace Regolith.Game.Scenes.Levels;
+
+/// <summary>The parts every level object is made of: definition, start position, arrow and checkpoint routes.</summary>
+public static class LevelKit
+{
+    /// <summary>
+    /// A level object under <paramref name="parent"/> with its definition; its first child is the
+    /// start position (on the ground, facing <paramref name="startYaw"/>), then the arrow above it.
+    /// </summary>
+    public static BuiltLevel Level(GameObject parent, ContentMaterials mats, int index, string name, string objective, int seconds, int vehicle, Vector3 start, float startYaw)
+    {
+        GameObject level = parent.CreateChild(name);
+        GameObject startPosition = level.CreateChild("Start Position", start, new Vector3(0f, startYaw, 0f));
+        GameObject arrow = DirectionArrowModel.Build(level, mats);
+        var follower = arrow.AddComponent(new DirectionArrow());
+        arrow.Transform.Position = start + follower.Offset;
+        arrow.Transform.Rotation = startPosition.Transform.Rotation;
+        LevelScript definition = level.AddComponent(new LevelScript
+        {
+            LevelObjective = objective,
+            LevelTime = seconds,
+            LevelVehicle = vehicle,
+            StartPosition = startPosition.Transform,
+            Arrow = arrow.Transform,
+        });
+        return new BuiltLevel(index, name, definition, follower);
+    }
+
+    /// <summary>
+    /// A checkpoint route: a task object under the level with a ring standing on each ground
+    /// point, each turned to face the way from the previous point (the level's start for the first)
+    /// to the next, so the route is driven straight through every ring.
+    /// </summary>
+    public static CheckPointManager Route(BuiltLevel level, ContentMaterials mats, IReadOnlyList<Vector3> points)
+    {
+        GameObject task = level.Object.CreateChild("Checkpoint Route");
+        CheckPointManager manager = task.AddComponent(new CheckPointManager());
+        task.AddComponent(new OffScreenIndicator());
+        Vector3 start = level.Definition.StartPosition.Position;
+        for (int i = 0; i < points.Count; i++)
+        {
+            Vector3 from = i == 0 ? start : points[i - 1];
+            Vector3 to = i + 1 < points.Count ? points[i + 1] : points[i] + (points[i] - from);
+            Vector3 d = to - from;
+            float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
+            GameObject ring = CheckpointRingModel.Build(task, mats, $"Ring {i + 1}", points[i], yaw);
+            ring.AddComponent(new CheckScript());
+        }
+        level.Routes.Add(manager);
+        return manager;
+    }
+}

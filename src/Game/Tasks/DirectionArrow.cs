@@ -1,0 +1,24 @@
+using System.Numerics;
+using Regolith.Engine.Runtime;
+
+namespace Regolith.Game.Tasks;
+
+/// <summary>
+/// Keeps the level's direction arrow hovering over the player's machine. The level's task turns
+/// the arrow toward its current target every frame; this only moves it, after all turning is done.
+/// Without a <see cref="Follow"/> target the arrow stays where the level put it.
+/// </summary>
+public sealed class DirectionArrow : Component
+{
+    /// <summary>The machine (or walker) to hover over; set by the scene once the level's vehicle is known.</summary>
+    public Transform? Follow;
+
+    /// <summary>World-space offset from the followed object's origin.</summary>
+    public Vector3 Offset = new(0f, 3.4f, 0f);
+
+    protected override void LateUpdate()
+    {
+        if (Follow is not null)
+            Transform.Position = Follow.Position + Offset;
+    }
+}
