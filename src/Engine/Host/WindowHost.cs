@@ -32,6 +32,10 @@ public sealed class WindowHost
     private readonly RaylibInput _input = new();
     private readonly DebugOverlay _overlay = new();
     private readonly HashSet<Type> _failedDrawers = new();
+    /// <summary>Frames left out of the closing speed report (scene building, shader compiles, clip synthesis).</summary>
+    private const int WarmUpFrames = 30;
+
+    private double _warmUpSeconds;
     private bool _fullscreen;
     private (int Width, int Height) _windowedSize;
 
@@ -82,7 +86,7 @@ public sealed class WindowHost
         (int width, int height) = StoredSize(_world.Settings);
         _windowedSize = (width, height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -104,7 +108,10 @@ public sealed class WindowHost
 
             audioReady = StartAudio();
             RenderSystem render = _world.GetSystem<RenderSystem>();
-            render.Device = new RaylibRenderDevice(_world.Log);
+            string? renderer = GraphicsInfo.RendererName();
+            bool software = GraphicsInfo.IsSoftware(renderer);
+            _world.Log.Info($"Graphics: {renderer ?? "unknown renderer"}; lighting per {(software ? "vertex" : "pixel")}.");
+            render.Device = new RaylibRenderDevice(_world.Log, perVertexLighting: software);
 
             exitCode = Loop(firstScene, render);
             RememberWindow();
@@ -164,6 +171,8 @@ public sealed class WindowHost
             loop.Frame(real);
             double simulated = clock.Elapsed.TotalSeconds;
             frames++;
+            if (frames == WarmUpFrames)
+                _warmUpSeconds = clock.Elapsed.TotalSeconds;
             bool final = _options.Frames is int limit && frames >= limit;
 
             Raylib.BeginDrawing();
@@ -180,6 +189,9 @@ public sealed class WindowHost
             if (final)
                 break;
         }
+        double seconds = clock.Elapsed.TotalSeconds;
+        string steady = frames > WarmUpFrames + 10 ? $", {1000.0 * (seconds - _warmUpSeconds) / (frames - WarmUpFrames):0.0} ms a frame after the first {WarmUpFrames}" : "";
+        _world.Log.Info($"Window closed after {frames} frames in {seconds:0.0} s{steady}.");
         if (_options.Screenshot is string late && !shot)
         {
             // The loop ended another way (window closed, game quit): picture the last state.

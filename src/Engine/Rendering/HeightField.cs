@@ -154,21 +154,45 @@ public sealed class HeightField
     /// colour from its local position and normal (default: white).
     /// </summary>
     public MeshData ToMesh(Func<Vector3, Vector3, Color>? colorOf = null, string name = "Ground")
+        => TileMesh(0, 0, CellsX, CellsZ, colorOf, name);
+
+    /// <summary>
+    /// The ground as a grid of tile meshes (row by row along Z), so the parts out of view can be
+    /// skipped. Neighbouring tiles share their edge points exactly, so no cracks show.
+    /// </summary>
+    public List<MeshData> ToTiles(int tilesX, int tilesZ, Func<Vector3, Vector3, Color>? colorOf = null, string name = "Ground")
+    {
+        tilesX = Math.Clamp(tilesX, 1, CellsX);
+        tilesZ = Math.Clamp(tilesZ, 1, CellsZ);
+        var tiles = new List<MeshData>(tilesX * tilesZ);
+        for (int tz = 0; tz < tilesZ; tz++)
+        {
+            for (int tx = 0; tx < tilesX; tx++)
+            {
+                int x0 = tx * CellsX / tilesX, x1 = (tx + 1) * CellsX / tilesX;
+                int z0 = tz * CellsZ / tilesZ, z1 = (tz + 1) * CellsZ / tilesZ;
+                tiles.Add(TileMesh(x0, z0, x1, z1, colorOf, $"{name} {tx},{tz}"));
+            }
+        }
+        return tiles;
+    }
+
+    private MeshData TileMesh(int x0, int z0, int x1, int z1, Func<Vector3, Vector3, Color>? colorOf, string name)
     {
         var b = new MeshBuilder();
-        for (int iz = 0; iz <= CellsZ; iz++)
+        for (int iz = z0; iz <= z1; iz++)
         {
-            for (int ix = 0; ix <= CellsX; ix++)
+            for (int ix = x0; ix <= x1; ix++)
             {
                 Vector3 p = PointAt(ix, iz);
                 Vector3 n = GridNormal(ix, iz);
                 b.AddVertex(p, n, colorOf?.Invoke(p, n) ?? Color.White);
             }
         }
-        int stride = CellsX + 1;
-        for (int iz = 0; iz < CellsZ; iz++)
+        int stride = x1 - x0 + 1;
+        for (int iz = 0; iz < z1 - z0; iz++)
         {
-            for (int ix = 0; ix < CellsX; ix++)
+            for (int ix = 0; ix < x1 - x0; ix++)
             {
                 int a = iz * stride + ix;
                 b.AddQuadFacingNormals(a, a + 1, a + 1 + stride, a + stride);

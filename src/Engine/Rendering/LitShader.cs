@@ -2,12 +2,53 @@ namespace Regolith.Engine.Rendering;
 
 /// <summary>
 /// GLSL 330 sources of the renderer: one lit shader (sun, hemisphere ambient, up to eight point
-/// lights, distance fog, glow), in a per-object and an instanced variant, and an unlit sky shader.
-/// Glow baked into merged meshes arrives in the two texture-coordinate attributes.
+/// lights, distance fog, glow) in per-object and instanced variants, lit per pixel on real GPUs
+/// or per vertex on software renderers (where shading every pixel costs most of the frame), and
+/// an unlit sky shader. Glow baked into merged meshes arrives in the texture-coordinate attributes.
 /// </summary>
 internal static class LitShader
 {
-    public const string VertexBody = """
+    private const string Lighting = """
+        uniform vec3 viewPos;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform int pointCount;
+        uniform vec3 pointPosition[8];
+        uniform vec3 pointColor[8];
+        uniform float pointRange[8];
+        uniform float fogDensity;
+
+        // Light reaching a surface point with unit normal n; its shine in spec; fog amount 0..1.
+        vec3 lightAt(vec3 p, vec3 n, out vec3 spec, out float fog)
+        {
+            vec3 toEye = viewPos - p;
+            float dist = length(toEye);
+            vec3 v = toEye / max(dist, 0.0001);
+            vec3 l = -sunDirection;
+            float ndl = max(dot(n, l), 0.0);
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * ndl;
+            spec = ndl > 0.0 ? sunColor * pow(max(dot(n, normalize(l + v)), 0.0), 48.0) * 0.2 : vec3(0.0);
+            for (int i = 0; i < 8; i++)
+            {
+                if (i >= pointCount) break;
+                vec3 d = pointPosition[i] - p;
+                float r = length(d);
+                float fade = clamp(1.0 - r / pointRange[i], 0.0, 1.0);
+                fade *= fade;
+                vec3 ld = d / max(r, 0.0001);
+                float pl = max(dot(n, ld), 0.0);
+                light += pointColor[i] * pl * fade;
+                if (pl > 0.0) spec += pointColor[i] * pow(max(dot(n, normalize(ld + v)), 0.0), 32.0) * 0.15 * fade;
+            }
+            float f = fogDensity * dist;
+            fog = 1.0 - exp(-f * f);
+            return light;
+        }
+        """;
+
+    private const string VertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec2 vertexTexCoord2;
@@ -19,10 +60,16 @@ internal static class LitShader
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragEmission;
+        #ifdef PER_VERTEX
+        out vec3 fragLight;
+        out vec3 fragSpec;
+        out float fragFog;
+        #else
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        #endif
         void main()
         {
         #ifdef INSTANCED
@@ -34,60 +81,54 @@ internal static class LitShader
             mat3 normalMatrix = mat3(matNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
-            fragPosition = (model * vec4(vertexPosition, 1.0)).xyz;
-            fragNormal = normalize(normalMatrix * vertexNormal);
+            vec3 worldPosition = (model * vec4(vertexPosition, 1.0)).xyz;
+            vec3 worldNormal = normalize(normalMatrix * vertexNormal);
             fragColor = vertexColor;
             fragEmission = vec3(vertexTexCoord, vertexTexCoord2.x);
+        #ifdef PER_VERTEX
+            fragLight = lightAt(worldPosition, worldNormal, fragSpec, fragFog);
+        #else
+            fragPosition = worldPosition;
+            fragNormal = worldNormal;
+        #endif
         }
         """;
 
-    public const string Fragment = """
-        #version 330
+    private const string PixelFragment = """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec3 fragEmission;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        uniform vec3 viewPos;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
-        uniform int pointCount;
-        uniform vec3 pointPosition[8];
-        uniform vec3 pointColor[8];
-        uniform float pointRange[8];
         uniform vec3 fogColor;
-        uniform float fogDensity;
         out vec4 finalColor;
         void main()
         {
             vec4 base = fragColor * colDiffuse;
-            vec3 n = normalize(fragNormal);
-            vec3 toEye = viewPos - fragPosition;
-            float dist = length(toEye);
-            vec3 v = toEye / max(dist, 0.0001);
-            vec3 l = -sunDirection;
-            float ndl = max(dot(n, l), 0.0);
-            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * ndl;
-            vec3 spec = ndl > 0.0 ? sunColor * pow(max(dot(n, normalize(l + v)), 0.0), 48.0) * 0.2 : vec3(0.0);
-            for (int i = 0; i < 8; i++)
-            {
-                if (i >= pointCount) break;
-                vec3 d = pointPosition[i] - fragPosition;
-                float r = length(d);
-                float fade = clamp(1.0 - r / pointRange[i], 0.0, 1.0);
-                fade *= fade;
-                vec3 ld = d / max(r, 0.0001);
-                float pl = max(dot(n, ld), 0.0);
-                light += pointColor[i] * pl * fade;
-                if (pl > 0.0) spec += pointColor[i] * pow(max(dot(n, normalize(ld + v)), 0.0), 32.0) * 0.15 * fade;
-            }
+            vec3 spec;
+            float fog;
+            vec3 light = lightAt(fragPosition, normalize(fragNormal), spec, fog);
             vec3 color = base.rgb * light + spec + fragEmission + emission;
-            float f = fogDensity * dist;
-            float fog = 1.0 - exp(-f * f);
             finalColor = vec4(mix(color, fogColor, fog), base.a);
+        }
+        """;
+
+    private const string VertexLitFragment = """
+        in vec4 fragColor;
+        in vec3 fragEmission;
+        in vec3 fragLight;
+        in vec3 fragSpec;
+        in float fragFog;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = fragColor * colDiffuse;
+            vec3 color = base.rgb * fragLight + fragSpec + fragEmission + emission;
+            finalColor = vec4(mix(color, fogColor, fragFog), base.a);
         }
         """;
 
@@ -115,5 +156,9 @@ internal static class LitShader
         }
         """;
 
-    public static string Vertex(bool instanced) => "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + VertexBody;
+    public static string Vertex(bool instanced, bool perVertex)
+        => "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (perVertex ? "#define PER_VERTEX\n" + Lighting + "\n" : "") + VertexBody;
+
+    public static string Fragment(bool perVertex)
+        => "#version 330\n" + (perVertex ? VertexLitFragment : Lighting + "\n" + PixelFragment);
 }

@@ -33,16 +33,21 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     private Color _sunColor;
     private bool _disposed;
 
-    public RaylibRenderDevice(Log log)
+    /// <param name="log">Where shader problems are reported.</param>
+    /// <param name="perVertexLighting">Light at the vertices instead of every pixel (for software renderers).</param>
+    public RaylibRenderDevice(Log log, bool perVertexLighting)
     {
         _log = log;
-        _lit = MakeMaterial(LitShader.Vertex(false), LitShader.Fragment, "lit");
-        _instanced = MakeMaterial(LitShader.Vertex(true), LitShader.Fragment, "lit instanced");
+        PerVertexLighting = perVertexLighting;
+        _lit = MakeMaterial(LitShader.Vertex(false, perVertexLighting), LitShader.Fragment(perVertexLighting), "lit");
+        _instanced = MakeMaterial(LitShader.Vertex(true, perVertexLighting), LitShader.Fragment(perVertexLighting), "lit instanced");
         _instanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_instanced.Shader, "instanceTransform");
         _sky = MakeMaterial(LitShader.SkyVertex, LitShader.SkyFragment, "sky");
         _litUniforms = new LitUniforms(_lit.Shader);
         _instancedUniforms = new LitUniforms(_instanced.Shader);
     }
+
+    public bool PerVertexLighting { get; }
 
     /// <summary>Meshes that have a GPU copy right now.</summary>
     public int UploadedMeshCount => _meshes.Count;

@@ -39,7 +39,10 @@ public static class LunarScenery
 
         HeightField heights = BuildGround(seed);
         GameObject ground = root.CreateChild("Ground");
-        ground.AddComponent(new MeshRenderer { Mesh = heights.ToMesh(GroundColor(seed)), Material = new Material(Color.White, name: "Regolith"), IsStatic = true });
+        var regolith = new Material(Color.White, name: "Regolith");
+        // Tiles, so the ground behind the camera is skipped; they share edges, so no seams.
+        foreach (MeshData tile in heights.ToTiles(8, 8, GroundColor(seed)))
+            Static(ground.CreateChild(tile.Name), tile, regolith);
 
         var site = new LunarSite(root, ground, heights);
         AddDomes(site);
@@ -52,7 +55,7 @@ public static class LunarScenery
 
     private static HeightField BuildGround(int seed)
     {
-        var h = new HeightField(800f, 800f, 240, 240, centreDetail: 0.3f);
+        var h = new HeightField(800f, 800f, 160, 160, centreDetail: 0.25f);
         h.AddNoise(seed, 1.4f, 90f);
         h.AddNoise(seed + 17, 0.25f, 9f);
         var rng = new Random(seed);

@@ -55,6 +55,6 @@ public class LunarSceneryTests
         Vector3 foot = pole.Transform.Position;
         Assert.Equal(site.GroundHeight(foot.X, foot.Z), foot.Y, 1e-3f);
         Assert.NotNull(site.Root.GetComponentInChildren<Spin>());
-        Assert.NotNull(site.Ground.GetComponent<MeshRenderer>()?.Mesh);
+        Assert.Equal(64, site.Ground.GetComponentsInChildren<MeshRenderer>().Count);
     }
 }
