@@ -72,4 +72,14 @@ public class CameraProjectionTests
         Assert.False(frustum.Intersects(At(0f, 0f, 150f)));
         Assert.False(frustum.Intersects(Bounds.Empty));
     }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("SwiftShader Device (Subzero)", true)]
+    [InlineData("GDI Generic", true)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("AMD Radeon Graphics (radeonsi, renoir)", false)]
+    [InlineData(null, false)]
+    public void Software_renderers_are_told_apart_from_GPUs(string? renderer, bool software)
+        => Assert.Equal(software, GraphicsInfo.IsSoftware(renderer));
 }

@@ -60,6 +60,20 @@ public class HeightFieldTests
     }
 
     [Fact]
+    public void Tiles_cover_the_whole_ground_and_share_their_edges()
+    {
+        var h = new HeightField(100f, 100f, 30, 30, centreDetail: 0.5f);
+        h.AddNoise(1, 3f, 20f);
+        List<MeshData> tiles = h.ToTiles(4, 4);
+        Assert.Equal(16, tiles.Count);
+        Assert.Equal(30 * 30 * 2, tiles.Sum(t => t.TriangleCount));
+        // The right edge of tile (0,0) is the left edge of tile (1,0), point for point.
+        var right = tiles[0].Positions.Where(p => MathF.Abs(p.X - tiles[0].Bounds.Max.X) < 1e-4f).ToHashSet();
+        var left = tiles[1].Positions.Where(p => MathF.Abs(p.X - tiles[1].Bounds.Min.X) < 1e-4f).ToHashSet();
+        Assert.True(right.SetEquals(left));
+    }
+
+    [Fact]
     public void A_grid_too_fine_for_one_mesh_is_refused()
         => Assert.Throws<ArgumentOutOfRangeException>(() => new HeightField(10f, 10f, 300, 300));
 }
