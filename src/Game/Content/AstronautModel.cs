@@ -32,7 +32,7 @@ public static class AstronautModel
         new PartMesh()
             .Cylinder(0.15f, 0.08f, Vector3.Zero, Palette.Metal, segments: 12)
             .Sphere(0.2f, new Vector3(0f, 0.17f, 0f), Palette.Hull, 16, 10)
-            .Sphere(0.16f, new Vector3(0f, 0.17f, 0.07f), Palette.Gold, 14, 8, scale: new Vector3(1.05f, 0.85f, 0.9f))
+            .Sphere(0.185f, new Vector3(0f, 0.17f, 0.06f), Palette.Gold, 16, 10, scale: new Vector3(1f, 0.78f, 1f))
             .AttachTo(head, mats.Paint);
 
         GameObject ArmAt(string name, float side)

@@ -207,4 +207,53 @@ public static class BaseProps
         crates.AddComponent(new BoxCollider { Size = new Vector3(2.8f, 2.1f, 1.6f), Center = new Vector3(0.7f, 1.05f, 0.1f) });
         return crates;
     }
+
+    /// <summary>A workshop hangar: a long ribbed hall with a lit roller door facing local +Z and a roof vent.</summary>
+    public static GameObject Workshop(GameObject parent, ContentMaterials mats, Vector3 position, float yawDegrees = 0f)
+    {
+        GameObject hall = Place(parent, "Workshop", position, yawDegrees);
+        const float w = 12f, h = 6f, d = 16f;
+        var m = new PartMesh()
+            .Box(new Vector3(w, h, d), new Vector3(0f, h / 2f, 0f), Palette.HullShade)
+            .Cylinder(w / 2f, d, new Vector3(0f, h, 0f), Palette.Hull, new Vector3(90f, 0f, 0f), 20)
+            .Box(new Vector3(w + 0.4f, 0.3f, d + 0.4f), new Vector3(0f, 0.15f, 0f), Palette.Concrete);
+        for (int i = 0; i <= 8; i++)
+        {
+            // Ribs over the vault.
+            float z = -d / 2f + i * d / 8f;
+            m.Cylinder(w / 2f + 0.05f, 0.2f, new Vector3(0f, h, z), Palette.Metal, new Vector3(90f, 0f, 0f), 20);
+        }
+        m.Box(new Vector3(7f, 4.6f, 0.2f), new Vector3(0f, 2.3f, d / 2f + 0.05f), Palette.DarkMetal);
+        for (int i = 0; i < 9; i++)
+            m.Box(new Vector3(7f, 0.06f, 0.05f), new Vector3(0f, 0.4f + i * 0.5f, d / 2f + 0.17f), Palette.Metal);
+        m.Box(new Vector3(7.6f, 0.25f, 0.3f), new Vector3(0f, 4.8f, d / 2f + 0.1f), Palette.Yellow);
+        m.Box(new Vector3(3f, 0.15f, 0.12f), new Vector3(0f, 5.2f, d / 2f + 0.2f), Palette.Lamp, glow: 1.5f);
+        m.Box(new Vector3(1.5f, 1.2f, 1.5f), new Vector3(2f, h + w / 2f + 0.4f, -3f), Palette.DarkMetal);
+        foreach (float x in new[] { -w / 2f - 0.05f, w / 2f + 0.05f })
+        {
+            for (int i = 0; i < 4; i++)
+                m.Box(new Vector3(0.1f, 0.5f, 1.4f), new Vector3(x, 3.2f, -5f + i * 3.3f), Palette.Lamp, glow: 0.7f);
+        }
+        m.AttachTo(hall, mats.Paint, isStatic: true);
+        hall.AddComponent(new BoxCollider { Size = new Vector3(w, h + w / 2f, d), Center = new Vector3(0f, (h + w / 2f) / 2f, 0f) });
+        return hall;
+    }
+
+    /// <summary>A control tower: a slim shaft with a lit, wider cab on top and a beacon mast.</summary>
+    public static GameObject ControlTower(GameObject parent, ContentMaterials mats, Vector3 position, float yawDegrees = 0f)
+    {
+        GameObject tower = Place(parent, "Control Tower", position, yawDegrees);
+        new PartMesh()
+            .Cylinder(2.2f, 0.5f, new Vector3(0f, 0.25f, 0f), Palette.Concrete, segments: 12)
+            .Cylinder(1.3f, 11f, new Vector3(0f, 5.5f, 0f), Palette.Hull, segments: 12)
+            .Cylinder(1.35f, 0.3f, new Vector3(0f, 4f, 0f), Palette.Orange, segments: 12)
+            .Cylinder(3f, 0.5f, new Vector3(0f, 11.2f, 0f), Palette.HullShade, segments: 12)
+            .Cylinder(2.9f, 1.6f, new Vector3(0f, 12.2f, 0f), Palette.Cyan, segments: 12, glow: 0.5f)
+            .Cylinder(3.1f, 0.5f, new Vector3(0f, 13.25f, 0f), Palette.Hull, segments: 12)
+            .Rod(new Vector3(0f, 13.5f, 0f), new Vector3(0f, 16.5f, 0f), 0.06f, Palette.Metal, 6)
+            .Sphere(0.15f, new Vector3(0f, 16.6f, 0f), Palette.Red, 8, 6, glow: 1.5f)
+            .AttachTo(tower, mats.Paint, isStatic: true);
+        tower.AddComponent(new CylinderCollider { Radius = 2.2f, Height = 13.5f, Center = new Vector3(0f, 6.75f, 0f) });
+        return tower;
+    }
 }

@@ -5,18 +5,22 @@ using Regolith.Engine.Runtime;
 namespace Regolith.Game.Content;
 
 /// <summary>
-/// A flat glowing arrow pointing along its local +Z, about 2 m long and centred on its object;
-/// flat so that the chase camera, looking down on it, sees its shape.
+/// A glowing slab arrow pointing along its object's local +Z, about 2 m long. The shape sits on
+/// a child tipped nose-down a little, so a chase camera level with it still sees its top face.
 /// </summary>
 public static class DirectionArrowModel
 {
+    /// <summary>Nose-down tip of the drawn shape, degrees.</summary>
+    public const float ShapeTilt = 18f;
+
     public static GameObject Build(GameObject parent, ContentMaterials mats, string name = "Arrow")
     {
         GameObject arrow = parent.CreateChild(name);
+        GameObject shape = arrow.CreateChild("Shape", Vector3.Zero, new Vector3(ShapeTilt, 0f, 0f));
         new PartMesh()
-            .Box(new Vector3(0.45f, 0.14f, 1.1f), new Vector3(0f, 0f, -0.45f), Palette.Yellow)
-            .Add(Head(1.3f, 0.9f, 0.14f), new Vector3(0f, 0f, 0.1f), Palette.Yellow)
-            .AttachTo(arrow, mats.Arrow);
+            .Box(new Vector3(0.45f, 0.3f, 1.1f), new Vector3(0f, 0f, -0.45f), Palette.Yellow)
+            .Add(Head(1.3f, 0.9f, 0.3f), new Vector3(0f, 0f, 0.1f), Palette.Yellow)
+            .AttachTo(shape, mats.Arrow);
         return arrow;
     }
 

@@ -9,7 +9,7 @@ namespace Regolith.Game.Content;
 /// The gameplay base every level is played on: sky and sun, the cratered ground and the base's
 /// buildings around a north–south road through the origin. Habitat domes to the west, a solar
 /// farm to the east, a fuel depot to the north-east, a landing pad in the north and an antenna
-/// in the north-west; the road's south end (around z = −45) is where most machines start.
+/// in the north-west, the workshop and the control tower by the start line; the road's south end (around z = −45) is where most machines start.
 /// Everything except the antenna dish and the lamps' glow is static.
 /// </summary>
 public static class LunarBase
@@ -48,6 +48,9 @@ public static class LunarBase
         BaseProps.Crates(props, mats, new Vector3(58f, 0f, 22f), 20f);
 
         BaseProps.LandingPad(props, mats, LandingPadCentre, 14f);
+        BaseProps.Workshop(props, mats, new Vector3(-30f, 0f, -36f), 90f);
+        BaseProps.ControlTower(props, mats, new Vector3(28f, 0f, -42f));
+        BaseProps.FuelTank(props, mats, new Vector3(-44f, 0f, -36f), 0f, 5f, 1.1f);
         BaseProps.Antenna(props, mats, new Vector3(-42f, 0f, 72f), 135f);
         BaseProps.Crates(props, mats, new Vector3(-60f, 0f, 50f), -30f);
         BaseProps.Crates(props, mats, new Vector3(14f, 0f, -52f), 5f);

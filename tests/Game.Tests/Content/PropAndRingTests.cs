@@ -8,7 +8,7 @@ namespace Regolith.Game.Tests.Content;
 
 public class PropAndRingTests
 {
-    public static TheoryData<string> Props => new() { "Habitat Dome", "Greenhouse", "Pipeline", "Solar Panel", "Light Pole", "Fuel Tank", "Antenna", "Landing Pad", "Crates" };
+    public static TheoryData<string> Props => new() { "Habitat Dome", "Greenhouse", "Pipeline", "Solar Panel", "Light Pole", "Fuel Tank", "Antenna", "Landing Pad", "Crates", "Workshop", "Control Tower" };
 
     private static GameObject BuildProp(string name, GameObject parent, ContentMaterials mats) => name switch
     {
@@ -21,6 +21,8 @@ public class PropAndRingTests
         "Antenna" => BaseProps.Antenna(parent, mats, Vector3.Zero),
         "Landing Pad" => BaseProps.LandingPad(parent, mats, Vector3.Zero),
         "Crates" => BaseProps.Crates(parent, mats, Vector3.Zero),
+        "Workshop" => BaseProps.Workshop(parent, mats, Vector3.Zero),
+        "Control Tower" => BaseProps.ControlTower(parent, mats, Vector3.Zero),
         _ => throw new ArgumentException(name),
     };
 
@@ -34,7 +36,7 @@ public class PropAndRingTests
         Assert.Equal(name, prop.Name);
         Bounds b = ContentScene.BoundsOf(prop);
         Assert.InRange(b.Min.Y, -0.06f, 0.06f);
-        Assert.InRange(b.Max.Y, 0.1f, 16f);
+        Assert.InRange(b.Max.Y, 0.1f, 18f);
         List<MeshRenderer> renderers = prop.GetComponentsInChildren<MeshRenderer>();
         Assert.InRange(renderers.Count, 1, 3);
         // Only the antenna's dish turns; everything else merges into static batches.
