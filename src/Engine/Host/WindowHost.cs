@@ -116,6 +116,13 @@ public sealed class WindowHost
             exitCode = Loop(firstScene, render);
             RememberWindow();
         }
+        catch (Exception ex)
+        {
+            // Something below the game broke (a driver, the renderer): say what, keep the window size, close cleanly.
+            _world.Log.Error($"The game stopped because of an unexpected error: {ex}");
+            RememberWindow();
+            exitCode = 1;
+        }
         finally
         {
             _world.Dispose();

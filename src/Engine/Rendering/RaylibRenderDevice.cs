@@ -31,6 +31,8 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     private (int Count, int Seed) _starsKey;
     private MeshData? _sun;
     private Color _sunColor;
+    private MeshData? _planet;
+    private Vector3 _planetSun;
     private bool _disposed;
 
     /// <param name="log">Where shader problems are reported.</param>
@@ -136,6 +138,23 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
                 * Matrix4x4.CreateTranslation(f.ViewPosition);
             Raylib.DrawMesh(Gpu(_sun), _sky, Matrix4x4.Transpose(model));
         }
+        if (env.PlanetDirection != Vector3.Zero && env.PlanetAngularRadius > 0f)
+        {
+            Vector3 sunDir = f.Sun?.Direction ?? -Vector3.UnitY;
+            if (_planet is null || Vector3.DistanceSquared(_planetSun, sunDir) > 1e-6f)
+            {
+                if (_planet is not null)
+                    Release(_planet);
+                _planet = Starfield.Planet(sunDir);
+                _planetSun = sunDir;
+            }
+            // Drawn solid (back faces culled), in front of the stars.
+            Rlgl.EnableBackfaceCulling();
+            float distance = radius * 0.9f;
+            Matrix4x4 model = Matrix4x4.CreateScale(distance * MathF.Tan(env.PlanetAngularRadius))
+                * Matrix4x4.CreateTranslation(f.ViewPosition + env.PlanetDirection * distance);
+            Raylib.DrawMesh(Gpu(_planet), _sky, Matrix4x4.Transpose(model));
+        }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
@@ -219,7 +238,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     {
         foreach (MeshData m in _meshes.Keys.ToArray())
         {
-            if (!keep.Contains(m) && m != _stars && m != _sun)
+            if (!keep.Contains(m) && m != _stars && m != _sun && m != _planet)
                 Release(m);
         }
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Regolith.Engine.Runtime;
 
 namespace Regolith.Engine.Rendering;
@@ -29,6 +30,12 @@ public sealed class RenderEnvironment : Component
 
     /// <summary>Draw the sun as a disc in the sky, in the sun light's colour.</summary>
     public bool SunDisc = true;
+
+    /// <summary>Where a blue planet hangs in the sky (a direction from the viewer); zero for none.</summary>
+    public Vector3 PlanetDirection;
+
+    /// <summary>The planet's apparent radius in radians (0.035 is about four times the Moon seen from Earth).</summary>
+    public float PlanetAngularRadius = 0.035f;
 
     protected internal override void OnEnable() => World.GetSystem<RenderSystem>().Register(this);
 

@@ -48,10 +48,11 @@ public sealed class RenderFrame
     /// <summary>Renderers skipped because they lie outside the view.</summary>
     public int Culled { get; set; }
 
-    /// <summary>GPU draw calls this frame will take: sky, sun disc, batches, singles, instanced groups, see-through.</summary>
+    /// <summary>GPU draw calls this frame will take: stars, sun disc, planet, batches, singles, instanced groups, see-through.</summary>
     public int DrawCalls
         => (ClearsToSky && Environment.StarCount > 0 ? 1 : 0)
             + (ClearsToSky && Environment.SunDisc && Sun is not null ? 1 : 0)
+            + (ClearsToSky && Environment.PlanetDirection != Vector3.Zero && Environment.PlanetAngularRadius > 0f ? 1 : 0)
             + StaticBatches.Count + Opaque.Count + Instanced.Count + Transparent.Count;
 
     public Matrix4x4 ViewProjection => View * Projection;

@@ -64,6 +64,36 @@ public static class Starfield
         return b.ToMesh("Sun");
     }
 
+    /// <summary>
+    /// A small blue planet of unit radius around the origin: seas, land, ice caps and cloud,
+    /// already lit (a sunlit side and a dark side) by light travelling along <paramref name="sunDirection"/>.
+    /// </summary>
+    public static MeshData Planet(Vector3 sunDirection, int seed = 3)
+    {
+        Vector3 toSun = sunDirection.LengthSquared() > 1e-12f ? -Vector3.Normalize(sunDirection) : Vector3.UnitY;
+        var b = new MeshBuilder();
+        MeshData sphere = Primitives.Sphere(1f, 40, 20);
+        var sea = new Color(0.08f, 0.2f, 0.55f);
+        var land = new Color(0.36f, 0.42f, 0.24f);
+        var desert = new Color(0.62f, 0.52f, 0.34f);
+        for (int i = 0; i < sphere.VertexCount; i++)
+        {
+            Vector3 n = sphere.Normals[i];
+            float ground = Noise.Fractal(n * 1.8f, seed, 4);
+            Color c = ground > 0.08f ? Color.Lerp(land, desert, Math.Clamp((ground - 0.1f) * 4f, 0f, 1f)) : sea;
+            if (MathF.Abs(n.Y) > 0.86f)
+                c = Color.Gray(0.92f);
+            float cloud = Noise.Fractal(n * 3.5f + new Vector3(7f), seed + 11, 3);
+            c = Color.Lerp(c, Color.White, Math.Clamp((cloud - 0.05f) * 3f, 0f, 0.85f));
+            // Day side lit by the sun with a soft terminator; the night side nearly black.
+            float day = Math.Clamp(Vector3.Dot(n, toSun) * 1.6f + 0.15f, 0f, 1f);
+            b.AddVertex(sphere.Positions[i], n, c.Scaled(0.03f + 0.97f * day));
+        }
+        for (int i = 0; i < sphere.Indices.Length; i += 3)
+            b.AddTriangle(sphere.Indices[i], sphere.Indices[i + 1], sphere.Indices[i + 2]);
+        return b.ToMesh("Planet");
+    }
+
     private static Vector3 RandomDirection(Random rng)
     {
         float z = (float)rng.NextDouble() * 2f - 1f;

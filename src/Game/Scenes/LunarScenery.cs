@@ -31,6 +31,9 @@ public static class LunarScenery
             FogDensity = 0.0032f,
             StarCount = 2600,
             StarSeed = seed,
+            // Earth, low over the domes to the north-east, half lit by the low sun.
+            PlanetDirection = new Vector3(0.35f, 0.2f, 1f),
+            PlanetAngularRadius = 0.03f,
         });
 
         // A low sun from the west (−X), so crater rims and domes show strong light and shade.

@@ -91,6 +91,19 @@ public class PrimitivesTests
     }
 
     [Fact]
+    public void The_planet_is_lit_on_the_side_facing_the_sun()
+    {
+        MeshData planet = Starfield.Planet(sunDirection: Vector3.UnitX);
+        float Brightness(Vector3 towards)
+        {
+            int i = Enumerable.Range(0, planet.VertexCount).MaxBy(k => Vector3.Dot(planet.Normals[k], towards));
+            Color c = planet.Colors[i];
+            return c.R + c.G + c.B;
+        }
+        Assert.True(Brightness(-Vector3.UnitX) > 10f * Brightness(Vector3.UnitX));
+    }
+
+    [Fact]
     public void Meshes_refuse_more_vertices_than_a_GPU_mesh_holds()
     {
         int n = MeshData.MaxVertices + 1;

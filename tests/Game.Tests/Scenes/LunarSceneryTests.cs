@@ -18,7 +18,7 @@ public class LunarSceneryTests
     }
 
     [Fact]
-    public void The_backdrop_has_a_main_camera_a_sun_a_lamp_stars_and_fog()
+    public void The_backdrop_has_a_main_camera_a_sun_a_lamp_stars_earth_and_fog()
     {
         World world = BuildMenuBackdrop();
         Assert.NotNull(Camera.MainOf(world));
@@ -28,6 +28,7 @@ public class LunarSceneryTests
         RenderFrame frame = render.Plan(Camera.MainOf(world)!, 1280, 720);
         Assert.True(frame.Environment.StarCount > 1000);
         Assert.True(frame.Environment.FogDensity > 0f);
+        Assert.True(frame.Environment.PlanetDirection.Z > 0.5f, "Earth hangs over the base, ahead of the menu camera");
     }
 
     [Theory]
