@@ -7,12 +7,14 @@ namespace Regolith.Engine.Audio;
 /// Plays a world's audio sources on the raylib audio device. Each playing source has its own
 /// stream that is fed from its clip (so loops are seamless and pitch can follow an engine's
 /// speed); one-shots play as sounds over it. The window host attaches this only when the device
-/// opened; the sources keep their playheads the same way as without a device.
+/// opened, and calls <see cref="Pump"/> after drawing each frame, so a slow first draw (meshes
+/// going to the GPU) happens before the streams start rather than between two top-ups. The
+/// sources keep their playheads the same way as without a device.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : WorldSystem
 {
-    /// <summary>Frames per stream buffer; two are queued, so pitch 3 still outlasts a slow frame.</summary>
-    private const int BufferFrames = 4096;
+    /// <summary>Frames per stream buffer; two are queued (0.37 s), so even a slow frame or pitch 3 does not run them dry.</summary>
+    private const int BufferFrames = 8192;
 
     /// <summary>Copies of one clip that may sound at once as one-shots.</summary>
     private const int OneShotVoices = 6;
@@ -21,16 +23,14 @@ public sealed unsafe class RaylibAudioBackend : WorldSystem
     private readonly Dictionary<AudioClip, OneShotPool> _oneShots = new();
     private readonly short[] _scratch = new short[BufferFrames];
 
-    /// <summary>Runs after the components' LateUpdate and the registry.</summary>
-    public override int Order => 1000;
-
     protected internal override void OnAttached()
     {
         World.GetSystem<AudioRegistry>().HasBackend = true;
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
     }
 
-    protected internal override void OnLateFrame()
+    /// <summary>Mirrors every source to the device: starts, pauses and stops streams, tops them up, plays one-shots, moves playheads.</summary>
+    public void Pump()
     {
         AudioRegistry registry = World.GetSystem<AudioRegistry>();
         float dt = World.Time.UnscaledDeltaTime;

@@ -36,6 +36,7 @@ public sealed class WindowHost
     private const int WarmUpFrames = 30;
 
     private double _warmUpSeconds;
+    private RaylibAudioBackend? _audio;
     private bool _fullscreen;
     private (int Width, int Height) _windowedSize;
 
@@ -154,7 +155,8 @@ public sealed class WindowHost
             _world.Log.Info("Audio device not available; running silently.");
             return false;
         }
-        _world.AddSystem(new RaylibAudioBackend());
+        _audio = new RaylibAudioBackend();
+        _world.AddSystem(_audio);
         _world.Log.Info("Audio device ready.");
         return true;
     }
@@ -192,6 +194,7 @@ public sealed class WindowHost
             }
             double drawn = clock.Elapsed.TotalSeconds;
             Raylib.EndDrawing();
+            _audio?.Pump();
             _overlay.Record(real, simulated - now, drawn - simulated);
             if (final)
                 break;
