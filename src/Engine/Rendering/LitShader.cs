@@ -20,8 +20,8 @@ internal static class LitShader
         uniform float pointRange[8];
         uniform float fogDensity;
 
-        // Light reaching a surface point with unit normal n; its shine in spec; fog amount 0..1.
-        vec3 lightAt(vec3 p, vec3 n, out vec3 spec, out float fog)
+        // Light reaching a surface point with unit normal n; its shine in shine; fog amount 0..1.
+        vec3 lightAt(vec3 p, vec3 n, out vec3 shine, out float fog)
         {
             vec3 toEye = viewPos - p;
             float dist = length(toEye);
@@ -29,7 +29,7 @@ internal static class LitShader
             vec3 l = -sunDirection;
             float ndl = max(dot(n, l), 0.0);
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * ndl;
-            spec = ndl > 0.0 ? sunColor * pow(max(dot(n, normalize(l + v)), 0.0), 48.0) * 0.2 : vec3(0.0);
+            shine = ndl > 0.0 ? sunColor * pow(max(dot(n, normalize(l + v)), 0.0), 48.0) * 0.2 : vec3(0.0);
             for (int i = 0; i < 8; i++)
             {
                 if (i >= pointCount) break;
@@ -40,7 +40,7 @@ internal static class LitShader
                 vec3 ld = d / max(r, 0.0001);
                 float pl = max(dot(n, ld), 0.0);
                 light += pointColor[i] * pl * fade;
-                if (pl > 0.0) spec += pointColor[i] * pow(max(dot(n, normalize(ld + v)), 0.0), 32.0) * 0.15 * fade;
+                if (pl > 0.0) shine += pointColor[i] * pow(max(dot(n, normalize(ld + v)), 0.0), 32.0) * 0.15 * fade;
             }
             float f = fogDensity * dist;
             fog = 1.0 - exp(-f * f);
@@ -64,7 +64,7 @@ internal static class LitShader
         out vec3 fragEmission;
         #ifdef PER_VERTEX
         out vec3 fragLight;
-        out vec3 fragSpec;
+        out vec3 fragShine;
         out float fragFog;
         #else
         out vec3 fragPosition;
@@ -86,7 +86,7 @@ internal static class LitShader
             fragColor = vertexColor;
             fragEmission = vec3(vertexTexCoord, vertexTexCoord2.x);
         #ifdef PER_VERTEX
-            fragLight = lightAt(worldPosition, worldNormal, fragSpec, fragFog);
+            fragLight = lightAt(worldPosition, worldNormal, fragShine, fragFog);
         #else
             fragPosition = worldPosition;
             fragNormal = worldNormal;
@@ -106,10 +106,10 @@ internal static class LitShader
         void main()
         {
             vec4 base = fragColor * colDiffuse;
-            vec3 spec;
+            vec3 shine;
             float fog;
-            vec3 light = lightAt(fragPosition, normalize(fragNormal), spec, fog);
-            vec3 color = base.rgb * light + spec + fragEmission + emission;
+            vec3 light = lightAt(fragPosition, normalize(fragNormal), shine, fog);
+            vec3 color = base.rgb * light + shine + fragEmission + emission;
             finalColor = vec4(mix(color, fogColor, fog), base.a);
         }
         """;
@@ -118,7 +118,7 @@ internal static class LitShader
         in vec4 fragColor;
         in vec3 fragEmission;
         in vec3 fragLight;
-        in vec3 fragSpec;
+        in vec3 fragShine;
         in float fragFog;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
@@ -127,7 +127,7 @@ internal static class LitShader
         void main()
         {
             vec4 base = fragColor * colDiffuse;
-            vec3 color = base.rgb * fragLight + fragSpec + fragEmission + emission;
+            vec3 color = base.rgb * fragLight + fragShine + fragEmission + emission;
             finalColor = vec4(mix(color, fogColor, fragFog), base.a);
         }
         """;

@@ -14,7 +14,7 @@ public sealed class MeshRenderer : Component
     /// <summary>Null draws white.</summary>
     public Material? Material;
 
-    /// <summary>Scenery that does not move: merged into static batches.</summary>
+    /// <summary>Scenery that does not move: merged into static batches. Read when the renderer is enabled.</summary>
     public bool IsStatic;
 
     // Set by the render system: what this renderer looked like when it was last batched.

@@ -17,6 +17,9 @@ public sealed class RenderSystem : WorldSystem
     /// <summary>Side in metres of the ground squares whose static renderers are merged together.</summary>
     public const float StaticCellSize = 64f;
 
+    /// <summary>A static mesh with at least this many triangles that spans several cells is cut up by cell (a ground, say), so what lies behind the camera is skipped.</summary>
+    public const int SplitTriangles = 2048;
+
     /// <summary>Copies of one mesh and material from which they are drawn in one instanced call.</summary>
     public const int InstancingThreshold = 3;
 
@@ -61,11 +64,7 @@ public sealed class RenderSystem : WorldSystem
         r.Registered = false;
         if (!_static.Remove(r))
             _dynamic.Remove(r);
-        if (r.Snapshot.InBatch && _cells.TryGetValue(r.Snapshot.Cell, out StaticCell? cell))
-        {
-            cell.Members.Remove(r);
-            cell.Dirty = true;
-        }
+        LeaveCells(r);
         r.Snapshot = default;
     }
 
@@ -241,24 +240,19 @@ public sealed class RenderSystem : WorldSystem
             if (old.Valid && old.Mesh == r.Mesh && old.MeshVersion == (r.Mesh?.Version ?? 0)
                 && old.Material == m && old.MaterialVersion == m.Version && old.TransformVersion == tv)
                 continue;
-            bool batchable = r.Mesh is not null && !m.IsTransparent;
-            StaticCellKey key = batchable ? CellOf(r) : default;
-            if (old.InBatch && _cells.TryGetValue(old.Cell, out StaticCell? oldCell))
+            LeaveCells(r);
+            StaticPiece[]? pieces = r.Mesh is not null && !m.IsTransparent ? PiecesOf(r, r.Mesh) : null;
+            foreach (StaticPiece piece in pieces ?? Array.Empty<StaticPiece>())
             {
-                oldCell.Members.Remove(r);
-                oldCell.Dirty = true;
-            }
-            if (batchable)
-            {
-                if (!_cells.TryGetValue(key, out StaticCell? cell))
+                if (!_cells.TryGetValue(piece.Cell, out StaticCell? cell))
                 {
                     cell = new StaticCell();
-                    _cells[key] = cell;
+                    _cells[piece.Cell] = cell;
                 }
-                cell.Members.Add(r);
+                cell.Members.Add((r, piece.Mesh));
                 cell.Dirty = true;
             }
-            r.Snapshot = new StaticSnapshot(true, key, tv, r.Mesh, r.Mesh?.Version ?? 0, m, m.Version, batchable);
+            r.Snapshot = new StaticSnapshot(true, pieces, tv, r.Mesh, r.Mesh?.Version ?? 0, m, m.Version);
         }
         foreach ((StaticCellKey key, StaticCell cell) in _cells.ToArray())
         {
@@ -273,16 +267,40 @@ public sealed class RenderSystem : WorldSystem
                 _cells.Remove(key);
                 continue;
             }
-            var parts = cell.Members.Select(r => (r.Mesh!, r.Material ?? DefaultMaterial, r.Transform.LocalToWorld)).ToList();
+            var parts = cell.Members.Select(p => (p.Mesh, p.Renderer.Material ?? DefaultMaterial, p.Renderer.Transform.LocalToWorld)).ToList();
+            int renderers = cell.Members.Select(p => p.Renderer).Distinct().Count();
             foreach (MeshData mesh in StaticBatcher.Merge(parts, $"Static {key.X},{key.Z} layer {key.Layer}"))
-                cell.Batches.Add(new StaticBatch(mesh, key.Layer, cell.Members.Count));
+                cell.Batches.Add(new StaticBatch(mesh, key.Layer, renderers));
         }
     }
 
-    private static StaticCellKey CellOf(MeshRenderer r)
+    /// <summary>Takes a renderer's pieces out of the cells they were merged into (those cells rebuild).</summary>
+    private void LeaveCells(MeshRenderer r)
     {
-        Vector3 c = r.WorldBounds.Center;
-        return new StaticCellKey((int)MathF.Floor(c.X / StaticCellSize), (int)MathF.Floor(c.Z / StaticCellSize), r.GameObject.Layer);
+        foreach (StaticPiece piece in r.Snapshot.Pieces ?? Array.Empty<StaticPiece>())
+        {
+            if (_cells.TryGetValue(piece.Cell, out StaticCell? cell))
+            {
+                cell.Members.RemoveAll(p => p.Renderer == r);
+                cell.Dirty = true;
+            }
+        }
+    }
+
+    /// <summary>The whole mesh in the cell of its centre, or for a big mesh spread over several cells, one piece per cell.</summary>
+    private static StaticPiece[] PiecesOf(MeshRenderer r, MeshData mesh)
+    {
+        int layer = r.GameObject.Layer;
+        Matrix4x4 model = r.Transform.LocalToWorld;
+        Bounds wb = mesh.Bounds.Transformed(model);
+        if (mesh.TriangleCount >= SplitTriangles && (wb.Size.X > StaticCellSize || wb.Size.Z > StaticCellSize))
+        {
+            return MeshSplitter.SplitByCell(mesh, model, StaticCellSize)
+                .Select(kv => new StaticPiece(new StaticCellKey(kv.Key.X, kv.Key.Z, layer), kv.Value))
+                .ToArray();
+        }
+        Vector3 c = wb.Center;
+        return new[] { new StaticPiece(new StaticCellKey((int)MathF.Floor(c.X / StaticCellSize), (int)MathF.Floor(c.Z / StaticCellSize), layer), mesh) };
     }
 
     // ---- lifetime ----
@@ -311,7 +329,7 @@ public sealed class RenderSystem : WorldSystem
 
     private sealed class StaticCell
     {
-        public List<MeshRenderer> Members { get; } = new();
+        public List<(MeshRenderer Renderer, MeshData Mesh)> Members { get; } = new();
 
         public List<StaticBatch> Batches { get; } = new();
 

@@ -59,6 +59,19 @@ public class RenderPlanTests
     }
 
     [Fact]
+    public void A_big_static_mesh_is_cut_by_cell_so_the_part_behind_the_camera_is_skipped()
+    {
+        MeshData ground = Primitives.Plane(300f, 300f, 60);
+        var view = new View(s => Add(s, new Vector3(0f, -1f, 0f), isStatic: true, mesh: ground));
+        RenderFrame frame = view.Plan();
+        Assert.Equal(ground.TriangleCount, view.Render.StaticBatches.Sum(b => b.Mesh.TriangleCount));
+        Assert.True(view.Render.StaticBatches.Count() >= 16);
+        Assert.True(frame.Culled > 0, "cells behind the camera are culled");
+        Assert.All(frame.StaticBatches, m => Assert.True(m.Bounds.Max.Z > -1f, "nothing behind the camera is drawn"));
+        Assert.All(view.Render.StaticBatches, b => Assert.Equal(1, b.MemberCount));
+    }
+
+    [Fact]
     public void Merging_bakes_pose_colour_and_glow_into_the_vertices_and_splits_at_the_vertex_limit()
     {
         var red = new Material(new Color(1f, 0f, 0f), new Color(0f, 0f, 0.5f));
