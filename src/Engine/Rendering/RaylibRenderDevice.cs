@@ -162,7 +162,12 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     private void DrawSingle(DrawItem d)
     {
         SetSurface(_lit, _litUniforms, d.Material.Color, d.Material.Emission);
+        bool mirrored = d.Model.GetDeterminant() < 0f;
+        if (mirrored)
+            Rlgl.SetCullFace(CullFaceBack);
         Raylib.DrawMesh(Gpu(d.Mesh), _lit, Matrix4x4.Transpose(d.Model));
+        if (mirrored)
+            Rlgl.SetCullFace(CullFaceFront);
     }
 
     private void DrawGroup(InstanceGroup g)

@@ -151,6 +151,7 @@ public sealed class RenderSystem : WorldSystem
         // Everything drawn one by one or instanced.
         _groupScratch.Clear();
         var singles = new List<DrawItem>();
+        var mirrored = new List<DrawItem>();
         void Consider(MeshRenderer r)
         {
             if (r.Mesh is null || !Seen(r.GameObject.Layer))
@@ -169,6 +170,12 @@ public sealed class RenderSystem : WorldSystem
                 frame.Transparent.Add(item);
                 return;
             }
+            if (model.GetDeterminant() < 0f)
+            {
+                // Mirrored copies turn their faces inside out; the device flips culling for each one.
+                mirrored.Add(item);
+                return;
+            }
             if (!_groupScratch.TryGetValue((r.Mesh, m), out InstanceGroup? g))
             {
                 g = new InstanceGroup(r.Mesh, m);
@@ -184,10 +191,9 @@ public sealed class RenderSystem : WorldSystem
             if (!r.Snapshot.InBatch)
                 Consider(r);
         }
-        foreach (DrawItem item in singles.OrderBy(d => d.Distance))
+        foreach (DrawItem item in singles.Concat(mirrored).OrderBy(d => d.Distance))
         {
-            InstanceGroup g = _groupScratch[(item.Mesh, item.Material)];
-            if (g.Models.Count < InstancingThreshold)
+            if (item.Model.GetDeterminant() < 0f || _groupScratch[(item.Mesh, item.Material)].Models.Count < InstancingThreshold)
                 frame.Opaque.Add(item);
         }
         foreach (InstanceGroup g in _groupScratch.Values)

@@ -147,6 +147,20 @@ public class RenderPlanTests
     }
 
     [Fact]
+    public void Mirrored_copies_are_drawn_one_by_one_so_their_faces_can_be_turned_back()
+    {
+        var view = new View(s =>
+        {
+            for (int i = 0; i < 6; i++)
+                Add(s, new Vector3(i, 0f, 10f)).Transform.LocalScale = new Vector3(i < 2 ? -1f : 1f, 1f, 1f);
+        });
+        RenderFrame frame = view.Plan();
+        Assert.Equal(4, frame.Instanced.Single().Models.Count);
+        Assert.Equal(2, frame.Opaque.Count);
+        Assert.All(frame.Opaque, d => Assert.True(d.Model.GetDeterminant() < 0f));
+    }
+
+    [Fact]
     public void Disabled_inactive_and_out_of_view_renderers_are_not_drawn()
     {
         var view = new View(s =>
