@@ -74,11 +74,12 @@ public static class GamePlayUiBuilder
             icon: Sprite(root, FlowSprites.Pause));
         hud.Pause.BindKeys(Key.Escape, Key.P);
 
-        Image box = UiFactory.CreatePanel(panel, "Timer Box", Anchor.TopLeft, new Vector2(176f, 32f), new Vector2(340f, 120f));
+        // Top centre, under the standing banner of play.
+        Image box = UiFactory.CreatePanel(panel, "Timer Box", Anchor.Top, new Vector2(0f, 132f), new Vector2(360f, 124f));
         box.RaycastTarget = false;
-        Icon(box.GameObject, "Clock", FlowSprites.Clock, Anchor.Left, new Vector2(22f, 0f), 72f, Amber);
-        Label(box.GameObject, "Caption", "TIME LEFT", 26f, Amber, Anchor.StretchTop, new Vector2(50f, 12f), new Vector2(-120f, 30f));
-        hud.Timer = Label(box.GameObject, "Timer", "00 : 00", 64f, Ink, Anchor.StretchBottom, new Vector2(50f, -8f), new Vector2(-120f, 74f));
+        Icon(box.GameObject, "Clock", FlowSprites.Clock, Anchor.Left, new Vector2(24f, 0f), 76f, Amber);
+        Label(box.GameObject, "Caption", "TIME LEFT", 26f, Amber, Anchor.StretchTop, new Vector2(52f, 12f), new Vector2(-128f, 30f));
+        hud.Timer = Label(box.GameObject, "Timer", "00 : 00", 64f, Ink, Anchor.StretchBottom, new Vector2(52f, -10f), new Vector2(-128f, 76f));
 
         hud.Camera = UiFactory.CreateButton(panel, "Camera", Anchor.TopRight, new Vector2(-36f, 32f), new Vector2(120f, 120f),
             icon: Sprite(root, FlowSprites.Camera));
@@ -146,10 +147,10 @@ public static class GamePlayUiBuilder
 
     private static GameObject BuildRateUs(GameObject root, RateUs rate)
     {
-        GameObject window = ModalWindow(root, "Rate Us", out GameObject panel, new Vector2(1040f, 580f));
+        GameObject window = ModalWindow(root, "Rate Us", out GameObject panel, new Vector2(1040f, 620f));
         Title(window, "ENJOYING REGOLITH RIGS?");
-        Icon(window, "Star", FlowSprites.Star, Anchor.Top, new Vector2(0f, 150f), 110f, Amber);
-        Message(window, "A rating helps the crew build new missions.", 280f);
+        Icon(window, "Star", FlowSprites.Star, Anchor.Top, new Vector2(0f, 148f), 100f, Amber);
+        Message(window, "A rating helps the crew build new missions.", 262f, 120f);
         var size = new Vector2(330f, 112f);
         rate.Dislike = SideButton(window, "Dislike", "NOT NOW", null, Anchor.Bottom, new Vector2(-190f, -56f), size);
         rate.Like = MainButton(window, "Like", "LIKE IT!", FlowSprites.ThumbUp, Anchor.Bottom, new Vector2(190f, -56f), size);
@@ -161,7 +162,7 @@ public static class GamePlayUiBuilder
         GameObject window = ModalWindow(root, "Times Up", out GameObject panel, WindowSize);
         Title(window, "TIME'S UP");
         Icon(window, "Clock", FlowSprites.Clock, Anchor.Top, new Vector2(0f, 150f), 100f, Amber);
-        Message(window, "The clock ran out before the mission was done.", 270f);
+        Message(window, "The clock ran out before the mission was done.", 262f, 120f);
         timesUp.Home = SideButton(window, "Home", "HOME", FlowSprites.Home, Anchor.Bottom, new Vector2(-170f, -150f));
         timesUp.Restart = MainButton(window, "Restart", "RESTART", FlowSprites.Restart, Anchor.Bottom, new Vector2(170f, -150f));
         timesUp.RateUs = RateButton(window);
@@ -230,8 +231,8 @@ public static class GamePlayUiBuilder
     private static void Title(GameObject window, string text)
         => Label(window, "Title", text, 70f, Amber, Anchor.StretchTop, new Vector2(0f, 48f), new Vector2(-80f, 92f));
 
-    private static void Message(GameObject window, string text, float top = 190f)
-        => Label(window, "Message", text, 46f, Ink, Anchor.StretchTop, new Vector2(0f, top), new Vector2(-140f, 150f));
+    private static void Message(GameObject window, string text, float top = 190f, float height = 150f)
+        => Label(window, "Message", text, 46f, Ink, Anchor.StretchTop, new Vector2(0f, top), new Vector2(-140f, height));
 
     /// <summary>The panel's main way on: amber, dark caption.</summary>
     private static Button MainButton(GameObject parent, string name, string caption, string? icon, Anchor anchor, Vector2 position,

@@ -16,5 +16,6 @@ public static class SceneCatalog
             StartupBuilder.Build(scene);
         });
         AdPreviewBuilder.RegisterAll(scenes);
+        FlowPreviewBuilder.RegisterAll(scenes);
     }
 }
