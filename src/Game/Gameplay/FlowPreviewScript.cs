@@ -6,7 +6,7 @@ namespace Regolith.Game.Gameplay;
 /// <summary>
 /// Development aid: walks a gameplay UI to one of its panels the way a player gets there, so
 /// the panel can be looked at (and screenshotted) on its own. The objective is typed in real
-/// time as in play; the interstitial after OK is closed as soon as it allows.
+/// time as in play; full-screen ads are closed as soon as they allow.
 /// </summary>
 public sealed class FlowPreviewScript : Component
 {
@@ -33,7 +33,16 @@ public sealed class FlowPreviewScript : Component
 
     protected override void Update()
     {
-        if (show == Preview.Objective || _done)
+        if (show == Preview.Objective)
+            return;
+        AdService? ads = AdService.Find(World);
+        if (ads is { IsShowingFullScreenAd: true })
+        {
+            // Closed as soon as it allows; a rewarded video closed early gives no reward.
+            ads.CloseOverlay();
+            return;
+        }
+        if (_done)
             return;
         if (!_started)
         {
@@ -42,12 +51,6 @@ public sealed class FlowPreviewScript : Component
                 UI.OGame.Ok.Click();
                 _started = true;
             }
-            return;
-        }
-        AdService? ads = AdService.Find(World);
-        if (ads is { IsShowingFullScreenAd: true })
-        {
-            ads.CloseOverlay();
             return;
         }
         bool ready = EndsByTimeOut ? UI.ActivePanel == GamePlayUIManager.RewardedVideoPanelIndex : UI.ElapsedSeconds > PlaySeconds;

@@ -27,7 +27,7 @@ internal sealed class FlowFixture
     public const string RateLink = "https://store.example/rate/regolith-rigs";
 
     public FlowFixture(int level = 0, string objective = "Drive to the dome.", int timeLimit = 60, ISettingsStore? store = null,
-        AdFill fill = AdFill.Always, bool withService = true)
+        AdFill fill = AdFill.Always, bool withService = true, bool levelFirst = false)
     {
         GameManager.Level = level;
         PluginsInitialization.isPluginInitialized = false;
@@ -41,6 +41,8 @@ internal sealed class FlowFixture
             World.Scenes.Register(name, scene => scene.CreateObject(name));
         World.Scenes.Register(SceneName, scene =>
         {
+            // The level object made first wakes first: it starts the flow before the UI wakes.
+            GameObject? level = levelFirst ? scene.CreateObject("Level") : null;
             Ui = GamePlayUiBuilder.Build(scene, LoadingNames);
             CameraController = scene.CreateObject("Main Camera").AddComponent<CameraControllerStandIn>();
             Ui.CameraController = CameraController;
@@ -49,7 +51,7 @@ internal sealed class FlowFixture
             Ui.PauseGameEvent.Add(() => Raised.Add(nameof(Ui.PauseGameEvent)));
             Ui.ResumeGameEvent.Add(() => Raised.Add(nameof(Ui.ResumeGameEvent)));
             Ui.ResetInput.Add(() => Raised.Add(nameof(Ui.ResetInput)));
-            scene.CreateObject("Level").AddComponent(new LevelStart { Ui = Ui, Objective = objective, TimeLimit = timeLimit });
+            (level ?? scene.CreateObject("Level")).AddComponent(new LevelStart { Ui = Ui, Objective = objective, TimeLimit = timeLimit });
         });
         Loop = new GameLoop(World);
         World.Scenes.Load("Start-up");

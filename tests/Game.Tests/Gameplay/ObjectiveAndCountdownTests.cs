@@ -5,13 +5,15 @@ namespace Regolith.Game.Tests.Gameplay;
 [Collection("static game state")]
 public class ObjectiveAndCountdownTests
 {
-    [Fact]
-    public void The_objective_is_typed_in_real_time_while_the_game_stands_still()
+    // Whether the level manager wakes before or after the UI does not change the start.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_objective_is_typed_in_real_time_while_the_game_stands_still(bool levelFirst)
     {
-        string objective = new string('x', 20) + "Collect all samples";
-        Assert.Equal(39, objective.Length);
-        objective += "!";
-        var f = new FlowFixture(objective: objective);
+        string objective = "Collect all four samples, then go home!";
+        objective += new string('.', 40 - objective.Length);
+        var f = new FlowFixture(objective: objective, timeLimit: 180, levelFirst: levelFirst);
 
         Assert.Equal(GamePlayUIManager.ObjectivePanel, f.Panel);
         Assert.Equal(0f, f.TimeScale);
@@ -30,6 +32,8 @@ public class ObjectiveAndCountdownTests
         Assert.Equal(2.05, f.World.Time.RealTime - f.SceneStartRealTime, 6);
         Assert.Equal(0f, f.TimeScale);
         Assert.Equal(f.SceneStartGameTime, f.World.Time.Time);
+        Assert.Equal("02 : 59", f.TimerText);
+        Assert.True(f.World.Log.Contains("Levels0"));
     }
 
     [Fact]
