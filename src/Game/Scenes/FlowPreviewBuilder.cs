@@ -18,8 +18,11 @@ public static class FlowPreviewBuilder
 {
     public const string Prefix = "FlowPreview.";
 
-    private const string PreviewObjective =
+    private const string LongObjective =
         "Drive the rover through all the checkpoint rings in order and park it on the landing pad before the time runs out.";
+
+    // The other previews only pass the objective, so it is typed out quickly.
+    private const string ShortObjective = "Reach the landing pad.";
 
     public static void RegisterAll(SceneManager scenes)
     {
@@ -42,6 +45,6 @@ public static class FlowPreviewBuilder
 
         string[] loading = Enumerable.Range(0, GameManager.LevelCount).Select(i => "Loading" + i).ToArray();
         GamePlayUIManager ui = GamePlayUiBuilder.Build(scene, loading);
-        scene.CreateObject("Flow Preview").AddComponent(new FlowPreviewScript { show = preview, UI = ui, Objective = PreviewObjective });
+        scene.CreateObject("Flow Preview").AddComponent(new FlowPreviewScript { show = preview, UI = ui, Objective = preview == FlowPreviewScript.Preview.Objective ? LongObjective : ShortObjective });
     }
 }

@@ -162,7 +162,7 @@ public static class GamePlayUiBuilder
         GameObject window = ModalWindow(root, "Times Up", out GameObject panel, WindowSize);
         Title(window, "TIME'S UP");
         Icon(window, "Clock", FlowSprites.Clock, Anchor.Top, new Vector2(0f, 150f), 100f, Amber);
-        Message(window, "The clock ran out before the mission was done.", 262f, 120f);
+        Message(window, "The clock ran out on this mission.", 262f, 120f);
         timesUp.Home = SideButton(window, "Home", "HOME", FlowSprites.Home, Anchor.Bottom, new Vector2(-170f, -150f));
         timesUp.Restart = MainButton(window, "Restart", "RESTART", FlowSprites.Restart, Anchor.Bottom, new Vector2(170f, -150f));
         timesUp.RateUs = RateButton(window);
@@ -171,24 +171,24 @@ public static class GamePlayUiBuilder
 
     private static GameObject BuildRewardedVideo(GameObject root, RewardedVideo offer)
     {
-        GameObject window = ModalWindow(root, "Rewarded Video", out GameObject panel, WindowSize);
+        GameObject window = ModalWindow(root, "Rewarded Video", out GameObject panel, new Vector2(1040f, 700f));
         Title(window, "OUT OF TIME");
 
-        offer.WatchVideoImage = UiFactory.CreatePanel(window, "Watch Video Image", Anchor.Top, new Vector2(0f, 160f), new Vector2(820f, 230f));
+        offer.WatchVideoImage = UiFactory.CreatePanel(window, "Watch Video Image", Anchor.Top, new Vector2(0f, 150f), new Vector2(820f, 230f));
         offer.WatchVideoImage.RaycastTarget = false;
         Icon(offer.WatchVideoImage.GameObject, "Video", FlowSprites.Video, Anchor.Left, new Vector2(40f, 0f), 150f, Amber);
         Label(offer.WatchVideoImage.GameObject, "Offer", "Watch a short video\nfor 90 more seconds", 48f, Ink, Anchor.Stretch, Vector2.Zero, Vector2.Zero)
             .GetComponent<RectTransform>()!.Stretch(220f, 10f, 30f, 10f);
 
-        offer.NotAvailable = UiFactory.CreatePanel(window, "Not Available", Anchor.Top, new Vector2(0f, 160f), new Vector2(820f, 230f));
+        offer.NotAvailable = UiFactory.CreatePanel(window, "Not Available", Anchor.Top, new Vector2(0f, 150f), new Vector2(820f, 230f));
         offer.NotAvailable.Color = new UiColor(255, 170, 150);
         offer.NotAvailable.RaycastTarget = false;
         Label(offer.NotAvailable.GameObject, "Message", "No video is available right now.", 46f, Ink, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         offer.NotAvailable.GameObject.SetActive(false);
 
-        var size = new Vector2(360f, 112f);
-        offer.Dismiss = SideButton(window, "Dismiss", "NO THANKS", null, Anchor.Bottom, new Vector2(-200f, -60f), size);
-        offer.WatchVideo = MainButton(window, "Watch Video", "WATCH VIDEO", FlowSprites.Video, Anchor.Bottom, new Vector2(200f, -60f), size);
+        // The watch button goes away once used; the way out stays centred under it.
+        offer.WatchVideo = MainButton(window, "Watch Video", "WATCH VIDEO", FlowSprites.Play, Anchor.Bottom, new Vector2(0f, -150f), new Vector2(480f, 112f));
+        offer.Dismiss = SideButton(window, "Dismiss", "NO THANKS", null, Anchor.Bottom, new Vector2(0f, -36f), new Vector2(320f, 88f));
         return panel;
     }
 

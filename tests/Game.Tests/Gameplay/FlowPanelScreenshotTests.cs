@@ -1,0 +1,76 @@
+using Regolith.Engine.Host;
+using Regolith.Engine.Runtime;
+using Regolith.Engine.Storage;
+using Regolith.Game.Tests.Window;
+
+namespace Regolith.Game.Tests.Gameplay;
+
+/// <summary>
+/// A gameplay panel as the player sees it: the real game plays a flow preview scene to the
+/// level-complete panel in a virtual 1280×720 window and screenshots it; the picture must show
+/// the panel's amber parts where the layout puts them. Without xvfb-run this passes with a note.
+/// </summary>
+public class FlowPanelScreenshotTests
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
+
+    [Fact]
+    public void The_level_complete_panel_shows_the_time_of_the_run_and_the_way_on()
+    {
+        if (!GameProcess.HasXvfbRun)
+        {
+            Console.WriteLine("xvfb-run is not installed; the screenshot test is skipped.");
+            return;
+        }
+        string dir = Directory.CreateTempSubdirectory("regolith-flow-").FullName;
+        try
+        {
+            string shot = Path.Combine(dir, "shot.png");
+            string settings = Path.Combine(dir, "settings");
+            string home = Path.Combine(dir, "home");
+            Directory.CreateDirectory(home);
+            var store = new FileSettingsStore(new Log(), settings);
+            store.SetInt(WindowHost.WidthKey, 1280);
+            store.SetInt(WindowHost.HeightKey, 720);
+            store.Save();
+            File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
+            var (code, output) = GameProcess.Run("xvfb-run", new[]
+            {
+                "-a", "-s", "-screen 0 1280x720x24",
+                "dotnet", GameProcess.GameDll, "--scene", "FlowPreview.LevelComplete", "--level", "0", "--frames", "400", "--screenshot", shot, "--settings", settings,
+            }, Limit, new Dictionary<string, string?> { ["HOME"] = home });
+            Assert.True(code == 0 && File.Exists(shot), $"exit {code}\n{output}");
+
+            // Fractions of the picture, from the 1920×1080 layout: the big amber digits of the
+            // run's time in the middle of the window, and the amber next button at its bottom right.
+            Png png = Png.Read(shot);
+            double time = AmberShare(png, 0.40, 0.42, 0.60, 0.50);
+            double next = AmberShare(png, 0.62, 0.57, 0.72, 0.64);
+            Assert.True(time > 0.08, $"only {time:P0} of the time's place is amber\n{output}");
+            Assert.True(next > 0.30, $"only {next:P0} of the next button's place is amber\n{output}");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static double AmberShare(Png png, double left, double top, double right, double bottom)
+    {
+        int x0 = (int)(left * png.Width), x1 = (int)(right * png.Width);
+        int y0 = (int)(top * png.Height), y1 = (int)(bottom * png.Height);
+        int hits = 0, all = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                int i = (y * png.Width + x) * 3;
+                all++;
+                byte r = png.Rgb[i], g = png.Rgb[i + 1], b = png.Rgb[i + 2];
+                if (r > 200 && g is > 120 and < 215 && b < 120)
+                    hits++;
+            }
+        }
+        return all == 0 ? 0 : (double)hits / all;
+    }
+}
