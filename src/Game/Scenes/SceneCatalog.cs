@@ -15,6 +15,7 @@ public static class SceneCatalog
             MainMenuScene.Build(scene);
             StartupBuilder.Build(scene);
         });
+        scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
         AdPreviewBuilder.RegisterAll(scenes);
         FlowPreviewBuilder.RegisterAll(scenes);
     }

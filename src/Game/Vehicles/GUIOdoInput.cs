@@ -24,7 +24,8 @@ public sealed class GUIOdoInput : Component
 
     private float handbrakeInput;
 
-    private VManagerScript _vManager = null!;
+    /// <summary>Found when the bridge is enabled; a bridge that was never enabled (its machine not in this level) has none.</summary>
+    private VManagerScript? _vManager;
 
     private DrivableVehicle? target;
 
@@ -46,7 +47,7 @@ public sealed class GUIOdoInput : Component
         target ??= GetComponent<DrivableVehicle>();
         Transform? parent = Transform.Parent;
         VManagerScript? own = parent?.GameObject.GetComponent<VManagerScript>();
-        _vManager = own ?? parent?.Parent?.GameObject.GetComponent<VManagerScript>()!;
+        _vManager = own ?? parent?.Parent?.GameObject.GetComponent<VManagerScript>();
     }
 
     protected override void Update()
@@ -57,7 +58,8 @@ public sealed class GUIOdoInput : Component
 
     protected override void FixedUpdate()
     {
-        if (target is null)
+        // Without a manager there are no buttons to read: the bridge is as inert as without a vehicle.
+        if (target is null || _vManager is null)
             return;
 
         forwardInput = _vManager._forward ? 1f : 0f;
@@ -157,6 +159,10 @@ public sealed class GUIOdoInput : Component
     /// <summary>Releases every held button of the vehicle manager.</summary>
     public void ResetInput()
     {
+        // The scene binds every machine's bridge; those of the machines not in play were never
+        // enabled and have no manager to release.
+        if (_vManager is null)
+            return;
         _vManager._forward = false;
         _vManager._reverse = false;
         _vManager._brake = false;

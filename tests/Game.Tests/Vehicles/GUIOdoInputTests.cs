@@ -217,6 +217,33 @@ public class GUIOdoInputTests
     }
 
     [Fact]
+    public void Reset_input_on_a_bridge_that_was_never_enabled_does_nothing()
+    {
+        Rig rig = Build();
+        var idle = new GUIOdoInput();
+        rig.Fixture.Scene.CreateObject("Stored Machine").AddComponent(idle).GameObject.SetActive(false);
+        rig.Hold("F");
+
+        idle.ResetInput();
+
+        Assert.True(rig.Manager._forward);
+    }
+
+    [Fact]
+    public void A_bridge_without_a_manager_above_it_stays_inert()
+    {
+        Rig rig = Build();
+        GameObject loose = rig.Fixture.Scene.CreateObject("Loose Rover");
+        loose.AddComponent(new BoxCollider { Size = new Vector3(2, 1, 4) });
+        loose.AddComponent(new Rigidbody { UseGravity = false });
+        var vehicle = loose.AddComponent(new DrivableVehicle());
+        loose.AddComponent(new GUIOdoInput());
+        rig.Hold("F");
+        rig.PhysicsStep();
+        Assert.Equal(0f, vehicle.Throttle);
+    }
+
+    [Fact]
     public void The_handbrake_stays_on_from_put_brakes_whatever_the_buttons_do_until_speed_set_to_zero()
     {
         Rig rig = Build();

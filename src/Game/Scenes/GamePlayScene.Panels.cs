@@ -1,0 +1,91 @@
+using System.Numerics;
+using Regolith.Engine.Input;
+using Regolith.Engine.Runtime;
+using Regolith.Engine.UI;
+using Regolith.Game.Vehicles;
+
+namespace Regolith.Game.Scenes;
+
+// The five driving panels: steering on the lower left, brake and pedals on the lower right,
+// each button also worked by keys and a gamepad. Panel k belongs to the vehicle manager's table
+// (0 bulldozer, 1 rover and drill machine, 2 crane, 3 space crane, 4 crane lifter).
+public static partial class GamePlayScene
+{
+    /// <summary>Draw order of the driving controls: under the flow's panels, whose backdrops keep clicks off them.</summary>
+    public const int DrivingCanvasOrder = 5;
+
+    public const int DrivingPanelCount = 5;
+
+    private static readonly Vector2 PedalSize = new(190f, 190f);
+
+    private static readonly UiColor HintColor = new(220, 228, 238, 200);
+
+    /// <summary>Builds the driving canvas with its panels, all hidden until the vehicle manager shows one.</summary>
+    public static DrivingPanel[] BuildDrivingPanels(Scene scene, VManagerScript vehicles)
+    {
+        GameObject canvas = UiFactory.CreateCanvas(scene, "Driving Controls", DrivingCanvasOrder).GameObject;
+        var panels = new DrivingPanel[DrivingPanelCount];
+        for (int k = 0; k < DrivingPanelCount; k++)
+        {
+            panels[k] = BuildDrivingPanel(canvas, PanelNames[k]);
+            Bind(panels[k], vehicles);
+            panels[k].Panel.SetActive(false);
+        }
+        return panels;
+    }
+
+    private static readonly string[] PanelNames =
+    {
+        "Bulldozer Controls", "Driving Controls", "Crane Controls", "Space Crane Controls", "Crane Lifter Controls",
+    };
+
+    private static DrivingPanel BuildDrivingPanel(GameObject canvas, string name)
+    {
+        GameObject panel = UiFactory.CreateRect(canvas, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero).GameObject;
+        var p = new DrivingPanel { Panel = panel };
+        p.Left = Pedal(panel, "Left", "icon.arrow.left", "A", Anchor.BottomLeft, new Vector2(48f, -48f));
+        p.Right = Pedal(panel, "Right", "icon.arrow.right", "D", Anchor.BottomLeft, new Vector2(262f, -48f));
+        p.Forward = Pedal(panel, "Forward", "icon.arrow.up", "W", Anchor.BottomRight, new Vector2(-48f, -262f));
+        p.Reverse = Pedal(panel, "Reverse", "icon.arrow.down", "S", Anchor.BottomRight, new Vector2(-48f, -48f));
+        p.Brake = Pedal(panel, "Brake", null, "SPACE", Anchor.BottomRight, new Vector2(-262f, -48f), "BRAKE");
+        p.Tools = UiFactory.CreateRect(panel, "Tools", Anchor.Right, new Vector2(-48f, -80f), new Vector2(420f, 420f)).GameObject;
+
+        p.Forward.BindKeys(Key.W, Key.Up);
+        p.Forward.BindGamepad(GamepadButton.RightTrigger, GamepadButton.South);
+        p.Reverse.BindKeys(Key.S, Key.Down);
+        p.Reverse.BindGamepad(GamepadButton.LeftTrigger, GamepadButton.West);
+        p.Left.BindKeys(Key.A, Key.Left);
+        p.Left.BindGamepad(GamepadButton.DPadLeft);
+        p.Right.BindKeys(Key.D, Key.Right);
+        p.Right.BindGamepad(GamepadButton.DPadRight);
+        p.Brake.BindKeys(Key.Space);
+        p.Brake.BindGamepad(GamepadButton.East, GamepadButton.LeftBumper);
+        return p;
+    }
+
+    private static void Bind(DrivingPanel p, VManagerScript v)
+    {
+        Hold(p.Forward, v.ForwardPressed, v.ForwardReleased);
+        Hold(p.Reverse, v.ReversePressed, v.ReverseReleased);
+        Hold(p.Left, v.LeftPressed, v.LeftReleased);
+        Hold(p.Right, v.RightPressed, v.RightReleased);
+        Hold(p.Brake, v.BrakePressed, v.BrakeReleased);
+    }
+
+    private static void Hold(Button button, Action pressed, Action released)
+    {
+        button.OnPress.Add(pressed);
+        button.OnRelease.Add(released);
+    }
+
+    /// <summary>A round button with an arrow icon (or a caption) and the key that works it written under it.</summary>
+    private static Button Pedal(GameObject panel, string name, string? icon, string key, Anchor anchor, Vector2 position, string? caption = null)
+    {
+        Sprite? sprite = icon is null ? null : panel.World.GetSystem<UiSystem>().Sprites.Get(icon);
+        Button button = UiFactory.CreateButton(panel, name, anchor, position, PedalSize, caption, sprite, "button.round");
+        Text hint = UiFactory.CreateText(button.GameObject, "Key", key, Anchor.Bottom, new Vector2(0f, 34f), new Vector2(180f, 30f), 24f,
+            TextAlign.Center, HintColor);
+        hint.ShadowColor = new UiColor(0, 0, 0, 160);
+        return button;
+    }
+}

@@ -1,0 +1,73 @@
+using Regolith.Engine.Audio;
+using Regolith.Engine.Runtime;
+using Regolith.Engine.Vehicles;
+using Regolith.Game.Content;
+using Regolith.Game.Core;
+using Regolith.Game.Gameplay;
+using Regolith.Game.Scenes.Levels;
+using Regolith.Game.Vehicles;
+
+namespace Regolith.Game.Scenes;
+
+/// <summary>
+/// The "GamePlay" scene: the lunar base with all 13 levels under the level manager, the vehicle
+/// manager with every machine, the driving panels, the play and effect cameras with one camera
+/// set per level, the flow UI and the sound manager, and every event list bound between them.
+/// Which level plays is <see cref="GameManager.Level"/>, read as the scene is built and again by
+/// the level manager on creation.
+/// </summary>
+public static partial class GamePlayScene
+{
+    public const string Name = "GamePlay";
+
+    /// <summary>The loading scene of each level, by level number; level selection loads the same names.</summary>
+    public static readonly IReadOnlyList<string> LevelLoadingNames =
+        Enumerable.Range(1, LevelBuilders.LevelCount).Select(n => "Loading Level " + n).ToArray();
+
+    public static void Build(Scene scene)
+    {
+        var mats = new ContentMaterials();
+        SoundBank bank = scene.World.GetSystem<SoundBank>();
+        LunarBase.Build(scene.CreateObject("World"), mats);
+
+        VManagerScript vehicles = BuildVehicles(scene, mats, bank, out List<GUIOdoInput> bridges);
+
+        GameObject levelRoot = scene.CreateObject("Levels");
+        BuiltLevel[] levels = LevelBuilders.BuildAll(levelRoot, mats);
+        foreach (BuiltLevel level in levels)
+            level.Arrow.Follow = vehicles.Vehicles[level.Definition.LevelVehicle].Transform;
+
+        GamePlayUIManager ui = GamePlayUiBuilder.Build(scene, LevelLoadingNames);
+        var levelManager = levelRoot.AddComponent(new LevelManager { UManager = ui, VManager = vehicles });
+
+        DrivingPanel[] panels = BuildDrivingPanels(scene, vehicles);
+        vehicles.ControlPanels = panels.Select(p => p.Panel).ToArray();
+
+        CameraManagerScript cameras = BuildCameras(scene, levels, vehicles, out VehicleCameraController follow);
+        vehicles.VCamera = follow;
+        ui.CameraController = follow;
+        ui.GPlay.Camera.OnClick.Add(() => follow.CycleView());
+
+        GamePlaySoundManager sound = BuildSound(scene, ui, bank, levelManager);
+
+        // The level's end: its tasks start the ending camera move and brake the machine; the end
+        // of the move opens the level-complete entry of the flow.
+        foreach (BuiltLevel level in levels)
+        {
+            foreach (EventList done in level.CompletionEvents)
+            {
+                done.Add(cameras.EnableEndEffects);
+                done.Add(levelManager.ApplyBrakes);
+            }
+        }
+        cameras.LevelComplete.Add(ui.RateUsLevelComplete);
+
+        ui.LevelCompleteEvent.Add(sound.LevelCompleteMusic);
+        ui.LevelFailedEvent.Add(sound.LevelFailedMusic);
+        ui.PauseGameEvent.Add(sound.PauseGame);
+        ui.ResumeGameEvent.Add(sound.ResumeGame);
+        ui.ResetInput.Add(vehicles.ResetInput);
+        foreach (GUIOdoInput bridge in bridges)
+            ui.ResetInput.Add(bridge.ResetInput);
+    }
+}
