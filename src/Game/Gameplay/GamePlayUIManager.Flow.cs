@@ -1,6 +1,6 @@
 using System.Collections;
-using Regolith.Engine.Runtime;
 using Regolith.Engine.Ads;
+using Regolith.Engine.Runtime;
 using Regolith.Game.Ads;
 using Regolith.Game.Core;
 

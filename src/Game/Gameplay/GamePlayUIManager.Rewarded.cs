@@ -18,8 +18,9 @@ public sealed partial class GamePlayUIManager
     {
         AdsManagerWrapper.Instance?.ShowRewardedVideo(AdPlacement.OnSuccess, RewardedVideoSuccessful);
         PluginsInitialization.isRewarded = false;
-        // Whether a video runs or not, the offer now only says that none is available; if the
-        // video completes, the reward takes the player back to play before this is seen again.
+        // Whether or not a video starts, the offer turns to its not-available state: with no
+        // video that is what the player sees, and Dismiss is the way out; a watched video's
+        // reward takes play back to the heads-up display.
         RVs.NotAvailable.GameObject.SetActive(true);
         RVs.WatchVideoImage.GameObject.SetActive(false);
         RVs.WatchVideo.GameObject.SetActive(false);
