@@ -1,7 +1,7 @@
 using System.Globalization;
+using Regolith.Engine.Ads;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
-using Regolith.Engine.Ads;
 using Regolith.Game.Ads;
 using Regolith.Game.Core;
 
