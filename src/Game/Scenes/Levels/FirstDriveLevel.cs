@@ -15,7 +15,7 @@ public static class FirstDriveLevel
 
     public const string Objective = "Welcome to the base! Take the rover for its first drive: pass through all the glowing checkpoint rings in order before the time runs out. Follow the yellow arrow to the next ring.";
 
-    public const int Seconds = 150;
+    public const int Seconds = 120;
 
     public static readonly Vector3 Start = new(0f, 0f, -45f);
 
