@@ -96,51 +96,45 @@ public class LevelBuildersTests
         Assert.Single(route.CheckPointArray, r => r.GameObject.ActiveSelf);
     }
 
-    public static TheoryData<int> AllLevels()
+    [Fact]
+    public void Every_leg_of_every_route_is_clear_of_the_base_and_passes_square_through_its_ring()
     {
-        var data = new TheoryData<int>();
-        for (int i = 0; i < LevelBuilders.LevelCount; i++)
-            data.Add(i);
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(AllLevels))]
-    public void Every_leg_of_a_route_is_clear_of_the_base_and_passes_square_through_its_ring(int index)
-    {
-        var s = new BaseWithLevels(index);
+        // The base's colliders are the same for every level; the rings are triggers, which rays pass.
+        var s = new BaseWithLevels(0);
         PhysicsWorld physics = s.World.GetSystem<PhysicsWorld>();
-        BuiltLevel level = s.Levels[index];
-        List<CheckScript> rings = level.Routes[0].GameObject.GetComponentsInChildren<CheckScript>(includeInactive: true);
-
-        Vector3 from = level.Definition.StartPosition.Position;
-        for (float dx = -2.5f; dx <= 2.5f; dx += 0.5f)
+        foreach (BuiltLevel level in s.Levels)
         {
-            for (float dz = -3f; dz <= 3f; dz += 0.5f)
+            int index = level.Index;
+            List<CheckScript> rings = level.Routes[0].GameObject.GetComponentsInChildren<CheckScript>(includeInactive: true);
+            Vector3 from = level.Definition.StartPosition.Position;
+            for (float dx = -2.5f; dx <= 2.5f; dx += 0.5f)
             {
-                // Nothing but the ground under the machine's footprint at the start.
-                Assert.True(physics.Raycast(from + new Vector3(dx, 12f, dz), -Vector3.UnitY, 20f, out RaycastHit below));
-                Assert.True(below.Collider.CompareTag("Ground"), $"level {index}: {below.Collider.Name} stands on the start position");
-            }
-        }
-        foreach (CheckScript ring in rings)
-        {
-            Vector3 to = ring.Transform.Position with { Y = 0f };
-            Vector3 leg = to - from;
-            Vector3 side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, leg));
-            foreach (float height in new[] { 0.6f, 2.5f })
-            {
-                foreach (float offset in new[] { -1.6f, 0f, 1.6f })
+                for (float dz = -3f; dz <= 3f; dz += 0.5f)
                 {
-                    Vector3 origin = from + side * offset + Vector3.UnitY * height;
-                    bool blocked = physics.Raycast(origin, leg, leg.Length(), out RaycastHit hit);
-                    Assert.False(blocked, $"level {index}: the way to {ring.Name} is blocked by {(blocked ? hit.Collider.Name : "")} at {hit.Point}");
+                    // Nothing but the ground under the machine's footprint at the start.
+                    Assert.True(physics.Raycast(from + new Vector3(dx, 12f, dz), -Vector3.UnitY, 20f, out RaycastHit below));
+                    Assert.True(below.Collider.CompareTag("Ground"), $"level {index}: {below.Collider.Name} stands on the start position");
                 }
             }
-            // The ring faces the way it is approached, within a comfortable angle.
-            float cos = Vector3.Dot(Vector3.Normalize(leg), ring.Transform.Forward);
-            Assert.True(cos > 0.7f, $"level {index}: {ring.Name} is approached {MathF.Acos(cos) * MathUtil.Rad2Deg:0} degrees off its axis");
-            from = to;
+            foreach (CheckScript ring in rings)
+            {
+                Vector3 to = ring.Transform.Position with { Y = 0f };
+                Vector3 leg = to - from;
+                Vector3 side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, leg));
+                foreach (float height in new[] { 0.6f, 2.5f })
+                {
+                    foreach (float offset in new[] { -1.6f, 0f, 1.6f })
+                    {
+                        Vector3 origin = from + side * offset + Vector3.UnitY * height;
+                        bool blocked = physics.Raycast(origin, leg, leg.Length(), out RaycastHit hit);
+                        Assert.False(blocked, $"level {index}: the way to {ring.Name} is blocked by {(blocked ? hit.Collider.Name : "")} at {hit.Point}");
+                    }
+                }
+                // The ring faces the way it is approached, within a comfortable angle.
+                float cos = Vector3.Dot(Vector3.Normalize(leg), ring.Transform.Forward);
+                Assert.True(cos > 0.7f, $"level {index}: {ring.Name} is approached {MathF.Acos(cos) * MathUtil.Rad2Deg:0} degrees off its axis");
+                from = to;
+            }
         }
     }
 
