@@ -64,8 +64,21 @@ public sealed class AdService : WorldSystem
 
     public AdLoadState RewardedVideoState => _rewarded.State;
 
-    /// <summary>The full-screen ad on screen, if any.</summary>
-    public AdOverlay? Overlay { get; private set; }
+    /// <summary>
+    /// The full-screen ad on screen, if any. While one is up the game underneath holds still, as
+    /// an app does while a full-screen ad covers it: no countdown or physics runs behind the ad.
+    /// </summary>
+    public AdOverlay? Overlay
+    {
+        get => _overlay;
+        private set
+        {
+            _overlay = value;
+            World.Time.Suspended = value is not null;
+        }
+    }
+
+    private AdOverlay? _overlay;
 
     /// <summary>True while a full-screen ad covers the game.</summary>
     public bool IsShowingFullScreenAd => Overlay is not null;

@@ -38,11 +38,11 @@ public sealed class GameLoop
 
         // Taken after the switch: a scene that stops the game on creation (an opening panel)
         // must not see this frame's time pass.
-        float scaled = capped * time.TimeScale;
+        float scaled = capped * time.EffectiveTimeScale;
 
         // 2. physics steps; the remainder below one step carries into the next frame.
         _world.Lifecycle.RunPendingStarts();
-        if (time.TimeScale > 0f)
+        if (time.EffectiveTimeScale > 0f)
         {
             _accumulator += scaled;
             time.InFixedStep = true;

@@ -21,6 +21,16 @@ public sealed class GameTime
         set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
+    /// <summary>
+    /// Set while something outside the game covers it (a full-screen ad): scaled time, timed calls
+    /// and physics hold as if the time scale were 0, while the game's own <see cref="TimeScale"/>
+    /// stays as the game set it. Real time goes on.
+    /// </summary>
+    public bool Suspended { get; set; }
+
+    /// <summary>The scale the loop applies this frame: 0 while suspended, else <see cref="TimeScale"/>.</summary>
+    public float EffectiveTimeScale => Suspended ? 0f : _timeScale;
+
     /// <summary>Scaled seconds of this frame; inside a physics step, the step length.</summary>
     public float DeltaTime { get; internal set; }
 

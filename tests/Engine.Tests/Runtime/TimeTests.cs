@@ -69,6 +69,25 @@ public class TimeTests
     }
 
     [Fact]
+    public void A_suspended_game_holds_scaled_time_and_physics_but_keeps_its_own_time_scale()
+    {
+        var (f, p) = Make();
+        p.Invoke(p.Count, 0.5f);
+        p.StartCoroutine(p.RealWait());
+        f.World.Time.Suspended = true;
+        f.Loop.RunSeconds(2.0);
+
+        Assert.Equal(1f, f.World.Time.TimeScale);
+        Assert.Equal(0, p.FixedSteps + p.Calls);
+        Assert.True(p.RealDone > 0);
+
+        f.World.Time.Suspended = false;
+        f.Loop.RunSeconds(0.6);
+        Assert.Equal(1, p.Calls);
+        Assert.True(p.FixedSteps > 0);
+    }
+
+    [Fact]
     public void The_remainder_below_one_step_carries_into_the_next_frame()
     {
         var (f, p) = Make();

@@ -110,11 +110,24 @@ internal sealed class FlowFixture
     /// <summary>Waits until the objective is typed out and the OK button shows.</summary>
     public void FinishTyping() => Assert.True(Loop.RunUntil(() => OkShown, 60, FrameSeconds), "the OK button never showed");
 
-    /// <summary>Types the objective out and presses OK: play runs from the next frame on.</summary>
+    /// <summary>
+    /// Types the objective out, presses OK and closes the level-start ad as soon as it allows:
+    /// play runs from the next frame on (the game holds still while the ad covers it).
+    /// </summary>
     public void StartPlay()
     {
         FinishTyping();
         Click(Ui.OGame.Ok);
+        CloseAdWhenAllowed();
+    }
+
+    /// <summary>Waits out the full-screen ad's close delay, if one is up, and closes it.</summary>
+    public void CloseAdWhenAllowed()
+    {
+        if (AdService.Find(World) is not { IsShowingFullScreenAd: true } service)
+            return;
+        Assert.True(Loop.RunUntil(() => service.Overlay!.CanClose, 30, FrameSeconds), "the ad never let itself be closed");
+        CloseAd();
     }
 
     /// <summary>Clicks a button as the player would; it must be on screen.</summary>

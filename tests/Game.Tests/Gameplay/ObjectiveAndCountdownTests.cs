@@ -48,6 +48,23 @@ public class ObjectiveAndCountdownTests
     }
 
     [Fact]
+    public void The_countdown_holds_while_the_level_start_ad_covers_the_game()
+    {
+        var f = new FlowFixture(timeLimit: 180);
+        f.FinishTyping();
+        f.Click(f.Ui.OGame.Ok);
+        Assert.True(f.Service.IsShowingFullScreenAd);
+        Assert.Equal(1f, f.TimeScale);
+
+        f.Run(10);
+        Assert.Equal("02 : 59", f.TimerText);
+
+        f.CloseAd();
+        f.Run(1.01);
+        Assert.Equal("02 : 58", f.TimerText);
+    }
+
+    [Fact]
     public void The_countdown_shows_the_limit_less_one_at_once_and_reaches_zero_as_many_seconds_after_ok()
     {
         var f = new FlowFixture(timeLimit: 180);

@@ -45,8 +45,6 @@ public class PauseTests
     {
         var f = new FlowFixture();
         f.StartPlay();
-        f.Run(3);
-        f.CloseAd();
         f.Frame(); // the ad's screen goes away at the end of a frame
 
         f.Tap(Key.Escape);
@@ -61,8 +59,6 @@ public class PauseTests
     {
         var f = new FlowFixture();
         f.StartPlay();
-        f.Run(3);
-        f.CloseAd();
         f.Frame();
 
         Vector2 centre = f.Ui.GPlay.Pause.GetComponent<RectTransform>()!.ScreenRect.Center;
