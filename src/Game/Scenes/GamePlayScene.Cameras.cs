@@ -13,8 +13,8 @@ namespace Regolith.Game.Scenes;
 
 // The play camera that follows the machine, the effect camera of the opening and ending moves,
 // and one camera set per level: the opening starts high in front of the machine and swoops in
-// behind it; the ending climbs toward a point over the level's last goal while bursts of light
-// come on there.
+// behind it; the ending climbs beside the way out of the level's last goal, watching the machine
+// while bursts of light come on around it.
 public static partial class GamePlayScene
 {
     public const float OpeningSeconds = 3f;
@@ -22,7 +22,11 @@ public static partial class GamePlayScene
     public const int CelebrationBursts = 6;
 
     private static readonly Vector3 OpeningOffset = new(16f, 24f, 34f);
-    private static readonly Vector3 EndingOffset = new(12f, 22f, -26f);
+
+    // The ending's goal: this far along the way out of the last goal, to its side and above.
+    private const float EndingAhead = 22f;
+    private const float EndingSide = 16f;
+    private const float EndingRise = 18f;
 
     private static CameraManagerScript BuildCameras(Scene scene, BuiltLevel[] levels, VManagerScript vehicles, out VehicleCameraController follow)
     {
@@ -44,8 +48,15 @@ public static partial class GamePlayScene
 
         GameObject setsRoot = rig.CreateChild("Camera Sets");
         var sets = new List<GameObject>();
+        var celebrations = new Dictionary<int, List<GameObject>>();
         foreach (BuiltLevel level in levels)
-            sets.Add(BuildCameraSet(setsRoot, level, vehicles.Vehicles[level.Definition.LevelVehicle].Transform));
+        {
+            int index = level.Definition.LevelVehicle;
+            GameObject machine = vehicles.Vehicles[index];
+            if (!celebrations.TryGetValue(index, out List<GameObject>? bursts))
+                celebrations[index] = bursts = BuildCelebration(machine);
+            sets.Add(BuildCameraSet(setsRoot, level, machine.Transform, bursts));
+        }
 
         return rig.AddComponent(new CameraManagerScript
         {
@@ -55,17 +66,17 @@ public static partial class GamePlayScene
         });
     }
 
-    private static GameObject BuildCameraSet(GameObject parent, BuiltLevel level, Transform machine)
+    private static GameObject BuildCameraSet(GameObject parent, BuiltLevel level, Transform machine, List<GameObject> bursts)
     {
         Transform start = level.Definition.Transform.GetChild(0);
         Quaternion heading = start.Rotation;
-        Vector3 goal = LastGoal(level) ?? start.Position;
+        (Vector3 goal, Vector3 way) = LastGoal(level) ?? (start.Position, Vector3.Transform(Vector3.UnitZ, heading));
+        Vector3 side = Vector3.Cross(Vector3.UnitY, way);
 
         GameObject set = parent.CreateChild("Camera Set " + level.Index);
         set.CreateChild("Start", start.Position + Vector3.Transform(OpeningOffset, heading));
-        GameObject end = set.CreateChild("End", goal + Vector3.Transform(EndingOffset, heading));
+        GameObject end = set.CreateChild("End", goal + way * EndingAhead + side * EndingSide + Vector3.UnitY * EndingRise);
         end.SetActive(false);
-        var bursts = BuildCelebration(end, goal);
         end.AddComponent(new EndEffectScript { Objects = bursts });
 
         set.AddComponent(new LevelCameraManagerScript
@@ -77,17 +88,28 @@ public static partial class GamePlayScene
         return set;
     }
 
-    /// <summary>The last ring of the level's last route, where the ending looks down on the finish.</summary>
-    private static Vector3? LastGoal(BuiltLevel level)
+    /// <summary>
+    /// The last ring of the level's last route and the flat direction the machine leaves it in
+    /// (from the ring before, or from the start for a one-ring route).
+    /// </summary>
+    private static (Vector3 Goal, Vector3 Way)? LastGoal(BuiltLevel level)
     {
         if (level.Routes.Count == 0)
             return null;
         List<CheckScript> rings = level.Routes[^1].GetComponentsInChildren<CheckScript>(includeInactive: true);
-        return rings.Count == 0 ? null : rings[^1].Transform.Position;
+        if (rings.Count == 0)
+            return null;
+        Vector3 goal = rings[^1].Transform.Position;
+        Vector3 from = rings.Count > 1 ? rings[^2].Transform.Position : level.Definition.Transform.GetChild(0).Position;
+        Vector3 way = (goal - from) with { Y = 0f };
+        return (goal, way.LengthSquared() > 1e-4f ? Vector3.Normalize(way) : Vector3.UnitZ);
     }
 
-    /// <summary>Glowing bursts in a ring over the finish, switched on one by one as the ending plays.</summary>
-    private static List<GameObject> BuildCelebration(GameObject end, Vector3 goal)
+    /// <summary>
+    /// Glowing bursts in a ring around a machine, hidden until the ending switches them on one by
+    /// one; they ride with the machine, wherever it comes to a stop.
+    /// </summary>
+    private static List<GameObject> BuildCelebration(GameObject machine)
     {
         Color[] colours = { new(1f, 0.75f, 0.2f), new(0.3f, 0.95f, 0.85f), new(1f, 0.4f, 0.35f) };
         MeshData spark = Primitives.Sphere(0.5f, 14, 10);
@@ -96,9 +118,8 @@ public static partial class GamePlayScene
         for (int i = 0; i < CelebrationBursts; i++)
         {
             float a = i * MathF.Tau / CelebrationBursts;
-            var at = goal + new Vector3(MathF.Cos(a) * 7f, 6f + 2.5f * (i % 3), MathF.Sin(a) * 7f);
-            GameObject burst = end.CreateChild("Burst " + (i + 1));
-            burst.Transform.Position = at;
+            var at = new Vector3(MathF.Cos(a) * 5.5f, 3.5f + 1.5f * (i % 3), MathF.Sin(a) * 5.5f);
+            GameObject burst = machine.CreateChild("Burst " + (i + 1), at);
             Material glow = Material.Glowing(colours[i % colours.Length], 1.6f, "Burst");
             burst.AddComponent(new MeshRenderer { Mesh = spark, Material = glow });
             GameObject ring = burst.CreateChild("Halo", Vector3.Zero, new Vector3(90f, 0f, 0f));

@@ -20,11 +20,29 @@ public static partial class GamePlayScene
 {
     public const string Name = "GamePlay";
 
+    /// <summary>
+    /// The gameplay scene with the autopilot playing the selected level, for looking at the game
+    /// (opened with --scene). "GamePlay.Autopilot.Driving", ".Ending" and ".LevelComplete" quit at
+    /// that moment, so --screenshot pictures it.
+    /// </summary>
+    public const string AutopilotName = "GamePlay.Autopilot";
+
     /// <summary>The loading scene of each level, by level number; level selection loads the same names.</summary>
     public static readonly IReadOnlyList<string> LevelLoadingNames =
         Enumerable.Range(1, LevelBuilders.LevelCount).Select(n => "Loading Level " + n).ToArray();
 
-    public static void Build(Scene scene)
+    /// <summary>Registers the gameplay scene and its autopilot variant.</summary>
+    public static void RegisterAll(SceneManager scenes)
+    {
+        scenes.Register(Name, scene => Build(scene));
+        scenes.Register(AutopilotName, scene => Build(scene, GamePlayAutopilotScript.Moment.Never));
+        foreach (GamePlayAutopilotScript.Moment moment in new[] { GamePlayAutopilotScript.Moment.Driving, GamePlayAutopilotScript.Moment.Ending, GamePlayAutopilotScript.Moment.LevelComplete })
+            scenes.Register(AutopilotName + "." + moment, scene => Build(scene, moment));
+    }
+
+    public static void Build(Scene scene) => Build(scene, autopilot: null);
+
+    private static void Build(Scene scene, GamePlayAutopilotScript.Moment? autopilot)
     {
         var mats = new ContentMaterials();
         SoundBank bank = scene.World.GetSystem<SoundBank>();
@@ -69,5 +87,19 @@ public static partial class GamePlayScene
         ui.ResetInput.Add(vehicles.ResetInput);
         foreach (GUIOdoInput bridge in bridges)
             ui.ResetInput.Add(bridge.ResetInput);
+
+        if (autopilot is GamePlayAutopilotScript.Moment quitAt)
+        {
+            BuiltLevel played = levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)];
+            scene.CreateObject("Autopilot").AddComponent(new GamePlayAutopilotScript
+            {
+                UI = ui,
+                VManager = vehicles,
+                Route = played.Routes.Count > 0 ? played.Routes[0] : null,
+                Machine = vehicles.Vehicles[played.Definition.LevelVehicle].Transform,
+                Cameras = cameras,
+                QuitAt = quitAt,
+            });
+        }
     }
 }

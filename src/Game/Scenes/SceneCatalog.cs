@@ -15,7 +15,7 @@ public static class SceneCatalog
             MainMenuScene.Build(scene);
             StartupBuilder.Build(scene);
         });
-        scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
+        GamePlayScene.RegisterAll(scenes);
         AdPreviewBuilder.RegisterAll(scenes);
         FlowPreviewBuilder.RegisterAll(scenes);
     }

@@ -76,6 +76,9 @@ public class GamePlaySceneTests
             Assert.True(set.Transform.ChildCount >= 2);
             Assert.NotNull(set.Target);
             Assert.Same(f.Vehicle(f.Level(i).LevelVehicle).Transform, set.Target);
+            GameObject end = set.Transform.GetChild(1).GameObject;
+            Assert.False(end.ActiveSelf);
+            Assert.NotEmpty(end.GetComponent<EndEffectScript>()!.Objects);
         }
         Assert.NotSame(c.MainCamera, c.EffectCamera);
         Assert.Equal(Camera.MainCameraTag, c.MainCamera.Tag);
@@ -185,5 +188,19 @@ public class GamePlaySceneTests
         VehicleCameraView before = f.Vehicles.VCamera.View;
         f.Ui.GPlay.Camera.Click();
         Assert.NotEqual(before, f.Vehicles.VCamera.View);
+    }
+
+    [Fact]
+    public void The_autopilot_scene_plays_level_zero_to_the_level_complete_panel_and_then_quits()
+    {
+        GameManager.Level = 0;
+        var world = new World { ThrowCallbackErrors = true };
+        SceneCatalog.RegisterAll(world.Scenes);
+        var loop = new GameLoop(world);
+        world.Scenes.Load(GamePlayScene.AutopilotName + ".LevelComplete");
+
+        Assert.True(loop.RunUntil(() => world.App.QuitRequested, 120));
+        GamePlayUIManager ui = world.Scenes.Active!.FindComponents<GamePlayUIManager>()[0];
+        Assert.Equal(GamePlayUIManager.LevelCompletePanel, ui.ActivePanel);
     }
 }
