@@ -1,4 +1,5 @@
 using Regolith.Engine.Audio;
+using Regolith.Engine.Input;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.Vehicles;
 using Regolith.Game.Content;
@@ -65,6 +66,7 @@ public static partial class GamePlayScene
         vehicles.VCamera = follow;
         ui.CameraController = follow;
         ui.GPlay.Camera.OnClick.Add(() => follow.CycleView());
+        ui.GPlay.Camera.BindGamepad(GamepadButton.North);
 
         GamePlaySoundManager sound = BuildSound(scene, ui, bank, levelManager);
 

@@ -181,13 +181,23 @@ public class GamePlaySceneTests
     }
 
     [Fact]
-    public void The_camera_button_steps_the_play_camera_through_its_views()
+    public void The_camera_button_and_its_key_and_pad_button_step_the_play_camera_through_its_views()
     {
         var f = new GamePlaySceneFixture(0);
         f.PressOk();
         VehicleCameraView before = f.Vehicles.VCamera.View;
         f.Ui.GPlay.Camera.Click();
         Assert.NotEqual(before, f.Vehicles.VCamera.View);
+
+        foreach (Action<bool> press in new Action<bool>[] { d => f.World.Input.SetKey(Key.C, d), d => f.World.Input.SetButton(GamepadButton.North, d) })
+        {
+            before = f.Vehicles.VCamera.View;
+            press(true);
+            f.Frame();
+            press(false);
+            f.Frame();
+            Assert.NotEqual(before, f.Vehicles.VCamera.View);
+        }
     }
 
     [Fact]
