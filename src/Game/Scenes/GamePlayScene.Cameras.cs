@@ -113,12 +113,12 @@ public static partial class GamePlayScene
     {
         Color[] colours = { new(1f, 0.75f, 0.2f), new(0.3f, 0.95f, 0.85f), new(1f, 0.4f, 0.35f) };
         MeshData spark = Primitives.Sphere(0.5f, 14, 10);
-        MeshData halo = Primitives.Torus(1.4f, 0.12f, 28, 8);
+        MeshData halo = Primitives.Torus(1.1f, 0.1f, 28, 8);
         var bursts = new List<GameObject>();
         for (int i = 0; i < CelebrationBursts; i++)
         {
             float a = i * MathF.Tau / CelebrationBursts;
-            var at = new Vector3(MathF.Cos(a) * 5.5f, 3.5f + 1.5f * (i % 3), MathF.Sin(a) * 5.5f);
+            var at = new Vector3(MathF.Cos(a) * 6.5f, 6f + 1.5f * (i % 3), MathF.Sin(a) * 6.5f);
             GameObject burst = machine.CreateChild("Burst " + (i + 1), at);
             Material glow = Material.Glowing(colours[i % colours.Length], 1.6f, "Burst");
             burst.AddComponent(new MeshRenderer { Mesh = spark, Material = glow });
