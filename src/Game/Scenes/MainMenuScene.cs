@@ -7,8 +7,8 @@ using Regolith.Engine.Runtime;
 namespace Regolith.Game.Scenes;
 
 /// <summary>
-/// The main menu's backdrop: the lunar base seen from a camera slowly circling it, with the
-/// music loop playing (its object's name holds "Music", so the menu's sound levels find it).
+/// The main menu: the lunar base seen from a camera slowly circling it, the menu panel, and the
+/// music loop under the menu's sound manager (its object's name holds "Music", so the levels find it).
 /// </summary>
 public static class MainMenuScene
 {
@@ -26,6 +26,8 @@ public static class MainMenuScene
         cam.AddComponent(new Camera { FieldOfView = 55f, Near = 0.2f, Far = 1500f });
 
         AudioClip music = scene.World.GetSystem<SoundBank>().AmbientMusic;
-        scene.CreateObject("Menu Music").AddComponent(new AudioSource { Clip = music, Loop = true, PlayOnAwake = true });
+        GameObject sound = scene.CreateObject("Sound Manager");
+        sound.CreateChild("Menu Music").AddComponent(new AudioSource { Clip = music, Loop = true, PlayOnAwake = true });
+        MainMenuPanel.Build(scene, sound);
     }
 }
