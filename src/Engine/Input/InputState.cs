@@ -14,6 +14,8 @@ public sealed class InputState
     private readonly HashSet<GamepadButton> _padHeld = new();
     private readonly HashSet<GamepadButton> _padPressed = new();
     private readonly HashSet<GamepadButton> _padReleased = new();
+    private readonly HashSet<Key> _takenKeys = new();
+    private readonly HashSet<GamepadButton> _takenButtons = new();
 
     /// <summary>Stick values below this are read as 0.</summary>
     public float DeadZone { get; set; } = 0.2f;
@@ -44,19 +46,28 @@ public sealed class InputState
     /// <summary>Text typed this frame.</summary>
     public string TypedText { get; set; } = "";
 
-    public bool GetKey(Key key) => _held.Contains(key);
+    public bool GetKey(Key key) => _held.Contains(key) && !_takenKeys.Contains(key);
 
-    public bool GetKeyDown(Key key) => _pressed.Contains(key);
+    public bool GetKeyDown(Key key) => _pressed.Contains(key) && !_takenKeys.Contains(key);
 
-    public bool GetKeyUp(Key key) => _released.Contains(key);
+    public bool GetKeyUp(Key key) => _released.Contains(key) && !_takenKeys.Contains(key);
 
     public bool AnyKeyDown => _pressed.Count > 0 || _padPressed.Count > 0;
 
-    public bool GetButton(GamepadButton button) => _padHeld.Contains(button);
+    public bool GetButton(GamepadButton button) => _padHeld.Contains(button) && !_takenButtons.Contains(button);
 
-    public bool GetButtonDown(GamepadButton button) => _padPressed.Contains(button);
+    public bool GetButtonDown(GamepadButton button) => _padPressed.Contains(button) && !_takenButtons.Contains(button);
 
-    public bool GetButtonUp(GamepadButton button) => _padReleased.Contains(button);
+    public bool GetButtonUp(GamepadButton button) => _padReleased.Contains(button) && !_takenButtons.Contains(button);
+
+    /// <summary>
+    /// Hides a key from everyone reading input after this point of the frame: an on-screen
+    /// shortcut used it (Enter pressed OK), so the game must not act on it too.
+    /// </summary>
+    public void TakeKey(Key key) => _takenKeys.Add(key);
+
+    /// <summary>Hides a gamepad button for the rest of the frame, like <see cref="TakeKey"/>.</summary>
+    public void TakeButton(GamepadButton button) => _takenButtons.Add(button);
 
     /// <summary>
     /// "Horizontal" (A/D, arrows, left stick x), "Vertical" (W/S, arrows, left stick y) and
@@ -155,6 +166,8 @@ public sealed class InputState
     /// <summary>Ends the frame: one-frame transitions are cleared.</summary>
     internal void EndFrame()
     {
+        _takenKeys.Clear();
+        _takenButtons.Clear();
         _pressed.Clear();
         _released.Clear();
         _padPressed.Clear();

@@ -21,4 +21,13 @@ internal sealed class KeyClaims
     public void Claim(Key key) => _keys.Add(key);
 
     public void Claim(GamepadButton button) => _buttons.Add(button);
+
+    /// <summary>Hides every claimed key and button from the game for the rest of the frame.</summary>
+    public void TakeFrom(InputState input)
+    {
+        foreach (Key k in _keys)
+            input.TakeKey(k);
+        foreach (GamepadButton b in _buttons)
+            input.TakeButton(b);
+    }
 }

@@ -169,6 +169,9 @@ public sealed class UiSystem : WorldSystem, IScreenDrawer
             bool allowed = target is not null && b.IsActiveAndEnabled && _layout.TakesInput(target);
             b.Process(input, _claims, allowed, dt);
         }
+        // What the on-screen widgets used is theirs: game code reading keys later this frame
+        // must not act on it a second time.
+        _claims.TakeFrom(input);
     }
 
     private void ApplyVisuals()

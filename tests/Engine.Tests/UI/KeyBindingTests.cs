@@ -28,6 +28,40 @@ public class KeyBindingTests
         Assert.Same(f.Ui.Sprites["button"], b.Image!.DisplayedSprite);
     }
 
+    private sealed class KeyWatcher : Regolith.Engine.Runtime.Component
+    {
+        public int EnterDowns;
+        public int SpaceDowns;
+
+        protected internal override void Update()
+        {
+            EnterDowns += World.Input.GetKeyDown(Key.Enter) ? 1 : 0;
+            SpaceDowns += World.Input.GetKeyDown(Key.Space) ? 1 : 0;
+        }
+    }
+
+    [Fact]
+    public void A_key_a_shown_button_used_is_hidden_from_the_game_for_that_frame()
+    {
+        using var f = new UiFixture();
+        Button ok = f.AddButton("Ok", Center, Size);
+        ok.BindKeys(Key.Enter);
+        var log = new ButtonLog(ok);
+        ok.OnClick.Add(() => ok.GameObject.SetActive(false));
+        var watcher = f.World.Scenes.Persistent.CreateObject("Watcher").AddComponent<KeyWatcher>();
+
+        f.KeyDown(Key.Enter);
+        f.KeyDown(Key.Space);
+        f.KeyUp(Key.Enter);
+        f.KeyUp(Key.Space);
+        Assert.Equal("press release click", log.Text);
+        Assert.Equal((0, 1), (watcher.EnterDowns, watcher.SpaceDowns));
+
+        // With the button gone the game has the key again.
+        f.KeyDown(Key.Enter);
+        Assert.Equal(1, watcher.EnterDowns);
+    }
+
     [Fact]
     public void A_gamepad_button_works_the_same()
     {
