@@ -35,28 +35,42 @@ public static partial class GamePlayScene
     /// <summary>Registers the gameplay scene and its autopilot variant.</summary>
     public static void RegisterAll(SceneManager scenes)
     {
-        scenes.Register(Name, scene => Build(scene));
-        scenes.Register(AutopilotName, scene => Build(scene, GamePlayAutopilotScript.Moment.Never));
+        scenes.Register(Name, scene => BuildSteps(scene, autopilot: null));
+        scenes.Register(AutopilotName, scene => BuildSteps(scene, GamePlayAutopilotScript.Moment.Never));
         foreach (GamePlayAutopilotScript.Moment moment in new[] { GamePlayAutopilotScript.Moment.Driving, GamePlayAutopilotScript.Moment.Ending, GamePlayAutopilotScript.Moment.LevelComplete })
-            scenes.Register(AutopilotName + "." + moment, scene => Build(scene, moment));
+            scenes.Register(AutopilotName + "." + moment, scene => BuildSteps(scene, moment));
     }
 
-    public static void Build(Scene scene) => Build(scene, autopilot: null);
+    /// <summary>Builds the whole scene in one go.</summary>
+    public static void Build(Scene scene)
+    {
+        foreach (float _ in BuildSteps(scene, autopilot: null))
+        {
+        }
+    }
 
-    private static void Build(Scene scene, GamePlayAutopilotScript.Moment? autopilot)
+    /// <summary>
+    /// Builds the scene in chunks (base, machines, levels, screens, wiring), yielding the share
+    /// done after each, so a loading screen can build it over several frames.
+    /// </summary>
+    private static IEnumerable<float> BuildSteps(Scene scene, GamePlayAutopilotScript.Moment? autopilot)
     {
         var mats = new ContentMaterials();
         SoundBank bank = scene.World.GetSystem<SoundBank>();
         LunarBase.Build(scene.CreateObject("World"), mats);
+        yield return 0.35f;
 
         VManagerScript vehicles = BuildVehicles(scene, mats, bank, out List<GUIOdoInput> bridges);
+        yield return 0.55f;
 
         GameObject levelRoot = scene.CreateObject("Levels");
         BuiltLevel[] levels = LevelBuilders.BuildAll(levelRoot, mats);
         foreach (BuiltLevel level in levels)
             level.Arrow.Follow = vehicles.Vehicles[level.Definition.LevelVehicle].Transform;
+        yield return 0.75f;
 
         GamePlayUIManager ui = GamePlayUiBuilder.Build(scene, LevelLoadingNames);
+        yield return 0.85f;
         var levelManager = levelRoot.AddComponent(new LevelManager { UManager = ui, VManager = vehicles });
 
         DrivingPanel[] panels = BuildDrivingPanels(scene, vehicles);
@@ -103,5 +117,6 @@ public static partial class GamePlayScene
                 QuitAt = quitAt,
             });
         }
+        yield return 1f;
     }
 }

@@ -17,6 +17,34 @@ namespace Regolith.Game.Tests.Scenes;
 public class GamePlaySceneTests
 {
     [Fact]
+    public void Loading_in_the_background_builds_the_scene_over_several_frames_with_rising_progress()
+    {
+        GameManager.Level = 0;
+        var world = new World();
+        SceneCatalog.RegisterAll(world.Scenes);
+        world.Scenes.Register("Loading", scene => scene.CreateObject("Bar"));
+        var loop = new GameLoop(world);
+        world.Scenes.Load("Loading");
+        loop.Frame(0.02);
+
+        SceneLoad load = world.Scenes.LoadInBackground(GamePlayScene.Name)!;
+        load.AllowSwitch = false;
+        var seen = new List<float>();
+        for (int i = 0; i < 8; i++)
+        {
+            loop.Frame(0.02);
+            seen.Add(load.Progress);
+        }
+
+        Assert.True(seen.Distinct().Count() >= 4, string.Join(", ", seen));
+        Assert.Equal(0.9f, seen[^1]);
+        Assert.Equal("Loading", world.Scenes.ActiveName);
+        load.AllowSwitch = true;
+        loop.Frame(0.02);
+        Assert.Equal(GamePlayScene.Name, world.Scenes.ActiveName);
+    }
+
+    [Fact]
     public void Thirteen_levels_each_with_a_definition_a_start_position_and_a_route()
     {
         var f = new GamePlaySceneFixture(0);
