@@ -93,8 +93,22 @@ public sealed class RenderSystem : WorldSystem
         int calls = 0, batches = 0, instanced = 0, culled = 0, triangles = 0;
         if (cameras.Count == 0)
             Device?.ClearScreen(Color.Black);
-        foreach (Camera camera in cameras)
+        // Every camera covers the whole window, so one that clears hides all drawn before it:
+        // start from the last clearing camera (software GL pays for every hidden triangle).
+        int first = 0;
+        for (int i = cameras.Count - 1; i > 0; i--)
         {
+            if (cameras[i].ClearsToSky)
+            {
+                first = i;
+                break;
+            }
+        }
+        int drawn = 0;
+        for (int i = first; i < cameras.Count; i++)
+        {
+            Camera camera = cameras[i];
+            drawn++;
             RenderFrame frame = Plan(camera, width, height);
             Device?.DrawFrame(frame);
             calls += frame.DrawCalls;
@@ -104,7 +118,7 @@ public sealed class RenderSystem : WorldSystem
             triangles += frame.StaticBatches.Sum(m => m.TriangleCount) + frame.Opaque.Sum(d => d.Mesh.TriangleCount)
                 + frame.Transparent.Sum(d => d.Mesh.TriangleCount) + frame.Instanced.Sum(g => g.Mesh.TriangleCount * g.Models.Count);
         }
-        LastStats = new RenderStats(cameras.Count, calls, batches, instanced, culled, triangles);
+        LastStats = new RenderStats(drawn, calls, batches, instanced, culled, triangles);
     }
 
     /// <summary>Works out what one camera draws into a target of the given size.</summary>

@@ -234,6 +234,25 @@ public class RenderPlanTests
         => Assert.Equal(expected, new Light { Intensity = set }.Intensity);
 
     [Fact]
+    public void Cameras_under_a_later_clearing_camera_are_not_drawn()
+    {
+        var f = new Fixture(s =>
+        {
+            s.CreateObject("Play").AddComponent(new Camera { Depth = -1f });
+            s.CreateObject("Glide").AddComponent(new Camera { Depth = 0f });
+            s.CreateObject("Overlay").AddComponent(new Camera { Depth = 1f, ClearsToSky = false });
+            Add(s, new Vector3(0f, 0f, 10f));
+        });
+        f.Frame();
+        var device = new RecordingDevice();
+        RenderSystem render = f.World.GetSystem<RenderSystem>();
+        render.Device = device;
+        render.Draw(800, 600);
+        Assert.Equal(new[] { true, false }, device.Frames.Select(fr => fr.ClearsToSky));
+        Assert.Equal(2, render.LastStats.Cameras);
+    }
+
+    [Fact]
     public void Drawing_plans_every_camera_by_depth_and_a_scene_unload_frees_the_meshes_it_no_longer_uses()
     {
         MeshData sceneMesh = Primitives.Sphere(1f);
