@@ -16,6 +16,7 @@ public static class SceneCatalog
             StartupBuilder.Build(scene);
         });
         GamePlayScene.RegisterAll(scenes);
+        LoadingScenes.RegisterAll(scenes);
         AdPreviewBuilder.RegisterAll(scenes);
         FlowPreviewBuilder.RegisterAll(scenes);
     }

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Regolith.Engine.Animation;
+using Regolith.Engine.Input;
+using Regolith.Engine.Physics;
+using Regolith.Engine.Rendering;
+using Regolith.Engine.Runtime;
+using Regolith.Engine.UI;
+using Regolith.Game.Content;
+using Regolith.Game.Menus;
+
+namespace Regolith.Game.Scenes;
+
+/// <summary>
+/// One loading scene per level, under the names of <see cref="GamePlayScene.LevelLoadingNames"/>:
+/// the lunar backdrop, a bulldozer driving a slow circle, the fly-by camera around it, the
+/// level's number, a hint and the progress bar. The controllers alternate as the player counts
+/// the levels: Level 1, 3, … 13 (level numbers 0, 2, … 12) wait for the player on
+/// <see cref="LoadGamePlay"/>'s PLAY button; Level 2, 4, … 12 go straight in with
+/// <see cref="LoadingUIManager"/>. Built in one step, so kept small.
+/// </summary>
+public static class LoadingScenes
+{
+    public const string SkipLabel = "PLAY";
+
+    /// <summary>Where the stage stands on the pad: clear of the domes, the lamp post and the solar panels.</summary>
+    private static readonly Vector3 StageCentre = new(4f, 0f, -6f);
+
+    /// <summary>The point the camera faces and starts from, over the middle of the machine's circle.</summary>
+    private static readonly Vector3 TargetOffset = new(0f, 2.2f, 0f);
+
+    private const float CircleRadius = 6f;
+
+    /// <summary>Degrees per second the machine goes round its circle.</summary>
+    private const float CircleSpeed = 12f;
+
+    /// <summary>The viewpoints round the target: bearing from the first, distance, height.</summary>
+    private static readonly (float Bearing, float Distance, float Height)[] Viewpoints =
+    {
+        (0f, 13f, 6.5f), (90f, 12f, 3.2f), (180f, 14f, 5f), (270f, 11.5f, 2.8f),
+    };
+
+    /// <summary>Hints for the wait, one per level.</summary>
+    public static readonly IReadOnlyList<string> Hints = new[]
+    {
+        "W / S or the arrow keys drive, A / D steer, Space brakes.",
+        "Press C to look at your machine from another camera.",
+        "Drive through the glowing rings in order: the arrow points to the next one.",
+        "Esc or P pauses the game; the countdown waits while a panel is open.",
+        "Every level has a countdown: finish before it runs out.",
+        "Your best time on each level is kept: come back and beat it.",
+        "Out of time? A short video gives you 90 more seconds, once per try.",
+        "On a gamepad: right trigger drives, left trigger reverses, the D-pad steers.",
+        "Finish a level to unlock the next one.",
+        "Tipped over? Press Enter to set the machine back on its wheels.",
+        "Earth hangs low over the domes to the north-east.",
+        "Stuck? Pause and restart the level for a fresh start.",
+        "The last level: the whole base is counting on you.",
+    };
+
+    /// <summary>True when the level's screen waits for PLAY (<see cref="LoadGamePlay"/>).</summary>
+    public static bool WaitsForPlay(int level) => level % 2 == 0;
+
+    public static void RegisterAll(SceneManager scenes)
+    {
+        for (int level = 0; level < GamePlayScene.LevelLoadingNames.Count; level++)
+        {
+            int l = level;
+            scenes.Register(GamePlayScene.LevelLoadingNames[l], scene => Build(scene, l));
+        }
+    }
+
+    public static void Build(Scene scene, int level)
+    {
+        LunarScenery.Build(scene);
+        GameObject stage = scene.CreateObject("Loading Stage");
+        stage.Transform.LocalPosition = StageCentre;
+        // Each level sees the stage from its own side.
+        float turn = level * 47f;
+        GameObject target = stage.CreateChild("Look At Target", TargetOffset);
+        BuildMachine(stage, turn + 180f);
+        BuildFlyBy(scene, stage, target.Transform, turn);
+        BuildUi(scene, level);
+    }
+
+    /// <summary>
+    /// The bulldozer on an arm from the stage's centre that the animator turns, so it drives
+    /// round the target with its wheels rolling and its arm and bucket working.
+    /// </summary>
+    private static void BuildMachine(GameObject stage, float startBearing)
+    {
+        GameObject pivot = stage.CreateChild("Caterpillar", Vector3.Zero, new Vector3(0f, startBearing, 0f));
+        pivot.AddComponent(new Animator());
+        pivot.AddComponent(new AnimateLoadingSceneCaterPiller());
+        pivot.AddComponent(new Spin { Parameter = "Animate", Axis = Vector3.UnitY, Speed = CircleSpeed, BlendTime = 1f });
+
+        // Turning the pivot about +Y carries +X toward −Z, so the machine faces −Z to drive forward.
+        MachineModel machine = BulldozerModel.Build(pivot, new ContentMaterials(), new Vector3(CircleRadius, 0f, 0f), 180f);
+        foreach (Collider c in machine.Root.GetComponentsInChildren<Collider>(includeInactive: true))
+            c.Enabled = false;
+        float rollDegrees = CircleRadius * CircleSpeed / machine.WheelRadius;
+        foreach (GameObject wheel in machine.Wheels)
+            wheel.AddComponent(new Spin { Parameter = "Animate", Axis = Vector3.UnitX, Speed = rollDegrees, BlendTime = 1f });
+        // The arm rests raised, so its swing never digs the bucket into the ground.
+        machine.Arm!.Transform.LocalRotation = MathUtil.Euler(-14f, 0f, 0f);
+        machine.Arm.AddComponent(new Swing { Parameter = "Animate", Axis = Vector3.UnitX, Speed = 0.2f, Amplitude = 11f });
+        machine.Bucket!.AddComponent(new Swing { Parameter = "Animate", Axis = Vector3.UnitX, Speed = 0.2f, Amplitude = 18f });
+    }
+
+    private static void BuildFlyBy(Scene scene, GameObject stage, Transform target, float turn)
+    {
+        var points = new Transform[Viewpoints.Length];
+        for (int i = 0; i < Viewpoints.Length; i++)
+        {
+            (float bearing, float distance, float height) = Viewpoints[i];
+            float a = (turn + bearing) * MathUtil.Deg2Rad;
+            var at = new Vector3(MathF.Sin(a) * distance, height, MathF.Cos(a) * distance);
+            points[i] = stage.CreateChild("Viewpoint " + (i + 1), at).Transform;
+        }
+
+        GameObject cam = scene.CreateObject("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        // The camera starts on the target; until the first physics step (or for good, at time
+        // scale 0) it looks out from there at the machine.
+        cam.Transform.Position = target.Position;
+        cam.Transform.LookAt(stage.Transform.Position + Vector3.Transform(new Vector3(0f, 1.4f, -CircleRadius), MathUtil.Euler(0f, turn + 180f, 0f)));
+        Camera camera = cam.AddComponent(new Camera { FieldOfView = 55f, Near = 0.2f, Far = 1500f });
+
+        stage.AddComponent(new LerpCameraEffectsLoading { LerpTargets = points, LookAtTarget = target, MainCamera = camera });
+    }
+
+    private static void BuildUi(Scene scene, int level)
+    {
+        FlowSprites.AddTo(scene.World.GetSystem<UiSystem>().Sprites);
+        GameObject root = UiFactory.CreateCanvas(scene, "Loading UI").GameObject;
+
+        // Top left: the top centre is where the menus' standing banner sits.
+        UiFactory.CreateText(root, "Caption", "GET READY", Anchor.TopLeft, new Vector2(96f, 64f), new Vector2(700f, 50f), 40f,
+            TextAlign.Left, StockSprites.AmberLight).ShadowColor = Shadow;
+        UiFactory.CreateText(root, "Title", "LEVEL " + (level + 1), Anchor.TopLeft, new Vector2(90f, 108f), new Vector2(800f, 150f), 132f,
+            TextAlign.Left, StockSprites.Amber).ShadowColor = Shadow;
+
+        GameObject strip = UiFactory.CreateRect(root, "Bottom Strip", Anchor.StretchBottom, Vector2.Zero, new Vector2(0f, 300f)).GameObject;
+        strip.AddComponent(new Image { Color = new UiColor(4, 7, 12, 150), RaycastTarget = false });
+        Text hint = UiFactory.CreateText(strip, "Hint", Hints[level], Anchor.Top, new Vector2(0f, 42f), new Vector2(1500f, 60f), 40f);
+        hint.BestFit = true;
+        hint.MinFontSize = 24f;
+        hint.ShadowColor = Shadow;
+        UiFactory.CreateText(strip, "Loading Caption", "LOADING", Anchor.Top, new Vector2(-470f, 132f), new Vector2(260f, 40f), 30f,
+            TextAlign.Left, Muted);
+        Image fill = UiFactory.CreateBar(strip, "Loading Bar", Anchor.Top, new Vector2(0f, 178f), new Vector2(1200f, 44f));
+
+        if (WaitsForPlay(level))
+        {
+            Button skip = UiFactory.CreateButton(root, "Skip", Anchor.BottomRight, new Vector2(-90f, -330f), new Vector2(380f, 124f),
+                SkipLabel, Sprite(root, FlowSprites.Play), FlowSprites.PrimaryButton);
+            foreach (Text t in skip.GameObject.GetComponentsInChildren<Text>(includeInactive: true))
+            {
+                t.Color = Dark;
+                t.ShadowColor = null;
+            }
+            foreach (Image i in skip.GameObject.GetComponentsInChildren<Image>(includeInactive: true))
+            {
+                if (i != skip.Image)
+                    i.Color = Dark;
+            }
+            skip.BindKeys(Key.Enter, Key.Space);
+            skip.BindGamepad(GamepadButton.South);
+            root.AddComponent(new LoadGamePlay { Fill = fill, Skip = skip });
+        }
+        else
+        {
+            root.AddComponent(new LoadingUIManager { LoadingFill = fill });
+        }
+    }
+
+    private static readonly UiColor Muted = new(160, 176, 194);
+    private static readonly UiColor Dark = new(26, 22, 16);
+    private static readonly UiColor Shadow = new(0, 0, 0, 150);
+
+    private static Sprite Sprite(GameObject anyObject, string name) => anyObject.World.GetSystem<UiSystem>().Sprites.Get(name);
+}
