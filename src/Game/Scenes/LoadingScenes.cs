@@ -28,15 +28,25 @@ public static class LoadingScenes
     /// <summary>The point the camera faces and starts from, over the middle of the machine's circle.</summary>
     private static readonly Vector3 TargetOffset = new(0f, 2.2f, 0f);
 
-    private const float CircleRadius = 6f;
+    private const float CircleRadius = 4.5f;
 
-    /// <summary>Degrees per second the machine goes round its circle.</summary>
-    private const float CircleSpeed = 12f;
+    /// <summary>
+    /// Degrees per second the machine goes round its circle: the fly-by's pace (a quarter turn
+    /// every 3 s), the same way round, so the machine stays across the target from the camera.
+    /// </summary>
+    private const float CircleSpeed = 30f;
 
-    /// <summary>The viewpoints round the target: bearing from the first, distance, height.</summary>
+    /// <summary>Bearing of the machine's start ahead of the first viewpoint: it is across the target once the camera is out.</summary>
+    private const float MachineLead = 95f;
+
+    /// <summary>
+    /// The viewpoints round the target: bearing from the first, distance, height. The camera
+    /// never quite reaches one before heading for the next, so it cuts the corners: these keep
+    /// its path (about 8 to 14 m out) clear of the machine's circle should the two drift apart.
+    /// </summary>
     private static readonly (float Bearing, float Distance, float Height)[] Viewpoints =
     {
-        (0f, 13f, 6.5f), (90f, 12f, 3.2f), (180f, 14f, 5f), (270f, 11.5f, 2.8f),
+        (0f, 17f, 6.5f), (90f, 15.5f, 4.2f), (180f, 18f, 5.2f), (270f, 15.5f, 4f),
     };
 
     /// <summary>Hints for the wait, one per level.</summary>
@@ -77,9 +87,16 @@ public static class LoadingScenes
         // Each level sees the stage from its own side.
         float turn = level * 47f;
         GameObject target = stage.CreateChild("Look At Target", TargetOffset);
-        BuildMachine(stage, turn + 180f);
-        BuildFlyBy(scene, stage, target.Transform, turn);
+        BuildMachine(stage, turn + MachineLead);
+        BuildFlyBy(scene, stage, target.Transform, turn, OnStage(turn + MachineLead, CircleRadius, 1.9f));
         BuildUi(scene, level);
+    }
+
+    /// <summary>A point of the stage by bearing (degrees from +Z toward +X), distance from its centre and height.</summary>
+    private static Vector3 OnStage(float bearing, float distance, float height)
+    {
+        float a = bearing * MathUtil.Deg2Rad;
+        return new Vector3(MathF.Sin(a) * distance, height, MathF.Cos(a) * distance);
     }
 
     /// <summary>
@@ -88,7 +105,8 @@ public static class LoadingScenes
     /// </summary>
     private static void BuildMachine(GameObject stage, float startBearing)
     {
-        GameObject pivot = stage.CreateChild("Caterpillar", Vector3.Zero, new Vector3(0f, startBearing, 0f));
+        // The arm points along the pivot's +X, which is bearing 90° at yaw 0.
+        GameObject pivot = stage.CreateChild("Caterpillar", Vector3.Zero, new Vector3(0f, startBearing - 90f, 0f));
         pivot.AddComponent(new Animator());
         pivot.AddComponent(new AnimateLoadingSceneCaterPiller());
         pivot.AddComponent(new Spin { Parameter = "Animate", Axis = Vector3.UnitY, Speed = CircleSpeed, BlendTime = 1f });
@@ -106,15 +124,13 @@ public static class LoadingScenes
         machine.Bucket!.AddComponent(new Swing { Parameter = "Animate", Axis = Vector3.UnitX, Speed = 0.2f, Amplitude = 18f });
     }
 
-    private static void BuildFlyBy(Scene scene, GameObject stage, Transform target, float turn)
+    private static void BuildFlyBy(Scene scene, GameObject stage, Transform target, float turn, Vector3 machineStart)
     {
         var points = new Transform[Viewpoints.Length];
         for (int i = 0; i < Viewpoints.Length; i++)
         {
             (float bearing, float distance, float height) = Viewpoints[i];
-            float a = (turn + bearing) * MathUtil.Deg2Rad;
-            var at = new Vector3(MathF.Sin(a) * distance, height, MathF.Cos(a) * distance);
-            points[i] = stage.CreateChild("Viewpoint " + (i + 1), at).Transform;
+            points[i] = stage.CreateChild("Viewpoint " + (i + 1), OnStage(turn + bearing, distance, height)).Transform;
         }
 
         GameObject cam = scene.CreateObject("Main Camera");
@@ -122,8 +138,8 @@ public static class LoadingScenes
         // The camera starts on the target; until the first physics step (or for good, at time
         // scale 0) it looks out from there at the machine.
         cam.Transform.Position = target.Position;
-        cam.Transform.LookAt(stage.Transform.Position + Vector3.Transform(new Vector3(0f, 1.4f, -CircleRadius), MathUtil.Euler(0f, turn + 180f, 0f)));
-        Camera camera = cam.AddComponent(new Camera { FieldOfView = 55f, Near = 0.2f, Far = 1500f });
+        cam.Transform.LookAt(stage.Transform.Position + machineStart);
+        Camera camera = cam.AddComponent(new Camera { FieldOfView = 50f, Near = 0.2f, Far = 1500f });
 
         stage.AddComponent(new LerpCameraEffectsLoading { LerpTargets = points, LookAtTarget = target, MainCamera = camera });
     }
@@ -139,19 +155,20 @@ public static class LoadingScenes
         UiFactory.CreateText(root, "Title", "LEVEL " + (level + 1), Anchor.TopLeft, new Vector2(90f, 108f), new Vector2(800f, 150f), 132f,
             TextAlign.Left, StockSprites.Amber).ShadowColor = Shadow;
 
-        GameObject strip = UiFactory.CreateRect(root, "Bottom Strip", Anchor.StretchBottom, Vector2.Zero, new Vector2(0f, 300f)).GameObject;
+        GameObject strip = UiFactory.CreateRect(root, "Bottom Strip", Anchor.StretchBottom, Vector2.Zero, new Vector2(0f, 230f)).GameObject;
         strip.AddComponent(new Image { Color = new UiColor(4, 7, 12, 150), RaycastTarget = false });
-        Text hint = UiFactory.CreateText(strip, "Hint", Hints[level], Anchor.Top, new Vector2(0f, 42f), new Vector2(1500f, 60f), 40f);
+        Text hint = UiFactory.CreateText(strip, "Hint", Hints[level], Anchor.TopLeft, new Vector2(120f, 36f), new Vector2(1300f, 56f), 40f,
+            TextAlign.Left);
         hint.BestFit = true;
         hint.MinFontSize = 24f;
         hint.ShadowColor = Shadow;
-        UiFactory.CreateText(strip, "Loading Caption", "LOADING", Anchor.Top, new Vector2(-470f, 132f), new Vector2(260f, 40f), 30f,
+        UiFactory.CreateText(strip, "Loading Caption", "LOADING", Anchor.TopLeft, new Vector2(120f, 108f), new Vector2(260f, 36f), 28f,
             TextAlign.Left, Muted);
-        Image fill = UiFactory.CreateBar(strip, "Loading Bar", Anchor.Top, new Vector2(0f, 178f), new Vector2(1200f, 44f));
+        Image fill = UiFactory.CreateBar(strip, "Loading Bar", Anchor.TopLeft, new Vector2(120f, 148f), new Vector2(1300f, 44f));
 
         if (WaitsForPlay(level))
         {
-            Button skip = UiFactory.CreateButton(root, "Skip", Anchor.BottomRight, new Vector2(-90f, -330f), new Vector2(380f, 124f),
+            Button skip = UiFactory.CreateButton(strip, "Skip", Anchor.Right, new Vector2(-110f, 0f), new Vector2(380f, 124f),
                 SkipLabel, Sprite(root, FlowSprites.Play), FlowSprites.PrimaryButton);
             foreach (Text t in skip.GameObject.GetComponentsInChildren<Text>(includeInactive: true))
             {
