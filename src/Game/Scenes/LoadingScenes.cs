@@ -12,7 +12,7 @@ namespace Regolith.Game.Scenes;
 
 /// <summary>
 /// One loading scene per level, under the names of <see cref="GamePlayScene.LevelLoadingNames"/>:
-/// the lunar backdrop, a bulldozer driving a slow circle, the fly-by camera around it, the
+/// the lunar backdrop, a bulldozer driving round in a circle, the fly-by camera around it, the
 /// level's number, a hint and the progress bar. The controllers alternate as the player counts
 /// the levels: Level 1, 3, … 13 (level numbers 0, 2, … 12) wait for the player on
 /// <see cref="LoadGamePlay"/>'s PLAY button; Level 2, 4, … 12 go straight in with
