@@ -109,7 +109,7 @@ public static class LoadingScenes
         GameObject pivot = stage.CreateChild("Caterpillar", Vector3.Zero, new Vector3(0f, startBearing - 90f, 0f));
         pivot.AddComponent(new Animator());
         pivot.AddComponent(new AnimateLoadingSceneCaterPiller());
-        pivot.AddComponent(new Spin { Parameter = "Animate", Axis = Vector3.UnitY, Speed = CircleSpeed, BlendTime = 1f });
+        pivot.AddComponent(new Spin { Parameter = "Animate", Axis = Vector3.UnitY, Speed = CircleSpeed });
 
         // Turning the pivot about +Y carries +X toward −Z, so the machine faces −Z to drive forward.
         MachineModel machine = BulldozerModel.Build(pivot, new ContentMaterials(), new Vector3(CircleRadius, 0f, 0f), 180f);
@@ -117,7 +117,7 @@ public static class LoadingScenes
             c.Enabled = false;
         float rollDegrees = CircleRadius * CircleSpeed / machine.WheelRadius;
         foreach (GameObject wheel in machine.Wheels)
-            wheel.AddComponent(new Spin { Parameter = "Animate", Axis = Vector3.UnitX, Speed = rollDegrees, BlendTime = 1f });
+            wheel.AddComponent(new Spin { Parameter = "Animate", Axis = Vector3.UnitX, Speed = rollDegrees });
         // The arm rests raised, so its swing never digs the bucket into the ground.
         machine.Arm!.Transform.LocalRotation = MathUtil.Euler(-14f, 0f, 0f);
         machine.Arm.AddComponent(new Swing { Parameter = "Animate", Axis = Vector3.UnitX, Speed = 0.2f, Amplitude = 11f });
