@@ -1,3 +1,4 @@
+using Regolith.Engine.Ads;
 using Regolith.Engine.Host;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.Storage;
@@ -24,6 +25,8 @@ public static class Program
         var log = new Log { EchoToConsole = true };
         var settings = new FileSettingsStore(log, options.SettingsFolder);
         log.Info($"Settings file: {settings.FilePath}");
+        if (options.AdFill is AdFill fill)
+            settings.SetInt(AdService.FillKey, (int)fill);
         var world = new World(settings: settings, log: log);
         world.App.IsDevelopment = options.Development;
         if (options.Level is int level)

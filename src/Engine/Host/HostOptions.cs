@@ -1,4 +1,5 @@
 using System.Globalization;
+using Regolith.Engine.Ads;
 
 namespace Regolith.Engine.Host;
 
@@ -26,6 +27,9 @@ public sealed class HostOptions
     /// <summary>Development mode of the ad facade.</summary>
     public bool Development { get; set; }
 
+    /// <summary>How often the local ad service has an ad; stored in the settings when given.</summary>
+    public AdFill? AdFill { get; set; }
+
     /// <summary>Parses the command line; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -42,7 +46,8 @@ public sealed class HostOptions
                 case "--settings": o.SettingsFolder = Path.GetFullPath(Value(args, ref i, a)); break;
                 case "--headless": o.Headless = true; break;
                 case "--dev": o.Development = true; break;
-                default: throw new ArgumentException($"Unknown option '{a}'. Options: --scene NAME, --level N, --frames N, --screenshot FILE, --settings DIR, --headless, --dev.");
+                case "--ad-fill": o.AdFill = Fill(Value(args, ref i, a)); break;
+                default: throw new ArgumentException($"Unknown option '{a}'. Options: --scene NAME, --level N, --frames N, --screenshot FILE, --settings DIR, --headless, --dev, --ad-fill always|never|sometimes.");
             }
         }
         return o;
@@ -54,6 +59,14 @@ public sealed class HostOptions
             throw new ArgumentException($"Option {option} needs a value.");
         return args[++i];
     }
+
+    private static AdFill Fill(string text) => text switch
+    {
+        "always" => Ads.AdFill.Always,
+        "never" => Ads.AdFill.Never,
+        "sometimes" => Ads.AdFill.Sometimes,
+        _ => throw new ArgumentException($"Option --ad-fill takes always, never or sometimes, not '{text}'."),
+    };
 
     private static int Int(string text, string option, int min)
     {

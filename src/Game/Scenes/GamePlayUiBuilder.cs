@@ -73,6 +73,7 @@ public static class GamePlayUiBuilder
         hud.Pause = UiFactory.CreateButton(panel, "Pause", Anchor.TopLeft, new Vector2(36f, 32f), new Vector2(120f, 120f),
             icon: Sprite(root, FlowSprites.Pause));
         hud.Pause.BindKeys(Key.Escape, Key.P);
+        hud.Pause.BindGamepad(GamepadButton.Start);
 
         // Top centre, under the standing banner of play.
         Image box = UiFactory.CreatePanel(panel, "Timer Box", Anchor.Top, new Vector2(0f, 132f), new Vector2(360f, 124f));
@@ -95,6 +96,7 @@ public static class GamePlayUiBuilder
         objective.ObjectiveText.GetComponent<RectTransform>()!.Stretch(80f, 170f, 80f, 180f);
         objective.Ok = MainButton(window, "Ok", "OK", FlowSprites.Play, Anchor.Bottom, new Vector2(0f, -48f));
         objective.Ok.BindKeys(Key.Enter);
+        objective.Ok.BindGamepad(GamepadButton.South);
         return panel;
     }
 
@@ -105,6 +107,7 @@ public static class GamePlayUiBuilder
         var size = new Vector2(460f, 112f);
         pause.Resume = MainButton(window, "Resume", "RESUME", FlowSprites.Play, Anchor.Top, new Vector2(0f, 190f), size);
         pause.Resume.BindKeys(Key.Escape, Key.P);
+        pause.Resume.BindGamepad(GamepadButton.Start);
         pause.Restart = SideButton(window, "Restart", "RESTART", FlowSprites.Restart, Anchor.Top, new Vector2(0f, 330f), size);
         pause.Home = SideButton(window, "Home", "MAIN MENU", FlowSprites.Home, Anchor.Top, new Vector2(0f, 470f), size);
         return panel;
@@ -120,6 +123,7 @@ public static class GamePlayUiBuilder
         complete.Restart = SideButton(window, "Restart", "RESTART", FlowSprites.Restart, Anchor.Bottom, new Vector2(0f, -150f));
         complete.Next = MainButton(window, "Next", "NEXT", FlowSprites.Next, Anchor.Bottom, new Vector2(320f, -150f));
         complete.Next.BindKeys(Key.Enter);
+        complete.Next.BindGamepad(GamepadButton.South);
         complete.RateUs = RateButton(window);
         return panel;
     }
