@@ -224,9 +224,9 @@ public sealed class GameObject
         _scene.RootChanged(this);
     }
 
-    internal void AfterReparent(bool wasActive)
+    /// <summary>After a move under another parent: activity follows the new ancestors.</summary>
+    internal void AfterReparent()
     {
-        _ = wasActive;
         RefreshHierarchy();
     }
 

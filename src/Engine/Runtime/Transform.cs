@@ -193,7 +193,6 @@ public sealed class Transform
         Vector3 worldPos = Position;
         Quaternion worldRot = Rotation;
         Vector3 worldScale = LossyScale;
-        bool wasActive = GameObject.ActiveInHierarchy;
 
         Parent?._children.Remove(this);
         Parent = parent;
@@ -208,7 +207,7 @@ public sealed class Transform
             _localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
         }
         MarkDirty();
-        GameObject.AfterReparent(wasActive);
+        GameObject.AfterReparent();
     }
 
     /// <summary>Attaches under a parent without keeping the world pose or running activation (new objects).</summary>
