@@ -56,6 +56,29 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Moving_under_an_inactive_parent_disables_and_moving_back_enables()
+    {
+        var log = new List<string>();
+        GameObject? item = null, shelf = null;
+        var f = new Fixture(scene =>
+        {
+            shelf = scene.CreateObject("Shelf");
+            shelf.SetActive(false);
+            item = scene.CreateObject("Item");
+            item.AddComponent(new Recorder { Events = log });
+        });
+        f.Frame(0.001);
+        log.Clear();
+
+        item!.Transform.SetParent(shelf!.Transform);
+        Assert.False(item.ActiveInHierarchy);
+        item.Transform.SetParent(null);
+        Assert.True(item.ActiveInHierarchy);
+
+        Assert.Equal(["Item:OnDisable", "Item:OnEnable"], log);
+    }
+
+    [Fact]
     public void Disabled_component_is_created_but_not_enabled_and_starts_when_enabled()
     {
         var log = new List<string>();
