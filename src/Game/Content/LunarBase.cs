@@ -1,4 +1,5 @@
 using System.Numerics;
+using Regolith.Engine.Animation;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
@@ -15,6 +16,9 @@ namespace Regolith.Game.Content;
 public static class LunarBase
 {
     public static readonly Vector3 LandingPadCentre = new(0f, 0f, 85f);
+
+    /// <summary>Degrees per second the antenna's dish sweeps round.</summary>
+    public const float DishTurnSpeed = 12f;
 
     public static GameObject Build(GameObject parent, ContentMaterials mats, bool withSky = true)
     {
@@ -51,7 +55,7 @@ public static class LunarBase
         BaseProps.Workshop(props, mats, new Vector3(-30f, 0f, -36f), 90f);
         BaseProps.ControlTower(props, mats, new Vector3(28f, 0f, -42f));
         BaseProps.FuelTank(props, mats, new Vector3(-44f, 0f, -36f), 0f, 5f, 1.1f);
-        BaseProps.Antenna(props, mats, new Vector3(-42f, 0f, 72f), 135f);
+        TurnDish(BaseProps.Antenna(props, mats, new Vector3(-42f, 0f, 72f), 135f));
         BaseProps.Crates(props, mats, new Vector3(-60f, 0f, 50f), -30f);
         BaseProps.Crates(props, mats, new Vector3(14f, 0f, -52f), 5f);
         BaseProps.Crates(props, mats, new Vector3(-22f, 0f, -22f), 60f);
@@ -71,7 +75,7 @@ public static class LunarBase
         return root;
     }
 
-    /// <summary>A black, starry sky, dim ambient light and a low sun from the west.</summary>
+    /// <summary>A black, starry sky with Earth low in the north-east, dim ambient light and a low sun from the west.</summary>
     public static void BuildSky(GameObject parent)
     {
         GameObject env = parent.CreateChild("Environment");
@@ -84,9 +88,21 @@ public static class LunarBase
             FogDensity = 0.0025f,
             StarCount = 2600,
             StarSeed = 3,
+            // Earth, low over the domes to the north-east, half lit by the low sun.
+            PlanetDirection = new Vector3(0.35f, 0.2f, 1f),
+            PlanetAngularRadius = 0.03f,
         });
         GameObject sun = parent.CreateChild("Sun", Vector3.Zero, new Vector3(28f, 60f, 0f));
         sun.AddComponent(new Light { Type = LightType.Directional, Color = new Color(1f, 0.97f, 0.9f), Intensity = 1.15f });
+    }
+
+    /// <summary>Sets the antenna's dish slowly sweeping the sky, keeping its tilt.</summary>
+    private static void TurnDish(GameObject antenna)
+    {
+        Transform dish = antenna.Transform.Find("Dish")!;
+        // About the mast (the antenna's up), not the tilted dish's own up.
+        Vector3 mast = Vector3.Transform(Vector3.UnitY, Quaternion.Inverse(dish.LocalRotation));
+        dish.GameObject.AddComponent(new Spin { Axis = mast, Speed = DishTurnSpeed });
     }
 
     private static void Link(GameObject props, ContentMaterials mats, Vector3 from, Vector3 to)

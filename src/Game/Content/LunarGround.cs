@@ -9,6 +9,7 @@ namespace Regolith.Game.Content;
 /// Mottled, cratered regolith around a levelled base area at the origin. The base area is flat at
 /// height 0 (what the machines drive on, through one thin box collider); craters and rolling
 /// ground start beyond it and rise gently, so the horizon looks lunar without trapping wheels.
+/// The surface is drawn as a grid of tile children under the one "Ground" object.
 /// </summary>
 public static class LunarGround
 {
@@ -19,10 +20,16 @@ public static class LunarGround
 
     public const int DefaultSeed = 11;
 
+    /// <summary>The ground is drawn as this many tiles along each side.</summary>
+    public const int TilesPerSide = 8;
+
     public static GameObject Build(GameObject parent, HeightField h, int seed = DefaultSeed)
     {
         GameObject ground = parent.CreateChild("Ground");
-        ground.AddComponent(new MeshRenderer { Mesh = h.ToMesh(ColorOf(seed)), Material = new Material(Color.White, name: "Regolith"), IsStatic = true });
+        var regolith = new Material(Color.White, name: "Regolith");
+        // Drawn in tiles, so the ground behind the camera is skipped; they share edges, so no seams show.
+        foreach (MeshData tile in h.ToTiles(TilesPerSide, TilesPerSide, ColorOf(seed)))
+            ground.CreateChild(tile.Name).AddComponent(new MeshRenderer { Mesh = tile, Material = regolith, IsStatic = true });
         // The top face sits a hair under the drawn surface so wheels rest on what the eye sees.
         ground.AddComponent(new BoxCollider { Size = new Vector3(Size, 2f, Size), Center = new Vector3(0f, -1.01f, 0f) });
         ground.Tag = "Ground";

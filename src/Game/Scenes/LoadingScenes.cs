@@ -81,7 +81,7 @@ public static class LoadingScenes
 
     public static void Build(Scene scene, int level)
     {
-        LunarScenery.Build(scene);
+        LunarBase.Build(scene.CreateObject("World"), new ContentMaterials());
         GameObject stage = scene.CreateObject("Loading Stage");
         stage.Transform.LocalPosition = StageCentre;
         // Each level sees the stage from its own side.

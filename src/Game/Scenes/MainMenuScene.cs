@@ -3,6 +3,7 @@ using Regolith.Engine.Animation;
 using Regolith.Engine.Audio;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
+using Regolith.Game.Content;
 
 namespace Regolith.Game.Scenes;
 
@@ -16,11 +17,12 @@ public static class MainMenuScene
 
     public static void Build(Scene scene)
     {
-        LunarScenery.Build(scene);
+        LunarBase.Build(scene.CreateObject("World"), new ContentMaterials());
         GameObject rig = scene.CreateObject("Camera Rig");
         rig.Transform.LocalPosition = new Vector3(0f, 0f, 14f);
         rig.AddComponent(new Spin { Axis = Vector3.UnitY, Speed = 2.5f });
-        GameObject cam = rig.CreateChild("Main Camera", new Vector3(6f, 7.5f, -38f));
+        // High enough to pass over the habitat domes and the solar farm as it circles.
+        GameObject cam = rig.CreateChild("Main Camera", new Vector3(6f, 13f, -38f));
         cam.Tag = Camera.MainCameraTag;
         cam.Transform.LookAt(new Vector3(0f, 3f, 14f));
         cam.AddComponent(new Camera { FieldOfView = 55f, Near = 0.2f, Far = 1500f });

@@ -5,6 +5,7 @@ using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
 using Regolith.Game.Menus;
+using Regolith.Game.Tests.Content;
 using Regolith.Game.Scenes;
 
 namespace Regolith.Game.Tests.Menus;
@@ -118,6 +119,44 @@ public class LoadingScenesTests
         Assert.True(widest < 40f, $"the machine strayed {widest:0} degrees from across the target");
         Assert.True(Vector3.Distance(machineAt, machine.Transform.Position) > 5f, "the machine stood still");
         Assert.NotEqual(wheelAt, machine.Transform.Find("Wheel FL")!.LocalRotation);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_stage_and_the_fly_by_keep_clear_of_the_bases_props(int level)
+    {
+        var s = new Screen(level);
+        List<(string Name, Bounds Box)> props = LunarBaseTests.PropBoxes(s.Scene);
+        LerpCameraEffectsLoading flyBy = s.One<LerpCameraEffectsLoading>()!;
+        GameObject machine = s.Machine;
+
+        float nearestEye = float.MaxValue, nearestMachine = float.MaxValue;
+        string eyeNear = "", machineNear = "";
+        for (int frame = 1; frame < 60 * 15; frame++)
+        {
+            s.Loop.Frame(1.0 / 60);
+            Vector3 eye = flyBy.MainCamera.Transform.Position;
+            Bounds body = ContentScene.BoundsOf(machine);
+            foreach ((string name, Bounds box) in props)
+            {
+                float toEye = LunarBaseTests.DistanceTo(box, eye);
+                if (toEye < nearestEye)
+                    (nearestEye, eyeNear) = (toEye, name);
+                float toMachine = Gap(box, body);
+                if (toMachine < nearestMachine)
+                    (nearestMachine, machineNear) = (toMachine, name);
+            }
+        }
+
+        Assert.True(nearestEye > 4f, $"camera came within {nearestEye:0.0} m of {eyeNear}");
+        Assert.True(nearestMachine > 4f, $"the machine came within {nearestMachine:0.0} m of {machineNear}");
+    }
+
+    /// <summary>The gap between two boxes (0 where they overlap).</summary>
+    private static float Gap(Bounds a, Bounds b)
+    {
+        Vector3 d = Vector3.Max(Vector3.Zero, Vector3.Max(a.Min - b.Max, b.Min - a.Max));
+        return d.Length();
     }
 
     /// <summary>Degrees between two directions seen from above.</summary>
