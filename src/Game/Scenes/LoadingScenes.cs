@@ -22,7 +22,7 @@ public static class LoadingScenes
 {
     public const string SkipLabel = "PLAY";
 
-    /// <summary>Where the stage stands on the pad: clear of the domes, the lamp post and the solar panels.</summary>
+    /// <summary>Where the stage stands in the base: on open ground between the road and the domes, clear of every prop.</summary>
     private static readonly Vector3 StageCentre = new(4f, 0f, -6f);
 
     /// <summary>The point the camera faces and starts from, over the middle of the machine's circle.</summary>
