@@ -16,37 +16,19 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (_radius.Equals(value))
-                return;
-            _radius = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref _radius, value);
     }
 
     public float Height
     {
         get => _height;
-        set
-        {
-            if (_height.Equals(value))
-                return;
-            _height = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref _height, value);
     }
 
     public Axis Direction
     {
         get => _direction;
-        set
-        {
-            if (_direction == value)
-                return;
-            _direction = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref _direction, value);
     }
 
     internal override (RigidBodyShape Shape, Matrix4x4 LocalPose)? CreateShape()

@@ -29,27 +29,14 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => _isTrigger;
-        set
-        {
-            if (_isTrigger == value)
-                return;
-            _isTrigger = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref _isTrigger, value);
     }
 
     /// <summary>Offset of the shape from the object's origin, in the object's own space.</summary>
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            value = value.FiniteOrZero();
-            if (_center == value)
-                return;
-            _center = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref _center, value.FiniteOrZero());
     }
 
     /// <summary>The rigid body this collider is part of, or null for a static collider.</summary>
@@ -101,6 +88,15 @@ public abstract class Collider : Component
         Shape = null;
         ResolvedParent = null;
         SeenVersion = -1;
+    }
+
+    /// <summary>Stores a shape setting and asks for a rebuild only when the value really changed.</summary>
+    protected void SetShapeValue<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        ShapeChanged();
     }
 
     /// <summary>Asks for the body to be rebuilt at the next step (shape, size or mode changed).</summary>
