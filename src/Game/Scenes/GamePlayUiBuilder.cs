@@ -238,8 +238,8 @@ public static class GamePlayUiBuilder
     private static void Message(GameObject window, string text, float top = 190f, float height = 150f)
         => Label(window, "Message", text, 46f, Ink, Anchor.StretchTop, new Vector2(0f, top), new Vector2(-140f, height));
 
-    /// <summary>The panel's main way on: amber, dark caption.</summary>
-    private static Button MainButton(GameObject parent, string name, string caption, string? icon, Anchor anchor, Vector2 position,
+    /// <summary>The panel's main way on: amber, dark caption (the main menu's play button too).</summary>
+    internal static Button MainButton(GameObject parent, string name, string caption, string? icon, Anchor anchor, Vector2 position,
         Vector2? size = null)
     {
         Button button = UiFactory.CreateButton(parent, name, anchor, position, size ?? ButtonSize, caption,

@@ -28,7 +28,8 @@ public static class MainMenuPanel
             new Vector2(580f, 50f), 32f, color: Pale);
 
         var menu = column.AddComponent(new QuickStartMenu { LevelLoadingNames = GamePlayScene.LevelLoadingNames });
-        Button play = PrimaryButton(column, "Play", "PLAY", new Vector2(0f, 270f));
+        Button play = GamePlayUiBuilder.MainButton(column, "Play", "PLAY", FlowSprites.Play, Anchor.Top, new Vector2(0f, 270f),
+            new Vector2(420f, 110f));
         play.OnClick.Add(menu.Play);
         play.BindKeys(Key.Enter);
         play.BindGamepad(GamepadButton.South);
@@ -41,23 +42,6 @@ public static class MainMenuPanel
         sound.BindKeys(Key.Minus, Key.Equal);
         music.BindKeys(Key.LeftBracket, Key.RightBracket);
         return soundRoot.AddComponent(new SoundManagerMainMenu { Sound = sound, Music = music });
-    }
-
-    private static Button PrimaryButton(GameObject parent, string name, string caption, Vector2 position)
-    {
-        Button button = UiFactory.CreateButton(parent, name, Anchor.Top, position, new Vector2(420f, 110f), caption,
-            Icon(parent, FlowSprites.Play), FlowSprites.PrimaryButton);
-        foreach (Text t in button.GameObject.GetComponentsInChildren<Text>(includeInactive: true))
-        {
-            t.Color = new UiColor(24, 30, 40);
-            t.ShadowColor = null;
-        }
-        foreach (Image i in button.GameObject.GetComponentsInChildren<Image>(includeInactive: true))
-        {
-            if (i != button.Image)
-                i.Color = new UiColor(24, 30, 40);
-        }
-        return button;
     }
 
     private static Slider SliderRow(GameObject parent, string name, string icon, Vector2 position)
