@@ -98,9 +98,13 @@ public static partial class GamePlayScene
         {
             foreach (EventList done in level.CompletionEvents)
             {
+                done.Add(ui.MissionComplete);
                 done.Add(cameras.EnableEndEffects);
                 done.Add(levelManager.ApplyBrakes);
             }
+            // The clock stops when the mission is done, not after the delays and the ending move.
+            foreach (EventList finished in level.MissionDoneEvents)
+                finished.Add(ui.MissionComplete);
         }
         cameras.LevelComplete.Add(ui.RateUsLevelComplete);
 
