@@ -80,7 +80,7 @@ internal static class PhysicsBench
         GameObject root = world.CreateObject("Car");
         root.Transform.Position = new Vector3(0f, 1f, 0f);
         root.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 0.6f, 4f);
-        var vehicle = new DrivableVehicle { Tuning = VehicleTuning.Car };
+        var vehicle = new DrivableVehicle { Tuning = new VehicleTuning() };
         root.AddComponent(vehicle);
         foreach (float z in new[] { -1.5f, 1.5f })
         {

@@ -28,11 +28,11 @@ public static class CraneTools
 
         GameObject controls = UiFactory.CreateRect(group, "Crane Controls", Anchor.Stretch, Vector2.Zero, Vector2.Zero).GameObject;
         Slider top = ToolControls.Lever(controls, "Turn", "TURN", 96f, Key.Q, Key.E, StickAxis.RightX);
-        Slider arm = ToolControls.Vertical(controls, "Arm", "BOOM", 2, 200f, 210f, BoomUp, BoomDown, 0f,
+        Slider arm = ToolControls.Vertical(controls, "Arm", "BOOM", 2, 200f, 180f, BoomUp, BoomDown, 0f,
             Key.R, Key.F, StickAxis.RightY, unitsPerSecond: 25f);
-        Slider fore = ToolControls.Vertical(controls, "ForeArm", "REACH", 1, 200f, 210f, StickOut, StickIn, 0f,
+        Slider fore = ToolControls.Vertical(controls, "ForeArm", "REACH", 1, 200f, 180f, StickOut, StickIn, 0f,
             Key.T, Key.G, padRaise: GamepadButton.DPadUp, padLower: GamepadButton.DPadDown, unitsPerSecond: 35f);
-        Slider bucket = ToolControls.Vertical(controls, "Bucket", "BUCKET", 0, 200f, 210f, BucketUp, BucketDown, 0f,
+        Slider bucket = ToolControls.Vertical(controls, "Bucket", "BUCKET", 0, 200f, 180f, BucketUp, BucketDown, 0f,
             Key.Y, Key.H, padRaise: GamepadButton.RightBumper, padLower: GamepadButton.RightStick, unitsPerSecond: 45f);
 
         var script = model.Root.AddComponent(new CraneScript

@@ -27,11 +27,11 @@ public static class SpaceCraneTools
         (Button drive, Button crane, Sprite? normal, Sprite? pressed) = CraneTools.ModeButtons(group);
 
         GameObject controls = UiFactory.CreateRect(group, "Crane Controls", Anchor.Stretch, Vector2.Zero, Vector2.Zero).GameObject;
-        Slider arm = ToolControls.Vertical(controls, "Arm", "ARM", 2, 110f, 290f, ArmUp, ArmDown, 0f,
+        Slider arm = ToolControls.Vertical(controls, "Arm", "ARM", 2, 110f, 260f, ArmUp, ArmDown, 0f,
             Key.R, Key.F, StickAxis.RightY, unitsPerSecond: 25f);
-        Slider fore = ToolControls.Vertical(controls, "ForeArm", "FORE-ARM", 1, 110f, 290f, ForeArmOut, ForeArmIn, 0f,
+        Slider fore = ToolControls.Vertical(controls, "ForeArm", "FORE-ARM", 1, 110f, 260f, ForeArmOut, ForeArmIn, 0f,
             Key.T, Key.G, padRaise: GamepadButton.DPadUp, padLower: GamepadButton.DPadDown, unitsPerSecond: 35f);
-        Slider bucket = ToolControls.Vertical(controls, "Bucket", "BUCKET", 0, 110f, 290f, BucketUp, BucketDown, 0f,
+        Slider bucket = ToolControls.Vertical(controls, "Bucket", "BUCKET", 0, 110f, 260f, BucketUp, BucketDown, 0f,
             Key.Y, Key.H, padRaise: GamepadButton.RightBumper, padLower: GamepadButton.RightStick, unitsPerSecond: 45f);
 
         model.Root.AddComponent(new SpaceCraneScript

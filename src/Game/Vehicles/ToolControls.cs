@@ -13,7 +13,7 @@ namespace Regolith.Game.Vehicles;
 /// </summary>
 public static class ToolControls
 {
-    public static readonly Vector2 AreaSize = new(440f, 480f);
+    public static readonly Vector2 AreaSize = new(440f, 450f);
 
     public const float ColumnWidth = 120f;
 
