@@ -66,7 +66,15 @@ public static partial class GamePlayScene
         GameObject levelRoot = scene.CreateObject("Levels");
         BuiltLevel[] levels = LevelBuilders.BuildAll(levelRoot, mats);
         foreach (BuiltLevel level in levels)
-            level.Arrow.Follow = vehicles.Vehicles[level.Definition.LevelVehicle].Transform;
+        {
+            GameObject machine = vehicles.Vehicles[level.Definition.LevelVehicle];
+            level.Arrow.Follow = machine.Transform;
+            if (level.Pilot is { } pilot)
+            {
+                pilot.VManager = vehicles;
+                pilot.Machine = machine;
+            }
+        }
         yield return 0.75f;
 
         GamePlayUIManager ui = GamePlayUiBuilder.Build(scene, LevelLoadingNames);
@@ -107,12 +115,11 @@ public static partial class GamePlayScene
         if (autopilot is GamePlayAutopilotScript.Moment quitAt)
         {
             BuiltLevel played = levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)];
+            if (played.Pilot is { } pilot)
+                pilot.Engaged = true;
             scene.CreateObject("Autopilot").AddComponent(new GamePlayAutopilotScript
             {
                 UI = ui,
-                VManager = vehicles,
-                Route = played.Routes.Count > 0 ? played.Routes[0] : null,
-                Machine = vehicles.Vehicles[played.Definition.LevelVehicle].Transform,
                 Cameras = cameras,
                 QuitAt = quitAt,
             });

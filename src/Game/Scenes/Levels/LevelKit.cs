@@ -66,6 +66,9 @@ public static class LevelKit
             ring.AddComponent(new CheckScript());
         }
         level.Routes.Add(manager);
+        // A machine's route drives itself for the autopilot; the walker's pilot walks instead.
+        if (level.Pilot is null && level.Definition.LevelVehicle != VehicleIndex.Astronaut)
+            level.Pilot = level.Object.AddComponent(new RoutePilot { Route = manager });
         return manager;
     }
 }
