@@ -39,10 +39,4 @@ internal static class GameWorlds
     /// <summary>Where the machine is drawn this frame (its physics pose carried on by the step remainder).</summary>
     public static Vector3 DrawnPosition(World world, Transform machine)
         => world.GetSystem<PhysicsWorld>().DrawnPose(machine).Position;
-
-    public static GamePlayAutopilotScript? Autopilot(World world)
-    {
-        List<GamePlayAutopilotScript> found = world.Scenes.Active!.FindComponents<GamePlayAutopilotScript>();
-        return found.Count > 0 ? found[0] : null;
-    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
+using Regolith.Game.Gameplay;
 
 namespace Regolith.Bench;
 
@@ -42,10 +43,11 @@ internal static class SmoothBench
             throw new InvalidOperationException("Level 0 did not start within 30 s.");
         loop.RunSeconds(StartSeconds);
         // The autopilot has pressed OK by now; from here the throttle is simply held, no steering.
-        var pilot = GameWorlds.Autopilot(world) ?? throw new InvalidOperationException("No autopilot in the scene.");
+        LevelPilot pilot = world.Scenes.Active!.FindComponents<LevelPilot>().Find(p => p.Engaged)
+            ?? throw new InvalidOperationException("Level 0 has no engaged pilot.");
         pilot.Enabled = false;
         var vm = pilot.VManager;
-        Transform machine = pilot.Machine;
+        Transform machine = pilot.Machine.Transform;
         void Drive(double frame, double seconds, List<Vector3>? machinePath, List<Vector3>? cameraPath)
         {
             double end = world.Time.RealTime + seconds;
