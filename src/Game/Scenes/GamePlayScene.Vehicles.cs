@@ -62,11 +62,8 @@ public static partial class GamePlayScene
     {
         foreach (MachineDefinition machine in Machines.All)
         {
-            if (machine.BuildTools is not { } build || machine.DrivingPanel is not int k)
-                continue;
-            MachineModel model = models[machine.Index];
-            GameObject controls = build(model, panels[k].Tools);
-            model.Root.AddComponent(new ToolControlsSwitch { Controls = controls });
+            if (machine.DrivingPanel is int k)
+                MachineTools.Attach(machine, models[machine.Index], panels[k].Tools);
         }
     }
 

@@ -28,11 +28,7 @@ internal sealed class MachineRig
             Model = Definition.BuildModel(root, Materials);
             if (Definition.Tuning is { } tuning)
                 Vehicle = DrivableMachine.Add(Model, tuning);
-            if (Definition.BuildTools is { } build)
-            {
-                Controls = build(Model, area);
-                Model.Root.AddComponent(new ToolControlsSwitch { Controls = Controls });
-            }
+            Controls = MachineTools.Attach(Definition, Model, area);
             extra?.Invoke(scene, this);
         });
         // Let the machine settle on its wheels.

@@ -141,6 +141,28 @@ public class MachineWorkTests
             "the crate was pushed along the swing, not left where the bucket passed");
     }
 
+    [Theory]
+    [InlineData(Machine.Crane)]
+    [InlineData(Machine.CraneLifter)]
+    public void The_ground_marker_lies_straight_under_the_load_on_whatever_is_below(Machine machine)
+    {
+        var rig = new MachineRig(machine, (scene, r) =>
+        {
+            // A crate under the load's path: the marker sits on its top, not on the ground under it.
+            Transform load = (r.Model.CarryPoint ?? r.Model.Carrier)!.Transform;
+            GameObject crate = Place(scene, "Crate", load.Position with { Y = 0.5f });
+            crate.AddComponent(new BoxCollider { Size = new Vector3(3f, 1f, 3f) });
+        });
+        rig.Run(0.2);
+        Transform marker = rig.Model.Root.Transform.Find("Ground Marker")!;
+        Transform source = (rig.Model.CarryPoint ?? rig.Model.Carrier)!.Transform;
+
+        Assert.Equal(source.Position.X, marker.Position.X, 2);
+        Assert.Equal(source.Position.Z, marker.Position.Z, 2);
+        Assert.Equal(1f, marker.Position.Y, 1);
+        Assert.True(Vector3.Dot(marker.Up, Vector3.UnitY) > 0.999f, "the marker lies flat");
+    }
+
     [Fact]
     public void The_magnet_lowered_onto_a_panel_and_raised_brings_it_up_2_m()
     {
