@@ -29,7 +29,7 @@ public static class LevelSelectionScene
     private static readonly UiColor Ink = new(234, 240, 246);
     private static readonly UiColor Muted = new(160, 176, 194);
     private static readonly UiColor Shadow = new(0, 0, 0, 150);
-    private static readonly Vector2 CardSize = new(880f, 660f);
+    private static readonly Vector2 CardSize = new(880f, 630f);
     private static readonly Vector2 CardCentre = new(0f, -20f);
 
     public static void Build(Scene scene)
@@ -108,30 +108,30 @@ public static class LevelSelectionScene
 
         // The card's face: the machine on a darker tile.
         (string sprite, string machine) = LevelCardInfo.Machine(level.Vehicle);
-        Image face = UiFactory.CreateImage(c, "Level " + number, Anchor.Top, new Vector2(0f, 160f), new Vector2(250f, 250f),
+        Image face = UiFactory.CreateImage(c, "Level " + number, Anchor.Top, new Vector2(0f, 156f), new Vector2(220f, 220f),
             Sprite(c, "panel"), new UiColor(14, 20, 30, 235));
         var faceButton = face.GameObject.AddComponent(new Button { TargetGraphic = face, Transition = Transition.None, Interactable = false });
         face.RaycastTarget = false;
-        Image picture = UiFactory.CreateImage(face.GameObject, "Machine", Anchor.Center, Vector2.Zero, new Vector2(200f, 200f), Sprite(c, sprite), Amber);
+        Image picture = UiFactory.CreateImage(face.GameObject, "Machine", Anchor.Center, Vector2.Zero, new Vector2(176f, 176f), Sprite(c, sprite), Amber);
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
-        Label(c, "Machine Name", machine.ToUpperInvariant(), 32f, Muted, Anchor.Top, new Vector2(0f, 418f), new Vector2(600f, 42f));
+        Label(c, "Machine Name", machine.ToUpperInvariant(), 32f, Muted, Anchor.Top, new Vector2(0f, 382f), new Vector2(600f, 42f));
 
-        Label(c, "Best Caption", "BEST TIME", 34f, Muted, Anchor.Top, new Vector2(-120f, 470f), new Vector2(300f, 56f), TextAlign.Right);
-        Text timer = Label(c, "Best Time", LevelSelectionScript.NoTime, 48f, Amber, Anchor.Top, new Vector2(140f, 466f), new Vector2(260f, 64f),
+        Label(c, "Best Caption", "BEST TIME", 34f, Muted, Anchor.Top, new Vector2(-160f, 434f), new Vector2(300f, 56f), TextAlign.Right);
+        Text timer = Label(c, "Best Time", LevelSelectionScript.NoTime, 48f, Amber, Anchor.Top, new Vector2(140f, 430f), new Vector2(260f, 64f),
             TextAlign.Left);
 
         // The lock covers the machine and says so under it.
-        Image lockImage = UiFactory.CreateImage(c, "Locked", Anchor.Top, new Vector2(0f, 160f), new Vector2(250f, 250f), Sprite(c, "panel"),
+        Image lockImage = UiFactory.CreateImage(c, "Locked", Anchor.Top, new Vector2(0f, 156f), new Vector2(220f, 220f), Sprite(c, "panel"),
             new UiColor(6, 8, 12, 200));
         lockImage.RaycastTarget = false;
-        Image lockIcon = UiFactory.CreateImage(lockImage.GameObject, "Lock Icon", Anchor.Center, Vector2.Zero, new Vector2(140f, 140f),
+        Image lockIcon = UiFactory.CreateImage(lockImage.GameObject, "Lock Icon", Anchor.Center, Vector2.Zero, new Vector2(120f, 120f),
             Sprite(c, "icon.lock"), Ink);
         lockIcon.PreserveAspect = true;
         lockIcon.RaycastTarget = false;
         Label(lockImage.GameObject, "Caption", LockedCaption, 40f, Ink, Anchor.Bottom, new Vector2(0f, 220f), new Vector2(600f, 56f));
 
-        Button video = GamePlayUiBuilder.MainButton(c, "Rewarded Video", VideoCaption, FlowSprites.Video, Anchor.Bottom, new Vector2(0f, -28f),
+        Button video = GamePlayUiBuilder.MainButton(c, "Rewarded Video", VideoCaption, FlowSprites.Video, Anchor.Bottom, new Vector2(0f, -22f),
             new Vector2(620f, 96f));
         video.BindKeys(Key.Enter);
         video.BindGamepad(GamepadButton.South);
