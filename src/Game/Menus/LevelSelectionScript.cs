@@ -196,6 +196,24 @@ public sealed class LevelSelectionScript : Component
                 LockedImage[index].GameObject.SetActive(false);
             }
         }
+        FocusCardAction(index);
+    }
+
+    /// <summary>
+    /// Keyboard and gamepad: when the focus is on the card's action (or nowhere usable), it
+    /// follows the card to its new action, play or the video button.
+    /// </summary>
+    private void FocusCardAction(int index)
+    {
+        if (World.FindSystem<UiSystem>() is not { } ui || ui.Focused is not { } focused)
+            return;
+        bool onAction = focused == Next || !focused.IsUsable || (focused is Button b && Array.IndexOf(RewardedVideo, b) >= 0);
+        if (!onAction)
+            return;
+        if (Next.Interactable)
+            ui.Focused = Next;
+        else if (RewardedVideo[index].GameObject.ActiveSelf)
+            ui.Focused = RewardedVideo[index];
     }
 
     /// <summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Regolith.Engine.Animation;
-using Regolith.Engine.Input;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
 using Regolith.Game.Ads;
@@ -37,7 +36,6 @@ public static class CrossPromotionBuilder
             color: new UiColor(160, 176, 194));
         var spots = new GameObject[3];
         Action[] opens = { icons.Game1, icons.Game2, icons.Game3 };
-        Key[] keys = { Key.Digit1, Key.Digit2, Key.Digit3 };
         for (int i = 0; i < spots.Length; i++)
         {
             float x = (i - 1) * (Spot + Gap);
@@ -46,7 +44,6 @@ public static class CrossPromotionBuilder
             image.PreserveAspect = true;
             Button button = image.GameObject.AddComponent(new Button { TargetGraphic = image, Transition = Transition.SpriteSwap });
             button.OnClick.Add(opens[i]);
-            button.BindKeys(keys[i]);
             image.GameObject.AddComponent(new Animator { UseUnscaledTime = true });
             image.GameObject.AddComponent<IconHighlightScript>();
             spots[i] = image.GameObject;

@@ -7,6 +7,8 @@ using Regolith.Engine.UI;
 using Regolith.Game.Ads;
 using Regolith.Game.Gameplay;
 using Regolith.Game.Menus;
+using Regolith.Game.Scenes.Levels;
+using Regolith.Game.Vehicles;
 
 namespace Regolith.Game.Scenes;
 
@@ -36,7 +38,7 @@ public static class LevelSelectionScene
     {
         GameObject sound = MainMenuScene.BuildBackdrop(scene, "Sound Manager");
         sound.AddComponent<SoundManagerSelection>();
-        LevelCardInfo[] levels = LevelCardInfo.ReadAll(scene);
+        IReadOnlyList<LevelInfo> levels = LevelCatalog.All;
 
         FlowSprites.AddTo(scene.World.GetSystem<UiSystem>().Sprites);
         GameObject root = UiFactory.CreateCanvas(scene, "Level Selection UI").GameObject;
@@ -46,23 +48,22 @@ public static class LevelSelectionScene
 
         var script = new LevelSelectionScript
         {
-            Levels = new Button[levels.Length],
-            RewardedVideo = new Button[levels.Length],
-            LockedImage = new Image[levels.Length],
-            ButtonParents = new GameObject[levels.Length],
-            Timer = new Text[levels.Length],
+            Levels = new Button[levels.Count],
+            RewardedVideo = new Button[levels.Count],
+            LockedImage = new Image[levels.Count],
+            ButtonParents = new GameObject[levels.Count],
+            Timer = new Text[levels.Count],
             Scenes = GamePlayScene.LevelLoadingNames.ToArray(),
         };
 
         script.Back = UiFactory.CreateButton(selection, "Back", Anchor.TopLeft, new Vector2(36f, 32f), new Vector2(120f, 120f),
             icon: Sprite(root, FlowSprites.Home));
-        script.Back.BindKeys(Key.Escape, Key.Backspace);
-        script.Back.BindGamepad(GamepadButton.East);
+        script.Back.BindKeys(Key.Backspace);
         Label(selection, "Title", Title, 54f, Amber, Anchor.TopLeft, new Vector2(184f, 56f), new Vector2(420f, 72f), TextAlign.Left);
 
         GameObject cards = UiFactory.CreateRect(selection, "Cards", Anchor.Center, CardCentre, CardSize).GameObject;
-        foreach (LevelCardInfo level in levels)
-            BuildCard(cards, level, levels.Length, script);
+        foreach (LevelInfo level in levels)
+            BuildCard(cards, level, levels.Count, script);
 
         script.Left = Arrow(selection, "Left", "icon.arrow.left", -1);
         script.Left.BindKeys(Key.Left, Key.A);
@@ -73,8 +74,8 @@ public static class LevelSelectionScene
 
         script.Next = GamePlayUiBuilder.MainButton(selection, "Next", "PLAY", FlowSprites.Play, Anchor.Center,
             new Vector2(0f, CardCentre.Y + CardSize.Y / 2f + 80f), new Vector2(440f, 112f));
-        script.Next.BindKeys(Key.Enter);
-        script.Next.BindGamepad(GamepadButton.South);
+        // Up / down and Return / A work the focus; left / right page the cards, Esc / B go back.
+        selection.AddComponent(new FocusScope { First = script.Next, Back = script.Back, LeftRightToScene = true });
 
         GameObject notAvailable = BuildNotAvailable(root, out Button ok);
         var manager = new LevelSelectionUIManager();
@@ -93,7 +94,7 @@ public static class LevelSelectionScene
         screen.AddComponent(script);
     }
 
-    private static void BuildCard(GameObject cards, LevelCardInfo level, int count, LevelSelectionScript script)
+    private static void BuildCard(GameObject cards, LevelInfo level, int count, LevelSelectionScript script)
     {
         int i = level.Index;
         string number = (i + 1).ToString(CultureInfo.InvariantCulture);
@@ -107,15 +108,15 @@ public static class LevelSelectionScene
         title.MinFontSize = 30f;
 
         // The card's face: the machine on a darker tile.
-        (string sprite, string machine) = LevelCardInfo.Machine(level.Vehicle);
+        MachineDefinition machine = Machines.Find(level.Vehicle) ?? Machines.Rover;
         Image face = UiFactory.CreateImage(c, "Level " + number, Anchor.Top, new Vector2(0f, 156f), new Vector2(220f, 220f),
             Sprite(c, "panel"), new UiColor(14, 20, 30, 235));
         var faceButton = face.GameObject.AddComponent(new Button { TargetGraphic = face, Transition = Transition.None, Interactable = false });
         face.RaycastTarget = false;
-        Image picture = UiFactory.CreateImage(face.GameObject, "Machine", Anchor.Center, Vector2.Zero, new Vector2(176f, 176f), Sprite(c, sprite), Amber);
+        Image picture = UiFactory.CreateImage(face.GameObject, "Machine", Anchor.Center, Vector2.Zero, new Vector2(176f, 176f), Sprite(c, machine.Picture), Amber);
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
-        Label(c, "Machine Name", machine.ToUpperInvariant(), 32f, Muted, Anchor.Top, new Vector2(0f, 382f), new Vector2(600f, 42f));
+        Label(c, "Machine Name", machine.Title.ToUpperInvariant(), 32f, Muted, Anchor.Top, new Vector2(0f, 382f), new Vector2(600f, 42f));
 
         Label(c, "Best Caption", "BEST TIME", 34f, Muted, Anchor.Top, new Vector2(-160f, 434f), new Vector2(300f, 56f), TextAlign.Right);
         Text timer = Label(c, "Best Time", LevelSelectionScript.NoTime, 48f, Amber, Anchor.Top, new Vector2(140f, 430f), new Vector2(260f, 64f),
@@ -133,8 +134,6 @@ public static class LevelSelectionScene
 
         Button video = GamePlayUiBuilder.MainButton(c, "Rewarded Video", VideoCaption, FlowSprites.Video, Anchor.Bottom, new Vector2(0f, -22f),
             new Vector2(620f, 96f));
-        video.BindKeys(Key.Enter);
-        video.BindGamepad(GamepadButton.South);
 
         script.Levels[i] = faceButton;
         script.ButtonParents[i] = c;
@@ -162,8 +161,7 @@ public static class LevelSelectionScene
         Label(window, "Message", "No video is ready at the moment.\nPlease try again in a little while.", 44f, Ink, Anchor.Top,
             new Vector2(0f, 170f), new Vector2(860f, 130f));
         ok = GamePlayUiBuilder.MainButton(window, "Ok", "OK", "icon.check", Anchor.Bottom, new Vector2(0f, -56f), new Vector2(340f, 112f));
-        ok.BindKeys(Key.Enter, Key.Escape);
-        ok.BindGamepad(GamepadButton.South, GamepadButton.East);
+        panel.AddComponent(new FocusScope { First = ok, Back = ok });
         // The panel carries the panel banner while it is open.
         panel.AddComponent(new Ads_Handler { placeholder = AdPlacement.Gameplay, adType = AdType.Banner });
         return panel;

@@ -50,15 +50,11 @@ public static class MainMenuPanel
         Label(column, "Subtitle", "Construction machines on the Moon", 32f, Pale, new Vector2(0f, 160f), new Vector2(580f, 50f));
 
         menu.Play = GamePlayUiBuilder.MainButton(column, "Play", "PLAY", FlowSprites.Play, Anchor.Top, new Vector2(0f, 250f), new Vector2(440f, 120f));
-        menu.Play.BindKeys(Key.Enter);
-        menu.Play.BindGamepad(GamepadButton.South);
         menu.Setting = ColumnButtonAt(column, "Setting", "SETTINGS", "icon.gear", 400f);
-        menu.Setting.BindKeys(Key.S);
         menu.RateUs = ColumnButtonAt(column, "Rate Us", "RATE US", FlowSprites.Star, 530f);
-        menu.RateUs.BindKeys(Key.R);
         menu.Exit = ColumnButtonAt(column, "Exit", "QUIT", "icon.power", 660f);
-        menu.Exit.BindKeys(Key.Escape);
-        menu.Exit.BindGamepad(GamepadButton.East);
+        // Esc / B on the menu asks whether to leave, like the quit button.
+        Focus(column, menu.Play, menu.Exit);
         return column;
     }
 
@@ -73,7 +69,6 @@ public static class MainMenuPanel
         soundRoot.AddComponent(new SoundManagerMainMenu { Sound = sound, Music = music });
 
         setting.MoreApps = Side(window, "More Apps", "MORE GAMES", "icon.apps", Anchor.Top, new Vector2(-220f, 420f), new Vector2(400f, 104f));
-        setting.MoreApps.BindKeys(Key.M);
         setting.EraseProgress = Side(window, "Erase Progress", "ERASE PROGRESS", "icon.close", Anchor.Top, new Vector2(220f, 420f), new Vector2(400f, 104f));
         // An icon-ad spot beside the links: its placeholder shows only in development runs.
         Image spot = UiFactory.CreateImage(window, "Icon Ad", Anchor.TopRight, new Vector2(-24f, 24f), new Vector2(96f, 96f),
@@ -83,8 +78,7 @@ public static class MainMenuPanel
 
         setting.CloseSetting = GamePlayUiBuilder.MainButton(window, "Close Setting", "CLOSE", "icon.check", Anchor.Bottom, new Vector2(0f, -56f),
             new Vector2(360f, 112f));
-        setting.CloseSetting.BindKeys(Key.Escape, Key.Enter);
-        setting.CloseSetting.BindGamepad(GamepadButton.East);
+        Focus(panel, sound, setting.CloseSetting);
         return panel;
     }
 
@@ -94,12 +88,9 @@ public static class MainMenuPanel
         Label(window, "Message", "Your progress and best times are saved.\nCome back soon, commander!", 44f, UiColor.White,
             new Vector2(0f, 170f), new Vector2(880f, 130f));
         exit.Dismiss = Side(window, "Dismiss", "STAY", FlowSprites.Home, Anchor.Bottom, new Vector2(-210f, -56f), new Vector2(360f, 112f));
-        exit.Dismiss.BindKeys(Key.Escape);
-        exit.Dismiss.BindGamepad(GamepadButton.East);
         exit.ExitButton = GamePlayUiBuilder.MainButton(window, "Exit Button", "QUIT", "icon.power", Anchor.Bottom, new Vector2(210f, -56f),
             new Vector2(360f, 112f));
-        exit.ExitButton.BindKeys(Key.Enter);
-        exit.ExitButton.BindGamepad(GamepadButton.South);
+        Focus(panel, exit.Dismiss, exit.Dismiss);
         return panel;
     }
 
@@ -110,13 +101,16 @@ public static class MainMenuPanel
             36f, UiColor.White, new Vector2(0f, 170f), new Vector2(900f, 150f));
         erase.Cancel = GamePlayUiBuilder.MainButton(window, "Cancel", "KEEP IT", "icon.check", Anchor.Bottom, new Vector2(-210f, -56f),
             new Vector2(360f, 112f));
-        erase.Cancel.BindKeys(Key.Escape);
-        erase.Cancel.BindGamepad(GamepadButton.East);
         erase.Confirm = Side(window, "Confirm", "ERASE", "icon.close", Anchor.Bottom, new Vector2(210f, -56f), new Vector2(360f, 112f));
+        Focus(panel, erase.Cancel, erase.Cancel);
         return panel;
     }
 
     // ---- pieces ----
+
+    /// <summary>Keyboard and gamepad on a panel: where the focus starts, and what Esc / B press.</summary>
+    private static void Focus(GameObject panel, Selectable first, Button back)
+        => panel.AddComponent(new FocusScope { First = first, Back = back });
 
     /// <summary>A dimmed full-screen layer with a centred window and its title.</summary>
     private static GameObject Popup(GameObject root, string name, out GameObject panel, Vector2 size, string title)

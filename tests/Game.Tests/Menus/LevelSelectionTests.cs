@@ -5,6 +5,7 @@ using Regolith.Game.Core;
 using Regolith.Game.Menus;
 using Regolith.Game.Scenes;
 using Regolith.Game.Scenes.Levels;
+using Regolith.Game.Vehicles;
 
 namespace Regolith.Game.Tests.Menus;
 
@@ -48,7 +49,7 @@ public class LevelSelectionTests
     }
 
     [Fact]
-    public void The_cards_carry_each_levels_title_and_machine_from_the_levels_themselves()
+    public void The_cards_carry_each_levels_title_and_machine_as_the_levels_are_built()
     {
         MenuRun run = Open();
         LevelSelectionScript s = run.Selection;
@@ -57,12 +58,12 @@ public class LevelSelectionTests
         {
             Text[] texts = s.ButtonParents[i].GetComponentsInChildren<Text>(includeInactive: true).ToArray();
             BuiltLevel level = LevelBuilders.Build(i, run.World.CreateObject("Probe " + i), mats);
+            MachineDefinition machine = Machines.Find(level.Definition.LevelVehicle)!;
             Assert.Contains(texts, t => t.Content == level.Name);
-            (string sprite, string machine) = LevelCardInfo.Machine(level.Definition.LevelVehicle);
-            Assert.Contains(texts, t => t.Content == machine.ToUpperInvariant());
-            Assert.Contains(s.ButtonParents[i].GetComponentsInChildren<Image>(includeInactive: true), im => im.Sprite?.Name == sprite);
+            Assert.Contains(texts, t => t.Content == machine.Title.ToUpperInvariant());
+            Assert.Contains(texts, t => t.Content == $"LEVEL {i + 1} OF 13");
+            Assert.Contains(s.ButtonParents[i].GetComponentsInChildren<Image>(includeInactive: true), im => im.Sprite?.Name == machine.Picture);
         }
-        Assert.Null(run.Scene.Find("Level Data"));
     }
 
     [Fact]
