@@ -33,6 +33,7 @@ public static partial class GamePlayScene
 
         AstronautRig astronaut = AstronautModel.Build(root, mats);
         objects[VehicleIndex.Astronaut] = astronaut.Root;
+        MakeWalker(astronaut);
         anchors[VehicleIndex.Astronaut] = astronaut.CameraAnchor.Transform;
 
         (int Index, MachineModel Model, VehicleTuning Tuning)[] machines =
