@@ -57,6 +57,7 @@ public sealed class GameLoop
                     s.OnFixedStep(GameTime.FixedStep);
             }
             time.InFixedStep = false;
+            time.StepFraction = (float)Math.Clamp(_accumulator / GameTime.FixedStep, 0.0, 1.0);
         }
 
         time.DeltaTime = scaled;

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Regolith.Engine.Animation;
 using Regolith.Engine.Input;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
-using Regolith.Game.Content;
 using Regolith.Game.Vehicles;
 
 namespace Regolith.Game.Scenes;
@@ -16,9 +16,9 @@ public static partial class GamePlayScene
     public const float AstronautMass = 1f;
 
     /// <summary>Makes the astronaut a walker: a capsule body that stays upright, walked by <see cref="SimpleCharacterControl"/> in tank mode.</summary>
-    public static SimpleCharacterControl MakeWalker(AstronautRig astronaut)
+    public static SimpleCharacterControl MakeWalker(GameObject astronaut)
     {
-        GameObject root = astronaut.Root;
+        GameObject root = astronaut;
         var body = root.AddComponent(new Rigidbody
         {
             Mass = AstronautMass,
@@ -28,7 +28,7 @@ public static partial class GamePlayScene
         });
         return root.AddComponent(new SimpleCharacterControl
         {
-            m_animator = astronaut.Animator,
+            m_animator = root.GetComponent<Animator>()!,
             m_rigidBody = body,
             m_controlMode = SimpleCharacterControl.ControlMode.Tank,
         });

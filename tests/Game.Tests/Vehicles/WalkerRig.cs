@@ -30,7 +30,7 @@ internal sealed class WalkerRig
             cam.AddComponent(new Camera());
             cam.Transform.Rotation = MathUtil.Euler(0f, 90f, 0f);
             Rig = AstronautModel.Build(scene.CreateObject("Vehicles"), new ContentMaterials(), start);
-            Walker = GamePlayScene.MakeWalker(Rig);
+            Walker = GamePlayScene.MakeWalker(Rig.Root);
             Walker.m_controlMode = mode;
         });
         // Let it settle on the ground.

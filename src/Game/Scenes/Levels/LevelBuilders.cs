@@ -26,7 +26,7 @@ public static class LevelBuilders
         null,                   // 6 Rock Breaker
         null,                   // 7 Solar Farm
         null,                   // 8 Moonwalk
-        null,                   // 9 Long Haul
+        LongHaulLevel.Build,    // 9 Long Haul
         null,                   // 10 High Pipes
         null,                   // 11 Crater Clean-up
         null,                   // 12 Station Complete
