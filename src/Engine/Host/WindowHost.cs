@@ -34,7 +34,7 @@ public sealed class WindowHost
     private readonly HostOptions _options;
     private readonly RaylibInput _input = new();
     private readonly DebugOverlay _overlay = new();
-    private readonly HashSet<Type> _failedDrawers = new();
+    private readonly WorldPainter _painter;
     /// <summary>Frames left out of the closing speed report (scene building, shader compiles, clip synthesis).</summary>
     private const int WarmUpFrames = 30;
 
@@ -47,6 +47,7 @@ public sealed class WindowHost
     {
         _world = world;
         _options = options;
+        _painter = new WorldPainter(world);
     }
 
     /// <summary>Opens the window, runs the game from <paramref name="firstScene"/> until it quits, and returns the exit code.</summary>
@@ -197,6 +198,8 @@ public sealed class WindowHost
             }
             double drawn = clock.Elapsed.TotalSeconds;
             Raylib.EndDrawing();
+            if (frames == 1)
+                ReportFirstFrame();
             _audio?.Pump();
             _overlay.Record(real, simulated - now, drawn - simulated);
             if (final)
@@ -220,24 +223,25 @@ public sealed class WindowHost
 
     private static int ExitWithError() => 1;
 
+    /// <summary>One line with the time from process start to the first frame on screen (the load benchmark reads it).</summary>
+    private void ReportFirstFrame()
+    {
+        try
+        {
+            using Process self = Process.GetCurrentProcess();
+            double seconds = (DateTime.Now - self.StartTime).TotalSeconds;
+            _world.Log.Info($"First frame shown {seconds:0.000} s after the process started.");
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            // Start time unavailable on this system: nothing to report.
+        }
+    }
+
     private void DrawAll(RenderSystem render)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        render.Draw(w, h);
-        Rlgl.DrawRenderBatchActive();
-        foreach (IScreenDrawer drawer in _world.Systems.OfType<IScreenDrawer>().OrderBy(d => d.ScreenOrder).ToList())
-        {
-            try
-            {
-                drawer.DrawScreen(w, h);
-            }
-            catch (Exception ex)
-            {
-                // One line per drawer, not one per frame.
-                if (_failedDrawers.Add(drawer.GetType()))
-                    _world.Log.Error($"{drawer.GetType().Name} failed to draw: {ex.Message}");
-            }
-        }
+        _painter.Draw(render, w, h);
         _overlay.Draw(_world, render.LastStats);
     }
 

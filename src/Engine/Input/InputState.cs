@@ -20,7 +20,9 @@ public sealed class InputState
     /// <summary>Stick values below this are read as 0.</summary>
     public float DeadZone { get; set; } = 0.2f;
 
-    /// <summary>Left stick, x right and y up, each −1..1.</summary>
+    private bool _leftStickTaken;
+
+    /// <summary>Left stick as the host reported it, x right and y up, each −1..1 (raw: not hidden by <see cref="TakeLeftStick"/>).</summary>
     public Vector2 LeftStick { get; set; }
 
     /// <summary>Right stick, x right and y up, each −1..1.</summary>
@@ -69,14 +71,20 @@ public sealed class InputState
     /// <summary>Hides a gamepad button for the rest of the frame, like <see cref="TakeKey"/>.</summary>
     public void TakeButton(GamepadButton button) => _takenButtons.Add(button);
 
+    /// <summary>Hides the left stick from <see cref="GetStick"/> and <see cref="GetAxis"/> for the rest of the frame (a panel's focus moves with it).</summary>
+    public void TakeLeftStick() => _leftStickTaken = true;
+
+    /// <summary>True when the left stick was taken this frame.</summary>
+    public bool LeftStickTaken => _leftStickTaken;
+
     /// <summary>
     /// "Horizontal" (A/D, arrows, left stick x), "Vertical" (W/S, arrows, left stick y) and
     /// "Jump" (Space, south button): −1..1, keyboard winning over a stick in its dead zone.
     /// </summary>
     public float GetAxis(string name) => name switch
     {
-        "Horizontal" => Combine(KeyAxis(Key.A, Key.D, Key.Left, Key.Right), LeftStick.X),
-        "Vertical" => Combine(KeyAxis(Key.S, Key.W, Key.Down, Key.Up), LeftStick.Y),
+        "Horizontal" => Combine(KeyAxis(Key.A, Key.D, Key.Left, Key.Right), _leftStickTaken ? 0f : LeftStick.X),
+        "Vertical" => Combine(KeyAxis(Key.S, Key.W, Key.Down, Key.Up), _leftStickTaken ? 0f : LeftStick.Y),
         "Jump" => GetKey(Key.Space) || GetButton(GamepadButton.South) ? 1f : 0f,
         _ => 0f,
     };
@@ -86,8 +94,8 @@ public sealed class InputState
     {
         float v = axis switch
         {
-            StickAxis.LeftX => LeftStick.X,
-            StickAxis.LeftY => LeftStick.Y,
+            StickAxis.LeftX => _leftStickTaken ? 0f : LeftStick.X,
+            StickAxis.LeftY => _leftStickTaken ? 0f : LeftStick.Y,
             StickAxis.RightX => RightStick.X,
             StickAxis.RightY => RightStick.Y,
             _ => 0f,
@@ -168,6 +176,7 @@ public sealed class InputState
     {
         _takenKeys.Clear();
         _takenButtons.Clear();
+        _leftStickTaken = false;
         _pressed.Clear();
         _released.Clear();
         _padPressed.Clear();

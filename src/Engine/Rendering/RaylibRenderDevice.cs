@@ -203,7 +203,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         return mesh;
     }
 
-    private static RlMesh Upload(MeshData d)
+    internal static RlMesh Upload(MeshData d)
     {
         var mesh = new RlMesh(d.VertexCount, d.TriangleCount);
         mesh.AllocVertices();
@@ -264,7 +264,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     private static RlColor ToRl(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
 
     /// <summary>Uniform locations of one lit shader variant and how one frame fills them.</summary>
-    private sealed class LitUniforms
+    internal sealed class LitUniforms
     {
         private readonly int _viewPos, _sunDirection, _sunColor, _ambientSky, _ambientGround;
         private readonly int _pointCount, _pointPosition, _pointColor, _pointRange, _fogColor, _fogDensity;

@@ -15,6 +15,7 @@ internal sealed class UiLayout
     private readonly List<Node> _nodes = new();
     private readonly List<Selectable> _selectables = new();
     private readonly List<Canvas> _canvases = new();
+    private readonly List<FocusScope> _scopes = new();
     private int _pass;
 
     public IReadOnlyList<Node> Nodes => _nodes;
@@ -27,6 +28,9 @@ internal sealed class UiLayout
     /// <summary>Ranks below this lie under a modal canvas and take no input.</summary>
     public long InputFloor { get; private set; } = long.MinValue;
 
+    /// <summary>The shown focus scope on top (highest canvas, then shown last) above any modal canvas, if any.</summary>
+    public FocusScope? TopScope { get; private set; }
+
     /// <summary>Counts layout passes; widgets remember the pass that last placed them.</summary>
     public int Pass => _pass;
 
@@ -38,6 +42,7 @@ internal sealed class UiLayout
         _nodes.Clear();
         _selectables.Clear();
         _canvases.Clear();
+        _scopes.Clear();
         InputFloor = long.MinValue;
         foreach (Canvas c in canvases)
         {
@@ -57,6 +62,15 @@ internal sealed class UiLayout
             Visit(canvas.GameObject, rect, rect, scale, canvas, i, ref order, root: true);
             if (canvas.BlocksInputBelow)
                 InputFloor = RankOf(i, 0);
+        }
+        TopScope = null;
+        foreach (FocusScope fs in _scopes)
+        {
+            if (fs.LayerRank < InputFloor)
+                continue;
+            if (TopScope is null || (fs.LayerRank >> 32) > (TopScope.LayerRank >> 32)
+                || ((fs.LayerRank >> 32) == (TopScope.LayerRank >> 32) && fs.ShowSerial > TopScope.ShowSerial))
+                TopScope = fs;
         }
     }
 
@@ -93,6 +107,11 @@ internal sealed class UiLayout
                 s.LayoutCanvas = canvas;
                 s.LayoutPass = _pass;
                 _selectables.Add(s);
+            }
+            else if (c is FocusScope fs)
+            {
+                fs.LayerRank = rank;
+                _scopes.Add(fs);
             }
         }
         foreach (Transform child in go.Transform.Children)

@@ -60,13 +60,21 @@ public static partial class GamePlayScene
         LunarBase.Build(scene.CreateObject("World"), mats);
         yield return 0.35f;
 
-        VManagerScript vehicles = BuildVehicles(scene, mats, bank, out List<GUIOdoInput> bridges);
+        VManagerScript vehicles = BuildVehicles(scene, mats, bank, out List<GUIOdoInput> bridges, out MachineModel[] models);
         yield return 0.55f;
 
         GameObject levelRoot = scene.CreateObject("Levels");
         BuiltLevel[] levels = LevelBuilders.BuildAll(levelRoot, mats);
         foreach (BuiltLevel level in levels)
-            level.Arrow.Follow = vehicles.Vehicles[level.Definition.LevelVehicle].Transform;
+        {
+            GameObject machine = vehicles.Vehicles[level.Definition.LevelVehicle];
+            level.Arrow.Follow = machine.Transform;
+            if (level.Pilot is { } pilot)
+            {
+                pilot.VManager = vehicles;
+                pilot.Machine = machine;
+            }
+        }
         yield return 0.75f;
 
         GamePlayUIManager ui = GamePlayUiBuilder.Build(scene, LevelLoadingNames);
@@ -75,6 +83,9 @@ public static partial class GamePlayScene
 
         DrivingPanel[] panels = BuildDrivingPanels(scene, vehicles);
         vehicles.ControlPanels = panels.Select(p => p.Panel).ToArray();
+        BuildTools(models, panels);
+        SimpleCharacterControl walker = vehicles.Vehicles[Machines.Astronaut.Index].GetComponent<SimpleCharacterControl>()!;
+        BuildWalkerPanel(scene, walker);
 
         CameraManagerScript cameras = BuildCameras(scene, levels, vehicles, out VehicleCameraController follow);
         vehicles.VCamera = follow;
@@ -90,9 +101,13 @@ public static partial class GamePlayScene
         {
             foreach (EventList done in level.CompletionEvents)
             {
+                done.Add(ui.MissionComplete);
                 done.Add(cameras.EnableEndEffects);
                 done.Add(levelManager.ApplyBrakes);
             }
+            // The clock stops when the mission is done, not after the delays and the ending move.
+            foreach (EventList finished in level.MissionDoneEvents)
+                finished.Add(ui.MissionComplete);
         }
         cameras.LevelComplete.Add(ui.RateUsLevelComplete);
 
@@ -101,18 +116,18 @@ public static partial class GamePlayScene
         ui.PauseGameEvent.Add(sound.PauseGame);
         ui.ResumeGameEvent.Add(sound.ResumeGame);
         ui.ResetInput.Add(vehicles.ResetInput);
+        ui.ResetInput.Add(walker.ResetInput);
         foreach (GUIOdoInput bridge in bridges)
             ui.ResetInput.Add(bridge.ResetInput);
 
         if (autopilot is GamePlayAutopilotScript.Moment quitAt)
         {
             BuiltLevel played = levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)];
+            if (played.Pilot is { } pilot)
+                pilot.Engaged = true;
             scene.CreateObject("Autopilot").AddComponent(new GamePlayAutopilotScript
             {
                 UI = ui,
-                VManager = vehicles,
-                Route = played.Routes.Count > 0 ? played.Routes[0] : null,
-                Machine = vehicles.Vehicles[played.Definition.LevelVehicle].Transform,
                 Cameras = cameras,
                 QuitAt = quitAt,
             });

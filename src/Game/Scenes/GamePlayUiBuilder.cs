@@ -97,6 +97,8 @@ public static class GamePlayUiBuilder
         objective.Ok = MainButton(window, "Ok", "OK", FlowSprites.Play, Anchor.Bottom, new Vector2(0f, -48f));
         objective.Ok.BindKeys(Key.Enter);
         objective.Ok.BindGamepad(GamepadButton.South);
+        // No way back: the mission has to be read and started.
+        Focus(panel, objective.Ok, back: null);
         return panel;
     }
 
@@ -110,6 +112,7 @@ public static class GamePlayUiBuilder
         pause.Resume.BindGamepad(GamepadButton.Start);
         pause.Restart = SideButton(window, "Restart", "RESTART", FlowSprites.Restart, Anchor.Top, new Vector2(0f, 330f), size);
         pause.Home = SideButton(window, "Home", "MAIN MENU", FlowSprites.Home, Anchor.Top, new Vector2(0f, 470f), size);
+        Focus(panel, pause.Resume, back: pause.Resume);
         return panel;
     }
 
@@ -125,6 +128,7 @@ public static class GamePlayUiBuilder
         complete.Next.BindKeys(Key.Enter);
         complete.Next.BindGamepad(GamepadButton.South);
         complete.RateUs = RateButton(window);
+        Focus(panel, complete.Next, back: complete.Home);
         return panel;
     }
 
@@ -136,16 +140,20 @@ public static class GamePlayUiBuilder
         failed.Home = SideButton(window, "Home", "HOME", FlowSprites.Home, Anchor.Bottom, new Vector2(-170f, -150f));
         failed.Restart = MainButton(window, "Restart", "RESTART", FlowSprites.Restart, Anchor.Bottom, new Vector2(170f, -150f));
         failed.RateUs = RateButton(window);
+        Focus(panel, failed.Restart, back: failed.Home);
         return panel;
     }
 
     private static GameObject BuildLevelsComplete(GameObject root, LevelsComplete complete)
     {
-        GameObject window = ModalWindow(root, "All Levels Complete", out GameObject panel, WindowSize);
+        // Taller than the other end panels: the maker's other games sit under the message.
+        GameObject window = ModalWindow(root, "All Levels Complete", out GameObject panel, new Vector2(1040f, 900f));
         Title(window, "ALL LEVELS COMPLETE");
-        Message(window, "Every mission on the base is done.\nWell driven, commander!");
+        Message(window, "Every mission on the base is done.\nWell driven, commander!", 160f, 110f);
+        CrossPromotionBuilder.Build(root, panel, window, 300f);
         complete.Home = MainButton(window, "Home", "HOME", FlowSprites.Home, Anchor.Bottom, new Vector2(0f, -150f));
         complete.RateUs = RateButton(window);
+        Focus(panel, complete.Home, back: complete.Home);
         return panel;
     }
 
@@ -158,6 +166,7 @@ public static class GamePlayUiBuilder
         var size = new Vector2(330f, 112f);
         rate.Dislike = SideButton(window, "Dislike", "NOT NOW", null, Anchor.Bottom, new Vector2(-190f, -56f), size);
         rate.Like = MainButton(window, "Like", "LIKE IT!", FlowSprites.ThumbUp, Anchor.Bottom, new Vector2(190f, -56f), size);
+        Focus(panel, rate.Like, back: rate.Dislike);
         return panel;
     }
 
@@ -170,6 +179,7 @@ public static class GamePlayUiBuilder
         timesUp.Home = SideButton(window, "Home", "HOME", FlowSprites.Home, Anchor.Bottom, new Vector2(-170f, -150f));
         timesUp.Restart = MainButton(window, "Restart", "RESTART", FlowSprites.Restart, Anchor.Bottom, new Vector2(170f, -150f));
         timesUp.RateUs = RateButton(window);
+        Focus(panel, timesUp.Restart, back: timesUp.Home);
         return panel;
     }
 
@@ -193,10 +203,15 @@ public static class GamePlayUiBuilder
         // The watch button goes away once used; the way out stays centred under it.
         offer.WatchVideo = MainButton(window, "Watch Video", "WATCH VIDEO", FlowSprites.Play, Anchor.Bottom, new Vector2(0f, -150f), new Vector2(480f, 112f));
         offer.Dismiss = SideButton(window, "Dismiss", "NO THANKS", null, Anchor.Bottom, new Vector2(0f, -36f), new Vector2(320f, 88f));
+        Focus(panel, offer.WatchVideo, back: offer.Dismiss);
         return panel;
     }
 
     // ---- pieces ----
+
+    /// <summary>Lets keys and pad work the panel: <paramref name="first"/> takes the focus, Esc / B press <paramref name="back"/>.</summary>
+    private static void Focus(GameObject panel, Selectable first, Button? back)
+        => panel.AddComponent(new FocusScope { First = first, Back = back });
 
     private static string LevelName(int level) => (level + 1).ToString(CultureInfo.InvariantCulture);
 

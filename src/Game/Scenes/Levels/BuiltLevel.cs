@@ -33,6 +33,15 @@ public sealed class BuiltLevel
     /// <summary>The routes of the level (the placeholders and level 0 have one).</summary>
     public List<CheckPointManager> Routes { get; } = new();
 
+    /// <summary>
+    /// The level's scripted player (see <see cref="LevelPilot"/>), put on the level object by its
+    /// builder; the gameplay scene hands it the vehicle manager and the machine.
+    /// </summary>
+    public LevelPilot? Pilot { get; set; }
+
     /// <summary>Every list that a task of this level raises when the mission is done.</summary>
     public IEnumerable<EventList> CompletionEvents => Routes.Select(r => r.LevelCompleteEffect);
+
+    /// <summary>Every list that a task of this level raises the moment its mission is done, before its delay.</summary>
+    public IEnumerable<EventList> MissionDoneEvents => Routes.Select(r => r.MissionDone);
 }

@@ -12,6 +12,26 @@ public static class LevelBuilders
 {
     public const int LevelCount = 13;
 
+    /// <summary>
+    /// Each level's own builder, by level number; a level without one yet is a placeholder ring.
+    /// </summary>
+    private static readonly Func<GameObject, ContentMaterials, BuiltLevel>?[] Builders =
+    {
+        FirstDriveLevel.Build,  // 0 First Drive
+        null,                   // 1 Lights On
+        null,                   // 2 Soil Samples
+        null,                   // 3 Stone Yard
+        null,                   // 4 Clear the Road
+        null,                   // 5 Pipe Line
+        null,                   // 6 Rock Breaker
+        null,                   // 7 Solar Farm
+        null,                   // 8 Moonwalk
+        LongHaulLevel.Build,    // 9 Long Haul
+        null,                   // 10 High Pipes
+        null,                   // 11 Crater Clean-up
+        null,                   // 12 Station Complete
+    };
+
     public static BuiltLevel[] BuildAll(GameObject levelManager, ContentMaterials mats)
     {
         var levels = new BuiltLevel[LevelCount];
@@ -24,6 +44,6 @@ public static class LevelBuilders
     {
         if (index < 0 || index >= LevelCount)
             throw new ArgumentOutOfRangeException(nameof(index), $"Levels run from 0 to {LevelCount - 1}.");
-        return index == 0 ? FirstDriveLevel.Build(levelParent, mats) : PlaceholderLevel.Build(index, levelParent, mats);
+        return Builders[index] is { } build ? build(levelParent, mats) : PlaceholderLevel.Build(index, levelParent, mats);
     }
 }

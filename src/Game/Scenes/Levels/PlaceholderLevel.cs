@@ -1,6 +1,7 @@
 using System.Numerics;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Content;
+using Regolith.Game.Vehicles;
 
 namespace Regolith.Game.Scenes.Levels;
 
@@ -13,18 +14,18 @@ public static class PlaceholderLevel
     /// <summary>Title, machine, start point and heading, and time limit of each level from 1 on.</summary>
     public static readonly (string Name, int Vehicle, Vector3 Start, float Yaw, int Seconds)[] Levels =
     {
-        ("Clear the Road", VehicleIndex.Bulldozer, new(-8f, 0f, -40f), 0f, 180),
-        ("Pipe Fitter", VehicleIndex.Crane, new(30f, 0f, 30f), -90f, 180),
-        ("Sample Run", VehicleIndex.Astronaut, new(-15f, 0f, 18f), 90f, 150),
+        ("Lights On", VehicleIndex.Astronaut, new(-15f, 0f, 18f), 90f, 150),
+        ("Soil Samples", VehicleIndex.Rover, new(0f, 0f, 60f), 180f, 150),
+        ("Stone Yard", VehicleIndex.Bulldozer, new(-8f, 0f, -40f), 0f, 180),
+        ("Clear the Road", VehicleIndex.Bulldozer, new(-12f, 0f, 85f), 90f, 200),
+        ("Pipe Line", VehicleIndex.Crane, new(30f, 0f, 30f), -90f, 200),
         ("Rock Breaker", VehicleIndex.DrillMachine, new(-10f, 0f, 60f), 45f, 180),
-        ("Magnet Work", VehicleIndex.CraneLifter, new(28f, 0f, 66f), 180f, 200),
-        ("Space Crane", VehicleIndex.SpaceCrane, new(12f, 0f, -20f), 0f, 200),
-        ("Night Patrol", VehicleIndex.Rover, new(0f, 0f, 60f), 180f, 120),
-        ("Power Up", VehicleIndex.Astronaut, new(22f, 0f, -30f), 90f, 150),
-        ("Heavy Push", VehicleIndex.Bulldozer, new(-12f, 0f, 85f), 90f, 200),
-        ("Fuel Line", VehicleIndex.CraneLifter, new(25f, 0f, 40f), 0f, 200),
-        ("Deep Drill", VehicleIndex.DrillMachine, new(8f, 0f, 30f), 180f, 200),
-        ("Station Builder", VehicleIndex.SpaceCrane, new(-8f, 0f, -10f), 180f, 240),
+        ("Solar Farm", VehicleIndex.CraneLifter, new(28f, 0f, 66f), 180f, 220),
+        ("Moonwalk", VehicleIndex.Astronaut, new(22f, 0f, -30f), 90f, 150),
+        ("Long Haul", VehicleIndex.Rover, new(0f, 0f, -45f), 0f, 200),
+        ("High Pipes", VehicleIndex.SpaceCrane, new(12f, 0f, -20f), 0f, 240),
+        ("Crater Clean-up", VehicleIndex.Bulldozer, new(8f, 0f, 30f), 180f, 240),
+        ("Station Complete", VehicleIndex.SpaceCrane, new(-8f, 0f, -10f), 180f, 260),
     };
 
     public static string ObjectiveFor(string machine) => $"Drive the {machine} through the glowing checkpoint ring. Follow the yellow arrow.";
@@ -34,21 +35,10 @@ public static class PlaceholderLevel
         (string name, int vehicle, Vector3 start, float yaw, int seconds) = Levels[index - 1];
         string objective = vehicle == VehicleIndex.Astronaut
             ? "Walk through the glowing checkpoint ring. Follow the yellow arrow."
-            : ObjectiveFor(MachineName(vehicle));
+            : ObjectiveFor(Machines.Find(vehicle)?.DisplayName ?? "machine");
         BuiltLevel level = LevelKit.Level(parent, mats, index, name, objective, seconds, vehicle, start, yaw);
         Vector3 ahead = start + Vector3.Transform(new Vector3(0f, 0f, 22f), MathUtil.Euler(0f, yaw, 0f));
         LevelKit.Route(level, mats, new[] { ahead });
         return level;
     }
-
-    public static string MachineName(int vehicle) => vehicle switch
-    {
-        VehicleIndex.Bulldozer => "bulldozer",
-        VehicleIndex.Rover => "rover",
-        VehicleIndex.Crane => "crane",
-        VehicleIndex.DrillMachine => "drill machine",
-        VehicleIndex.CraneLifter => "crane lifter",
-        VehicleIndex.SpaceCrane => "space crane",
-        _ => "astronaut",
-    };
 }

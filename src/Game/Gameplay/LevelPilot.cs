@@ -1,0 +1,87 @@
+using System.Numerics;
+using Regolith.Engine.Runtime;
+using Regolith.Game.Vehicles;
+
+namespace Regolith.Game.Gameplay;
+
+/// <summary>
+/// A scripted player for one level: every physics step of play it works the level's controls as a
+/// player would (the driving buttons of the vehicle manager, a machine's tool sliders, the
+/// walker's buttons), never the mission's state directly. Each level's builder puts its own pilot
+/// on the level object; it does nothing until the autopilot scenes or a test engage it, so a
+/// player can watch how every level is done and the tests can play every level to its end.
+/// </summary>
+public abstract class LevelPilot : Component
+{
+    /// <summary>Steering is held while the goal is more than this far off the nose, degrees.</summary>
+    protected const float SteerDeadBand = 6f;
+
+    /// <summary>A goal further off the nose than this is turned toward without the pedal when near.</summary>
+    protected const float SharpTurn = 50f;
+
+    /// <summary>Nearer than this, a goal far off the nose is turned toward on the spot.</summary>
+    protected const float NearGoal = 25f;
+
+    /// <summary>Set by the autopilot scenes and tests; a pilot that is not engaged holds nothing.</summary>
+    public bool Engaged;
+
+    /// <summary>The vehicle manager whose driving buttons the pilot holds (set by the gameplay scene).</summary>
+    public VManagerScript VManager = null!;
+
+    /// <summary>The level's machine or the astronaut (set by the gameplay scene).</summary>
+    public GameObject Machine = null!;
+
+    /// <summary>True once the pilot has nothing more to do (its mission is done); the autopilot then just waits.</summary>
+    public virtual bool Finished => false;
+
+    protected override void FixedUpdate()
+    {
+        if (Engaged)
+            Fly();
+    }
+
+    /// <summary>One physics step of play: hold or release the controls for this step.</summary>
+    protected abstract void Fly();
+
+    /// <summary>
+    /// Holds the driving buttons that take the machine toward <paramref name="goal"/> on the
+    /// ground: forward, steering toward it, easing off the pedal for sharp turns near it.
+    /// Returns the distance left on the ground.
+    /// </summary>
+    protected float DriveToward(Vector3 goal, bool reverse = false)
+    {
+        Transform machine = Machine.Transform;
+        Vector3 to = goal - machine.Position;
+        to.Y = 0f;
+        Vector3 local = machine.InverseTransformDirection(to);
+        if (reverse)
+            local = -local;
+        float angle = MathF.Atan2(local.X, local.Z) * MathUtil.Rad2Deg;
+        bool left = angle < -SteerDeadBand, right = angle > SteerDeadBand;
+        // Backing up, the wheel turns the tail: the same buttons steer the nose the other way.
+        Hold(VManager.LeftPressed, VManager.LeftReleased, reverse ? right : left);
+        Hold(VManager.RightPressed, VManager.RightReleased, reverse ? left : right);
+        bool go = MathF.Abs(angle) < SharpTurn || to.Length() > NearGoal;
+        Hold(VManager.ForwardPressed, VManager.ForwardReleased, go && !reverse);
+        Hold(VManager.ReversePressed, VManager.ReverseReleased, go && reverse);
+        return to.Length();
+    }
+
+    /// <summary>Lets go of every driving button.</summary>
+    protected void ReleaseDriving()
+    {
+        VManager.ForwardReleased();
+        VManager.ReverseReleased();
+        VManager.LeftReleased();
+        VManager.RightReleased();
+    }
+
+    /// <summary>Presses or releases one button pair for this step.</summary>
+    protected static void Hold(Action press, Action release, bool held)
+    {
+        if (held)
+            press();
+        else
+            release();
+    }
+}
