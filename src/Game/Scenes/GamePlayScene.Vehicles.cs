@@ -32,6 +32,8 @@ public static partial class GamePlayScene
             models[machine.Index] = model;
         }
 
+        MakeWalker(objects[Machines.Astronaut.Index]);
+
         // Every machine waits switched off; the vehicle manager activates the level's own.
         foreach (GameObject vehicle in objects)
             vehicle.SetActive(false);

@@ -41,4 +41,7 @@ public sealed class BuiltLevel
 
     /// <summary>Every list that a task of this level raises when the mission is done.</summary>
     public IEnumerable<EventList> CompletionEvents => Routes.Select(r => r.LevelCompleteEffect);
+
+    /// <summary>Every list that a task of this level raises the moment its mission is done, before its delay.</summary>
+    public IEnumerable<EventList> MissionDoneEvents => Routes.Select(r => r.MissionDone);
 }
