@@ -16,7 +16,6 @@ internal sealed class InputCapture
     private Action<GamepadButton>? _onButton;
     private Action? _onCancel;
     private double _until;
-    private bool _fresh;
 
     public bool Active { get; private set; }
 
@@ -27,9 +26,9 @@ internal sealed class InputCapture
         _onButton = onButton;
         _onCancel = onCancel;
         _until = nowReal + Math.Max(0.1, seconds);
+        // Only presses from now on count: a key still held from the press that asked for
+        // the capture is no press.
         Active = true;
-        // Keys still held from the press that asked for the capture do not count.
-        _fresh = true;
     }
 
     public void Cancel()
@@ -54,8 +53,6 @@ internal sealed class InputCapture
     {
         if (!Active)
             return false;
-        bool fresh = _fresh;
-        _fresh = false;
         Key pressedKey = Key.None;
         GamepadButton? pressedButton = null;
         for (int i = 0; i < AllKeys.Length; i++)
@@ -63,7 +60,7 @@ internal sealed class InputCapture
             Key k = AllKeys[i];
             if (input.GetKey(k) || input.GetKeyDown(k) || input.GetKeyUp(k))
                 claims.Claim(k);
-            if (!fresh && pressedKey == Key.None && k != Key.None && input.GetKeyDown(k))
+            if (pressedKey == Key.None && k != Key.None && input.GetKeyDown(k))
                 pressedKey = k;
         }
         for (int i = 0; i < AllButtons.Length; i++)
@@ -71,7 +68,7 @@ internal sealed class InputCapture
             GamepadButton b = AllButtons[i];
             if (input.GetButton(b) || input.GetButtonDown(b) || input.GetButtonUp(b))
                 claims.Claim(b);
-            if (!fresh && pressedButton is null && input.GetButtonDown(b))
+            if (pressedButton is null && input.GetButtonDown(b))
                 pressedButton = b;
         }
         input.TakeLeftStick();

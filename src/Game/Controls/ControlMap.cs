@@ -59,6 +59,8 @@ public sealed class ControlMap : WorldSystem
         if (IsReserved(key, action, out string why))
             return new RebindOutcome(false, null, why);
         ControlAction? holder = KeyHolder(key, action);
+        if (holder is not null && KeyHolder(key, action, except: holder) is { } second)
+            return new RebindOutcome(false, holder, $"{InputNames.Of(key)} is {holder.Title}'s and {second.Title}'s");
         if (holder is not null)
         {
             // The swap must not double the old key for the other action either.
@@ -82,6 +84,8 @@ public sealed class ControlMap : WorldSystem
         if (old == button)
             return new RebindOutcome(true, null, $"{action.Title}: {InputNames.Of(button)}");
         ControlAction? holder = PadHolder(button, action);
+        if (holder is not null && PadHolder(button, action, except: holder) is { } second)
+            return new RebindOutcome(false, holder, $"{InputNames.Of(button)} is {holder.Title}'s and {second.Title}'s");
         if (holder is not null)
         {
             if (old is GamepadButton o && PadHolder(o, holder, except: action) is not null)
@@ -196,7 +200,7 @@ public sealed class ControlMap : WorldSystem
         }
         foreach (ControlAction a in ControlActions.All)
         {
-            if (ControlContexts.Overlap(a.Context, action.Context) && a.FixedKeys.Contains(key) && a != action)
+            if (ControlContexts.Overlap(a.Context, action.Context) && a.FixedKeys.Contains(key))
             {
                 why = $"{InputNames.Of(key)} always works {a.Title}";
                 return true;
