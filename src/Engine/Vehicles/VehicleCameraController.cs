@@ -8,7 +8,8 @@ namespace Regolith.Engine.Vehicles;
 /// Moves its (camera) object after the vehicle it follows, after all other per-frame work. In the
 /// chase view it stays <see cref="Distance"/> behind and <see cref="Height"/> above the target,
 /// easing round as the target turns; the fixed view sits at <see cref="FixedAnchor"/> and looks at
-/// the target; the overhead view looks down from above. <see cref="CycleView"/> steps through the
+/// the target; the tool view stands at <see cref="ToolAnchor"/> and watches <see cref="ToolFocus"/>
+/// (a machine's bucket or magnet at work); the overhead view looks down from above. <see cref="CycleView"/> steps through the
 /// views (the fixed one only when there is an anchor). Switched on and off with
 /// <see cref="Component.Enabled"/>; when switched on it eases from wherever the camera is.
 /// It follows scaled time, so it holds still while the game is paused. It follows the target where
@@ -22,6 +23,12 @@ public sealed class VehicleCameraController : Component
 
     /// <summary>Where the camera stands in the fixed view.</summary>
     public Transform? FixedAnchor;
+
+    /// <summary>Where the camera stands in the tool view (it moves with whatever carries it), or null for no tool view.</summary>
+    public Transform? ToolAnchor;
+
+    /// <summary>What the tool view looks at; the target when unset.</summary>
+    public Transform? ToolFocus;
 
     /// <summary>Chase view: horizontal distance behind the target, metres.</summary>
     public float Distance = 8f;
@@ -63,7 +70,7 @@ public sealed class VehicleCameraController : Component
         }
     }
 
-    /// <summary>Steps to the next view: chase, fixed (when an anchor is set), overhead, and round again.</summary>
+    /// <summary>Steps to the next view: chase, fixed (when an anchor is set), tool (when a tool anchor is set), overhead, and round again.</summary>
     public VehicleCameraView CycleView()
     {
         VehicleCameraView next = _view;
@@ -71,7 +78,7 @@ public sealed class VehicleCameraController : Component
         {
             next = next == VehicleCameraView.Overhead ? VehicleCameraView.Chase : next + 1;
         }
-        while (next == VehicleCameraView.Fixed && FixedAnchor is null);
+        while ((next == VehicleCameraView.Fixed && FixedAnchor is null) || (next == VehicleCameraView.Tool && ToolAnchor is null));
         View = next;
         return next;
     }
@@ -92,6 +99,8 @@ public sealed class VehicleCameraController : Component
     {
         Target = Target is null ? null : map.Map(Target);
         FixedAnchor = FixedAnchor is null ? null : map.Map(FixedAnchor);
+        ToolAnchor = ToolAnchor is null ? null : map.Map(ToolAnchor);
+        ToolFocus = ToolFocus is null ? null : map.Map(ToolFocus);
         _followState = false;
     }
 
@@ -154,6 +163,10 @@ public sealed class VehicleCameraController : Component
         {
             case VehicleCameraView.Fixed when FixedAnchor is not null:
                 wanted = FixedAnchor.Position;
+                break;
+            case VehicleCameraView.Tool when ToolAnchor is not null:
+                wanted = ToolAnchor.Position;
+                focus = ToolFocus?.Position ?? focus;
                 break;
             case VehicleCameraView.Overhead:
                 Vector3 back = Heading(_yawDegrees) * (-0.35f * MathF.Max(Distance, 1f));

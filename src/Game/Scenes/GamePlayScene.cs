@@ -60,7 +60,7 @@ public static partial class GamePlayScene
         LunarBase.Build(scene.CreateObject("World"), mats);
         yield return 0.35f;
 
-        VManagerScript vehicles = BuildVehicles(scene, mats, bank, out List<GUIOdoInput> bridges);
+        VManagerScript vehicles = BuildVehicles(scene, mats, bank, out List<GUIOdoInput> bridges, out MachineModel[] models);
         yield return 0.55f;
 
         GameObject levelRoot = scene.CreateObject("Levels");
@@ -83,6 +83,7 @@ public static partial class GamePlayScene
 
         DrivingPanel[] panels = BuildDrivingPanels(scene, vehicles);
         vehicles.ControlPanels = panels.Select(p => p.Panel).ToArray();
+        BuildTools(models, panels);
 
         CameraManagerScript cameras = BuildCameras(scene, levels, vehicles, out VehicleCameraController follow);
         vehicles.VCamera = follow;

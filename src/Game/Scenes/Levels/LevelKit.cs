@@ -4,6 +4,7 @@ using Regolith.Engine.Runtime;
 using Regolith.Game.Content;
 using Regolith.Game.Gameplay;
 using Regolith.Game.Tasks;
+using Regolith.Game.Vehicles;
 
 namespace Regolith.Game.Scenes.Levels;
 
@@ -19,7 +20,7 @@ public static class LevelKit
         GameObject level = parent.CreateChild(name);
         GameObject startPosition = level.CreateChild("Start Position", start, new Vector3(0f, startYaw, 0f));
         GameObject arrow = DirectionArrowModel.Build(level, mats);
-        var follower = arrow.AddComponent(new DirectionArrow { Offset = new Vector3(0f, ArrowHeight(vehicle), 0f) });
+        var follower = arrow.AddComponent(new DirectionArrow { Offset = new Vector3(0f, ArrowHeightOver(vehicle), 0f) });
         arrow.Transform.Position = start + follower.Offset;
         arrow.Transform.Rotation = startPosition.Transform.Rotation;
         LevelScript definition = level.AddComponent(new LevelScript
@@ -33,17 +34,8 @@ public static class LevelKit
         return new BuiltLevel(index, name, definition, follower);
     }
 
-    /// <summary>How high the arrow hovers over each machine's origin: just above its roof, under the chase camera's eye.</summary>
-    public static float ArrowHeight(int vehicle) => vehicle switch
-    {
-        VehicleIndex.Astronaut => 2.4f,
-        VehicleIndex.Rover => 2.75f,
-        VehicleIndex.DrillMachine => 3.4f,
-        VehicleIndex.SpaceCrane => 4.2f,
-        VehicleIndex.Bulldozer => 4.5f,
-        VehicleIndex.Crane => 5f,
-        _ => 6.4f,
-    };
+    /// <summary>The machine's arrow height (an index no machine has gets the tallest machine's).</summary>
+    private static float ArrowHeightOver(int vehicle) => Machines.Find(vehicle)?.ArrowHeight ?? Machines.All.Max(m => m.ArrowHeight);
 
     /// <summary>
     /// A checkpoint route: a task object under the level with a ring standing on each ground
