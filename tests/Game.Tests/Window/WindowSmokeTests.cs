@@ -33,7 +33,8 @@ public class WindowSmokeTests
             var store = new FileSettingsStore(new Log(), settings);
             store.SetInt(WindowHost.WidthKey, width);
             store.SetInt(WindowHost.HeightKey, height);
-            store.Save();
+            // Closed before the game starts, so the game owns the folder.
+            store.Dispose();
             // No sound card here: point ALSA at its null device so the real audio path runs too.
             File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
             var (code, output) = GameProcess.Run("xvfb-run", new[]
