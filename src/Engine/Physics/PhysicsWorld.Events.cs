@@ -117,8 +117,6 @@ public sealed partial class PhysicsWorld
     private void ReadArbiter(Arbiter arbiter)
     {
         ref ContactData data = ref arbiter.Handle.Data;
-        if ((data.UsageMask & ContactData.MaskContactAll) == 0)
-            return;
         if (!_shapeById.TryGetValue(data.Key.Key1, out ColliderShape? shape1)
             || !_shapeById.TryGetValue(data.Key.Key2, out ColliderShape? shape2))
             return;
@@ -130,6 +128,15 @@ public sealed partial class PhysicsWorld
         bool known = _contactPairs.TryGetValue(key, out ColliderPair? pair);
         if (known && pair!.Stamp == _stepCount)
             return;
+        if ((data.UsageMask & ContactData.MaskContactAll) == 0)
+        {
+            // A sliding contact drifts past Jitter's break threshold and is dropped after the
+            // step, to be found again at the next one. While its arbiter lives the touch goes on:
+            // keep the pair without an event; it ends when the arbiter goes.
+            if (known)
+                pair!.Stamp = _stepCount;
+            return;
+        }
         if (!known)
         {
             pair = new ColliderPair(c1, c2);

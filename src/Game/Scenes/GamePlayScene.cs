@@ -84,6 +84,8 @@ public static partial class GamePlayScene
         DrivingPanel[] panels = BuildDrivingPanels(scene, vehicles);
         vehicles.ControlPanels = panels.Select(p => p.Panel).ToArray();
         BuildTools(models, panels);
+        SimpleCharacterControl walker = vehicles.Vehicles[Machines.Astronaut.Index].GetComponent<SimpleCharacterControl>()!;
+        BuildWalkerPanel(scene, walker);
 
         CameraManagerScript cameras = BuildCameras(scene, levels, vehicles, out VehicleCameraController follow);
         vehicles.VCamera = follow;
@@ -114,6 +116,7 @@ public static partial class GamePlayScene
         ui.PauseGameEvent.Add(sound.PauseGame);
         ui.ResumeGameEvent.Add(sound.ResumeGame);
         ui.ResetInput.Add(vehicles.ResetInput);
+        ui.ResetInput.Add(walker.ResetInput);
         foreach (GUIOdoInput bridge in bridges)
             ui.ResetInput.Add(bridge.ResetInput);
 
