@@ -27,6 +27,8 @@ public static class Program
                 return RenderBench.Run();
             case "load":
                 return LoadBench.Run(rest);
+            case "alloc-sites":
+                return AllocSites.Run(rest);
             default:
                 Console.WriteLine($"Name a suite. Available: {Available}.");
                 return args.Length == 0 ? 0 : 1;

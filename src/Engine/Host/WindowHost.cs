@@ -22,6 +22,9 @@ public sealed class WindowHost
     public const int MinimumWidth = 640;
     public const int MinimumHeight = 360;
 
+    /// <summary>Largest remembered width or height that is used.</summary>
+    public const int MaximumSize = 16384;
+
     /// <summary>Settings keys of the window's size and fullscreen state when it last closed.</summary>
     public const string WidthKey = "WindowWidth";
     public const string HeightKey = "WindowHeight";
@@ -78,7 +81,7 @@ public sealed class WindowHost
     {
         int w = settings.GetInt(WidthKey, DefaultWidth);
         int h = settings.GetInt(HeightKey, DefaultHeight);
-        if (w < MinimumWidth || h < MinimumHeight || w > 16384 || h > 16384)
+        if (w < MinimumWidth || h < MinimumHeight || w > MaximumSize || h > MaximumSize)
             return (DefaultWidth, DefaultHeight);
         return (w, h);
     }

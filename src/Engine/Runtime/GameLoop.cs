@@ -33,7 +33,7 @@ public sealed class GameLoop
 
         // 1. scene switch
         _world.Scenes.RunFramePhase();
-        foreach (WorldSystem s in _world.Systems.ToArray())
+        foreach (WorldSystem s in _world.SystemArray)
             s.OnFrameStart();
 
         // Taken after the switch: a scene that stops the game on creation (an opening panel)
@@ -53,7 +53,7 @@ public sealed class GameLoop
                 time.FixedStepCount++;
                 time.FixedTime += GameTime.FixedStep;
                 _world.Lifecycle.RunFixedUpdate();
-                foreach (WorldSystem s in _world.Systems.ToArray())
+                foreach (WorldSystem s in _world.SystemArray)
                     s.OnFixedStep(GameTime.FixedStep);
             }
             time.InFixedStep = false;
@@ -64,7 +64,7 @@ public sealed class GameLoop
         time.Time += scaled;
 
         // 3. UI input
-        foreach (WorldSystem s in _world.Systems.ToArray())
+        foreach (WorldSystem s in _world.SystemArray)
             s.OnFrameInput();
 
         // 4. first frames, then every frame
@@ -76,7 +76,7 @@ public sealed class GameLoop
 
         // 6. after all others; removals
         _world.Lifecycle.RunLateUpdate();
-        foreach (WorldSystem s in _world.Systems.ToArray())
+        foreach (WorldSystem s in _world.SystemArray)
             s.OnLateFrame();
         _world.Lifecycle.RunDestroys();
         _world.Input.EndFrame();

@@ -26,7 +26,7 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
-    public IReadOnlyList<Transform> Children => _children;
+    public ItemList<Transform> Children => new(_children);
 
     public Transform GetChild(int index) => _children[index];
 

@@ -234,7 +234,7 @@ internal sealed class FocusNavigator
                 return;
             }
             _pendingFirst = scope.First is not null;
-            _focused = TopLeft();
+            _focused = _pendingFirst && scope.WaitForFirst ? null : TopLeft();
             return;
         }
         // The declared first widget was not usable when the scope took the focus (an ad's
@@ -247,7 +247,10 @@ internal sealed class FocusNavigator
         }
         if (_focused is not null && _candidates.Contains(_focused))
             return;
-        _focused = _hasLastRect ? Nearest(_lastRect.Center) : TopLeft();
+        if (_hasLastRect)
+            _focused = Nearest(_lastRect.Center);
+        else
+            _focused = _pendingFirst && scope.WaitForFirst ? null : TopLeft();
     }
 
     private void MoveFocus(Selectable target)
@@ -405,7 +408,13 @@ internal sealed class FocusNavigator
         }
         Visible = true;
         if (_focused is null)
+        {
+            // Waiting for the first widget: an arrow gives up waiting and focuses the top-left one.
+            _pendingFirst = false;
+            if (TopLeft() is { } start)
+                MoveFocus(start);
             return;
+        }
         Selectable? next = Best(RectOf(_focused), DirectionVectors[direction]);
         if (next is not null)
         {

@@ -18,6 +18,13 @@ public sealed class FocusScope : Component
     public Selectable? First { get; set; }
 
     /// <summary>
+    /// While <see cref="First"/> is not usable nothing is focused (so Return presses nothing),
+    /// until it becomes usable or the player moves the focus with an arrow: an ad whose Close
+    /// is not offered yet must not send a hasty Return to its store button.
+    /// </summary>
+    public bool WaitForFirst { get; set; }
+
+    /// <summary>
     /// Left and right are not used to move the focus: they are left to the scene's own bindings
     /// (a row of cards paged by left / right, a focused slider still takes them).
     /// </summary>

@@ -2,14 +2,12 @@ using System.Numerics;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
-using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Content;
 
 /// <summary>
 /// The stones of the stone missions: loose stones a bulldozer pushes (bodies that slide on a flat
-/// base), boulders a drill breaks (fixed, tagged by the level), and the fragment a broken boulder
-/// leaves (a small body, kept switched off as the pattern the drill copies).
+/// base) and boulders a drill breaks (fixed, tagged by the level).
 /// </summary>
 public static class StoneModel
 {
@@ -36,21 +34,5 @@ public static class StoneModel
             .AttachTo(rock, mats.Paint, isStatic: true);
         rock.AddComponent(new BoxCollider { Size = new Vector3(size * 0.9f, size * 0.8f, size * 0.9f) });
         return rock;
-    }
-
-    /// <summary>Size of a fragment, metres: eight of them lie 0.5 m apart without touching.</summary>
-    public const float FragmentSize = 0.4f;
-
-    /// <summary>The pattern of a fragment: a small rock body, switched off (its copies are switched on where they fall).</summary>
-    public static GameObject FragmentPattern(GameObject parent, ContentMaterials mats)
-    {
-        GameObject fragment = parent.CreateChild("Fragment");
-        new PartMesh().Add(Primitives.Rock(FragmentSize * 0.6f, 7, detail: 0), Vector3.Zero, Palette.Regolith.Scaled(0.8f))
-            .AttachTo(fragment, mats.Paint);
-        fragment.AddComponent(new BoxCollider { Size = new Vector3(FragmentSize) });
-        fragment.AddComponent(new Rigidbody { Mass = 15f, Friction = 0.6f, AngularDrag = 0.5f });
-        fragment.AddComponent(new FragmentScatter());
-        fragment.SetActive(false);
-        return fragment;
     }
 }

@@ -26,11 +26,13 @@ public static partial class GamePlayScene
         {
             MachineModel model = machine.BuildModel(root, mats);
             if (machine.Tuning is VehicleTuning tuning)
-                bridges.Add(MakeDrivable(model, tuning with { WheelRadius = model.WheelRadius }, bank));
+                bridges.Add(MakeDrivable(model, tuning, bank));
             objects[machine.Index] = model.Root;
             anchors[machine.Index] = model.CameraAnchor.Transform;
             models[machine.Index] = model;
         }
+
+        MakeWalker(objects[Machines.Astronaut.Index]);
 
         // Every machine waits switched off; the vehicle manager activates the level's own.
         foreach (GameObject vehicle in objects)
@@ -49,16 +51,9 @@ public static partial class GamePlayScene
 
     private static GUIOdoInput MakeDrivable(MachineModel model, VehicleTuning tuning, SoundBank bank)
     {
-        GameObject root = model.Root;
-        var vehicle = root.AddComponent(new DrivableVehicle { Tuning = tuning });
-        for (int i = 0; i < model.Wheels.Length; i++)
-        {
-            // Front, front, rear, rear. Tracked machines steer with their sides and drive every wheel.
-            bool front = i < 2;
-            vehicle.AddWheel(model.Wheels[i].Transform, steered: front && !tuning.SkidSteer, driven: tuning.SkidSteer || !front);
-        }
-        root.AddComponent(new EngineAudio { Clip = bank.EngineHum });
-        return root.AddComponent(new GUIOdoInput());
+        DrivableMachine.Add(model, tuning);
+        model.Root.AddComponent(new EngineAudio { Clip = bank.EngineHum });
+        return model.Root.AddComponent(new GUIOdoInput());
     }
 
     /// <summary>
@@ -69,11 +64,8 @@ public static partial class GamePlayScene
     {
         foreach (MachineDefinition machine in Machines.All)
         {
-            if (machine.BuildTools is not { } build || machine.DrivingPanel is not int k)
-                continue;
-            MachineModel model = models[machine.Index];
-            GameObject controls = build(model, panels[k].Tools);
-            model.Root.AddComponent(new ToolControlsSwitch { Controls = controls });
+            if (machine.DrivingPanel is int k)
+                MachineTools.Attach(machine, models[machine.Index], panels[k].Tools);
         }
     }
 

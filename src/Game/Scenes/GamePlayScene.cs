@@ -90,7 +90,8 @@ public static partial class GamePlayScene
         DrivingPanel[] panels = BuildDrivingPanels(scene, vehicles);
         vehicles.ControlPanels = panels.Select(p => p.Panel).ToArray();
         BuildTools(models, panels);
-        BuildTaskTools(scene, mats, models);
+        SimpleCharacterControl walker = vehicles.Vehicles[Machines.Astronaut.Index].GetComponent<SimpleCharacterControl>()!;
+        BuildWalkerPanel(scene, walker);
 
         CameraManagerScript cameras = BuildCameras(scene, levels, vehicles, out VehicleCameraController follow);
         vehicles.VCamera = follow;
@@ -106,9 +107,13 @@ public static partial class GamePlayScene
         {
             foreach (EventList done in level.CompletionEvents)
             {
+                done.Add(ui.MissionComplete);
                 done.Add(cameras.EnableEndEffects);
                 done.Add(levelManager.ApplyBrakes);
             }
+            // The clock stops when the mission is done, not after the delays and the ending move.
+            foreach (EventList finished in level.MissionDoneEvents)
+                finished.Add(ui.MissionComplete);
         }
         cameras.LevelComplete.Add(ui.RateUsLevelComplete);
 
@@ -117,6 +122,7 @@ public static partial class GamePlayScene
         ui.PauseGameEvent.Add(sound.PauseGame);
         ui.ResumeGameEvent.Add(sound.ResumeGame);
         ui.ResetInput.Add(vehicles.ResetInput);
+        ui.ResetInput.Add(walker.ResetInput);
         foreach (GUIOdoInput bridge in bridges)
             ui.ResetInput.Add(bridge.ResetInput);
 

@@ -58,17 +58,19 @@ public static class ToolControls
     }
 
     /// <summary>
-    /// A spring-back lever across the panel: −1 to the left, +1 to the right, 0 at rest. Each
-    /// push moves it one whole step; letting go is the release its owner binds.
+    /// A spring-back lever across the panel: +1 pushed to the left, −1 to the right, 0 at rest
+    /// (the crane's body turns left for a positive lever, so the body follows the hand). Each push
+    /// moves it one whole step; letting go is the release its owner binds.
     /// </summary>
     public static Slider Lever(GameObject parent, string name, string label, float y, Key left, Key right, StickAxis stick)
     {
         GameObject cell = UiFactory.CreateRect(parent, name, Anchor.TopLeft, new Vector2(AreaSize.X - 3 * ColumnWidth, y),
             new Vector2(3 * ColumnWidth, 96f)).GameObject;
         Caption(cell, $"{label}   {KeyName(left)} / {KeyName(right)}", Vector2.Zero, 3 * ColumnWidth);
-        Slider lever = UiFactory.CreateSlider(cell, "Slider", Anchor.Top, new Vector2(0f, 34f), new Vector2(3 * ColumnWidth - 40f, 54f), -1f, 1f, 0f);
+        Slider lever = UiFactory.CreateSlider(cell, "Slider", Anchor.Top, new Vector2(0f, 34f), new Vector2(3 * ColumnWidth - 40f, 54f), -1f, 1f, 0f,
+            SliderDirection.RightToLeft);
         lever.WholeNumbers = true;
-        SliderKeyBinding keys = lever.BindKeys(left, right);
+        SliderKeyBinding keys = lever.BindKeys(right, left);
         keys.Stick = stick;
         return lever;
     }

@@ -38,7 +38,7 @@ public class GamePlayUiBuilderTests
     [InlineData(GamePlayUIManager.PausePanel, 3)]
     [InlineData(GamePlayUIManager.LevelCompletePanel, 4)]
     [InlineData(GamePlayUIManager.LevelFailedPanel, 3)]
-    [InlineData(GamePlayUIManager.LevelsCompletePanel, 2)]
+    [InlineData(GamePlayUIManager.LevelsCompletePanel, 5)]
     [InlineData(GamePlayUIManager.RateUsPanel, 2)]
     [InlineData(GamePlayUIManager.TimesUpPanel, 3)]
     [InlineData(GamePlayUIManager.RewardedVideoPanelIndex, 2)]

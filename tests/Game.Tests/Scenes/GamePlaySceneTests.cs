@@ -138,8 +138,8 @@ public class GamePlaySceneTests
         Assert.Equal(1, f.Ui.LevelFailedEvent.Count);
         Assert.Equal(1, f.Ui.PauseGameEvent.Count);
         Assert.Equal(1, f.Ui.ResumeGameEvent.Count);
-        // The vehicle manager and every machine's bridge release the controls.
-        Assert.Equal(1 + VehicleIndex.Count - 1, f.Ui.ResetInput.Count);
+        // The vehicle manager, every machine's bridge and the walker release the controls.
+        Assert.Equal(1 + (VehicleIndex.Count - 1) + 1, f.Ui.ResetInput.Count);
     }
 
     [Theory]

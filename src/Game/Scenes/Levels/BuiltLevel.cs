@@ -57,4 +57,10 @@ public sealed class BuiltLevel
         Routes.Select(r => r.LevelCompleteEffect)
             .Concat(PipeRoutes.Select(p => p.LevelCompleteEffect))
             .Concat(StoneCounts.Select(s => s.LevelCompleteEffect));
+
+    /// <summary>Every list that a task of this level raises the moment its mission is done, before its delay.</summary>
+    public IEnumerable<EventList> MissionDoneEvents =>
+        Routes.Select(r => r.MissionDone)
+            .Concat(PipeRoutes.Select(p => p.MissionDone))
+            .Concat(StoneCounts.Select(s => s.MissionDone));
 }

@@ -59,9 +59,13 @@ public static class LevelKit
             ring.AddComponent(new CheckScript());
         }
         level.Routes.Add(manager);
-        // A machine's route drives itself for the autopilot; the walker's pilot walks instead.
-        if (level.Pilot is null && level.Definition.LevelVehicle != VehicleIndex.Astronaut)
-            level.Pilot = level.Object.AddComponent(new RoutePilot { Route = manager });
+        // The route plays itself for the autopilot: a machine drives it, the astronaut walks it.
+        if (level.Pilot is null)
+        {
+            level.Pilot = level.Definition.LevelVehicle == VehicleIndex.Astronaut
+                ? level.Object.AddComponent(new WalkerRoutePilot { Route = manager })
+                : level.Object.AddComponent(new RoutePilot { Route = manager });
+        }
         return manager;
     }
 
