@@ -25,7 +25,7 @@ public static class LevelBuilders
         null,                   // 5 Pipe Line
         null,                   // 6 Rock Breaker
         null,                   // 7 Solar Farm
-        null,                   // 8 Moonwalk
+        MoonwalkLevel.Build,    // 8 Moonwalk
         LongHaulLevel.Build,    // 9 Long Haul
         null,                   // 10 High Pipes
         null,                   // 11 Crater Clean-up
