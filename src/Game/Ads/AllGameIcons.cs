@@ -52,6 +52,9 @@ public sealed class AllGameIcons : Component
     /// <summary>True while the rotation runs.</summary>
     public bool IsRotating { get; private set; }
 
+    /// <summary>Sets drawn so far.</summary>
+    public int Changes { get; private set; }
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -73,6 +76,7 @@ public sealed class AllGameIcons : Component
         game2_Index = Draw();
         game3_Index = Draw();
         ChangeRepeatedValues();
+        Changes++;
         setLinks();
         setImagesIcons();
         AnimationEffect(true);
