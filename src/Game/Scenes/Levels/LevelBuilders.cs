@@ -27,7 +27,7 @@ public static class LevelBuilders
         null,                   // 7 Solar Farm
         MoonwalkLevel.Build,    // 8 Moonwalk
         LongHaulLevel.Build,    // 9 Long Haul
-        null,                   // 10 High Pipes
+        HighPipesLevel.Build,   // 10 High Pipes
         null,                   // 11 Crater Clean-up
         null,                   // 12 Station Complete
     };
