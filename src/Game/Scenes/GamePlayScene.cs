@@ -69,6 +69,12 @@ public static partial class GamePlayScene
         {
             GameObject machine = vehicles.Vehicles[level.Definition.LevelVehicle];
             level.Arrow.Follow = machine.Transform;
+            // The held pipes ride in the claw of the level's crane, at its carry point.
+            if (models[level.Definition.LevelVehicle].CarryPoint is { } carry)
+            {
+                foreach (GameObject load in level.ClawLoads)
+                    load.Transform.SetParent(carry.Transform, keepWorldPose: false);
+            }
             if (level.Pilot is { } pilot)
             {
                 pilot.VManager = vehicles;
