@@ -34,6 +34,7 @@ public sealed class RenderSystem : WorldSystem
     private readonly List<Ranked<DrawItem>> _drawScratch = new();
     private readonly List<Ranked<Light>> _lightScratch = new();
     private readonly List<StaticCellKey> _cellScratch = new();
+    private readonly StaticLight _staticLight = new();
     private bool _cellsDirty;
 
     /// <summary>The material of renderers that have none.</summary>
@@ -46,6 +47,9 @@ public sealed class RenderSystem : WorldSystem
     public RenderStats LastStats { get; private set; }
 
     public IReadOnlyList<Light> Lights => _lights;
+
+    /// <summary>The light baked into the merged static meshes as of the last refresh.</summary>
+    public StaticLight StaticLight => _staticLight;
 
     /// <summary>The merged static meshes as of the last plan.</summary>
     public IEnumerable<StaticBatch> StaticBatches => _cells.Values.SelectMany(c => c.Batches);
@@ -78,6 +82,8 @@ public sealed class RenderSystem : WorldSystem
     {
         if (!_lights.Contains(light))
             _lights.Add(light);
+        light.EnabledVersion = light.Transform.Version;
+        light.Moves = light.GameObject.GetComponentInParent<Physics.Rigidbody>(includeInactive: true) is not null;
     }
 
     internal void Unregister(Light light) => _lights.Remove(light);
@@ -294,6 +300,20 @@ public sealed class RenderSystem : WorldSystem
     /// </summary>
     public void RefreshStaticBatches()
     {
+        // Light baked into the merged meshes: when it changes, every cell is merged and baked again.
+        foreach (Light l in _lights)
+        {
+            if (!l.Moves && l.Transform.Version != l.EnabledVersion)
+                l.Moves = true;
+        }
+        EnvironmentSettings env = _environments.Count > 0 ? EnvironmentSettings.Of(_environments[^1]) : EnvironmentSettings.Default;
+        if (_staticLight.Update(_lights, env))
+        {
+            foreach (StaticCell cell in _cells.Values)
+                cell.Dirty = true;
+            _cellsDirty = _cells.Count > 0;
+        }
+
         foreach (MeshRenderer r in _static)
         {
             StaticSnapshot old = r.Snapshot;
@@ -341,7 +361,10 @@ public sealed class RenderSystem : WorldSystem
             var parts = cell.Members.Select(p => (p.Mesh, p.Renderer.Material ?? DefaultMaterial, p.Renderer.Transform.LocalToWorld)).ToList();
             int renderers = cell.Members.Select(p => p.Renderer).Distinct().Count();
             foreach (MeshData mesh in StaticBatcher.Merge(parts, $"Static {key.X},{key.Z} layer {key.Layer}"))
+            {
+                _staticLight.Bake(mesh);
                 cell.Batches.Add(new StaticBatch(mesh, key.Layer, renderers));
+            }
         }
     }
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Regolith.Engine.Animation;
 using Regolith.Engine.Physics;
+using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
+using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Content;
 
@@ -18,6 +20,18 @@ public static class DrillMachineModel
 
     /// <summary>The drill's animator flag: while it is true the bit spins.</summary>
     public const string DrillParameter = "Drill";
+
+    /// <summary>A fist-sized lump of broken rock with a body of its own, waiting switched off to be copied.</summary>
+    private static GameObject BuildFragment(GameObject root, ContentMaterials mats)
+    {
+        GameObject fragment = root.CreateChild("Broken Stone");
+        new PartMesh().Add(Primitives.Rock(0.28f, 7), Vector3.Zero, Palette.RegolithDark.Scaled(1.15f)).AttachTo(fragment, mats.Paint);
+        fragment.AddComponent(new SphereCollider { Radius = 0.24f });
+        fragment.AddComponent(new Rigidbody { Mass = 25f, Friction = 0.8f });
+        fragment.AddComponent(new FragmentScatter());
+        fragment.SetActive(false);
+        return fragment;
+    }
 
     /// <summary>Points of the drill's collider in the drill's space: the head's drum and the bit out to its tip.</summary>
     private static Vector3[] DrillHull()
@@ -89,8 +103,9 @@ public static class DrillMachineModel
             Drill = drill,
             Bit = bit,
             CameraAnchor = MachineParts.CameraAnchor(root, 9f, 4.5f),
-            ToolCamera = MachineParts.ToolCamera(root, new Vector3(2.4f, 3.8f, -0.5f), new Vector3(0f, 1f, 4f)),
+            ToolCamera = MachineParts.ToolCamera(root, new Vector3(3.4f, 2.9f, 1.4f), new Vector3(0f, 1f, 4f)),
             ToolFocus = drill,
+            Fragment = BuildFragment(root, mats),
         };
     }
 }

@@ -43,6 +43,9 @@ public sealed class MachineModel
     /// <summary>Drill machine: the drilling part (its collider reports stones while drilling).</summary>
     public GameObject? Drill { get; init; }
 
+    /// <summary>Drill machine: the stone fragment a broken stone is replaced by (waits switched off; its copies fly).</summary>
+    public GameObject? Fragment { get; init; }
+
     /// <summary>Drill machine: the bit that spins inside the drill head.</summary>
     public GameObject? Bit { get; init; }
 

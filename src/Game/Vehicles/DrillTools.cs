@@ -3,13 +3,14 @@ using Regolith.Engine.Input;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
 using Regolith.Game.Content;
+using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Vehicles;
 
 /// <summary>
-/// The drill machine's tool panel: the drill's on / off button (X, right shoulder). The drilling
-/// part's own component toggles the drill on its clicks; the button's normal and pressed images
-/// are the stock button sprites.
+/// The drill machine's tool panel: the drill's on / off button (X, right shoulder), worked by the
+/// drill's own component on the drilling part, which spins the bit, makes the drill's collider a
+/// trigger and breaks the stones it enters while on.
 /// </summary>
 public static class DrillTools
 {
@@ -24,8 +25,14 @@ public static class DrillTools
         hint.ShadowColor = new UiColor(0, 0, 0, 180);
         button.BindKeys(Key.X);
         button.BindGamepad(GamepadButton.RightBumper);
-        // The drilling part's component (on model.Drill) takes this button as its toggle.
-        group.AddComponent(new DrillButtonRef { Button = button });
+        (Sprite? normal, Sprite? pressed) = ToolControls.ButtonSprites(group);
+        model.Drill!.AddComponent(new BreakStoneScript
+        {
+            BrokenStone = model.Fragment!,
+            AnimateButton = button,
+            Normal = normal,
+            Pressed = pressed,
+        });
         return group;
     }
 }

@@ -3,6 +3,7 @@ using Regolith.Engine.Animation;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Content;
+using Regolith.Game.Tasks;
 using Regolith.Game.Vehicles;
 
 namespace Regolith.Game.Tests.Vehicles;
@@ -20,39 +21,6 @@ public class MachineWorkTests
         public List<string> Tags { get; } = new();
 
         protected override void OnTriggerEnter(Collider other) => Tags.Add(other.GameObject.Tag);
-    }
-
-    /// <summary>A carrier volume as the panel missions use it: a "LiftPanel" object that enters rides on with the carrier.</summary>
-    private sealed class Carrier : Component
-    {
-        protected override void OnTriggerEnter(Collider other)
-        {
-            if (other.GameObject.CompareTag("LiftPanel"))
-                other.Transform.SetParent(Transform, keepWorldPose: true);
-        }
-    }
-
-    /// <summary>A drill stand-in: the toggle sets the animator's flag and makes the collider a trigger; a "BrokenStone" it enters while on is broken.</summary>
-    private sealed class Breaker : Component
-    {
-        public bool On;
-        public int Broken;
-
-        public void Toggle()
-        {
-            On = !On;
-            GetComponent<Animator>()!.SetBool(DrillMachineModel.DrillParameter, On);
-            GetComponent<Collider>()!.IsTrigger = On;
-        }
-
-        protected override void OnTriggerEnter(Collider other)
-        {
-            if (On && other.GameObject.CompareTag("BrokenStone"))
-            {
-                other.GameObject.SetActive(false);
-                Broken++;
-            }
-        }
     }
 
     private static GameObject Place(Scene scene, string name, Vector3 position)
@@ -169,7 +137,6 @@ public class MachineWorkTests
         GameObject panel = null!;
         var rig = new MachineRig(Machine.CraneLifter, (scene, r) =>
         {
-            r.Model.Carrier!.AddComponent(new Carrier());
             Vector3 under = r.Model.Magnet!.Transform.Position with { Y = 0.15f };
             panel = Place(scene, "Panel", under);
             panel.Tag = "LiftPanel";
@@ -190,10 +157,8 @@ public class MachineWorkTests
     public void The_drill_switched_on_breaks_a_rock_it_drives_into_and_spins_its_bit()
     {
         GameObject rock = null!;
-        Breaker breaker = null!;
         var rig = new MachineRig(Machine.DrillMachine, (scene, r) =>
         {
-            breaker = r.Model.Drill!.AddComponent(new Breaker());
             rock = Place(scene, "Rock", r.Model.Root.Transform.TransformPoint(new Vector3(0f, 0.8f, 6.5f)));
             rock.Tag = "BrokenStone";
             rock.AddComponent(new SphereCollider { Radius = 0.8f });
@@ -201,11 +166,13 @@ public class MachineWorkTests
         Assert.Equal(ToolTags.Drill, rig.Model.Drill!.Tag);
         Quaternion bit = rig.Model.Bit!.Transform.LocalRotation;
 
-        breaker.Toggle();
+        var drill = rig.Model.Drill.GetComponent<BreakStoneScript>()!;
+        rig.Button("Drill").Click();
         rig.Vehicle!.Throttle = 0.5f;
-        rig.Fixture.GameSecondsUntil(() => breaker.Broken > 0);
+        rig.Fixture.GameSecondsUntil(() => drill.BrokenCount > 0);
 
         Assert.False(rock.ActiveSelf);
+        Assert.True(drill.IsDrilling);
         Assert.NotEqual(bit, rig.Model.Bit.Transform.LocalRotation);
     }
 }
