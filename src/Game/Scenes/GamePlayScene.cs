@@ -91,7 +91,7 @@ public static partial class GamePlayScene
         vehicles.ControlPanels = panels.Select(p => p.Panel).ToArray();
         BuildTools(models, panels);
         SimpleCharacterControl walker = vehicles.Vehicles[Machines.Astronaut.Index].GetComponent<SimpleCharacterControl>()!;
-        BuildWalkerPanel(scene, walker);
+        WalkerPanel walkerPanel = BuildWalkerPanel(scene, walker);
 
         CameraManagerScript cameras = BuildCameras(scene, levels, vehicles, out VehicleCameraController follow);
         vehicles.VCamera = follow;
@@ -100,6 +100,7 @@ public static partial class GamePlayScene
         ui.GPlay.Camera.BindGamepad(GamepadButton.North);
 
         GamePlaySoundManager sound = BuildSound(scene, ui, bank, levelManager);
+        BindControls(scene, ui, panels, walkerPanel, bridges);
 
         // The level's end: its tasks start the ending camera move and brake the machine; the end
         // of the move opens the level-complete entry of the flow.
