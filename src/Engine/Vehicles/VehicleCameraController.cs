@@ -102,6 +102,8 @@ public sealed class VehicleCameraController : Component
         ToolAnchor = ToolAnchor is null ? null : map.Map(ToolAnchor);
         ToolFocus = ToolFocus is null ? null : map.Map(ToolFocus);
         _followState = false;
+        _ownRoot = null;
+        _skipOwn = null;
     }
 
     protected internal override void LateUpdate()
@@ -180,9 +182,39 @@ public sealed class VehicleCameraController : Component
         Vector3 position = Vector3.Lerp(Transform.Position, wanted, move);
         if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
             return;
+        if (_view != VehicleCameraView.Tool)
+            position = Unclipped(focus, position);
         Transform.Position = position;
         Transform.LookAt(focus, Vector3.UnitY);
     }
+
+    /// <summary>Gap kept between the camera and a surface in front of it, metres.</summary>
+    private const float ClipMargin = 0.35f;
+
+    /// <summary>
+    /// Keeps the sight line from the point looked at to the camera clear: a wall, a dome or the
+    /// ground in between pulls the camera in front of it. The followed machine's own parts
+    /// (its body and the tool bodies under it) do not count.
+    /// </summary>
+    private Vector3 Unclipped(Vector3 focus, Vector3 position)
+    {
+        if (World.FindSystem<PhysicsWorld>() is not { } physics)
+            return position;
+        Vector3 ray = position - focus;
+        float length = ray.Length();
+        if (length < 1e-3f)
+            return position;
+        Vector3 dir = ray / length;
+        Transform target = Target!;
+        _ownRoot = target.GameObject.GetComponentInParent<Rigidbody>()?.Transform ?? target;
+        _skipOwn ??= c => c.Transform == _ownRoot || (_ownRoot is not null && c.Transform.IsChildOf(_ownRoot));
+        if (!physics.Raycast(focus, dir, length + ClipMargin, out RaycastHit hit, _skipOwn))
+            return position;
+        return focus + dir * MathF.Max(hit.Distance - ClipMargin, 0f);
+    }
+
+    private Transform? _ownRoot;
+    private Func<Collider, bool>? _skipOwn;
 
     private static float YawOf(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * MathUtil.Rad2Deg;
 
