@@ -50,7 +50,7 @@ public class LevelBuildersTests
     }
 
     [Fact]
-    public void Thirteen_levels_each_with_definition_start_arrow_and_a_route_of_rings()
+    public void Thirteen_levels_each_with_definition_start_arrow_and_a_task_that_ends_it()
     {
         var s = new BaseWithLevels(0);
 
@@ -69,13 +69,16 @@ public class LevelBuildersTests
             Assert.Same(level.Arrow.Transform, level.Definition.Arrow);
             Assert.Same(level.Object.Transform, level.Arrow.Transform.Parent);
 
-            CheckPointManager route = Assert.Single(level.Routes);
-            Assert.Same(level.Object.Transform, route.Transform.Parent);
-            Assert.NotNull(route.GetComponent<OffScreenIndicator>());
-            List<CheckScript> rings = route.GameObject.GetComponentsInChildren<CheckScript>(includeInactive: true);
-            Assert.NotEmpty(rings);
-            Assert.All(rings, r => Assert.Contains(r.GameObject.GetComponents<BoxCollider>(), c => c.IsTrigger));
-            Assert.Equal(new[] { route.LevelCompleteEffect }, level.CompletionEvents);
+            // Every level ends through at least one task; its routes are rings in a task object under the level.
+            Assert.NotEmpty(level.CompletionEvents);
+            foreach (CheckPointManager route in level.Routes)
+            {
+                Assert.Same(level.Object.Transform, route.Transform.Parent);
+                Assert.NotNull(route.GetComponent<OffScreenIndicator>());
+                List<CheckScript> rings = route.GameObject.GetComponentsInChildren<CheckScript>(includeInactive: true);
+                Assert.NotEmpty(rings);
+                Assert.All(rings, r => Assert.Contains(r.GameObject.GetComponents<BoxCollider>(), c => c.IsTrigger));
+            }
         }
         Assert.Equal(Enumerable.Range(0, VehicleIndex.Count), s.Levels.Select(l => l.Definition.LevelVehicle).Distinct().Order());
     }
@@ -105,7 +108,7 @@ public class LevelBuildersTests
         foreach (BuiltLevel level in s.Levels)
         {
             int index = level.Index;
-            List<CheckScript> rings = level.Routes[0].GameObject.GetComponentsInChildren<CheckScript>(includeInactive: true);
+            List<CheckScript> rings = level.Routes.SelectMany(r => r.GameObject.GetComponentsInChildren<CheckScript>(includeInactive: true)).ToList();
             Vector3 from = level.Definition.StartPosition.Position;
             for (float dx = -2.5f; dx <= 2.5f; dx += 0.5f)
             {
