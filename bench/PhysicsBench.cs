@@ -1,92 +1,139 @@
 using System.Diagnostics;
 using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
-using Regolith.Engine.Vehicles;
+using JWorld = Jitter2.World;
 
 namespace Regolith.Bench;
 
 /// <summary>
-/// Cost of one physics step (the whole fixed-step phase: pose sync, vehicle forces, Jitter step,
-/// trigger and contact callbacks) with one driving vehicle and a field of boxes, resting (asleep)
-/// or kept awake, on one thread and on Jitter's workers.
+/// Cost of one physics step with N boxes on a ground, resting (asleep) or kept awake: through the
+/// engine (a whole frame of one step: pose sync, Jitter step, pose write-back, trigger and
+/// contact callbacks) and with Jitter2 alone on the same bodies, alternating, one thread.
 /// </summary>
 internal static class PhysicsBench
 {
-    private const int WarmupSteps = 200;
-    private const int MeasuredSteps = 500;
+    private const int WarmupSteps = 150;
+    private const int MeasuredSteps = 300;
+    private const int Runs = 5;
 
     public static int Run()
     {
-        Console.WriteLine($"Physics step of {GameTime.FixedStep} s: one vehicle driving in circles plus N boxes; median and 95th percentile of {MeasuredSteps} steps, milliseconds.");
-        Console.WriteLine();
-        Console.WriteLine($"{"boxes",6}  {"boxes are",-9}  {"threads",-7}  {"median",8}  {"p95",8}");
+        var overheads = new List<double>();
+        double alloc = 0;
         foreach (int boxes in new[] { 100, 500 })
         {
             foreach (bool awake in new[] { false, true })
             {
-                foreach (bool multi in new[] { false, true })
+                string name = $"physics step {boxes} bodies {(awake ? "awake" : "resting")}";
+                var bridge = new List<double>();
+                var jitter = new List<double>();
+                using var engineCase = new EngineCase(boxes, awake);
+                var jitterCase = new JitterCase(boxes, awake);
+                for (int i = 0; i < WarmupSteps; i++)
                 {
-                    (double median, double p95) = Measure(boxes, awake, multi);
-                    Console.WriteLine($"{boxes,6}  {(awake ? "awake" : "resting"),-9}  {(multi ? "multi" : "single"),-7}  {median,8:F3}  {p95,8:F3}");
+                    engineCase.Step();
+                    jitterCase.Step();
                 }
+                for (int run = 0; run < Runs; run++)
+                {
+                    bridge.Add(Time(engineCase.Step));
+                    jitter.Add(Time(jitterCase.Step));
+                }
+                if (boxes == 100 && awake)
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    for (int i = 0; i < MeasuredSteps; i++)
+                        engineCase.Step();
+                    alloc = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredSteps;
+                }
+                jitterCase.Dispose();
+                Figure.Print(name, bridge, "µs", "0");
+                Figure.Print(name + " jitter2", jitter, "µs", "0");
+                var ratios = bridge.Zip(jitter, (b, j) => b / j).ToList();
+                Figure.Print($"physics overhead {boxes} bodies {(awake ? "awake" : "resting")}", ratios, "×");
+                overheads.Add(Figure.Median(ratios));
             }
         }
+        Figure.Print("physics overhead", new[] { overheads.Max() }, "× (worst case)");
+        Figure.Print("physics alloc", new[] { alloc }, "B per step (100 bodies awake)", "0");
         return 0;
     }
 
-    private static (double Median, double P95) Measure(int boxes, bool awake, bool multiThreaded)
+    /// <summary>Median microseconds of one step over a batch of steps.</summary>
+    private static double Time(Action step)
     {
-        using var world = new World();
-        var loop = new GameLoop(world);
-        PhysicsWorld physics = world.GetSystem<PhysicsWorld>();
-        physics.MultiThreaded = multiThreaded;
-        physics.AllowSleeping = !awake;
-
-        GameObject ground = world.CreateObject("Ground");
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
-
-        int side = (int)MathF.Ceiling(MathF.Sqrt(boxes));
-        for (int i = 0; i < boxes; i++)
-        {
-            GameObject box = world.CreateObject("Box");
-            box.Transform.Position = new Vector3(40f + (i % side) * 2f, 0.5f, (i / side) * 2f - side);
-            box.AddComponent<Rigidbody>().Mass = 20f;
-            box.AddComponent<BoxCollider>();
-        }
-
-        DrivableVehicle vehicle = BuildVehicle(world);
-        vehicle.Throttle = 0.6f;
-        vehicle.Steer = 0.4f;
-
-        for (int i = 0; i < WarmupSteps; i++)
-            loop.Frame(GameTime.FixedStep);
-
         var samples = new double[MeasuredSteps];
         var watch = new Stopwatch();
         for (int i = 0; i < MeasuredSteps; i++)
         {
             watch.Restart();
-            loop.Frame(GameTime.FixedStep);
-            samples[i] = watch.Elapsed.TotalMilliseconds;
+            step();
+            samples[i] = watch.Elapsed.TotalMicroseconds;
         }
         Array.Sort(samples);
-        return (samples[MeasuredSteps / 2], samples[(int)(MeasuredSteps * 0.95)]);
+        return samples[MeasuredSteps / 2];
     }
 
-    private static DrivableVehicle BuildVehicle(World world)
+    private static Vector3 BoxPosition(int i, int boxes)
     {
-        GameObject root = world.CreateObject("Car");
-        root.Transform.Position = new Vector3(0f, 1f, 0f);
-        root.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 0.6f, 4f);
-        var vehicle = new DrivableVehicle { Tuning = VehicleTuning.Car };
-        root.AddComponent(vehicle);
-        foreach (float z in new[] { -1.5f, 1.5f })
+        int side = (int)MathF.Ceiling(MathF.Sqrt(boxes));
+        return new Vector3((i % side) * 2f, 0.5f, (i / side) * 2f - side);
+    }
+
+    private sealed class EngineCase : IDisposable
+    {
+        private readonly World _world = new();
+        private readonly GameLoop _loop;
+
+        public EngineCase(int boxes, bool awake)
         {
-            foreach (float x in new[] { -0.85f, 0.85f })
-                vehicle.AddWheel(new Vector3(x, -0.2f, z), steered: z > 0f, driven: z < 0f);
+            _loop = new GameLoop(_world);
+            PhysicsWorld physics = _world.GetSystem<PhysicsWorld>();
+            physics.AllowSleeping = !awake;
+            GameObject ground = _world.CreateObject("Ground");
+            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
+            for (int i = 0; i < boxes; i++)
+            {
+                GameObject box = _world.CreateObject("Box");
+                box.Transform.Position = BoxPosition(i, boxes);
+                box.AddComponent<Rigidbody>().Mass = 20f;
+                box.AddComponent<BoxCollider>();
+            }
         }
-        return vehicle;
+
+        public void Step() => _loop.Frame(GameTime.FixedStep);
+
+        public void Dispose() => _world.Dispose();
+    }
+
+    private sealed class JitterCase : IDisposable
+    {
+        private readonly JWorld _world = new();
+
+        public JitterCase(int boxes, bool awake)
+        {
+            _world.Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f);
+            _world.AllowDeactivation = !awake;
+            RigidBody ground = _world.CreateRigidBody();
+            ground.AddShape(new BoxShape(400f, 1f, 400f));
+            ground.Position = new Jitter2.LinearMath.JVector(0f, -0.5f, 0f);
+            ground.MotionType = MotionType.Static;
+            for (int i = 0; i < boxes; i++)
+            {
+                RigidBody box = _world.CreateRigidBody();
+                box.AddShape(new BoxShape(1f));
+                Vector3 p = BoxPosition(i, boxes);
+                box.Position = new Jitter2.LinearMath.JVector(p.X, p.Y, p.Z);
+                box.SetMassInertia(20f);
+            }
+        }
+
+        public void Step() => _world.Step(GameTime.FixedStep, false);
+
+        public void Dispose() => _world.Dispose();
     }
 }

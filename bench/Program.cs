@@ -1,19 +1,36 @@
 namespace Regolith.Bench;
 
-/// <summary>Benchmarks of the engine; run with <c>dotnet run -c Release --project bench -- NAME</c>.</summary>
+/// <summary>
+/// Benchmarks of the game; run with <c>dotnet run -c Release --project bench -- SUITE</c>.
+/// Each figure is one line, <c>NAME: VALUE UNIT (min..max, n runs)</c>. The render and load suites
+/// open a window (run them under xvfb-run on a machine without a display).
+/// </summary>
 public static class Program
 {
-    private const string Available = "physics";
+    private const string Available = "physics, sim, soak, smooth, render, load";
 
     public static int Main(string[] args)
     {
         string name = args.Length > 0 ? args[0].ToLowerInvariant() : "";
+        string[] rest = args.Skip(1).ToArray();
         switch (name)
         {
             case "physics":
                 return PhysicsBench.Run();
+            case "sim":
+                return SimBench.Run();
+            case "soak":
+                return SoakBench.Run();
+            case "smooth":
+                return SmoothBench.Run();
+            case "render":
+                return RenderBench.Run();
+            case "load":
+                return LoadBench.Run(rest);
+            case "alloc-sites":
+                return AllocSites.Run(rest);
             default:
-                Console.WriteLine($"Name a benchmark. Available: {Available}.");
+                Console.WriteLine($"Name a suite. Available: {Available}.");
                 return args.Length == 0 ? 0 : 1;
         }
     }

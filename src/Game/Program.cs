@@ -14,7 +14,7 @@ public static class Program
         HostOptions options;
         try
         {
-            options = HostOptions.Parse(args);
+            options = HostOptions.Parse(args, GameManager.LevelCount);
         }
         catch (ArgumentException ex)
         {
@@ -23,11 +23,13 @@ public static class Program
         }
 
         var log = new Log { EchoToConsole = true };
-        var settings = new FileSettingsStore(log, options.SettingsFolder);
+        using var settings = new FileSettingsStore(log, options.SettingsFolder, rules: SaveRules.Create());
         log.Info($"Settings file: {settings.FilePath}");
         if (options.AdFill is AdFill fill)
             settings.SetInt(AdService.FillKey, (int)fill);
         var world = new World(settings: settings, log: log);
+        // From here on a change is written at the end of a frame, at most once a second; quitting writes the rest.
+        world.AddSystem(new SettingsWriteBehind(settings));
         world.App.IsDevelopment = options.Development;
         if (options.Level is int level)
             GameManager.Level = level;

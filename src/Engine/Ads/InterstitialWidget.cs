@@ -42,8 +42,10 @@ internal sealed class InterstitialWidget
 
         Close = UiFactory.CreateButton(card, "Close", Anchor.TopRight, new Vector2(-28f, 28f), new Vector2(230f, 84f), "Close");
         Close.OnClick.Add(() => service.CloseOverlay());
-        Close.BindKeys(Key.Escape);
         _closeLabel = Close.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
+        // Keys and pad: Close takes the focus once it is offered (Return, Esc or B then close);
+        // until then nothing is focused, and the arrows reach the store button.
+        Root.AddComponent(new FocusScope { First = Close, Back = Close, WaitForFirst = true });
 
         AdWidgets.Label(Root, "Note", "House ad from this game's own ad service. Nothing is sent anywhere.",
             Anchor.Bottom, new Vector2(0f, -34f), new Vector2(1400f, 36f), 26f, TextAlign.Center, AdPalette.SoftInk);

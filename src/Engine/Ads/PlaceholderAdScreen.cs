@@ -65,7 +65,7 @@ internal sealed class PlaceholderAdScreen
         AdWidgets.Label(panel, "Note", note, Anchor.Bottom, new Vector2(0f, -130f), new Vector2(900f, 50f), 34f, TextAlign.Center, AdPalette.SoftInk);
         Button close = UiFactory.CreateButton(panel, "Close", Anchor.TopRight, new Vector2(-24f, 24f), new Vector2(200f, 80f), "Close");
         close.OnClick.Add(display.CloseMockPanels);
-        close.BindKeys(Key.Escape);
+        root.AddComponent(new FocusScope { First = close, Back = close });
         return root;
     }
 }

@@ -58,7 +58,8 @@ internal sealed class RewardedVideoWidget
 
         Close = UiFactory.CreateButton(Root, "Close", Anchor.TopRight, new Vector2(-36f, 30f), new Vector2(360f, 84f), "Skip");
         Close.OnClick.Add(() => service.CloseOverlay());
-        Close.BindKeys(Key.Escape);
+        // Keys and pad: Esc / B skip (or collect, once watched); Return presses the focused control.
+        Root.AddComponent(new FocusScope { First = Close, Back = Close });
         _closeLabel = Close.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
         Sync(overlay);
     }

@@ -9,6 +9,7 @@ namespace Regolith.Engine.Audio;
 public sealed class AudioRegistry : WorldSystem
 {
     private readonly List<AudioSource> _sources = new();
+    private readonly List<AudioSource> _walk = new();
 
     public IReadOnlyList<AudioSource> Sources => _sources;
 
@@ -28,10 +29,14 @@ public sealed class AudioRegistry : WorldSystem
         if (HasBackend)
             return;
         float dt = World.Time.UnscaledDeltaTime;
-        foreach (AudioSource s in _sources.ToArray())
+        // A copy, as advancing may end a sound whose listener disables its source.
+        _walk.Clear();
+        _walk.AddRange(_sources);
+        foreach (AudioSource s in _walk)
         {
             s.PendingOneShots.Clear();
             s.Advance(dt);
         }
+        _walk.Clear();
     }
 }

@@ -22,6 +22,7 @@ public sealed unsafe class RaylibAudioBackend : WorldSystem
     private readonly Dictionary<AudioSource, Voice> _voices = new();
     private readonly Dictionary<AudioClip, OneShotPool> _oneShots = new();
     private readonly short[] _scratch = new short[BufferFrames];
+    private readonly List<AudioSource> _gone = new();
 
     protected internal override void OnAttached()
     {
@@ -43,11 +44,17 @@ public sealed unsafe class RaylibAudioBackend : WorldSystem
             source.Advance(dt);
         }
         // Sources that left (disabled or removed) stop and give their stream back.
-        foreach (AudioSource gone in _voices.Keys.Where(s => !registry.Sources.Contains(s)).ToList())
+        foreach (AudioSource s in _voices.Keys)
+        {
+            if (!registry.Sources.Contains(s))
+                _gone.Add(s);
+        }
+        foreach (AudioSource gone in _gone)
         {
             Raylib.UnloadAudioStream(_voices[gone].Stream);
             _voices.Remove(gone);
         }
+        _gone.Clear();
     }
 
     private void Sync(AudioSource s)

@@ -31,7 +31,9 @@ public sealed class HostOptions
     public AdFill? AdFill { get; set; }
 
     /// <summary>Parses the command line; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
-    public static HostOptions Parse(IReadOnlyList<string> args)
+    /// <param name="args">The command line.</param>
+    /// <param name="levelCount">When given, <c>--level</c> must name one of this many levels (0 to <paramref name="levelCount"/> - 1).</param>
+    public static HostOptions Parse(IReadOnlyList<string> args, int? levelCount = null)
     {
         var o = new HostOptions();
         for (int i = 0; i < args.Count; i++)
@@ -40,7 +42,7 @@ public sealed class HostOptions
             switch (a)
             {
                 case "--scene": o.Scene = Value(args, ref i, a); break;
-                case "--level": o.Level = Int(Value(args, ref i, a), a, 0); break;
+                case "--level": o.Level = LevelNumber(Value(args, ref i, a), levelCount); break;
                 case "--frames": o.Frames = Int(Value(args, ref i, a), a, 1); break;
                 case "--screenshot": o.Screenshot = Path.GetFullPath(Value(args, ref i, a)); break;
                 case "--settings": o.SettingsFolder = Path.GetFullPath(Value(args, ref i, a)); break;
@@ -50,7 +52,18 @@ public sealed class HostOptions
                 default: throw new ArgumentException($"Unknown option '{a}'. Options: --scene NAME, --level N, --frames N, --screenshot FILE, --settings DIR, --headless, --dev, --ad-fill always|never|sometimes.");
             }
         }
+        if (o.Headless && o.Screenshot is not null)
+            throw new ArgumentException("Option --screenshot needs a window and cannot be used with --headless.");
         return o;
+    }
+
+    private static int LevelNumber(string text, int? levelCount)
+    {
+        if (levelCount is not int count)
+            return Int(text, "--level", 0);
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < 0 || v >= count)
+            throw new ArgumentException($"Option --level needs a level number from 0 to {count - 1}, not '{text}'.");
+        return v;
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i, string option)

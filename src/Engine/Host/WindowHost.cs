@@ -22,6 +22,9 @@ public sealed class WindowHost
     public const int MinimumWidth = 640;
     public const int MinimumHeight = 360;
 
+    /// <summary>Largest remembered width or height that is used.</summary>
+    public const int MaximumSize = 16384;
+
     /// <summary>Settings keys of the window's size and fullscreen state when it last closed.</summary>
     public const string WidthKey = "WindowWidth";
     public const string HeightKey = "WindowHeight";
@@ -31,7 +34,7 @@ public sealed class WindowHost
     private readonly HostOptions _options;
     private readonly RaylibInput _input = new();
     private readonly DebugOverlay _overlay = new();
-    private readonly HashSet<Type> _failedDrawers = new();
+    private readonly WorldPainter _painter;
     /// <summary>Frames left out of the closing speed report (scene building, shader compiles, clip synthesis).</summary>
     private const int WarmUpFrames = 30;
 
@@ -44,32 +47,23 @@ public sealed class WindowHost
     {
         _world = world;
         _options = options;
+        _painter = new WorldPainter(world);
     }
 
     /// <summary>Opens the window, runs the game from <paramref name="firstScene"/> until it quits, and returns the exit code.</summary>
     public static int Run(World world, string firstScene, HostOptions options)
     {
-        string? problem = DisplayProblem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        // raylib crashes outright without a display or without OpenGL 3.3, so both are checked first.
+        string? problem = DisplayProbe.Problem();
         if (problem is not null)
         {
             Console.Error.WriteLine(problem);
             world.Dispose();
             return 1;
         }
+        // With a window there is a player and a browser: links really open (headless runs only record them).
+        world.App.LinkOpener ??= new SystemLinkOpener();
         return new WindowHost(world, options).RunWindow(firstScene);
-    }
-
-    /// <summary>
-    /// Why no window can open, or null. On Linux raylib crashes outright without a display,
-    /// so this is checked first.
-    /// </summary>
-    public static string? DisplayProblem(string? display, string? waylandDisplay)
-    {
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(display))
-            return null;
-        return string.IsNullOrEmpty(waylandDisplay)
-            ? "No display found (DISPLAY is not set): start the game from a desktop session, under xvfb-run, or with --headless."
-            : "No X display found (DISPLAY is not set; the game needs X11 or XWayland): enable XWayland, run under xvfb-run, or use --headless.";
     }
 
     /// <summary>The window size to open with: the stored one when sane, otherwise 1280×720.</summary>
@@ -77,7 +71,7 @@ public sealed class WindowHost
     {
         int w = settings.GetInt(WidthKey, DefaultWidth);
         int h = settings.GetInt(HeightKey, DefaultHeight);
-        if (w < MinimumWidth || h < MinimumHeight || w > 16384 || h > 16384)
+        if (w < MinimumWidth || h < MinimumHeight || w > MaximumSize || h > MaximumSize)
             return (DefaultWidth, DefaultHeight);
         return (w, h);
     }
@@ -86,12 +80,14 @@ public sealed class WindowHost
     {
         (int width, int height) = StoredSize(_world.Settings);
         _windowedSize = (width, height);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The display was probed: what raylib would still print while opening is its own chatter.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, Title);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("The game window could not be opened (no usable OpenGL 3.3 display).");
+            Console.Error.WriteLine(DisplayProbe.NoOpenGl33);
             _world.Dispose();
             return 1;
         }
@@ -148,7 +144,8 @@ public sealed class WindowHost
     {
         // raylib prints several warnings when there is no sound card; one line of ours says it.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.InitAudioDevice();
+        // So does the system's sound library, on its own.
+        AlsaMessages.Muted(Raylib.InitAudioDevice);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -194,6 +191,8 @@ public sealed class WindowHost
             }
             double drawn = clock.Elapsed.TotalSeconds;
             Raylib.EndDrawing();
+            if (frames == 1)
+                ReportFirstFrame();
             _audio?.Pump();
             _overlay.Record(real, simulated - now, drawn - simulated);
             if (final)
@@ -217,24 +216,25 @@ public sealed class WindowHost
 
     private static int ExitWithError() => 1;
 
+    /// <summary>One line with the time from process start to the first frame on screen (the load benchmark reads it).</summary>
+    private void ReportFirstFrame()
+    {
+        try
+        {
+            using Process self = Process.GetCurrentProcess();
+            double seconds = (DateTime.Now - self.StartTime).TotalSeconds;
+            _world.Log.Info($"First frame shown {seconds:0.000} s after the process started.");
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            // Start time unavailable on this system: nothing to report.
+        }
+    }
+
     private void DrawAll(RenderSystem render)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        render.Draw(w, h);
-        Rlgl.DrawRenderBatchActive();
-        foreach (IScreenDrawer drawer in _world.Systems.OfType<IScreenDrawer>().OrderBy(d => d.ScreenOrder).ToList())
-        {
-            try
-            {
-                drawer.DrawScreen(w, h);
-            }
-            catch (Exception ex)
-            {
-                // One line per drawer, not one per frame.
-                if (_failedDrawers.Add(drawer.GetType()))
-                    _world.Log.Error($"{drawer.GetType().Name} failed to draw: {ex.Message}");
-            }
-        }
+        _painter.Draw(render, w, h);
         _overlay.Draw(_world, render.LastStats);
     }
 

@@ -20,13 +20,43 @@ public sealed class InputState
     /// <summary>Stick values below this are read as 0.</summary>
     public float DeadZone { get; set; } = 0.2f;
 
-    /// <summary>Left stick, x right and y up, each −1..1.</summary>
-    public Vector2 LeftStick { get; set; }
+    private bool _leftStickTaken;
+
+    private Vector2 _leftStick;
+    private Vector2 _rightStick;
+
+    /// <summary>Left stick as the host reported it, x right and y up, each −1..1 (raw: not hidden by <see cref="TakeLeftStick"/>).</summary>
+    public Vector2 LeftStick
+    {
+        get => _leftStick;
+        set
+        {
+            _leftStick = value;
+            NoteStick(value);
+        }
+    }
 
     /// <summary>Right stick, x right and y up, each −1..1.</summary>
-    public Vector2 RightStick { get; set; }
+    public Vector2 RightStick
+    {
+        get => _rightStick;
+        set
+        {
+            _rightStick = value;
+            NoteStick(value);
+        }
+    }
 
     public bool GamepadConnected { get; set; }
+
+    /// <summary>What the player used last: a key, a pad button or stick past its dead zone, or the pointer (pressed or moved).</summary>
+    public InputDevice LastDevice { get; set; } = InputDevice.Keyboard;
+
+    private void NoteStick(Vector2 v)
+    {
+        if (MathF.Abs(v.X) >= 0.5f || MathF.Abs(v.Y) >= 0.5f)
+            LastDevice = InputDevice.Gamepad;
+    }
 
     /// <summary>Window size in pixels, reported by the host (the UI lays out and hit-tests against it).</summary>
     public Vector2 WindowSize { get; set; } = new(1920f, 1080f);
@@ -69,14 +99,20 @@ public sealed class InputState
     /// <summary>Hides a gamepad button for the rest of the frame, like <see cref="TakeKey"/>.</summary>
     public void TakeButton(GamepadButton button) => _takenButtons.Add(button);
 
+    /// <summary>Hides the left stick from <see cref="GetStick"/> and <see cref="GetAxis"/> for the rest of the frame (a panel's focus moves with it).</summary>
+    public void TakeLeftStick() => _leftStickTaken = true;
+
+    /// <summary>True when the left stick was taken this frame.</summary>
+    public bool LeftStickTaken => _leftStickTaken;
+
     /// <summary>
     /// "Horizontal" (A/D, arrows, left stick x), "Vertical" (W/S, arrows, left stick y) and
     /// "Jump" (Space, south button): −1..1, keyboard winning over a stick in its dead zone.
     /// </summary>
     public float GetAxis(string name) => name switch
     {
-        "Horizontal" => Combine(KeyAxis(Key.A, Key.D, Key.Left, Key.Right), LeftStick.X),
-        "Vertical" => Combine(KeyAxis(Key.S, Key.W, Key.Down, Key.Up), LeftStick.Y),
+        "Horizontal" => Combine(KeyAxis(Key.A, Key.D, Key.Left, Key.Right), _leftStickTaken ? 0f : LeftStick.X),
+        "Vertical" => Combine(KeyAxis(Key.S, Key.W, Key.Down, Key.Up), _leftStickTaken ? 0f : LeftStick.Y),
         "Jump" => GetKey(Key.Space) || GetButton(GamepadButton.South) ? 1f : 0f,
         _ => 0f,
     };
@@ -86,8 +122,8 @@ public sealed class InputState
     {
         float v = axis switch
         {
-            StickAxis.LeftX => LeftStick.X,
-            StickAxis.LeftY => LeftStick.Y,
+            StickAxis.LeftX => _leftStickTaken ? 0f : LeftStick.X,
+            StickAxis.LeftY => _leftStickTaken ? 0f : LeftStick.Y,
             StickAxis.RightX => RightStick.X,
             StickAxis.RightY => RightStick.Y,
             _ => 0f,
@@ -119,7 +155,10 @@ public sealed class InputState
         if (down)
         {
             if (_held.Add(key))
+            {
                 _pressed.Add(key);
+                LastDevice = InputDevice.Keyboard;
+            }
         }
         else if (_held.Remove(key))
         {
@@ -132,7 +171,10 @@ public sealed class InputState
         if (down)
         {
             if (_padHeld.Add(button))
+            {
                 _padPressed.Add(button);
+                LastDevice = InputDevice.Gamepad;
+            }
         }
         else if (_padHeld.Remove(button))
         {
@@ -142,6 +184,9 @@ public sealed class InputState
 
     public void SetPointer(Vector2 position, bool held)
     {
+        // A real move (not the host reporting the same spot again) or a press is pointer use.
+        if ((held && !PointerHeld) || Vector2.DistanceSquared(position, PointerPosition) > 4f)
+            LastDevice = InputDevice.Pointer;
         PointerPosition = position;
         if (held && !PointerHeld)
             PointerPressed = true;
@@ -168,6 +213,7 @@ public sealed class InputState
     {
         _takenKeys.Clear();
         _takenButtons.Clear();
+        _leftStickTaken = false;
         _pressed.Clear();
         _released.Clear();
         _padPressed.Clear();

@@ -22,6 +22,9 @@ internal sealed class ColliderPair
 
     public Rigidbody? BodyB { get; }
 
+    /// <summary>What each side receives in stay callbacks, reused step after step; made on the first stay.</summary>
+    public (Collision Collision, List<ContactPoint> Contacts)? StayForA, StayForB;
+
     /// <summary>The step in which the pair was last seen.</summary>
     public long Stamp { get; set; }
 

@@ -7,7 +7,8 @@ namespace Regolith.Engine.Physics;
 /// What a collider touches, as seen by the receiving side: the other collider, the contacts of
 /// this step (normals point from the other body toward the receiver, so ground under a body
 /// gives upward normals) and the velocity of the other body relative to the receiver just
-/// before the step.
+/// before the step. The object a stay callback receives is reused for the same pair's later stays
+/// (so touching costs no garbage per step): keep the values, not the object.
 /// </summary>
 public sealed class Collision
 {
@@ -20,10 +21,10 @@ public sealed class Collision
     }
 
     /// <summary>The other collider.</summary>
-    public Collider Collider { get; }
+    public Collider Collider { get; private set; }
 
     /// <summary>The receiving side's collider (one of the receiver's colliders for a compound body).</summary>
-    public Collider? ThisCollider { get; }
+    public Collider? ThisCollider { get; private set; }
 
     /// <summary>The other collider's rigid body, or null when it is static.</summary>
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
@@ -32,8 +33,17 @@ public sealed class Collision
 
     public Transform Transform => Collider.Transform;
 
-    public IReadOnlyList<ContactPoint> Contacts { get; }
+    public IReadOnlyList<ContactPoint> Contacts { get; private set; }
 
     /// <summary>Velocity of the other body minus the receiver's, metres per second, taken before the step.</summary>
-    public Vector3 RelativeVelocity { get; }
+    public Vector3 RelativeVelocity { get; private set; }
+
+    /// <summary>Refills a reused stay collision in place.</summary>
+    internal void Refill(Collider collider, Collider thisCollider, Vector3 relativeVelocity, List<ContactPoint> contacts)
+    {
+        Collider = collider;
+        ThisCollider = thisCollider;
+        RelativeVelocity = relativeVelocity;
+        Contacts = contacts;
+    }
 }

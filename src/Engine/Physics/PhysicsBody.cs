@@ -50,6 +50,21 @@ internal sealed class PhysicsBody
     /// <summary>Linear velocity just before the last step, for relative velocities of new contacts.</summary>
     public Vector3 VelocityBeforeStep { get; set; }
 
+    /// <summary>Pose written by the step before last (drawing moves from it toward <see cref="DrawTo"/>).</summary>
+    public (Vector3 Position, Quaternion Rotation) DrawFrom { get; set; }
+
+    /// <summary>Pose written by the last step.</summary>
+    public (Vector3 Position, Quaternion Rotation) DrawTo { get; set; }
+
+    /// <summary>Transform version right after the last write; another version means the transform was placed since.</summary>
+    public int DrawVersion { get; set; } = -1;
+
+    /// <summary>The last two written poses belong together; false after a teleport or a fresh body, so the next write snaps.</summary>
+    public bool HasDrawHistory { get; set; }
+
+    /// <summary>The local pose the transform had before drawing showed it elsewhere.</summary>
+    public (Vector3 Position, Quaternion Rotation) SavedLocalPose { get; set; }
+
     /// <summary>False once the Jitter body has been removed from the world.</summary>
     public bool Alive { get; set; } = true;
 

@@ -337,6 +337,7 @@ public sealed partial class PhysicsWorld
         body.Jitter.SetActivationState(true);
         body.SeenPosition = position;
         body.SeenRotation = rotation;
+        body.HasDrawHistory = false;
     }
 
     /// <summary>Sets the velocity that carries a kinematic body onto its transform's pose during the step.</summary>
@@ -420,8 +421,14 @@ public sealed partial class PhysicsWorld
     {
         foreach (PhysicsBody body in _bodies)
         {
-            if (body.Owner is not { IsKinematic: false } || !body.Jitter.IsActive)
+            if (body.Owner is not { IsKinematic: false })
                 continue;
+            if (!body.Jitter.IsActive)
+            {
+                // At rest: drawn where it lies.
+                body.DrawFrom = body.DrawTo;
+                continue;
+            }
             Quaternion rotation = Quaternion.Normalize(body.Jitter.Orientation.ToNumerics());
             Vector3 position = body.Jitter.Position.ToNumerics() - Vector3.Transform(body.CenterOfMass, rotation);
             if (!position.IsFinite() || !float.IsFinite(rotation.W))
@@ -434,6 +441,11 @@ public sealed partial class PhysicsWorld
             // Our own write moved the colliders with the body, not within it.
             foreach (Collider c in body.Colliders)
                 c.SeenVersion = c.Transform.Version;
+            var pose = (body.SeenPosition, body.SeenRotation);
+            body.DrawFrom = body.HasDrawHistory ? body.DrawTo : pose;
+            body.DrawTo = pose;
+            body.DrawVersion = t.Version;
+            body.HasDrawHistory = true;
         }
     }
 }

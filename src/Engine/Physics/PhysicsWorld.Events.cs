@@ -12,10 +12,10 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<long, ColliderPair> _triggerPairs = new();
     private readonly Dictionary<long, ColliderPair> _contactPairs = new();
     private readonly List<IDynamicTreeProxy> _queryHits = new();
-    private readonly List<PhysicsEvent> _events = new();
+    private List<PhysicsEvent> _events = new();
     private readonly List<long> _staleKeys = new();
     private readonly List<Component> _receivers = new();
-    private readonly List<ContactPoint> _contactBuffer = new();
+    private List<PhysicsEvent> _dispatching = new();
 
     /// <summary>Overlaps of every trigger with colliders of other bodies, found by query and exact test.</summary>
     private void FindTriggerPairs()
@@ -117,8 +117,6 @@ public sealed partial class PhysicsWorld
     private void ReadArbiter(Arbiter arbiter)
     {
         ref ContactData data = ref arbiter.Handle.Data;
-        if ((data.UsageMask & ContactData.MaskContactAll) == 0)
-            return;
         if (!_shapeById.TryGetValue(data.Key.Key1, out ColliderShape? shape1)
             || !_shapeById.TryGetValue(data.Key.Key2, out ColliderShape? shape2))
             return;
@@ -130,6 +128,15 @@ public sealed partial class PhysicsWorld
         bool known = _contactPairs.TryGetValue(key, out ColliderPair? pair);
         if (known && pair!.Stamp == _stepCount)
             return;
+        if ((data.UsageMask & ContactData.MaskContactAll) == 0)
+        {
+            // A sliding contact drifts past Jitter's break threshold and is dropped after the
+            // step, to be found again at the next one. While its arbiter lives the touch goes on:
+            // keep the pair without an event; it ends when the arbiter goes.
+            if (known)
+                pair!.Stamp = _stepCount;
+            return;
+        }
         if (!known)
         {
             pair = new ColliderPair(c1, c2);
@@ -139,7 +146,28 @@ public sealed partial class PhysicsWorld
 
         // Jitter's normal points from body 1 to body 2: as seen by body 2 it already points
         // from the other body toward the receiver; body 1 sees it reversed.
-        _contactBuffer.Clear();
+        Vector3 v1 = shape1.Collider.Body?.VelocityBeforeStepOrZero() ?? Vector3.Zero;
+        Vector3 v2 = shape2.Collider.Body?.VelocityBeforeStepOrZero() ?? Vector3.Zero;
+        bool aIsC1 = pair.A == c1;
+        Collision toC1, toC2;
+        List<ContactPoint> seenBy1, seenBy2;
+        if (known)
+        {
+            // Stays: the pair's own collisions and lists, refilled.
+            var forA = pair.StayForA ??= (new Collision(pair.B, Array.Empty<ContactPoint>(), Vector3.Zero, pair.A), new List<ContactPoint>(4));
+            var forB = pair.StayForB ??= (new Collision(pair.A, Array.Empty<ContactPoint>(), Vector3.Zero, pair.B), new List<ContactPoint>(4));
+            (toC1, seenBy1) = aIsC1 ? forA : forB;
+            (toC2, seenBy2) = aIsC1 ? forB : forA;
+            seenBy1.Clear();
+            seenBy2.Clear();
+        }
+        else
+        {
+            seenBy1 = new List<ContactPoint>(4);
+            seenBy2 = new List<ContactPoint>(4);
+            toC1 = new Collision(c2, seenBy1, v2 - v1, c1);
+            toC2 = new Collision(c1, seenBy2, v1 - v2, c2);
+        }
         JVector p1 = arbiter.Body1.Position;
         for (int i = 0; i < 4; i++)
         {
@@ -147,20 +175,17 @@ public sealed partial class PhysicsWorld
                 continue;
             ref ContactData.Contact c = ref Slot(ref data, i);
             Vector3 point = (p1 + c.RelativePosition1).ToNumerics();
-            _contactBuffer.Add(new ContactPoint(point, c.Normal.ToNumerics()));
+            Vector3 normal = c.Normal.ToNumerics();
+            seenBy2.Add(new ContactPoint(point, normal));
+            seenBy1.Add(new ContactPoint(point, -normal));
         }
-        var seenBy2 = _contactBuffer.ToArray();
-        var seenBy1 = new ContactPoint[seenBy2.Length];
-        for (int i = 0; i < seenBy2.Length; i++)
-            seenBy1[i] = seenBy2[i] with { Normal = -seenBy2[i].Normal };
+        toC1.Refill(c2, c1, v2 - v1, seenBy1);
+        toC2.Refill(c1, c2, v1 - v2, seenBy2);
 
-        Vector3 v1 = shape1.Collider.Body?.VelocityBeforeStepOrZero() ?? Vector3.Zero;
-        Vector3 v2 = shape2.Collider.Body?.VelocityBeforeStepOrZero() ?? Vector3.Zero;
         PhysicsEventKind kind = known ? PhysicsEventKind.CollisionStay : PhysicsEventKind.CollisionEnter;
-        bool aIsC1 = pair.A == c1;
         ColliderPair p = pair;
-        _events.Add(new PhysicsEvent(kind, c1, aIsC1 ? p.BodyA : p.BodyB, c2, new Collision(c2, seenBy1, v2 - v1, c1)));
-        _events.Add(new PhysicsEvent(kind, c2, aIsC1 ? p.BodyB : p.BodyA, c1, new Collision(c1, seenBy2, v1 - v2, c2)));
+        _events.Add(new PhysicsEvent(kind, c1, aIsC1 ? p.BodyA : p.BodyB, c2, toC1));
+        _events.Add(new PhysicsEvent(kind, c2, aIsC1 ? p.BodyB : p.BodyA, c1, toC2));
     }
 
     private static ref ContactData.Contact Slot(ref ContactData data, int index)
@@ -179,9 +204,10 @@ public sealed partial class PhysicsWorld
     {
         if (_events.Count == 0)
             return;
-        PhysicsEvent[] events = _events.ToArray();
+        // Callbacks may cause new events; they gather in the other list for the next step.
+        (_events, _dispatching) = (_dispatching, _events);
         _events.Clear();
-        foreach (PhysicsEvent e in events)
+        foreach (PhysicsEvent e in _dispatching)
         {
             CollectReceivers(e.Self, e.SelfBody);
             foreach (Component receiver in _receivers)
@@ -191,6 +217,7 @@ public sealed partial class PhysicsWorld
             }
         }
         _receivers.Clear();
+        _dispatching.Clear();
     }
 
     /// <summary>The components of the collider's object, then those of its body's object when that is another one.</summary>
@@ -199,9 +226,13 @@ public sealed partial class PhysicsWorld
         _receivers.Clear();
         if (self.IsDestroyed && (body is null || body.IsDestroyed))
             return;
-        _receivers.AddRange(self.GameObject.Components);
+        foreach (Component c in self.GameObject.Components)
+            _receivers.Add(c);
         if (body is not null && body.GameObject != self.GameObject)
-            _receivers.AddRange(body.GameObject.Components);
+        {
+            foreach (Component c in body.GameObject.Components)
+                _receivers.Add(c);
+        }
     }
 
     private void Deliver(Component receiver, in PhysicsEvent e)

@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
     private bool _rayHitsTriggers;
     private int _rayLayerMask;
     private PhysicsBody? _rayIgnoredBody;
+    private Func<Collider, bool>? _raySkip;
 
     /// <summary>
     /// Casts a ray and reports the nearest collider it meets within <paramref name="maxDistance"/>.
@@ -22,6 +23,20 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
         bool hitTriggers = false, int layerMask = AllLayers, Rigidbody? ignore = null)
         => Raycast(origin, direction, maxDistance, out hit, hitTriggers, layerMask, ignore?.Body);
+
+    /// <summary>A ray cast like the one above that also passes through every collider for which <paramref name="skip"/> is true.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, Func<Collider, bool> skip)
+    {
+        _raySkip = skip;
+        try
+        {
+            return Raycast(origin, direction, maxDistance, out hit, false, AllLayers, (PhysicsBody?)null);
+        }
+        finally
+        {
+            _raySkip = null;
+        }
+    }
 
     internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
         bool hitTriggers, int layerMask, PhysicsBody? ignoreBody)
@@ -55,6 +70,8 @@ public sealed partial class PhysicsWorld
         if (shape.IsTrigger && !_rayHitsTriggers)
             return false;
         if (!c.IsActiveAndEnabled || c.Body is null || c.Body == _rayIgnoredBody)
+            return false;
+        if (_raySkip is not null && _raySkip(c))
             return false;
         int layer = c.GameObject.Layer;
         return (uint)layer >= 32 || (_rayLayerMask & (1 << layer)) != 0;

@@ -173,7 +173,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         foreach (PhysicsBody body in _bodies)
         {
             if (body.CanMove)
-                body.VelocityBeforeStep = body.Jitter.Velocity.ToNumerics();
+                body.VelocityBeforeStep = body.Jitter.IsActive ? body.Jitter.Velocity.ToNumerics() : Vector3.Zero;
         }
         _jitter.Step(dt, MultiThreaded);
         WritePoses();

@@ -21,6 +21,25 @@ public sealed class CameraRegistry : WorldSystem
         }
     }
 
+    /// <summary>Fills <paramref name="into"/> with the enabled cameras by depth (stable), allocating nothing once it has grown.</summary>
+    internal List<Camera> SortByDepth(List<Camera> into)
+    {
+        into.Clear();
+        into.AddRange(_cameras);
+        for (int i = 1; i < into.Count; i++)
+        {
+            Camera c = into[i];
+            int j = i - 1;
+            while (j >= 0 && into[j].Depth > c.Depth)
+            {
+                into[j + 1] = into[j];
+                j--;
+            }
+            into[j + 1] = c;
+        }
+        return into;
+    }
+
     internal void Add(Camera camera)
     {
         if (!_cameras.Contains(camera))

@@ -24,6 +24,12 @@ public sealed class Light : Component
         set => _intensity = float.IsNaN(value) ? 0f : MathF.Max(0f, value);
     }
 
+    // Where the light stood when it was enabled; once it has moved it is never baked again.
+    internal int EnabledVersion = -1;
+
+    /// <summary>True once the light has moved since it was enabled (or sits on a rigid body): it lights only moving objects' shader, not baked static meshes.</summary>
+    public bool Moves { get; internal set; }
+
     protected internal override void OnEnable() => World.GetSystem<RenderSystem>().Register(this);
 
     protected internal override void OnDisable() => World.GetSystem<RenderSystem>().Unregister(this);

@@ -156,6 +156,39 @@ internal static class LitShader
         }
         """;
 
+    /// <summary>Merged static meshes with their light baked into the vertex colours: colour and fog only.</summary>
+    public const string BakedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec3 viewPos;
+        uniform float fogDensity;
+        out vec4 fragColor;
+        out float fragFog;
+        void main()
+        {
+            fragColor = vertexColor;
+            float f = fogDensity * length(viewPos - vertexPosition);
+            fragFog = 1.0 - exp(-f * f);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string BakedFragment = """
+        #version 330
+        in vec4 fragColor;
+        in float fragFog;
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = fragColor * colDiffuse;
+            finalColor = vec4(mix(base.rgb, fogColor, fragFog), base.a);
+        }
+        """;
+
     public static string Vertex(bool instanced, bool perVertex)
         => "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (perVertex ? "#define PER_VERTEX\n" + Lighting + "\n" : "") + VertexBody;
 

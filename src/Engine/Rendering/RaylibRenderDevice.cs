@@ -26,6 +26,8 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     private RlMaterial _lit;
     private RlMaterial _instanced;
     private RlMaterial _sky;
+    private RlMaterial _baked;
+    private readonly int _bakedViewPos, _bakedFogColor, _bakedFogDensity;
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[64];
     private MeshData? _stars;
     private (int Count, int Seed) _starsKey;
@@ -45,6 +47,10 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         _instanced = MakeMaterial(LitShader.Vertex(true, perVertexLighting), LitShader.Fragment(perVertexLighting), "lit instanced");
         _instanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_instanced.Shader, "instanceTransform");
         _sky = MakeMaterial(LitShader.SkyVertex, LitShader.SkyFragment, "sky");
+        _baked = MakeMaterial(LitShader.BakedVertex, LitShader.BakedFragment, "baked");
+        _bakedViewPos = Raylib.GetShaderLocation(_baked.Shader, "viewPos");
+        _bakedFogColor = Raylib.GetShaderLocation(_baked.Shader, "fogColor");
+        _bakedFogDensity = Raylib.GetShaderLocation(_baked.Shader, "fogDensity");
         _litUniforms = new LitUniforms(_lit.Shader);
         _instancedUniforms = new LitUniforms(_instanced.Shader);
     }
@@ -83,9 +89,14 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             _litUniforms.SetFrame(_lit.Shader, f);
             _instancedUniforms.SetFrame(_instanced.Shader, f);
 
-            SetSurface(_lit, _litUniforms, Color.White, Color.Black);
+            // Merged static meshes carry their light in their colours.
+            EnvironmentSettings env = f.Environment;
+            SetDiffuse(ref _baked, Color.White);
+            Raylib.SetShaderValue(_baked.Shader, _bakedViewPos, f.ViewPosition, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_baked.Shader, _bakedFogColor, new Vector3(env.FogColor.R, env.FogColor.G, env.FogColor.B), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_baked.Shader, _bakedFogDensity, env.FogDensity, ShaderUniformDataType.Float);
             foreach (MeshData batch in f.StaticBatches)
-                Raylib.DrawMesh(Gpu(batch), _lit, Matrix4x4.Identity);
+                Raylib.DrawMesh(Gpu(batch), _baked, Matrix4x4.Identity);
             foreach (DrawItem d in f.Opaque)
                 DrawSingle(d);
             foreach (InstanceGroup g in f.Instanced)
@@ -203,7 +214,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         return mesh;
     }
 
-    private static RlMesh Upload(MeshData d)
+    internal static RlMesh Upload(MeshData d)
     {
         var mesh = new RlMesh(d.VertexCount, d.TriangleCount);
         mesh.AllocVertices();
@@ -259,12 +270,13 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         Raylib.UnloadMaterial(_lit);
         Raylib.UnloadMaterial(_instanced);
         Raylib.UnloadMaterial(_sky);
+        Raylib.UnloadMaterial(_baked);
     }
 
     private static RlColor ToRl(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
 
     /// <summary>Uniform locations of one lit shader variant and how one frame fills them.</summary>
-    private sealed class LitUniforms
+    internal sealed class LitUniforms
     {
         private readonly int _viewPos, _sunDirection, _sunColor, _ambientSky, _ambientGround;
         private readonly int _pointCount, _pointPosition, _pointColor, _pointRange, _fogColor, _fogDensity;

@@ -9,25 +9,28 @@ namespace Regolith.Engine.Rendering;
 /// </summary>
 public sealed class RenderFrame
 {
-    public int Width { get; init; }
+    public int Width { get; internal set; }
 
-    public int Height { get; init; }
+    public int Height { get; internal set; }
 
-    public Vector3 ViewPosition { get; init; }
+    public Vector3 ViewPosition { get; internal set; }
 
     /// <summary>World to GL eye space (row-vector).</summary>
-    public Matrix4x4 View { get; init; }
+    public Matrix4x4 View { get; internal set; }
 
-    public Matrix4x4 Projection { get; init; }
+    public Matrix4x4 Projection { get; internal set; }
 
-    public float Near { get; init; }
+    public float Near { get; internal set; }
 
-    public float Far { get; init; }
+    public float Far { get; internal set; }
 
     /// <summary>Clear to the sky and draw it first; otherwise draw over the earlier cameras' picture.</summary>
-    public bool ClearsToSky { get; init; }
+    public bool ClearsToSky { get; internal set; }
 
-    public EnvironmentSettings Environment { get; init; } = EnvironmentSettings.Default;
+    public EnvironmentSettings Environment { get; internal set; } = EnvironmentSettings.Default;
+
+    /// <summary>This frame's instanced groups by mesh and material, kept from frame to frame so planning again allocates nothing.</summary>
+    internal Dictionary<(MeshData, Material), InstanceGroup> Groups { get; } = new();
 
     public LightInfo? Sun { get; set; }
 
@@ -56,4 +59,18 @@ public sealed class RenderFrame
             + StaticBatches.Count + Opaque.Count + Instanced.Count + Transparent.Count;
 
     public Matrix4x4 ViewProjection => View * Projection;
+
+    /// <summary>Empties the lists for planning again (the groups stay, emptied).</summary>
+    internal void Clear()
+    {
+        PointLights.Clear();
+        StaticBatches.Clear();
+        Opaque.Clear();
+        Instanced.Clear();
+        Transparent.Clear();
+        foreach (InstanceGroup g in Groups.Values)
+            g.Models.Clear();
+        Sun = null;
+        Culled = 0;
+    }
 }

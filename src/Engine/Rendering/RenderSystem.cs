@@ -28,7 +28,14 @@ public sealed class RenderSystem : WorldSystem
     private readonly List<Light> _lights = new();
     private readonly List<RenderEnvironment> _environments = new();
     private readonly Dictionary<StaticCellKey, StaticCell> _cells = new();
-    private readonly Dictionary<(MeshData, Material), InstanceGroup> _groupScratch = new();
+    private readonly List<Camera> _cameraScratch = new();
+    private readonly List<RenderFrame> _frames = new();
+    private readonly List<Ranked<MeshData>> _batchScratch = new();
+    private readonly List<Ranked<DrawItem>> _drawScratch = new();
+    private readonly List<Ranked<Light>> _lightScratch = new();
+    private readonly List<StaticCellKey> _cellScratch = new();
+    private readonly StaticLight _staticLight = new();
+    private bool _cellsDirty;
 
     /// <summary>The material of renderers that have none.</summary>
     public Material DefaultMaterial { get; } = new(Color.White, name: "Default");
@@ -40,6 +47,9 @@ public sealed class RenderSystem : WorldSystem
     public RenderStats LastStats { get; private set; }
 
     public IReadOnlyList<Light> Lights => _lights;
+
+    /// <summary>The light baked into the merged static meshes as of the last refresh.</summary>
+    public StaticLight StaticLight => _staticLight;
 
     /// <summary>The merged static meshes as of the last plan.</summary>
     public IEnumerable<StaticBatch> StaticBatches => _cells.Values.SelectMany(c => c.Batches);
@@ -72,6 +82,8 @@ public sealed class RenderSystem : WorldSystem
     {
         if (!_lights.Contains(light))
             _lights.Add(light);
+        light.EnabledVersion = light.Transform.Version;
+        light.Moves = light.GameObject.GetComponentInParent<Physics.Rigidbody>(includeInactive: true) is not null;
     }
 
     internal void Unregister(Light light) => _lights.Remove(light);
@@ -89,7 +101,7 @@ public sealed class RenderSystem : WorldSystem
     /// <summary>Draws every enabled camera by depth into a window of the given size (the host calls this).</summary>
     public void Draw(int width, int height)
     {
-        IReadOnlyList<Camera> cameras = World.GetSystem<CameraRegistry>().ByDepth.ToList();
+        List<Camera> cameras = World.GetSystem<CameraRegistry>().SortByDepth(_cameraScratch);
         int calls = 0, batches = 0, instanced = 0, culled = 0, triangles = 0;
         if (cameras.Count == 0)
             Device?.ClearScreen(Color.Black);
@@ -109,117 +121,104 @@ public sealed class RenderSystem : WorldSystem
         {
             Camera camera = cameras[i];
             drawn++;
-            RenderFrame frame = Plan(camera, width, height);
+            // One frame per drawing slot, planned again each time: nothing is allocated once warm.
+            while (_frames.Count <= drawn - 1)
+                _frames.Add(new RenderFrame());
+            RenderFrame frame = _frames[drawn - 1];
+            PlanInto(frame, camera, width, height);
             Device?.DrawFrame(frame);
             calls += frame.DrawCalls;
             batches += frame.StaticBatches.Count;
             instanced += frame.Instanced.Count;
             culled += frame.Culled;
-            triangles += frame.StaticBatches.Sum(m => m.TriangleCount) + frame.Opaque.Sum(d => d.Mesh.TriangleCount)
-                + frame.Transparent.Sum(d => d.Mesh.TriangleCount) + frame.Instanced.Sum(g => g.Mesh.TriangleCount * g.Models.Count);
+            foreach (MeshData m in frame.StaticBatches)
+                triangles += m.TriangleCount;
+            foreach (DrawItem d in frame.Opaque)
+                triangles += d.Mesh.TriangleCount;
+            foreach (DrawItem d in frame.Transparent)
+                triangles += d.Mesh.TriangleCount;
+            foreach (InstanceGroup g in frame.Instanced)
+                triangles += g.Mesh.TriangleCount * g.Models.Count;
         }
+        _cameraScratch.Clear();
         LastStats = new RenderStats(drawn, calls, batches, instanced, culled, triangles);
     }
 
-    /// <summary>Works out what one camera draws into a target of the given size.</summary>
+    /// <summary>Works out what one camera draws into a target of the given size (a new frame each call).</summary>
     public RenderFrame Plan(Camera camera, int width, int height)
     {
+        var frame = new RenderFrame();
+        PlanInto(frame, camera, width, height);
+        return frame;
+    }
+
+    private void PlanInto(RenderFrame frame, Camera camera, int width, int height)
+    {
         RefreshStaticBatches();
+        frame.Clear();
         Transform ct = camera.Transform;
         Vector3 eye = ct.Position;
         float aspect = height > 0 ? width / (float)height : 1f;
-        var frame = new RenderFrame
-        {
-            Width = width,
-            Height = height,
-            ViewPosition = eye,
-            View = RenderMath.ViewMatrix(eye, ct.Rotation),
-            Projection = RenderMath.Perspective(camera.FieldOfView, aspect, camera.Near, camera.Far),
-            Near = camera.Near,
-            Far = camera.Far,
-            ClearsToSky = camera.ClearsToSky,
-            Environment = _environments.Count > 0 ? EnvironmentSettings.Of(_environments[^1]) : EnvironmentSettings.Default,
-        };
+        frame.Width = width;
+        frame.Height = height;
+        frame.ViewPosition = eye;
+        frame.View = RenderMath.ViewMatrix(eye, ct.Rotation);
+        frame.Projection = RenderMath.Perspective(camera.FieldOfView, aspect, camera.Near, camera.Far);
+        frame.Near = camera.Near;
+        frame.Far = camera.Far;
+        frame.ClearsToSky = camera.ClearsToSky;
+        frame.Environment = _environments.Count > 0 ? EnvironmentSettings.Of(_environments[^1]) : EnvironmentSettings.Default;
         var frustum = new Frustum(frame.ViewProjection);
         int mask = camera.CullingMask;
-        bool Seen(int layer) => (mask & (1 << (layer & 31))) != 0;
 
-        // Merged static geometry.
-        var batches = new List<(MeshData Mesh, float Distance)>();
+        // Merged static geometry, nearest first.
+        _batchScratch.Clear();
         foreach (StaticCell cell in _cells.Values)
         {
             foreach (StaticBatch b in cell.Batches)
             {
-                if (!Seen(b.Layer))
+                if (!Seen(mask, b.Layer))
                     continue;
                 if (!frustum.Intersects(b.Bounds))
                 {
                     frame.Culled++;
                     continue;
                 }
-                batches.Add((b.Mesh, DistanceTo(b.Bounds, eye)));
+                _batchScratch.Add(new Ranked<MeshData>(b.Mesh, DistanceTo(b.Bounds, eye), _batchScratch.Count));
             }
         }
-        frame.StaticBatches.AddRange(batches.OrderBy(b => b.Distance).Select(b => b.Mesh));
+        _batchScratch.Sort(Ranked<MeshData>.Nearest);
+        foreach (Ranked<MeshData> b in _batchScratch)
+            frame.StaticBatches.Add(b.Item);
+        _batchScratch.Clear();
 
         // Everything drawn one by one or instanced.
-        _groupScratch.Clear();
-        var singles = new List<DrawItem>();
-        var mirrored = new List<DrawItem>();
-        void Consider(MeshRenderer r)
-        {
-            if (r.Mesh is null || !Seen(r.GameObject.Layer))
-                return;
-            Matrix4x4 model = r.Transform.LocalToWorld;
-            Bounds wb = r.Mesh.Bounds.Transformed(model);
-            if (!frustum.Intersects(wb))
-            {
-                frame.Culled++;
-                return;
-            }
-            Material m = r.Material ?? DefaultMaterial;
-            var item = new DrawItem(r.Mesh, m, model, DistanceTo(wb, eye));
-            if (m.IsTransparent)
-            {
-                frame.Transparent.Add(item);
-                return;
-            }
-            if (model.GetDeterminant() < 0f)
-            {
-                // Mirrored copies turn their faces inside out; the device flips culling for each one.
-                mirrored.Add(item);
-                return;
-            }
-            if (!_groupScratch.TryGetValue((r.Mesh, m), out InstanceGroup? g))
-            {
-                g = new InstanceGroup(r.Mesh, m);
-                _groupScratch[(r.Mesh, m)] = g;
-            }
-            g.Models.Add(model);
-            singles.Add(item);
-        }
+        _drawScratch.Clear();
         foreach (MeshRenderer r in _dynamic)
-            Consider(r);
+            Consider(frame, r, in frustum, mask, eye);
         foreach (MeshRenderer r in _static)
         {
             if (!r.Snapshot.InBatch)
-                Consider(r);
+                Consider(frame, r, in frustum, mask, eye);
         }
-        foreach (DrawItem item in singles.Concat(mirrored).OrderBy(d => d.Distance))
+        _drawScratch.Sort(Ranked<DrawItem>.Nearest);
+        foreach (Ranked<DrawItem> ranked in _drawScratch)
         {
-            if (item.Model.GetDeterminant() < 0f || _groupScratch[(item.Mesh, item.Material)].Models.Count < InstancingThreshold)
+            DrawItem item = ranked.Item;
+            if (item.Model.GetDeterminant() < 0f || frame.Groups[(item.Mesh, item.Material)].Models.Count < InstancingThreshold)
                 frame.Opaque.Add(item);
         }
-        foreach (InstanceGroup g in _groupScratch.Values)
+        _drawScratch.Clear();
+        foreach (InstanceGroup g in frame.Groups.Values)
         {
             if (g.Models.Count >= InstancingThreshold)
                 frame.Instanced.Add(g);
         }
-        frame.Transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        frame.Transparent.Sort(FarthestFirst);
 
         // Lights: the brightest sun, and the point lights that reach nearest the camera.
         Light? sun = null;
-        var points = new List<(Light Light, float Key)>();
+        _lightScratch.Clear();
         foreach (Light l in _lights)
         {
             if (l.Intensity <= 0f)
@@ -231,14 +230,63 @@ public sealed class RenderSystem : WorldSystem
             }
             else if (l.Range > 0f)
             {
-                points.Add((l, Vector3.Distance(l.Transform.Position, eye) - l.Range));
+                _lightScratch.Add(new Ranked<Light>(l, Vector3.Distance(l.Transform.Position, eye) - l.Range, _lightScratch.Count));
             }
         }
         if (sun is not null)
             frame.Sun = new LightInfo(sun.Transform.Position, Vector3.Normalize(sun.Transform.Forward), sun.Color, sun.Intensity, 0f);
-        foreach ((Light l, _) in points.OrderBy(p => p.Key).Take(MaxPointLights))
+        _lightScratch.Sort(Ranked<Light>.Nearest);
+        for (int i = 0; i < _lightScratch.Count && i < MaxPointLights; i++)
+        {
+            Light l = _lightScratch[i].Item;
             frame.PointLights.Add(new LightInfo(l.Transform.Position, l.Transform.Forward, l.Color, l.Intensity, l.Range));
-        return frame;
+        }
+        _lightScratch.Clear();
+    }
+
+    private static bool Seen(int mask, int layer) => (mask & (1 << (layer & 31))) != 0;
+
+    private static readonly Comparison<DrawItem> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    private void Consider(RenderFrame frame, MeshRenderer r, in Frustum frustum, int mask, Vector3 eye)
+    {
+        if (r.Mesh is null || !Seen(mask, r.GameObject.Layer))
+            return;
+        Matrix4x4 model = r.Transform.LocalToWorld;
+        Bounds wb = r.Mesh.Bounds.Transformed(model);
+        if (!frustum.Intersects(wb))
+        {
+            frame.Culled++;
+            return;
+        }
+        Material m = r.Material ?? DefaultMaterial;
+        var item = new DrawItem(r.Mesh, m, model, DistanceTo(wb, eye));
+        if (m.IsTransparent)
+        {
+            frame.Transparent.Add(item);
+            return;
+        }
+        if (model.GetDeterminant() >= 0f)
+        {
+            // Mirrored copies turn their faces inside out and are drawn one by one (the device flips culling for each).
+            if (!frame.Groups.TryGetValue((r.Mesh, m), out InstanceGroup? g))
+            {
+                g = new InstanceGroup(r.Mesh, m);
+                frame.Groups[(r.Mesh, m)] = g;
+            }
+            g.Models.Add(model);
+        }
+        _drawScratch.Add(new Ranked<DrawItem>(item, item.Distance, _drawScratch.Count));
+    }
+
+    /// <summary>Something drawn with its distance from the eye; ties keep the order things were found in.</summary>
+    private readonly record struct Ranked<T>(T Item, float Distance, int Order)
+    {
+        public static readonly Comparison<Ranked<T>> Nearest = static (a, b) =>
+        {
+            int c = a.Distance.CompareTo(b.Distance);
+            return c != 0 ? c : a.Order.CompareTo(b.Order);
+        };
     }
 
     private static float DistanceTo(Bounds b, Vector3 p) => Vector3.Distance(Vector3.Clamp(p, b.Min, b.Max), p) + 1e-3f * Vector3.Distance(b.Center, p);
@@ -252,6 +300,20 @@ public sealed class RenderSystem : WorldSystem
     /// </summary>
     public void RefreshStaticBatches()
     {
+        // Light baked into the merged meshes: when it changes, every cell is merged and baked again.
+        foreach (Light l in _lights)
+        {
+            if (!l.Moves && l.Transform.Version != l.EnabledVersion)
+                l.Moves = true;
+        }
+        EnvironmentSettings env = _environments.Count > 0 ? EnvironmentSettings.Of(_environments[^1]) : EnvironmentSettings.Default;
+        if (_staticLight.Update(_lights, env))
+        {
+            foreach (StaticCell cell in _cells.Values)
+                cell.Dirty = true;
+            _cellsDirty = _cells.Count > 0;
+        }
+
         foreach (MeshRenderer r in _static)
         {
             StaticSnapshot old = r.Snapshot;
@@ -271,13 +333,22 @@ public sealed class RenderSystem : WorldSystem
                 }
                 cell.Members.Add((r, piece.Mesh));
                 cell.Dirty = true;
+                _cellsDirty = true;
             }
             r.Snapshot = new StaticSnapshot(true, pieces, tv, r.Mesh, r.Mesh?.Version ?? 0, m, m.Version);
         }
-        foreach ((StaticCellKey key, StaticCell cell) in _cells.ToArray())
+        if (!_cellsDirty)
+            return;
+        _cellsDirty = false;
+        _cellScratch.Clear();
+        foreach ((StaticCellKey key, StaticCell cell) in _cells)
         {
-            if (!cell.Dirty)
-                continue;
+            if (cell.Dirty)
+                _cellScratch.Add(key);
+        }
+        foreach (StaticCellKey key in _cellScratch)
+        {
+            StaticCell cell = _cells[key];
             cell.Dirty = false;
             foreach (StaticBatch b in cell.Batches)
                 Device?.Release(b.Mesh);
@@ -290,7 +361,10 @@ public sealed class RenderSystem : WorldSystem
             var parts = cell.Members.Select(p => (p.Mesh, p.Renderer.Material ?? DefaultMaterial, p.Renderer.Transform.LocalToWorld)).ToList();
             int renderers = cell.Members.Select(p => p.Renderer).Distinct().Count();
             foreach (MeshData mesh in StaticBatcher.Merge(parts, $"Static {key.X},{key.Z} layer {key.Layer}"))
+            {
+                _staticLight.Bake(mesh);
                 cell.Batches.Add(new StaticBatch(mesh, key.Layer, renderers));
+            }
         }
     }
 
@@ -303,6 +377,7 @@ public sealed class RenderSystem : WorldSystem
             {
                 cell.Members.RemoveAll(p => p.Renderer == r);
                 cell.Dirty = true;
+                _cellsDirty = true;
             }
         }
     }
@@ -327,6 +402,12 @@ public sealed class RenderSystem : WorldSystem
 
     protected internal override void OnSceneUnloaded(Scene scene)
     {
+        // The kept frames forget the old scene's meshes and materials.
+        foreach (RenderFrame f in _frames)
+        {
+            f.Clear();
+            f.Groups.Clear();
+        }
         if (Device is null)
             return;
         RefreshStaticBatches();

@@ -33,7 +33,7 @@ public sealed class GameLoop
 
         // 1. scene switch
         _world.Scenes.RunFramePhase();
-        foreach (WorldSystem s in _world.Systems.ToArray())
+        foreach (WorldSystem s in _world.SystemArray)
             s.OnFrameStart();
 
         // Taken after the switch: a scene that stops the game on creation (an opening panel)
@@ -53,17 +53,18 @@ public sealed class GameLoop
                 time.FixedStepCount++;
                 time.FixedTime += GameTime.FixedStep;
                 _world.Lifecycle.RunFixedUpdate();
-                foreach (WorldSystem s in _world.Systems.ToArray())
+                foreach (WorldSystem s in _world.SystemArray)
                     s.OnFixedStep(GameTime.FixedStep);
             }
             time.InFixedStep = false;
+            time.StepFraction = (float)Math.Clamp(_accumulator / GameTime.FixedStep, 0.0, 1.0);
         }
 
         time.DeltaTime = scaled;
         time.Time += scaled;
 
         // 3. UI input
-        foreach (WorldSystem s in _world.Systems.ToArray())
+        foreach (WorldSystem s in _world.SystemArray)
             s.OnFrameInput();
 
         // 4. first frames, then every frame
@@ -75,7 +76,7 @@ public sealed class GameLoop
 
         // 6. after all others; removals
         _world.Lifecycle.RunLateUpdate();
-        foreach (WorldSystem s in _world.Systems.ToArray())
+        foreach (WorldSystem s in _world.SystemArray)
             s.OnLateFrame();
         _world.Lifecycle.RunDestroys();
         _world.Input.EndFrame();

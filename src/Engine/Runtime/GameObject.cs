@@ -34,7 +34,7 @@ public sealed class GameObject
 
     public World World => _scene.World;
 
-    public IReadOnlyList<Component> Components => _components;
+    public ItemList<Component> Components => new(_components);
 
     public bool ActiveSelf => _activeSelf;
 

@@ -52,6 +52,12 @@ public sealed class GameTime
     /// <summary>Physics steps run so far.</summary>
     public long FixedStepCount { get; internal set; }
 
+    /// <summary>
+    /// How far this frame lies between the last physics step and the next one, 0 to 1 (the
+    /// part of a step the accumulator carries over). What is drawn moves by it; game logic never needs it.
+    /// </summary>
+    public float StepFraction { get; internal set; }
+
     /// <summary>True while the loop runs the physics-step phase.</summary>
     public bool InFixedStep { get; internal set; }
 }

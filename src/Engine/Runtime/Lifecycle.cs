@@ -10,6 +10,7 @@ internal sealed class Lifecycle
     private readonly List<Component> _enabled = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<(GameObject Target, double DueTime)> _destroyQueue = new();
+    private readonly List<GameObject> _due = new();
     private bool _needsCompaction;
 
     public Lifecycle(World world)
@@ -122,18 +123,24 @@ internal sealed class Lifecycle
         if (_destroyQueue.Count == 0)
             return;
         double now = _world.Time.Time;
-        var due = new List<GameObject>();
-        _destroyQueue.RemoveAll(e =>
+        _due.Clear();
+        int kept = 0;
+        for (int i = 0; i < _destroyQueue.Count; i++)
         {
-            if (e.Target.IsDestroyed)
-                return true;
-            if (e.DueTime > now)
-                return false;
-            due.Add(e.Target);
-            return true;
-        });
-        foreach (GameObject g in due)
+            (GameObject target, double dueTime) = _destroyQueue[i];
+            if (target.IsDestroyed)
+                continue;
+            if (dueTime > now)
+            {
+                _destroyQueue[kept++] = _destroyQueue[i];
+                continue;
+            }
+            _due.Add(target);
+        }
+        _destroyQueue.RemoveRange(kept, _destroyQueue.Count - kept);
+        foreach (GameObject g in _due)
             g.DestroyNow();
+        _due.Clear();
     }
 
     public void DropScene(Scene scene)

@@ -26,7 +26,7 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
-    public IReadOnlyList<Transform> Children => _children;
+    public ItemList<Transform> Children => new(_children);
 
     public Transform GetChild(int index) => _children[index];
 
@@ -249,6 +249,42 @@ public sealed class Transform
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
+
+    /// <summary>
+    /// Shows the transform at another world pose for drawing, without counting it as a move
+    /// (the version stays, so physics and merged meshes see nothing); returns the local pose to
+    /// put back with <see cref="RestoreLocalPose"/>.
+    /// </summary>
+    internal (Vector3 Position, Quaternion Rotation) ShowWorldPose(Vector3 position, Quaternion rotation)
+    {
+        var saved = (_localPosition, _localRotation);
+        if (Parent is null)
+        {
+            _localPosition = position;
+            _localRotation = rotation;
+        }
+        else
+        {
+            _localPosition = Vector3.Transform(position, Parent.WorldToLocal);
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+        }
+        MarkMatricesDirty();
+        return saved;
+    }
+
+    /// <summary>Puts back the local pose <see cref="ShowWorldPose"/> replaced, again without counting a move.</summary>
+    internal void RestoreLocalPose((Vector3 Position, Quaternion Rotation) saved)
+    {
+        (_localPosition, _localRotation) = saved;
+        MarkMatricesDirty();
+    }
+
+    private void MarkMatricesDirty()
+    {
+        _dirty = true;
+        foreach (Transform c in _children)
+            c.MarkMatricesDirty();
+    }
 
     private void MarkDirty()
     {

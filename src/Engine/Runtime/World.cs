@@ -11,6 +11,7 @@ public sealed class World : IDisposable
 {
     private readonly Dictionary<Type, WorldSystem> _systemsByType = new();
     private readonly List<WorldSystem> _systems = new();
+    private WorldSystem[] _systemArray = Array.Empty<WorldSystem>();
 
     public World(ISettingsStore? settings = null, Log? log = null)
     {
@@ -45,6 +46,9 @@ public sealed class World : IDisposable
 
     public IReadOnlyList<WorldSystem> Systems => _systems;
 
+    /// <summary>The systems in order, as an array replaced (never changed) when one is attached, so a phase can walk it while systems are added.</summary>
+    internal WorldSystem[] SystemArray => _systemArray;
+
     /// <summary>The world's system of this type, created and attached on first use.</summary>
     public T GetSystem<T>() where T : WorldSystem, new()
     {
@@ -67,6 +71,7 @@ public sealed class World : IDisposable
         _systemsByType[system.GetType()] = system;
         _systems.Add(system);
         _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        _systemArray = _systems.ToArray();
         system.OnAttached();
     }
 

@@ -5,36 +5,65 @@ namespace Regolith.Engine.Storage;
 
 /// <summary>
 /// The settings store kept in one small text file (<see cref="SettingsFile"/>). Reads and writes
-/// go to memory; every write that changes a value also rewrites the file at once: a temporary
-/// file in the same folder is written and flushed to the disk, then replaces the file atomically,
-/// the previous file staying as the one backup, and the folder is flushed. A kill at any moment
-/// leaves the last complete file in place.
+/// go to memory; a change reaches the disk at once, or, once <see cref="WriteAtMostEvery"/> is on,
+/// at the next <see cref="Tick"/> that comes at least that long after the previous write (and on
+/// <see cref="Save"/> and <see cref="Dispose"/>), so a slider dragged for a while costs one write
+/// a second rather than one per step.
 /// <para>
-/// On start: a missing file means fresh settings (or the backup, when one reads). An empty, cut-short or garbled file is moved
-/// aside as <c>settings.txt.corrupt-&lt;UTC time&gt;</c>, one error line says so, and the backup is
-/// loaded when it reads, else the settings start fresh; a bad file never becomes the backup. A
-/// temporary file left by a killed write is removed. When the folder cannot be written the store
-/// logs one line and goes on in memory, trying again at the next change.
+/// A save never leaves the folder without a complete file and, once two saves have happened,
+/// never without a backup: the new content goes to a temporary file that is flushed to the disk;
+/// the current file gets a second name (a hard link, or a flushed copy) that is renamed over the
+/// backup; then the temporary file is renamed over the settings file; the folder is flushed after
+/// each rename.
+/// </para>
+/// <para>
+/// One process at a time owns a folder: the store holds a lock file (<c>settings.txt.lock</c>)
+/// while it is open. A second store on the same folder says so in one line, reads the settings
+/// and keeps its changes in memory, writing nothing at all.
+/// </para>
+/// <para>
+/// On start: only a regular file of at most <see cref="MaximumFileBytes"/> is read; anything else
+/// (a device, a FIFO, a folder, a huge file) is left untouched, one line says so and changes stay
+/// in memory. A missing file means fresh settings (or the backup, when one reads). An empty,
+/// cut-short or garbled file is moved aside as <c>settings.txt.corrupt-&lt;UTC time&gt;</c>, one
+/// error line says so, and the backup is loaded when it reads, else the settings start fresh; a
+/// bad file never becomes the backup. Values that break the game's <see cref="SettingRules"/> are
+/// replaced by their fallbacks, one line each. A temporary file left by a killed write is removed.
+/// When the folder cannot be written the store logs one line and goes on in memory, trying again
+/// at the next change.
 /// </para>
 /// </summary>
-public sealed class FileSettingsStore : MemorySettingsStore
+public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
 {
     public const string DefaultFileName = "settings.txt";
 
+    /// <summary>The largest settings file that is read; the game's own files are a few hundred bytes.</summary>
+    public const int MaximumFileBytes = 1024 * 1024;
+
     private readonly Log _log;
+    private readonly SettingRules? _rules;
+    private FileStream? _lock;
     private bool _dirty;
     private bool _saveFailureReported;
+    private Func<double>? _clock;
+    private double _writeInterval;
+    private double _lastWrite = double.NegativeInfinity;
 
     /// <param name="log">Receives the recovery and failure lines.</param>
     /// <param name="folder">The settings folder; null for <see cref="SettingsPaths.DefaultFolder"/>.</param>
     /// <param name="fileName">The file's name inside the folder.</param>
-    public FileSettingsStore(Log log, string? folder = null, string fileName = DefaultFileName)
+    /// <param name="rules">Ranges of the keys the game knows, checked on load; null checks nothing.</param>
+    public FileSettingsStore(Log log, string? folder = null, string fileName = DefaultFileName, SettingRules? rules = null)
     {
         _log = log;
+        _rules = rules;
         Folder = Path.GetFullPath(folder ?? SettingsPaths.DefaultFolder());
         FilePath = Path.Combine(Folder, fileName);
         BackupPath = FilePath + ".bak";
         TempPath = FilePath + ".tmp";
+        BackupTempPath = BackupPath + ".tmp";
+        LockPath = FilePath + ".lock";
+        TakeLock();
         Load();
     }
 
@@ -49,11 +78,23 @@ public sealed class FileSettingsStore : MemorySettingsStore
     /// <summary>Where a save is written before it replaces <see cref="FilePath"/>.</summary>
     public string TempPath { get; }
 
+    /// <summary>The current file's second name, made before it is renamed over <see cref="BackupPath"/>.</summary>
+    public string BackupTempPath { get; }
+
+    /// <summary>Held locked by the store that owns the folder.</summary>
+    public string LockPath { get; }
+
     /// <summary>
-    /// False when this session keeps its changes in memory only, because the file on disk could
-    /// not be read or set aside and writing over it could lose the only good copy.
+    /// False when this session keeps its changes in memory only: another instance owns the folder,
+    /// or the file on disk could not be read or set aside and writing over it could lose the only good copy.
     /// </summary>
     public bool SavesToDisk { get; private set; } = true;
+
+    /// <summary>True when another store (usually another game process) holds the folder's lock.</summary>
+    public bool IsSecondInstance { get; private set; }
+
+    /// <summary>True while a change waits for its write.</summary>
+    public bool HasUnsavedChanges => _dirty;
 
     /// <summary>Completed saves since the store was opened.</summary>
     internal int SaveCount { get; private set; }
@@ -61,23 +102,86 @@ public sealed class FileSettingsStore : MemorySettingsStore
     /// <summary>Called at the steps of a save; tests throw from it to simulate a kill.</summary>
     internal Action<SaveStep>? OnSaveStep { get; set; }
 
-    /// <summary>Retries a save that failed; changes are otherwise saved when they are made.</summary>
+    /// <summary>
+    /// From now on a change is written by <see cref="Tick"/>, at most once per
+    /// <paramref name="seconds"/> of <paramref name="clock"/>, instead of at once.
+    /// </summary>
+    public void WriteAtMostEvery(Func<double> clock, double seconds)
+    {
+        _clock = clock;
+        _writeInterval = seconds;
+    }
+
+    /// <summary>Writes a waiting change when the interval since the last write has passed (called once a frame).</summary>
+    public void Tick()
+    {
+        if (_dirty && _clock is not null && _clock() - _lastWrite >= _writeInterval)
+            WriteFile();
+    }
+
+    /// <summary>Writes a waiting change now (and retries a save that failed).</summary>
     public override void Save()
     {
         if (_dirty)
             WriteFile();
     }
 
+    /// <summary>Writes what is waiting and gives the folder up.</summary>
+    public void Dispose()
+    {
+        Save();
+        ReleaseLock();
+    }
+
+    /// <summary>Gives the folder up without writing, as a killed process does.</summary>
+    internal void ReleaseLock()
+    {
+        _lock?.Dispose();
+        _lock = null;
+    }
+
     protected override void Changed()
     {
         _dirty = true;
-        WriteFile();
+        if (_clock is null)
+            WriteFile();
     }
+
+    /// <summary>Takes the folder's lock; without a folder to put it in, the next save tries again.</summary>
+    private void TakeLock()
+    {
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            // FileShare.None is an exclusive lock that the system drops when the process ends, however it ends.
+            _lock = new FileStream(LockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1);
+        }
+        catch (IOException ex) when (InUseElsewhere(ex))
+        {
+            SavesToDisk = false;
+            IsSecondInstance = true;
+            _log.Error($"Settings folder {Folder} is in use by another instance of the game; this one keeps its settings in memory and writes nothing.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // No folder or no right to write in it: nothing can be saved either, and the save says so.
+        }
+    }
+
+    /// <summary>The lock is held elsewhere: EWOULDBLOCK on Linux and macOS, a sharing violation on Windows.</summary>
+    private static bool InUseElsewhere(IOException ex)
+        => ex.HResult is 11 or 35 or 32 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     private void WriteFile()
     {
+        if (_lock is null && SavesToDisk)
+            TakeLock();
         if (!SavesToDisk)
+        {
+            _dirty = false;
             return;
+        }
+        _lastWrite = _clock?.Invoke() ?? 0;
         try
         {
             Directory.CreateDirectory(Folder);
@@ -88,7 +192,9 @@ public sealed class FileSettingsStore : MemorySettingsStore
                 file.Flush(flushToDisk: true);
             }
             OnSaveStep?.Invoke(SaveStep.TemporaryWritten);
-            ReplaceMainFile();
+            if (File.Exists(FilePath))
+                KeepAsBackup();
+            File.Move(TempPath, FilePath, overwrite: true);
             OnSaveStep?.Invoke(SaveStep.Replaced);
             FolderSync.Flush(Folder);
             _dirty = false;
@@ -110,55 +216,78 @@ public sealed class FileSettingsStore : MemorySettingsStore
         }
     }
 
-    private void ReplaceMainFile()
+    /// <summary>
+    /// The current file becomes the backup without a moment in which neither exists: a second
+    /// name for it replaces the old backup in one rename.
+    /// </summary>
+    private void KeepAsBackup()
     {
-        if (File.Exists(FilePath))
+        TryDelete(BackupTempPath);
+        if (!HardLink.TryCreate(FilePath, BackupTempPath))
         {
-            try
-            {
-                File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-                return;
-            }
-            catch (FileNotFoundException) when (!File.Exists(FilePath) && File.Exists(TempPath))
-            {
-                // The file went away in between: there is nothing to keep as the backup.
-            }
+            File.Copy(FilePath, BackupTempPath, overwrite: true);
+            using var copy = new FileStream(BackupTempPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+            copy.Flush(flushToDisk: true);
         }
-        File.Move(TempPath, FilePath, overwrite: true);
+        FolderSync.Flush(Folder);
+        OnSaveStep?.Invoke(SaveStep.BackupStaged);
+        File.Move(BackupTempPath, BackupPath, overwrite: true);
+        FolderSync.Flush(Folder);
+        OnSaveStep?.Invoke(SaveStep.BackupReplaced);
     }
 
     private void Load()
     {
-        if (File.Exists(TempPath))
-        {
-            // Whatever it holds never replaced the settings file, which is still the last complete save.
-            string fate = TryDelete(TempPath) ? "removed" : "ignored";
-            _log.Info($"Found {TempPath}, left by a save that did not finish, and {fate} it; the settings file is used as it was.");
-        }
+        if (SavesToDisk)
+            RemoveLeftovers();
 
         switch (ReadFile(FilePath, out Dictionary<string, SettingValue>? values, out string problem))
         {
             case FileState.Good:
-                Use(values!);
-                return;
+                Use(values!, FilePath);
+                break;
             case FileState.Missing:
                 if (ReadFile(BackupPath, out Dictionary<string, SettingValue>? fromBackup, out _) == FileState.Good)
                 {
-                    Use(fromBackup!);
                     _log.Info($"Settings file {FilePath} is missing; loaded the backup {BackupPath}.");
+                    Use(fromBackup!, BackupPath);
                 }
-                return;
+                break;
             case FileState.Unreadable:
-                // Not known to be bad: saving would push it into the backup, or replace it.
+                // Not known to be bad (or not ours to judge): saving would push it into the backup, or replace it.
                 SavesToDisk = false;
-                _log.Error($"Cannot read settings file {FilePath}: {problem} It is left as it is and changes are kept in memory only; {LoadBackupOrFresh()}.");
-                return;
+                _log.Error($"Cannot read settings file {FilePath}: {problem}. It is left as it is and changes are kept in memory only; {LoadBackupOrFresh()}.");
+                break;
             case FileState.Damaged:
+                SetAside(problem);
                 break;
         }
+        // Values the rules replaced are written back at once, so the file keeps the rest as it was.
+        if (_dirty)
+            Save();
+    }
 
+    /// <summary>Temporary files of a save that was killed: whatever they hold never replaced the settings file.</summary>
+    private void RemoveLeftovers()
+    {
+        if (File.Exists(TempPath))
+        {
+            string fate = TryDelete(TempPath) ? "removed" : "ignored";
+            _log.Info($"Found {TempPath}, left by a save that did not finish, and {fate} it; the settings file is used as it was.");
+        }
+        if (File.Exists(BackupTempPath))
+            TryDelete(BackupTempPath);
+    }
+
+    private void SetAside(string problem)
+    {
         string what = $"Settings file {FilePath} is unusable: {problem}";
-        if (TryMoveAside(out string aside, out string moveError))
+        if (!SavesToDisk)
+        {
+            // The folder's owner decides what happens to it.
+            _log.Error($"{what}; it is left to the instance that owns the folder; {LoadBackupOrFresh()}.");
+        }
+        else if (TryMoveAside(out string aside, out string moveError))
         {
             _log.Error($"{what}; moved it to {aside}; {LoadBackupOrFresh()}.");
         }
@@ -176,7 +305,7 @@ public sealed class FileSettingsStore : MemorySettingsStore
         FileState state = ReadFile(BackupPath, out Dictionary<string, SettingValue>? values, out string problem);
         if (state == FileState.Good)
         {
-            Use(values!);
+            Use(values!, BackupPath);
             return $"loaded the backup {BackupPath}";
         }
         return state == FileState.Missing
@@ -196,20 +325,12 @@ public sealed class FileSettingsStore : MemorySettingsStore
     private static FileState ReadFile(string path, out Dictionary<string, SettingValue>? values, out string problem)
     {
         values = null;
-        byte[] data;
-        try
+        switch (SmallFile.TryRead(path, MaximumFileBytes, out byte[] data, out problem))
         {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
-        {
-            problem = "";
-            return FileState.Missing;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problem = ex.Message;
-            return FileState.Unreadable;
+            case SmallFileRead.Missing:
+                return FileState.Missing;
+            case SmallFileRead.Refused:
+                return FileState.Unreadable;
         }
         if (!SettingsFile.TryRead(data, out Dictionary<string, SettingValue> read, out problem))
             return FileState.Damaged;
@@ -237,12 +358,28 @@ public sealed class FileSettingsStore : MemorySettingsStore
         }
     }
 
-    private void Use(Dictionary<string, SettingValue> values)
+    /// <summary>Takes the values read from <paramref name="source"/>, each checked against the rules.</summary>
+    private void Use(Dictionary<string, SettingValue> values, string source)
     {
         Values.Clear();
         foreach ((string key, SettingValue value) in values)
-            Values[key] = value;
+        {
+            if (_rules is not null && !_rules.Allows(key, value, out SettingValue fallback, out string reason))
+            {
+                _log.Error($"Setting {key} in {source} is {Describe(value)}, but {reason}; it is reset to {Describe(fallback)}.");
+                Values[key] = fallback;
+                _dirty = true;
+            }
+            else
+            {
+                Values[key] = value;
+            }
+        }
     }
+
+    private static string Describe(SettingValue value) => value.IsFloat
+        ? value.FloatValue.ToString("R", CultureInfo.InvariantCulture)
+        : value.IntValue.ToString(CultureInfo.InvariantCulture);
 
     private static bool TryDelete(string path)
     {
@@ -263,6 +400,12 @@ internal enum SaveStep
 {
     /// <summary>The temporary file is complete and flushed; the settings file is not yet replaced.</summary>
     TemporaryWritten,
+
+    /// <summary>The current file has its second name; the backup is not yet replaced.</summary>
+    BackupStaged,
+
+    /// <summary>The backup is replaced by the current file; the settings file is not yet replaced.</summary>
+    BackupReplaced,
 
     /// <summary>The settings file is replaced; the folder is not yet flushed.</summary>
     Replaced,

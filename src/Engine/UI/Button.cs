@@ -42,6 +42,15 @@ public sealed class Button : Selectable
         return binding;
     }
 
+    /// <summary>Binds a gamepad stick direction that holds the button while pushed (<paramref name="direction"/> +1: right or up).</summary>
+    public KeyBinding BindStick(StickAxis axis, float direction)
+    {
+        KeyBinding binding = GameObject.GetComponent<KeyBinding>() ?? GameObject.AddComponent(new KeyBinding { Target = this });
+        binding.Stick = axis;
+        binding.StickDirection = direction;
+        return binding;
+    }
+
     internal override void OnHoldBegin() => OnPress.Invoke();
 
     internal override void OnHoldEnd(bool activate)

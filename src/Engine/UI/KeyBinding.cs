@@ -16,6 +16,15 @@ public sealed class KeyBinding : KeyBindingBase
 
     public Selectable? Target { get; set; }
 
+    /// <summary>A stick axis that also holds the widget while pushed past <see cref="StickThreshold"/> toward <see cref="StickDirection"/>.</summary>
+    public StickAxis Stick { get; set; }
+
+    /// <summary>+1: the stick pushed right or up holds the widget; −1: left or down.</summary>
+    public float StickDirection { get; set; } = 1f;
+
+    /// <summary>How far the stick must be pushed to hold the widget (0 to 1).</summary>
+    public float StickThreshold { get; set; } = 0.5f;
+
     /// <summary>True while a bound key holds the widget down.</summary>
     public bool IsHolding { get; private set; }
 
@@ -33,7 +42,7 @@ public sealed class KeyBinding : KeyBindingBase
                 Release();
                 return;
             }
-            bool held = Held(input, claims, Keys, GamepadButtons);
+            bool held = Held(input, claims, Keys, GamepadButtons) || StickPushed(input);
             ClaimHeld(input, claims, Keys, GamepadButtons);
             if (!held)
             {
@@ -44,19 +53,22 @@ public sealed class KeyBinding : KeyBindingBase
         }
         if (!allowed || !target.IsUsable)
             return;
-        if (Pressed(input, claims, Keys, GamepadButtons))
+        if (Pressed(input, claims, Keys, GamepadButtons) || StickPushed(input))
         {
             ClaimHeld(input, claims, Keys, GamepadButtons);
             IsHolding = true;
             target.BeginHold(HoldSource.Key);
             // Down and up inside one frame still makes a full press.
-            if (!Held(input, new KeyClaims(), Keys, GamepadButtons))
+            if (!Held(input, new KeyClaims(), Keys, GamepadButtons) && !StickPushed(input))
             {
                 IsHolding = false;
                 target.EndHold(HoldSource.Key, activate: true);
             }
         }
     }
+
+    private bool StickPushed(InputState input)
+        => Stick != StickAxis.None && input.GetStick(Stick) * MathF.Sign(StickDirection) >= StickThreshold;
 
     internal override void Release()
     {

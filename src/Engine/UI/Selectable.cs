@@ -42,7 +42,7 @@ public abstract class Selectable : Component
     public HoldSource HeldBy { get; private set; }
 
     /// <summary>Held by a key, or by the pointer while the pointer is still over it.</summary>
-    public bool IsPressed => (HeldBy & HoldSource.Key) != 0 || ((HeldBy & HoldSource.Pointer) != 0 && PointerOver);
+    public bool IsPressed => (HeldBy & (HoldSource.Key | HoldSource.Focus)) != 0 || ((HeldBy & HoldSource.Pointer) != 0 && PointerOver);
 
     /// <summary>Active, enabled and interactable: able to take input now.</summary>
     public bool IsUsable => IsActiveAndEnabled && _interactable && !IsDestroyed;

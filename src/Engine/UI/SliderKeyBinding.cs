@@ -22,7 +22,7 @@ public sealed class SliderKeyBinding : KeyBindingBase
 
     public List<GamepadButton> IncreaseButtons { get; private set; } = new();
 
-    /// <summary>A stick axis that moves the value (pushed right or up raises it).</summary>
+    /// <summary>A stick axis that moves the handle the way it is pushed (right or up raises a left-to-right or bottom-to-top slider).</summary>
     public StickAxis Stick { get; set; }
 
     public Slider? Target { get; set; }
@@ -52,6 +52,9 @@ public sealed class SliderKeyBinding : KeyBindingBase
         if (direction == 0 && Stick != StickAxis.None)
         {
             push = input.GetStick(Stick);
+            // The handle goes the way the stick is pushed, also on a slider that grows down or left.
+            if (slider.Direction is SliderDirection.TopToBottom or SliderDirection.RightToLeft)
+                push = -push;
             direction = Math.Sign(push);
         }
         if (!down && !up && direction == 0)

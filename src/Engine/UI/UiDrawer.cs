@@ -42,7 +42,8 @@ internal sealed class UiDrawer : IDisposable
 
     public UiDrawStats Stats { get; } = new();
 
-    public void Draw(IReadOnlyList<UiLayout.Node> nodes)
+    /// <summary>Draws the graphics in order; the outline of the focused widget goes over the last graphic of its canvas.</summary>
+    public void Draw(IReadOnlyList<UiLayout.Node> nodes, Selectable? focused)
     {
         _fonts ??= new UiFonts(FontLocator.Locate(_ui.FontPath, _ui.World.Log), _ui.World.Log);
         EnsureAtlas(_fonts);
@@ -55,8 +56,16 @@ internal sealed class UiDrawer : IDisposable
             foreach (Text stale in _textCache.Where(kv => kv.Value.LastDraw < _drawCount - 60).Select(kv => kv.Key).ToList())
                 _textCache.Remove(stale);
         }
-        foreach (UiLayout.Node node in nodes)
+        long focusLayer = focused is null ? long.MinValue : focused.LayerRank >> 32;
+        bool outlinePending = focused is not null;
+        for (int i = 0; i < nodes.Count; i++)
         {
+            UiLayout.Node node = nodes[i];
+            if (outlinePending && (node.Rank >> 32) > focusLayer)
+            {
+                DrawFocusOutline(focused!);
+                outlinePending = false;
+            }
             switch (node.Graphic)
             {
                 case Image image:
@@ -67,6 +76,38 @@ internal sealed class UiDrawer : IDisposable
                     break;
             }
         }
+        if (outlinePending)
+            DrawFocusOutline(focused!);
+    }
+
+    private static readonly Color FocusBright = new(255, 252, 240, 255);
+    private static readonly Color FocusShade = new(20, 14, 4, 200);
+
+    /// <summary>A bright frame around the focused widget with a dark edge outside it, so it reads on light and dark art alike.</summary>
+    private void DrawFocusOutline(Selectable focused)
+    {
+        UiRect r = FocusNavigator.RectOf(focused);
+        if (r.Width <= 0f || r.Height <= 0f)
+            return;
+        float scale = focused.LayoutCanvas?.ScaleFactor ?? 1f;
+        float gap = 6f * scale, bright = MathF.Max(2f, 5f * scale), shade = MathF.Max(1f, 2f * scale);
+        var inner = new UiRect(r.X - gap, r.Y - gap, r.Width + 2f * gap, r.Height + 2f * gap);
+        var outer = new UiRect(inner.X - bright, inner.Y - bright, inner.Width + 2f * bright, inner.Height + 2f * bright);
+        Use(_atlas.Id);
+        Stats.Graphics++;
+        Frame(new UiRect(outer.X - shade, outer.Y - shade, outer.Width + 2f * shade, outer.Height + 2f * shade), shade, FocusShade);
+        Frame(outer, bright, FocusBright);
+        Frame(inner, shade, FocusShade);
+    }
+
+    /// <summary>Four strips of the given thickness just inside a rect.</summary>
+    private void Frame(UiRect r, float t, Color color)
+    {
+        UiRect src = WhiteSource();
+        Quad(src, new UiRect(r.X, r.Y, r.Width, t), color);
+        Quad(src, new UiRect(r.X, r.Bottom - t, r.Width, t), color);
+        Quad(src, new UiRect(r.X, r.Y + t, t, r.Height - 2f * t), color);
+        Quad(src, new UiRect(r.Right - t, r.Y + t, t, r.Height - 2f * t), color);
     }
 
     private void EnsureAtlas(UiFonts fonts)

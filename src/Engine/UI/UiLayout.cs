@@ -15,6 +15,7 @@ internal sealed class UiLayout
     private readonly List<Node> _nodes = new();
     private readonly List<Selectable> _selectables = new();
     private readonly List<Canvas> _canvases = new();
+    private readonly List<FocusScope> _scopes = new();
     private int _pass;
 
     public IReadOnlyList<Node> Nodes => _nodes;
@@ -27,6 +28,9 @@ internal sealed class UiLayout
     /// <summary>Ranks below this lie under a modal canvas and take no input.</summary>
     public long InputFloor { get; private set; } = long.MinValue;
 
+    /// <summary>The shown focus scope on top (highest canvas, then shown last) above any modal canvas, if any.</summary>
+    public FocusScope? TopScope { get; private set; }
+
     /// <summary>Counts layout passes; widgets remember the pass that last placed them.</summary>
     public int Pass => _pass;
 
@@ -38,6 +42,7 @@ internal sealed class UiLayout
         _nodes.Clear();
         _selectables.Clear();
         _canvases.Clear();
+        _scopes.Clear();
         InputFloor = long.MinValue;
         foreach (Canvas c in canvases)
         {
@@ -54,16 +59,31 @@ internal sealed class UiLayout
             var rect = new UiRect(0f, 0f, screen.X / scale, screen.Y / scale);
             canvas.Rect = rect;
             int order = 0;
-            Visit(canvas.GameObject, rect, rect, scale, canvas, i, ref order, root: true);
+            Visit(canvas.GameObject, rect, rect, scale, canvas, i, ref order, root: true, alpha: 1f);
             if (canvas.BlocksInputBelow)
                 InputFloor = RankOf(i, 0);
         }
+        TopScope = null;
+        foreach (FocusScope fs in _scopes)
+        {
+            if (fs.LayerRank < InputFloor)
+                continue;
+            if (TopScope is null || (fs.LayerRank >> 32) > (TopScope.LayerRank >> 32)
+                || ((fs.LayerRank >> 32) == (TopScope.LayerRank >> 32) && fs.ShowSerial > TopScope.ShowSerial))
+                TopScope = fs;
+        }
     }
 
-    private void Visit(GameObject go, UiRect parentRect, UiRect canvasRect, float scale, Canvas canvas, int canvasIndex, ref int order, bool root)
+    private void Visit(GameObject go, UiRect parentRect, UiRect canvasRect, float scale, Canvas canvas, int canvasIndex, ref int order, bool root, float alpha)
     {
         if (!go.ActiveInHierarchy)
             return;
+        IReadOnlyList<Component> components = go.Components;
+        for (int ci = 0; ci < components.Count; ci++)
+        {
+            if (components[ci] is UiGroup { IsActiveAndEnabled: true } group)
+                alpha *= group.Alpha;
+        }
         UiRect rect = parentRect;
         RectTransform? rt = go.GetComponent<RectTransform>();
         if (root)
@@ -85,6 +105,7 @@ internal sealed class UiLayout
             {
                 g.ScreenRect = screenRect;
                 g.Canvas = canvas;
+                g.GroupAlpha = alpha;
                 _nodes.Add(new Node(g, rank));
             }
             else if (c is Selectable s)
@@ -94,13 +115,18 @@ internal sealed class UiLayout
                 s.LayoutPass = _pass;
                 _selectables.Add(s);
             }
+            else if (c is FocusScope fs)
+            {
+                fs.LayerRank = rank;
+                _scopes.Add(fs);
+            }
         }
         foreach (Transform child in go.Transform.Children)
         {
             // A nested canvas is a layer of its own, laid out from its own entry.
             if (child.GameObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true })
                 continue;
-            Visit(child.GameObject, rect, canvasRect, scale, canvas, canvasIndex, ref order, root: false);
+            Visit(child.GameObject, rect, canvasRect, scale, canvas, canvasIndex, ref order, root: false, alpha);
         }
     }
 

@@ -23,6 +23,8 @@ public static class UiShowcase
         // Left: a menu panel.
         Image panel = UiFactory.CreatePanel(root, "Menu", Anchor.Left, new Vector2(40, 0), new Vector2(620, 960));
         GameObject p = panel.GameObject;
+        // Keys and pad move through the menu's widgets.
+        p.AddComponent(new FocusScope());
         UiFactory.CreateText(p, "Title", "REGOLITH RIGS", Anchor.StretchTop, new Vector2(0, 30), new Vector2(-40, 80), 60f,
             color: StockSprites.Amber).ShadowColor = new UiColor(0, 0, 0, 160);
         Text status = UiFactory.CreateText(p, "Status", "Press a button", Anchor.StretchTop, new Vector2(0, 115), new Vector2(-40, 40), 28f);

@@ -22,6 +22,8 @@ public sealed class UiSystem : WorldSystem, IScreenDrawer
     private readonly UiLayout _layout = new();
     private readonly KeyClaims _claims = new();
     private readonly List<KeyBindingBase> _bindingOrder = new();
+    private readonly FocusNavigator _focus = new();
+    private readonly InputCapture _capture = new();
     private long _serial;
     private Selectable? _pointerTarget;
     private Selectable? _hovered;
@@ -51,8 +53,37 @@ public sealed class UiSystem : WorldSystem, IScreenDrawer
     /// <summary>True when the pointer was over a UI graphic (or a modal canvas) in this frame's input phase.</summary>
     public bool PointerOverUi { get; private set; }
 
-    /// <summary>The widget shown in its selected look (keyboard or gamepad focus), if any.</summary>
-    public Selectable? Focused { get; set; }
+    /// <summary>
+    /// The widget holding the keyboard and gamepad focus, if a <see cref="FocusScope"/> is shown.
+    /// Setting it moves the focus, when the widget belongs to the scope holding it.
+    /// </summary>
+    public Selectable? Focused
+    {
+        get => _focus.Focused;
+        set => _focus.SetFocus(value);
+    }
+
+    /// <summary>True while the focus outline shows (the player last used keys or a pad, not the pointer).</summary>
+    public bool FocusVisible => _focus.Visible;
+
+    /// <summary>The scope holding the focus, if any.</summary>
+    public FocusScope? FocusScope => _focus.Scope;
+
+    /// <summary>True while waiting for the player's next key or pad button (see <see cref="CaptureInput"/>).</summary>
+    public bool IsCapturing => _capture.Active;
+
+    /// <summary>
+    /// Waits for the next key (<paramref name="onKey"/>) or pad button (<paramref name="onButton"/>)
+    /// pressed, for a rebinding; meanwhile no widget and no game code gets any key. Esc, the time
+    /// running out (real seconds) or <see cref="CancelCapture"/> end it with <paramref name="onCancel"/>.
+    /// </summary>
+    public void CaptureInput(Action<Key>? onKey, Action<GamepadButton>? onButton, Action? onCancel, double seconds = 6.0)
+    {
+        _focus.ReleaseAll();
+        _capture.Begin(onKey, onButton, onCancel, World.Time.RealTime, seconds);
+    }
+
+    public void CancelCapture() => _capture.Cancel();
 
     /// <summary>How the drawer draws; null until the window first draws.</summary>
     public UiDrawStats? LastDrawStats => _drawer?.Stats;
@@ -75,6 +106,9 @@ public sealed class UiSystem : WorldSystem, IScreenDrawer
     }
 
     internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>A number that grows with every canvas or scope shown: later shown is on top.</summary>
+    internal long NextSerial() => ++_serial;
 
     internal void AddBinding(KeyBindingBase binding)
     {
@@ -131,6 +165,7 @@ public sealed class UiSystem : WorldSystem, IScreenDrawer
         }
         if (input.PointerReleased && !releaseFirst)
             ReleasePointer(p, handler);
+        _focus.NotePointer(input, handler);
 
         Selectable? hover = _pointerTarget is null || handler == _pointerTarget ? handler : null;
         if (hover != _hovered)
@@ -156,6 +191,13 @@ public sealed class UiSystem : WorldSystem, IScreenDrawer
     private void RouteKeys(InputState input)
     {
         _claims.Clear();
+        if (_capture.Process(input, _claims, World.Time.RealTime))
+        {
+            _claims.TakeFrom(input);
+            return;
+        }
+        // The focused panel's navigation keys come before any widget's own shortcut.
+        _focus.Process(_layout, input, _claims, World.Time.UnscaledDeltaTime);
         _bindingOrder.Clear();
         _bindingOrder.AddRange(_bindings);
         // Topmost widget first, so it claims a shared key before the ones under it.
@@ -178,7 +220,7 @@ public sealed class UiSystem : WorldSystem, IScreenDrawer
     {
         foreach (Selectable s in _layout.Selectables)
         {
-            s.IsFocused = s == Focused;
+            s.IsFocused = s == _focus.Focused && _focus.Visible;
             s.ApplyVisuals();
         }
     }
@@ -192,7 +234,8 @@ public sealed class UiSystem : WorldSystem, IScreenDrawer
         _layout.Build(_canvases, new Vector2(width, height));
         ApplyVisuals();
         _drawer ??= new UiDrawer(this);
-        _drawer.Draw(_layout.Nodes);
+        Selectable? outlined = _focus.Visible && _focus.Focused is { } f && f.LayoutPass == _layout.Pass ? f : null;
+        _drawer.Draw(_layout.Nodes, outlined);
     }
 
     protected internal override void OnSceneUnloaded(Scene scene)
@@ -201,8 +244,7 @@ public sealed class UiSystem : WorldSystem, IScreenDrawer
             _pointerTarget = null;
         if (_hovered is { IsDestroyed: true })
             _hovered = null;
-        if (Focused is { IsDestroyed: true })
-            Focused = null;
+        _focus.ForgetDestroyed();
     }
 
     protected internal override void OnShutdown()

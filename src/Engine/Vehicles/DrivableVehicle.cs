@@ -27,7 +27,7 @@ public sealed class DrivableVehicle : Component
 
     private List<VehicleWheel> _wheels = new();
     private List<(Vector3 Impulse, Vector3 Point)> _impulses = new();
-    private VehicleTuning _tuning = VehicleTuning.Car;
+    private VehicleTuning _tuning = new();
     private PhysicsWorld? _physics;
     private Rigidbody? _body;
     private float _steer;
@@ -42,7 +42,7 @@ public sealed class DrivableVehicle : Component
         get => _tuning;
         set
         {
-            _tuning = value ?? VehicleTuning.Car;
+            _tuning = value ?? new();
             ApplyTuningToBody();
         }
     }

@@ -9,6 +9,9 @@ public enum VehicleCameraView
     /// <summary>At the fixed anchor, watching the target.</summary>
     Fixed,
 
+    /// <summary>At the tool anchor behind and above the machine's tool, watching the tool at work.</summary>
+    Tool,
+
     /// <summary>High above and a little behind the target.</summary>
     Overhead,
 }

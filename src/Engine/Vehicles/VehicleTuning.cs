@@ -5,11 +5,12 @@ namespace Regolith.Engine.Vehicles;
 /// <summary>
 /// How a <see cref="DrivableVehicle"/> drives: mass, suspension, tyres, engine, brakes and
 /// steering. Forces are totals for the vehicle, shared among its wheels; the suspension is given
-/// as a frequency and damping ratio so it suits any mass and wheel count. The presets are starting
-/// points for the game's machines; copy one with <c>with { ... }</c> to adjust it.
+/// as a frequency and damping ratio so it suits any mass and wheel count. The defaults are a
+/// measured reference car (1.2 t, quick, about 30 m/s); copy one with <c>with { ... }</c> to adjust it.
 /// </summary>
 public sealed record VehicleTuning
 {
+    /// <summary>A label for logs and benchmarks.</summary>
     public string Name { get; init; } = "Car";
 
     /// <summary>Kilograms.</summary>
@@ -80,97 +81,4 @@ public sealed record VehicleTuning
     public float IdleRpm { get; init; } = 800f;
 
     public float MaxRpm { get; init; } = 6000f;
-
-    /// <summary>The measured reference car: 1.2 t, quick, about 30 m/s.</summary>
-    public static VehicleTuning Car => new();
-
-    /// <summary>A light wheeled rover: brisk, nimble, modest top speed.</summary>
-    public static VehicleTuning Rover => new()
-    {
-        Name = "Rover",
-        Mass = 800f,
-        WheelRadius = 0.45f,
-        SuspensionRest = 0.45f,
-        SuspensionFrequency = 1.6f,
-        DriveForce = 4500f,
-        BrakeForce = 7000f,
-        HandbrakeForce = 7000f,
-        MaxForwardSpeed = 14f,
-        MaxReverseSpeed = 6f,
-        MaxSteerAngle = 32f,
-        IdleRpm = 900f,
-        MaxRpm = 6500f,
-    };
-
-    /// <summary>A heavy tracked dozer: slow to get going, walking-pace top speed, turns on the spot.</summary>
-    public static VehicleTuning Dozer => new()
-    {
-        Name = "Dozer",
-        Mass = 9000f,
-        WheelRadius = 0.35f,
-        SuspensionRest = 0.25f,
-        SuspensionFrequency = 2.2f,
-        SuspensionDamping = 0.8f,
-        Grip = 1.0f,
-        DriveForce = 20000f,
-        ReverseForceFactor = 0.8f,
-        BrakeForce = 60000f,
-        HandbrakeForce = 80000f,
-        MaxForwardSpeed = 4f,
-        MaxReverseSpeed = 3f,
-        AerodynamicDrag = 2f,
-        RollingResistance = 400f,
-        SkidSteer = true,
-        SkidTurnRate = 40f,
-        SkidTurnAcceleration = 90f,
-        CenterOfMassOffset = new Vector3(0f, -0.4f, 0f),
-        IdleRpm = 600f,
-        MaxRpm = 2200f,
-    };
-
-    /// <summary>A crane truck: heavy, long, slow steering.</summary>
-    public static VehicleTuning CraneTruck => new()
-    {
-        Name = "Crane truck",
-        Mass = 6000f,
-        WheelRadius = 0.55f,
-        SuspensionRest = 0.4f,
-        SuspensionFrequency = 1.8f,
-        SuspensionDamping = 0.7f,
-        DriveForce = 14000f,
-        BrakeForce = 40000f,
-        HandbrakeForce = 50000f,
-        MaxForwardSpeed = 8f,
-        MaxReverseSpeed = 3f,
-        AerodynamicDrag = 1.5f,
-        RollingResistance = 200f,
-        MaxSteerAngle = 28f,
-        SteerSpeed = 90f,
-        CenterOfMassOffset = new Vector3(0f, -0.5f, 0f),
-        IdleRpm = 650f,
-        MaxRpm = 2800f,
-    };
-
-    /// <summary>A lifter with a magnet: mid weight, tight steering, slow.</summary>
-    public static VehicleTuning Lifter => new()
-    {
-        Name = "Lifter",
-        Mass = 3500f,
-        WheelRadius = 0.45f,
-        SuspensionRest = 0.35f,
-        SuspensionFrequency = 1.9f,
-        SuspensionDamping = 0.7f,
-        DriveForce = 9000f,
-        BrakeForce = 25000f,
-        HandbrakeForce = 30000f,
-        MaxForwardSpeed = 6f,
-        MaxReverseSpeed = 3f,
-        AerodynamicDrag = 1f,
-        RollingResistance = 120f,
-        MaxSteerAngle = 36f,
-        SteerSpeed = 110f,
-        CenterOfMassOffset = new Vector3(0f, -0.45f, 0f),
-        IdleRpm = 700f,
-        MaxRpm = 3200f,
-    };
 }

@@ -29,5 +29,5 @@ public static class HouseAds
         new("Bulldozer Yard", "Shove stones into their areas with the heavy blade.", "Drive now", PromoIcon.Bulldozer, 45f),
     ];
 
-    private static string StorePage(string package) => $"{MakerLinks.StoreHost}/store/apps/details?id=com.regolithrigs.{package}";
+    private static string StorePage(string package) => MakerLinks.AppPage(MakerLinks.StoreHost, MakerLinks.PackagePrefix + package);
 }

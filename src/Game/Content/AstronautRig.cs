@@ -1,3 +1,4 @@
+using Regolith.Engine.Animation;
 using Regolith.Engine.Runtime;
 
 namespace Regolith.Game.Content;
@@ -30,6 +31,9 @@ public sealed class AstronautRig
     public GameObject LegLeft { get; }
 
     public GameObject LegRight { get; }
+
+    /// <summary>On the root: the walk's "MoveSpeed", "Grounded", "Land" and "Jump" drive the limbs.</summary>
+    public Animator Animator { get; init; } = null!;
 
     /// <summary>Behind and above the astronaut: the camera's fixed-view anchor.</summary>
     public GameObject CameraAnchor { get; init; } = null!;

@@ -73,6 +73,7 @@ public static class BulldozerModel
             b.Box(new Vector3(0.1f, 0.08f, 0.22f), new Vector3(-1.05f + i * 0.35f, -0.87f, 1.3f), Palette.Metal);
         b.AttachTo(bucket, mats.Paint);
         bucket.AddComponent(new BoxCollider { Size = new Vector3(width, 0.9f, 1.1f), Center = new Vector3(0f, -0.45f, 0.65f) });
+        MachineParts.ToolBody(bucket, ToolTags.Blade);
 
         GameObject[] wheels = MachineParts.Wheels(root, mats, WheelRadius, 0.55f, 1.05f, 1.45f, Palette.Yellow);
         MachineParts.ChassisCollider(root, new Vector3(2.1f, 2.0f, 4.2f), new Vector3(0f, 1.6f, -0.3f));
@@ -83,6 +84,8 @@ public static class BulldozerModel
             Arm = arm,
             Bucket = bucket,
             CameraAnchor = MachineParts.CameraAnchor(root, 10f, 5f),
+            ToolCamera = MachineParts.ToolCamera(root, new Vector3(2.6f, 5.2f, -2.5f), new Vector3(0f, 0.8f, 3.6f)),
+            ToolFocus = bucket,
         };
     }
 }

@@ -65,6 +65,10 @@ public static class CraneLifterModel
             .Cone(0.3f, 0.35f, new Vector3(0f, 0.42f, 0f), Palette.DarkMetal, segments: 10)
             .AttachTo(magnet, mats.Paint);
         magnet.AddComponent(new CylinderCollider { Radius = 0.75f, Height = 0.35f });
+        MachineParts.ToolBody(magnet, ToolTags.Magnet);
+        // The carrier volume reaches a little under the magnet's face, so it meets a panel first.
+        GameObject carrier = magnet.CreateChild("Carrier", new Vector3(0f, -0.3f, 0f));
+        carrier.AddComponent(new BoxCollider { Size = new Vector3(1.3f, 0.4f, 1.3f), IsTrigger = true });
         GameObject cable = hoist.CreateChild("Cable", new Vector3(0f, -0.2f, 0f));
         new PartMesh().Cylinder(0.035f, 1f, new Vector3(0f, -0.5f, 0f), Palette.DarkMetal, segments: 6).AttachTo(cable, mats.Paint);
         cable.AddComponent(new HoistCable { Magnet = magnet.Transform });
@@ -78,6 +82,9 @@ public static class CraneLifterModel
             WheelRadius = WheelRadius,
             Magnet = magnet,
             CameraAnchor = MachineParts.CameraAnchor(root, 12f, 7f),
+            ToolCamera = MachineParts.ToolCamera(root, new Vector3(5.5f, 4.5f, 1.2f), new Vector3(0f, 1f, 3.6f)),
+            ToolFocus = magnet,
+            Carrier = carrier,
         };
     }
 }

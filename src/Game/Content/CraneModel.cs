@@ -84,6 +84,8 @@ public static class CraneModel
         b.Cylinder(0.15f, 0.5f, Vector3.Zero, Palette.Orange, new Vector3(0f, 0f, 90f), 10);
         b.AttachTo(bucket, mats.Paint);
         bucket.AddComponent(new BoxCollider { Size = new Vector3(1.2f, 0.8f, 0.9f), Center = new Vector3(0f, -0.35f, 0.25f) });
+        MachineParts.ToolBody(bucket, ToolTags.Claw);
+        GameObject carry = bucket.CreateChild("Carry Point", new Vector3(0f, -0.45f, 0.3f));
 
         GameObject[] wheels = MachineParts.Wheels(root, mats, WheelRadius, 0.5f, 1.0f, 1.3f, Palette.Metal);
         MachineParts.ChassisCollider(root, new Vector3(2.3f, 1.6f, 3.8f), new Vector3(0f, 1.5f, 0f));
@@ -95,6 +97,10 @@ public static class CraneModel
             ForeArm = stick,
             Bucket = bucket,
             CameraAnchor = MachineParts.CameraAnchor(root, 11f, 6f),
+            // On the turning body, so the tool view swings round with the boom.
+            ToolCamera = MachineParts.ToolCamera(body, new Vector3(1.8f, 6.2f, -3.5f), new Vector3(0f, 0.5f, 5f)),
+            ToolFocus = bucket,
+            CarryPoint = carry,
         };
     }
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Regolith.Engine.Animation;
 using Regolith.Engine.Physics;
+using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
+using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Content;
 
@@ -14,6 +17,37 @@ public static class DrillMachineModel
     public const float WheelRadius = 0.6f;
 
     public static readonly Vector3 DrillPosition = new(0f, 1.0f, 3.1f);
+
+    /// <summary>The drill's animator flag: while it is true the bit spins.</summary>
+    public const string DrillParameter = "Drill";
+
+    /// <summary>A fist-sized lump of broken rock with a body of its own, waiting switched off to be copied.</summary>
+    private static GameObject BuildFragment(GameObject root, ContentMaterials mats)
+    {
+        GameObject fragment = root.CreateChild("Broken Stone");
+        new PartMesh().Add(Primitives.Rock(0.28f, 7), Vector3.Zero, Palette.RegolithDark.Scaled(1.15f)).AttachTo(fragment, mats.Paint);
+        fragment.AddComponent(new SphereCollider { Radius = 0.24f });
+        fragment.AddComponent(new Rigidbody { Mass = 25f, Friction = 0.8f });
+        fragment.AddComponent(new FragmentScatter());
+        fragment.SetActive(false);
+        return fragment;
+    }
+
+    /// <summary>Points of the drill's collider in the drill's space: the head's drum and the bit out to its tip.</summary>
+    private static Vector3[] DrillHull()
+    {
+        var points = new List<Vector3>();
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.Tau / 12f;
+            var ring = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
+            points.Add(ring * 0.46f + new Vector3(0f, 0f, -0.35f));
+            points.Add(ring * 0.46f + new Vector3(0f, 0f, 0.35f));
+            points.Add(ring * 0.2f + new Vector3(0f, 0f, 1.5f));
+        }
+        points.Add(new Vector3(0f, 0f, 1.9f));
+        return points.ToArray();
+    }
 
     public static MachineModel Build(GameObject parent, ContentMaterials mats, Vector3 position = default, float yawDegrees = 0f)
     {
@@ -41,7 +75,11 @@ public static class DrillMachineModel
             .Cylinder(0.42f, 0.7f, Vector3.Zero, Palette.Yellow, new Vector3(90f, 0f, 0f), 16)
             .Cylinder(0.46f, 0.1f, new Vector3(0f, 0f, -0.3f), Palette.DarkMetal, new Vector3(90f, 0f, 0f), 16)
             .AttachTo(drill, mats.Paint);
-        drill.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 0.8f, 2.0f), Center = new Vector3(0f, 0f, 0.7f) });
+        // The drill's collider: the hull of the head and the bit. Solid while the drill is off;
+        // the drilling task turns it into a trigger that passes into stones while it drills.
+        drill.AddComponent(new ConvexMeshCollider { Vertices = DrillHull() });
+        MachineParts.ToolBody(drill, ToolTags.Drill);
+        drill.AddComponent(new Animator());
 
         GameObject bit = drill.CreateChild("Bit", new Vector3(0f, 0f, 0.35f));
         var b = new PartMesh();
@@ -54,6 +92,7 @@ public static class DrillMachineModel
             b.Box(new Vector3(0.5f, 0.05f, 0.1f), new Vector3(0f, 0f, 0.1f + i * 0.11f), Palette.HullShade, new Vector3(0f, 0f, a));
         }
         b.AttachTo(bit, mats.Paint);
+        bit.AddComponent(new Spin { Parameter = DrillParameter, Axis = Vector3.UnitZ, Speed = 720f, BlendTime = 0.4f });
 
         GameObject[] wheels = MachineParts.Wheels(root, mats, WheelRadius, 0.5f, 1.0f, 1.35f, Palette.Blue);
         MachineParts.ChassisCollider(root, new Vector3(2.0f, 1.6f, 3.8f), new Vector3(0f, 1.5f, -0.3f));
@@ -64,6 +103,9 @@ public static class DrillMachineModel
             Drill = drill,
             Bit = bit,
             CameraAnchor = MachineParts.CameraAnchor(root, 9f, 4.5f),
+            ToolCamera = MachineParts.ToolCamera(root, new Vector3(3.4f, 2.9f, 1.4f), new Vector3(0f, 1f, 4f)),
+            ToolFocus = drill,
+            Fragment = BuildFragment(root, mats),
         };
     }
 }

@@ -43,8 +43,23 @@ public sealed class MachineModel
     /// <summary>Drill machine: the drilling part (its collider reports stones while drilling).</summary>
     public GameObject? Drill { get; init; }
 
+    /// <summary>Drill machine: the stone fragment a broken stone is replaced by (waits switched off; its copies fly).</summary>
+    public GameObject? Fragment { get; init; }
+
     /// <summary>Drill machine: the bit that spins inside the drill head.</summary>
     public GameObject? Bit { get; init; }
+
+    /// <summary>Where the tool camera stands: behind and above the tool, moving with what carries it.</summary>
+    public GameObject? ToolCamera { get; init; }
+
+    /// <summary>What the tool camera looks at and the ground marker stands under: the bucket, magnet or drill.</summary>
+    public GameObject? ToolFocus { get; init; }
+
+    /// <summary>Cranes: the point inside the bucket where a held load sits (make the load its child).</summary>
+    public GameObject? CarryPoint { get; init; }
+
+    /// <summary>Crane lifter: the trigger volume under the magnet's face that picks panels up.</summary>
+    public GameObject? Carrier { get; init; }
 
     /// <summary>Rover: the antenna dish.</summary>
     public GameObject? Dish { get; init; }

@@ -46,6 +46,25 @@ public static class MachineParts
     public static BoxCollider ChassisCollider(GameObject root, Vector3 size, Vector3 center)
         => root.AddComponent(new BoxCollider { Size = size, Center = center });
 
+    /// <summary>
+    /// Makes a tool part a body of its own that follows its joint kinematically, by velocity, so it
+    /// shoves what it meets instead of jumping through it; its colliders and those below it move
+    /// with it. The physics keeps it from colliding with its own machine.
+    /// </summary>
+    public static Rigidbody ToolBody(GameObject part, string tag)
+    {
+        part.Tag = tag;
+        return part.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false, Mass = 200f, Friction = 0.8f });
+    }
+
+    /// <summary>An anchor the tool camera stands at, looking down at <paramref name="focusInParent"/>.</summary>
+    public static GameObject ToolCamera(GameObject parent, Vector3 position, Vector3 focusInParent)
+    {
+        GameObject anchor = parent.CreateChild("Tool Camera", position);
+        anchor.Transform.LookAt(parent.Transform.TransformPoint(focusInParent), Vector3.UnitY);
+        return anchor;
+    }
+
     /// <summary>An anchor behind and above the machine, pitched down toward it.</summary>
     public static GameObject CameraAnchor(GameObject root, float back, float height)
     {

@@ -57,6 +57,8 @@ public static class SpaceCraneModel
         b.Box(new Vector3(1.0f, 0.05f, 0.1f), new Vector3(0f, -0.47f, 0.78f), Palette.Gold);
         b.AttachTo(bucket, mats.Paint);
         bucket.AddComponent(new BoxCollider { Size = new Vector3(1.0f, 0.6f, 0.9f), Center = new Vector3(0f, -0.25f, 0.3f) });
+        MachineParts.ToolBody(bucket, ToolTags.Claw);
+        GameObject carry = bucket.CreateChild("Carry Point", new Vector3(0f, -0.3f, 0.3f));
 
         GameObject[] wheels = MachineParts.Wheels(root, mats, WheelRadius, 0.5f, 1.05f, 1.5f, Palette.HullShade);
         MachineParts.ChassisCollider(root, new Vector3(2.0f, 2.0f, 4.4f), new Vector3(0f, 1.8f, -0.1f));
@@ -68,6 +70,9 @@ public static class SpaceCraneModel
             ForeArm = fore,
             Bucket = bucket,
             CameraAnchor = MachineParts.CameraAnchor(root, 10f, 5.5f),
+            ToolCamera = MachineParts.ToolCamera(root, new Vector3(2.2f, 6.5f, -2.5f), new Vector3(0f, 1.5f, 4.5f)),
+            ToolFocus = bucket,
+            CarryPoint = carry,
         };
     }
 }

@@ -59,17 +59,32 @@ public sealed partial class GamePlayUIManager
         StartCoroutine(GameTimer());
     }
 
+    /// <summary>
+    /// The mission is done (bound to the tasks' completion lists): the countdown and the
+    /// attempt's run time stop here, so the delays and the ending move that follow neither
+    /// run the clock out nor count towards the best time. Later calls change nothing.
+    /// </summary>
+    public void MissionComplete()
+    {
+        if (_missionDone)
+            return;
+        _missionDone = true;
+        StopCoroutine(nameof(GameTimer));
+    }
+
     // The countdown. Its first step runs at once, so the display starts one second below the
     // limit and the attempt's elapsed time is 1 before play begins; it then ticks once per
     // second of game time and so stands still behind every panel that stops the game.
     private IEnumerator GameTimer()
     {
-        while (true)
+        while (!_missionDone)
         {
             _timer--;
             _gameplayTimer++;
             PrintTime(GPlay.Timer, _timer);
             yield return Wait.Seconds(1f);
+            if (_missionDone)
+                yield break;
             if (_timer <= 0)
             {
                 ActivatebyIndex(RewardedVideoPanelIndex);

@@ -70,6 +70,7 @@ public sealed partial class GamePlayUIManager : Component
 
     private int _timer;
     private int _gameplayTimer;
+    private bool _missionDone;
     private string _tempString = "";
     private int _wordCount;
     private string _objective = "";

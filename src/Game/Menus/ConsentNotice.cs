@@ -42,6 +42,7 @@ public static class ConsentNotice
         Button ok = UiFactory.CreateButton(panel, "OK", Anchor.Bottom, new Vector2(230f, -48f), new Vector2(400f, 100f), "OK");
         ok.OnClick.Add(consent.Ok);
         ok.BindKeys(Key.Enter);
+        root.AddComponent(new FocusScope { First = ok });
         return consent;
     }
 }

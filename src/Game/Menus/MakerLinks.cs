@@ -21,5 +21,16 @@ public static class MakerLinks
     public const string StoreHost = "https://store.regolithrigs.example";
 
     /// <summary>The maker's developer name in the store.</summary>
-    public const string DeveloperId = "Regolith+Rigs+Studio";
+    public const string DeveloperId = "Regolith Rigs Studio";
+
+    /// <summary>The maker's package-name prefix in the store; a sister game's id is this and its own part.</summary>
+    public const string PackagePrefix = "com.regolithrigs.";
+
+    /// <summary>The store's page of one developer's apps.</summary>
+    public static string DeveloperPage(string storeHost, string developerId)
+        => storeHost + "/store/apps/developer?id=" + Uri.EscapeDataString(developerId);
+
+    /// <summary>The store's details page of one app.</summary>
+    public static string AppPage(string storeHost, string packageName)
+        => storeHost + "/store/apps/details?id=" + Uri.EscapeDataString(packageName);
 }

@@ -6,15 +6,15 @@ using Regolith.Game.Vehicles;
 
 namespace Regolith.Game.Scenes;
 
-// The five driving panels: steering on the lower left, brake and pedals on the lower right,
-// each button also worked by keys and a gamepad. Panel k belongs to the vehicle manager's table
-// (0 bulldozer, 1 rover and drill machine, 2 crane, 3 space crane, 4 crane lifter).
+// The driving panels: steering on the lower left, brake and pedals on the lower right, each
+// button also worked by keys and a gamepad, and a tool area on the right for the machine's tool
+// controls. Which machine shows which panel is in the machine definitions.
 public static partial class GamePlayScene
 {
     /// <summary>Draw order of the driving controls: under the flow's panels, whose backdrops keep clicks off them.</summary>
     public const int DrivingCanvasOrder = 5;
 
-    public const int DrivingPanelCount = 5;
+    public static int DrivingPanelCount => Machines.DrivingPanelCount;
 
     private static readonly Vector2 PedalSize = new(190f, 190f);
 
@@ -27,17 +27,19 @@ public static partial class GamePlayScene
         var panels = new DrivingPanel[DrivingPanelCount];
         for (int k = 0; k < DrivingPanelCount; k++)
         {
-            panels[k] = BuildDrivingPanel(canvas, PanelNames[k]);
+            panels[k] = BuildDrivingPanel(canvas, PanelName(k));
             Bind(panels[k], vehicles);
             panels[k].Panel.SetActive(false);
         }
         return panels;
     }
 
-    private static readonly string[] PanelNames =
+    /// <summary>A panel is named after its machine ("Crane Controls"); one that several machines share is "Driving Controls".</summary>
+    private static string PanelName(int k)
     {
-        "Bulldozer Controls", "Driving Controls", "Crane Controls", "Space Crane Controls", "Crane Lifter Controls",
-    };
+        MachineDefinition[] users = Machines.All.Where(m => m.DrivingPanel == k).ToArray();
+        return users.Length == 1 ? users[0].Title + " Controls" : "Driving Controls";
+    }
 
     private static DrivingPanel BuildDrivingPanel(GameObject canvas, string name)
     {
@@ -48,7 +50,8 @@ public static partial class GamePlayScene
         p.Forward = Pedal(panel, "Forward", "icon.arrow.up", "W", Anchor.BottomRight, new Vector2(-48f, -262f));
         p.Reverse = Pedal(panel, "Reverse", "icon.arrow.down", "S", Anchor.BottomRight, new Vector2(-48f, -48f));
         p.Brake = Pedal(panel, "Brake", null, "SPACE", Anchor.BottomRight, new Vector2(-262f, -48f), "BRAKE");
-        p.Tools = UiFactory.CreateRect(panel, "Tools", Anchor.Right, new Vector2(-48f, -80f), new Vector2(420f, 420f)).GameObject;
+        // The machines' tool controls: on the right edge, under the top bar and above the pedals.
+        p.Tools = UiFactory.CreateRect(panel, "Tools", Anchor.TopRight, new Vector2(-40f, 170f), ToolControls.AreaSize).GameObject;
 
         p.Forward.BindKeys(Key.W, Key.Up);
         p.Forward.BindGamepad(GamepadButton.RightTrigger, GamepadButton.South);

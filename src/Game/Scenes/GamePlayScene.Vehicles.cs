@@ -3,53 +3,36 @@ using Regolith.Engine.Audio;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.Vehicles;
 using Regolith.Game.Content;
-using Regolith.Game.Scenes.Levels;
 using Regolith.Game.Vehicles;
 
 namespace Regolith.Game.Scenes;
 
-// The machines under the vehicle manager, one per vehicle index, each with the vehicle kit's
-// drivable vehicle, its input bridge and its engine sound; the astronaut stands on its feet.
+// The machines under the vehicle manager, one per vehicle index, built from their definitions:
+// each drivable one with the vehicle kit's drivable vehicle, its input bridge and its engine
+// sound; the astronaut stands on its feet.
 public static partial class GamePlayScene
 {
-    /// <summary>Chase-camera distance and height per vehicle index.</summary>
-    private static readonly (float Distance, float Height)[] Follow =
-    {
-        (5.5f, 2.4f),   // astronaut
-        (11f, 4.8f),    // bulldozer
-        (8f, 3.3f),     // rover
-        (13f, 6f),      // crane
-        (10f, 4.5f),    // drill machine
-        (12f, 6f),      // crane lifter
-        (15f, 7f),      // space crane
-    };
-
-    private static VManagerScript BuildVehicles(Scene scene, ContentMaterials mats, SoundBank bank, out List<GUIOdoInput> bridges)
+    private static VManagerScript BuildVehicles(Scene scene, ContentMaterials mats, SoundBank bank, out List<GUIOdoInput> bridges,
+        out MachineModel[] models)
     {
         GameObject root = scene.CreateObject("Vehicles");
-        var objects = new GameObject[VehicleIndex.Count];
-        var anchors = new Transform[VehicleIndex.Count];
+        int count = Machines.Count;
+        var objects = new GameObject[count];
+        var anchors = new Transform[count];
+        models = new MachineModel[count];
         bridges = new List<GUIOdoInput>();
 
-        AstronautRig astronaut = AstronautModel.Build(root, mats);
-        objects[VehicleIndex.Astronaut] = astronaut.Root;
-        anchors[VehicleIndex.Astronaut] = astronaut.CameraAnchor.Transform;
-
-        (int Index, MachineModel Model, VehicleTuning Tuning)[] machines =
+        foreach (MachineDefinition machine in Machines.All)
         {
-            (VehicleIndex.Bulldozer, BulldozerModel.Build(root, mats), VehicleTuning.Dozer),
-            (VehicleIndex.Rover, RoverModel.Build(root, mats), VehicleTuning.Rover),
-            (VehicleIndex.Crane, CraneModel.Build(root, mats), VehicleTuning.CraneTruck),
-            (VehicleIndex.DrillMachine, DrillMachineModel.Build(root, mats), VehicleTuning.Lifter with { Name = "Drill machine" }),
-            (VehicleIndex.CraneLifter, CraneLifterModel.Build(root, mats), VehicleTuning.Lifter),
-            (VehicleIndex.SpaceCrane, SpaceCraneModel.Build(root, mats), VehicleTuning.CraneTruck with { Name = "Space crane" }),
-        };
-        foreach ((int index, MachineModel model, VehicleTuning tuning) in machines)
-        {
-            bridges.Add(MakeDrivable(model, tuning with { WheelRadius = model.WheelRadius }, bank));
-            objects[index] = model.Root;
-            anchors[index] = model.CameraAnchor.Transform;
+            MachineModel model = machine.BuildModel(root, mats);
+            if (machine.Tuning is VehicleTuning tuning)
+                bridges.Add(MakeDrivable(model, tuning, bank));
+            objects[machine.Index] = model.Root;
+            anchors[machine.Index] = model.CameraAnchor.Transform;
+            models[machine.Index] = model;
         }
+
+        MakeWalker(objects[Machines.Astronaut.Index]);
 
         // Every machine waits switched off; the vehicle manager activates the level's own.
         foreach (GameObject vehicle in objects)
@@ -59,29 +42,38 @@ public static partial class GamePlayScene
         {
             Vehicles = objects,
             FixedCameraTargets = anchors,
-            CameraDistance = Follow.Select(f => new VehicleCameraSetting { Distance = f.Distance, Height = f.Height }).ToArray(),
+            CameraDistance = Machines.All.Select(m => new VehicleCameraSetting { Distance = m.ChaseDistance, Height = m.ChaseHeight }).ToArray(),
+            DrivingPanelOf = Machines.DrivingPanels(),
+            ToolCameraAnchors = models.Select(m => m.ToolCamera?.Transform).ToArray(),
+            ToolCameraFocus = models.Select(m => m.ToolFocus?.Transform).ToArray(),
         });
     }
 
     private static GUIOdoInput MakeDrivable(MachineModel model, VehicleTuning tuning, SoundBank bank)
     {
-        GameObject root = model.Root;
-        var vehicle = root.AddComponent(new DrivableVehicle { Tuning = tuning });
-        for (int i = 0; i < model.Wheels.Length; i++)
+        DrivableMachine.Add(model, tuning);
+        model.Root.AddComponent(new EngineAudio { Clip = bank.EngineHum });
+        return model.Root.AddComponent(new GUIOdoInput());
+    }
+
+    /// <summary>
+    /// Builds each machine's tool controls into the tool area of its driving panel; a switch on
+    /// the machine shows them while it is in play.
+    /// </summary>
+    private static void BuildTools(MachineModel[] models, DrivingPanel[] panels)
+    {
+        foreach (MachineDefinition machine in Machines.All)
         {
-            // Front, front, rear, rear. Tracked machines steer with their sides and drive every wheel.
-            bool front = i < 2;
-            vehicle.AddWheel(model.Wheels[i].Transform, steered: front && !tuning.SkidSteer, driven: tuning.SkidSteer || !front);
+            if (machine.DrivingPanel is int k)
+                MachineTools.Attach(machine, models[machine.Index], panels[k].Tools);
         }
-        root.AddComponent(new EngineAudio { Clip = bank.EngineHum });
-        return root.AddComponent(new GUIOdoInput());
     }
 
     /// <summary>Where the chase camera of vehicle <paramref name="index"/> stands behind a start pose.</summary>
     private static Vector3 ChasePosition(int index, Vector3 start, Quaternion rotation)
     {
-        (float distance, float height) = Follow[index];
-        Vector3 back = Vector3.Transform(-Vector3.UnitZ, rotation) * distance;
-        return start + back + new Vector3(0f, height, 0f);
+        MachineDefinition machine = Machines.Find(index) ?? Machines.Rover;
+        Vector3 back = Vector3.Transform(-Vector3.UnitZ, rotation) * machine.ChaseDistance;
+        return start + back + new Vector3(0f, machine.ChaseHeight, 0f);
     }
 }

@@ -61,7 +61,7 @@ public static partial class GamePlayScene
         LunarBase.Build(scene.CreateObject("World"), mats);
         yield return 0.35f;
 
-        VManagerScript vehicles = BuildVehicles(scene, mats, bank, out List<GUIOdoInput> bridges);
+        VManagerScript vehicles = BuildVehicles(scene, mats, bank, out List<GUIOdoInput> bridges, out MachineModel[] models);
         yield return 0.55f;
 
         GameObject levelRoot = scene.CreateObject("Levels");
@@ -74,6 +74,12 @@ public static partial class GamePlayScene
                 follower.Follow = machine.Transform;
             foreach (LevelComplete4 finish in level.Finishes)
                 finish.Vehicle = machine;
+            // The held pipes ride in the claw of the level's crane, at its carry point.
+            if (models[level.Definition.LevelVehicle].CarryPoint is { } carry)
+            {
+                foreach (GameObject load in level.ClawLoads)
+                    load.Transform.SetParent(carry.Transform, keepWorldPose: false);
+            }
             if (level.Pilot is { } pilot)
             {
                 pilot.VManager = vehicles;
@@ -88,6 +94,9 @@ public static partial class GamePlayScene
 
         DrivingPanel[] panels = BuildDrivingPanels(scene, vehicles);
         vehicles.ControlPanels = panels.Select(p => p.Panel).ToArray();
+        BuildTools(models, panels);
+        SimpleCharacterControl walker = vehicles.Vehicles[Machines.Astronaut.Index].GetComponent<SimpleCharacterControl>()!;
+        WalkerPanel walkerPanel = BuildWalkerPanel(scene, walker);
 
         CameraManagerScript cameras = BuildCameras(scene, levels, vehicles, out VehicleCameraController follow);
         vehicles.VCamera = follow;
@@ -96,6 +105,7 @@ public static partial class GamePlayScene
         ui.GPlay.Camera.BindGamepad(GamepadButton.North);
 
         GamePlaySoundManager sound = BuildSound(scene, ui, bank, levelManager);
+        BindControls(scene, ui, panels, walkerPanel, bridges);
 
         // A sample holds the machine while it is analysed and lets go of every control after.
         GameObject analysis = AnalysisPanelBuilder.Build(scene);
@@ -104,6 +114,7 @@ public static partial class GamePlayScene
             sampling.Panel = analysis;
             sampling.ApplyBrakes.Add(levelManager.ApplyBrakes);
             sampling.ResetInput.Add(vehicles.ResetInput);
+            sampling.ResetInput.Add(walker.ResetInput);
             foreach (GUIOdoInput bridge in bridges)
                 sampling.ResetInput.Add(bridge.ResetInput);
         }
@@ -114,9 +125,13 @@ public static partial class GamePlayScene
         {
             foreach (EventList done in level.CompletionEvents)
             {
+                done.Add(ui.MissionComplete);
                 done.Add(cameras.EnableEndEffects);
                 done.Add(levelManager.ApplyBrakes);
             }
+            // The clock stops when the mission is done, not after the delays and the ending move.
+            foreach (EventList finished in level.MissionDoneEvents)
+                finished.Add(ui.MissionComplete);
         }
         cameras.LevelComplete.Add(ui.RateUsLevelComplete);
 
@@ -125,6 +140,7 @@ public static partial class GamePlayScene
         ui.PauseGameEvent.Add(sound.PauseGame);
         ui.ResumeGameEvent.Add(sound.ResumeGame);
         ui.ResetInput.Add(vehicles.ResetInput);
+        ui.ResetInput.Add(walker.ResetInput);
         foreach (GUIOdoInput bridge in bridges)
             ui.ResetInput.Add(bridge.ResetInput);
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Regolith.Engine.Input;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
+using Regolith.Game.Controls;
 using Regolith.Game.Core;
 using Regolith.Game.Gameplay;
 using Hud = Regolith.Game.Gameplay.Gameplay;
@@ -85,6 +86,8 @@ public static class GamePlayUiBuilder
         hud.Camera = UiFactory.CreateButton(panel, "Camera", Anchor.TopRight, new Vector2(-36f, 32f), new Vector2(120f, 120f),
             icon: Sprite(root, FlowSprites.Camera));
         hud.Camera.BindKeys(Key.C);
+        ActionHint.On(ButtonHint(hud.Pause), ControlActions.Pause);
+        ActionHint.On(ButtonHint(hud.Camera), ControlActions.Camera);
         return panel;
     }
 
@@ -97,12 +100,14 @@ public static class GamePlayUiBuilder
         objective.Ok = MainButton(window, "Ok", "OK", FlowSprites.Play, Anchor.Bottom, new Vector2(0f, -48f));
         objective.Ok.BindKeys(Key.Enter);
         objective.Ok.BindGamepad(GamepadButton.South);
+        // No way back: the mission has to be read and started.
+        Focus(panel, objective.Ok, back: null);
         return panel;
     }
 
     private static GameObject BuildPause(GameObject root, Pause pause)
     {
-        GameObject window = ModalWindow(root, "Pause", out GameObject panel, new Vector2(760f, 680f));
+        GameObject window = ModalWindow(root, "Pause", out GameObject panel, new Vector2(760f, 820f));
         Title(window, "PAUSED");
         var size = new Vector2(460f, 112f);
         pause.Resume = MainButton(window, "Resume", "RESUME", FlowSprites.Play, Anchor.Top, new Vector2(0f, 190f), size);
@@ -110,6 +115,9 @@ public static class GamePlayUiBuilder
         pause.Resume.BindGamepad(GamepadButton.Start);
         pause.Restart = SideButton(window, "Restart", "RESTART", FlowSprites.Restart, Anchor.Top, new Vector2(0f, 330f), size);
         pause.Home = SideButton(window, "Home", "MAIN MENU", FlowSprites.Home, Anchor.Top, new Vector2(0f, 470f), size);
+        pause.Controls = SideButton(window, "Controls", "CONTROLS", "icon.gear", Anchor.Top, new Vector2(0f, 610f), size);
+        ControlsPanelBuilder.Build(panel, pause.Controls, CanvasSortOrder + 1);
+        Focus(panel, pause.Resume, back: pause.Resume);
         return panel;
     }
 
@@ -125,6 +133,7 @@ public static class GamePlayUiBuilder
         complete.Next.BindKeys(Key.Enter);
         complete.Next.BindGamepad(GamepadButton.South);
         complete.RateUs = RateButton(window);
+        Focus(panel, complete.Next, back: complete.Home);
         return panel;
     }
 
@@ -136,16 +145,20 @@ public static class GamePlayUiBuilder
         failed.Home = SideButton(window, "Home", "HOME", FlowSprites.Home, Anchor.Bottom, new Vector2(-170f, -150f));
         failed.Restart = MainButton(window, "Restart", "RESTART", FlowSprites.Restart, Anchor.Bottom, new Vector2(170f, -150f));
         failed.RateUs = RateButton(window);
+        Focus(panel, failed.Restart, back: failed.Home);
         return panel;
     }
 
     private static GameObject BuildLevelsComplete(GameObject root, LevelsComplete complete)
     {
-        GameObject window = ModalWindow(root, "All Levels Complete", out GameObject panel, WindowSize);
+        // Taller than the other end panels: the maker's other games sit under the message.
+        GameObject window = ModalWindow(root, "All Levels Complete", out GameObject panel, new Vector2(1040f, 900f));
         Title(window, "ALL LEVELS COMPLETE");
-        Message(window, "Every mission on the base is done.\nWell driven, commander!");
+        Message(window, "Every mission on the base is done.\nWell driven, commander!", 160f, 110f);
+        CrossPromotionBuilder.Build(root, panel, window, 300f);
         complete.Home = MainButton(window, "Home", "HOME", FlowSprites.Home, Anchor.Bottom, new Vector2(0f, -150f));
         complete.RateUs = RateButton(window);
+        Focus(panel, complete.Home, back: complete.Home);
         return panel;
     }
 
@@ -158,6 +171,7 @@ public static class GamePlayUiBuilder
         var size = new Vector2(330f, 112f);
         rate.Dislike = SideButton(window, "Dislike", "NOT NOW", null, Anchor.Bottom, new Vector2(-190f, -56f), size);
         rate.Like = MainButton(window, "Like", "LIKE IT!", FlowSprites.ThumbUp, Anchor.Bottom, new Vector2(190f, -56f), size);
+        Focus(panel, rate.Like, back: rate.Dislike);
         return panel;
     }
 
@@ -170,6 +184,7 @@ public static class GamePlayUiBuilder
         timesUp.Home = SideButton(window, "Home", "HOME", FlowSprites.Home, Anchor.Bottom, new Vector2(-170f, -150f));
         timesUp.Restart = MainButton(window, "Restart", "RESTART", FlowSprites.Restart, Anchor.Bottom, new Vector2(170f, -150f));
         timesUp.RateUs = RateButton(window);
+        Focus(panel, timesUp.Restart, back: timesUp.Home);
         return panel;
     }
 
@@ -193,10 +208,37 @@ public static class GamePlayUiBuilder
         // The watch button goes away once used; the way out stays centred under it.
         offer.WatchVideo = MainButton(window, "Watch Video", "WATCH VIDEO", FlowSprites.Play, Anchor.Bottom, new Vector2(0f, -150f), new Vector2(480f, 112f));
         offer.Dismiss = SideButton(window, "Dismiss", "NO THANKS", null, Anchor.Bottom, new Vector2(0f, -36f), new Vector2(320f, 88f));
+        Focus(panel, offer.WatchVideo, back: offer.Dismiss);
         return panel;
     }
 
     // ---- pieces ----
+
+    /// <summary>
+    /// Lets keys and pad work the panel: <paramref name="first"/> takes the focus, Esc / B press
+    /// <paramref name="back"/>; a line at the foot of the screen says so in the words of the
+    /// device in use (nothing while the pointer is).
+    /// </summary>
+    private static void Focus(GameObject panel, Selectable first, Button? back)
+    {
+        panel.AddComponent(new FocusScope { First = first, Back = back });
+        Text hint = Label(panel, "Hint", "", 30f, Muted, Anchor.Bottom, new Vector2(0f, -28f), new Vector2(1200f, 40f));
+        hint.GameObject.AddComponent(new DeviceHint
+        {
+            Label = hint,
+            KeyboardText = back is null ? "ARROWS  move     ENTER  select" : "ARROWS  move     ENTER  select     ESC  back",
+            GamepadText = back is null ? "D-PAD  move     A  select" : "D-PAD  move     A  select     B  back",
+            PointerText = "",
+        });
+    }
+
+    /// <summary>A small label under a round heads-up button for the key or pad button that works it.</summary>
+    private static Text ButtonHint(Button button)
+    {
+        Text hint = Label(button.GameObject, "Key", "", 24f, Ink, Anchor.Bottom, new Vector2(0f, 34f), new Vector2(200f, 30f));
+        hint.RaycastTarget = false;
+        return hint;
+    }
 
     private static string LevelName(int level) => (level + 1).ToString(CultureInfo.InvariantCulture);
 

@@ -7,6 +7,7 @@ using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
 using Regolith.Game.Content;
 using Regolith.Game.Menus;
+using Regolith.Game.Scenes.Levels;
 
 namespace Regolith.Game.Scenes;
 
@@ -154,17 +155,26 @@ public static class LoadingScenes
             TextAlign.Left, StockSprites.AmberLight).ShadowColor = Shadow;
         UiFactory.CreateText(root, "Title", "LEVEL " + (level + 1), Anchor.TopLeft, new Vector2(90f, 108f), new Vector2(800f, 150f), 132f,
             TextAlign.Left, StockSprites.Amber).ShadowColor = Shadow;
+        LevelInfo info = LevelCatalog.All[level];
+        UiFactory.CreateText(root, "Level Name", info.Title.ToUpperInvariant(), Anchor.TopLeft, new Vector2(96f, 252f), new Vector2(1100f, 60f), 48f,
+            TextAlign.Left).ShadowColor = Shadow;
 
         GameObject strip = UiFactory.CreateRect(root, "Bottom Strip", Anchor.StretchBottom, Vector2.Zero, new Vector2(0f, 230f)).GameObject;
         strip.AddComponent(new Image { Color = new UiColor(4, 7, 12, 150), RaycastTarget = false });
-        Text hint = UiFactory.CreateText(strip, "Hint", Hints[level], Anchor.TopLeft, new Vector2(120f, 36f), new Vector2(1300f, 56f), 40f,
+        // The level's machine and mission first, then a hint for the wait.
+        Text mission = UiFactory.CreateText(strip, "Mission", info.Mission, Anchor.TopLeft, new Vector2(120f, 18f), new Vector2(1300f, 52f), 40f,
+            TextAlign.Left, StockSprites.AmberLight);
+        mission.BestFit = true;
+        mission.MinFontSize = 24f;
+        mission.ShadowColor = Shadow;
+        Text hint = UiFactory.CreateText(strip, "Hint", Hints[level], Anchor.TopLeft, new Vector2(120f, 74f), new Vector2(1300f, 46f), 34f,
             TextAlign.Left);
         hint.BestFit = true;
         hint.MinFontSize = 24f;
         hint.ShadowColor = Shadow;
-        UiFactory.CreateText(strip, "Loading Caption", "LOADING", Anchor.TopLeft, new Vector2(120f, 108f), new Vector2(260f, 36f), 28f,
+        UiFactory.CreateText(strip, "Loading Caption", "LOADING", Anchor.TopLeft, new Vector2(120f, 128f), new Vector2(260f, 32f), 26f,
             TextAlign.Left, Muted);
-        Image fill = UiFactory.CreateBar(strip, "Loading Bar", Anchor.TopLeft, new Vector2(120f, 148f), new Vector2(1300f, 44f));
+        Image fill = UiFactory.CreateBar(strip, "Loading Bar", Anchor.TopLeft, new Vector2(120f, 164f), new Vector2(1300f, 40f));
 
         if (WaitsForPlay(level))
         {

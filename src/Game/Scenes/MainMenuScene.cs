@@ -17,6 +17,16 @@ public static class MainMenuScene
 
     public static void Build(Scene scene)
     {
+        GameObject sound = BuildBackdrop(scene, "Sound Manager");
+        MainMenuPanel.Build(scene, sound);
+    }
+
+    /// <summary>
+    /// The lunar base under a camera slowly circling it, and an object with the menu music
+    /// under it (for the scene's sound manager); the level-selection screen stands on it too.
+    /// </summary>
+    public static GameObject BuildBackdrop(Scene scene, string soundObjectName)
+    {
         LunarBase.Build(scene.CreateObject("World"), new ContentMaterials());
         GameObject rig = scene.CreateObject("Camera Rig");
         rig.Transform.LocalPosition = new Vector3(0f, 0f, 14f);
@@ -28,8 +38,8 @@ public static class MainMenuScene
         cam.AddComponent(new Camera { FieldOfView = 55f, Near = 0.2f, Far = 1500f });
 
         AudioClip music = scene.World.GetSystem<SoundBank>().AmbientMusic;
-        GameObject sound = scene.CreateObject("Sound Manager");
+        GameObject sound = scene.CreateObject(soundObjectName);
         sound.CreateChild("Menu Music").AddComponent(new AudioSource { Clip = music, Loop = true, PlayOnAwake = true });
-        MainMenuPanel.Build(scene, sound);
+        return sound;
     }
 }

@@ -15,6 +15,7 @@ public static class SceneCatalog
             MainMenuScene.Build(scene);
             StartupBuilder.Build(scene);
         });
+        scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         GamePlayScene.RegisterAll(scenes);
         LoadingScenes.RegisterAll(scenes);
         AdPreviewBuilder.RegisterAll(scenes);

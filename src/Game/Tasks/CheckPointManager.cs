@@ -26,6 +26,9 @@ public sealed class CheckPointManager : Component
     /// <summary>Raised once, <see cref="CompletionDelay"/> seconds after the last ring; the scene binds the end of the level here.</summary>
     public EventList LevelCompleteEffect = new();
 
+    /// <summary>Raised once at the last ring, the moment the mission is done (the countdown stops here, before the delay).</summary>
+    public EventList MissionDone = new();
+
     private OffScreenIndicator? _off;
 
     /// <summary>Index of the live ring; equals the ring count once the route is done.</summary>
@@ -83,6 +86,7 @@ public sealed class CheckPointManager : Component
         _off?.Unregister(last.GameObject);
         last.GameObject.SetActive(false);
         last.CheckPointActivate.Remove(ActivateCheckPoint);
+        MissionDone.Invoke();
         Invoke(InvokeFunction, CompletionDelay);
     }
 

@@ -36,6 +36,9 @@ public sealed class LevelComplete4 : Component
     /// <summary>Raised when the finish runs; the scene binds the end of the level here.</summary>
     public EventList LevelCompleteSuccess = new();
 
+    /// <summary>Raised at the entry that will finish the level, the moment the mission is done (the countdown stops here, before the delay).</summary>
+    public EventList MissionDone = new();
+
     /// <summary>Hidden at the first entry into the volume.</summary>
     public GameObject StonesDummy = null!;
 
@@ -81,7 +84,10 @@ public sealed class LevelComplete4 : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.Tag == Tag)
+        {
+            MissionDone.Invoke();
             Invoke(InvokeFunction, FinishDelay);
+        }
         _box.Enabled = false;
         StonesDummy.SetActive(false);
     }

@@ -28,6 +28,9 @@ public sealed class LightManager : Component
     /// <summary>Raised once, <see cref="CompletionDelay"/> seconds after the last point; the scene binds the end of the level here.</summary>
     public EventList LevelCompleteEffect = new();
 
+    /// <summary>Raised once at the last point, the moment the mission is done (the countdown stops here, before the delay).</summary>
+    public EventList MissionDone = new();
+
     /// <summary>One entry hidden per point reached, in reaching order; at least as many as there are points.</summary>
     public GameObject[] LightPoles = Array.Empty<GameObject>();
 
@@ -68,7 +71,10 @@ public sealed class LightManager : Component
         LightPoles[_taskCount].SetActive(false);
         _taskCount++;
         if (_taskCount > CheckPoints.Length - 1)
+        {
+            MissionDone.Invoke();
             Invoke(InvokeFunction, CompletionDelay);
+        }
     }
 
     private void InvokeFunction() => LevelCompleteEffect.Invoke();

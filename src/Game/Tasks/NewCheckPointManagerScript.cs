@@ -37,6 +37,9 @@ public sealed class NewCheckPointManagerScript : Component
     /// <summary>Raised once, <see cref="CompletionDelay"/> seconds after the last point; the scene binds the end of the level here.</summary>
     public EventList LevelCompleteEffect = new();
 
+    /// <summary>Raised once at the last point, the moment the mission is done (the countdown stops here, before the delay).</summary>
+    public EventList MissionDone = new();
+
     /// <summary>Raised at every point; the scene binds the machine's brake here.</summary>
     public EventList ApplyBrakes = new();
 
@@ -84,8 +87,8 @@ public sealed class NewCheckPointManagerScript : Component
         CheckPoints = GetComponentsInChildren<NewCheckPointScript>().ToArray();
         _points = CheckPoints.Select(p => p.GameObject).ToArray();
         // The panel is usually hidden until the first point, so its label is looked for whether
-        // shown or not.
-        _text = Panel.GetComponentInChildren<Text>(includeInactive: true)!;
+        // shown or not. (A level built outside the gameplay scene, for a menu, has no panel.)
+        _text = Panel?.GetComponentInChildren<Text>(includeInactive: true)!;
         LevelScript? level = Transform.Parent?.GameObject.GetComponent<LevelScript>();
         _guide = new GoalGuide(level?.Arrow, GetComponent<OffScreenIndicator>());
     }
@@ -110,6 +113,7 @@ public sealed class NewCheckPointManagerScript : Component
         {
             // Before the chain types its first character, so this analysis ends with the match.
             _dataGather += MatchLine;
+            MissionDone.Invoke();
             Invoke(InvokeFunction, CompletionDelay);
         }
     }

@@ -39,6 +39,15 @@ public sealed class VManagerScript : Component
     /// <summary>The driving panels, by panel number.</summary>
     public GameObject[] ControlPanels = [];
 
+    /// <summary>Per vehicle index: the driving panel it shows, or -1 (or no entry) for none; from the machine definitions.</summary>
+    public int[] DrivingPanelOf = [];
+
+    /// <summary>Per vehicle index: where the tool camera stands, or null for a machine without a tool.</summary>
+    public Transform?[] ToolCameraAnchors = [];
+
+    /// <summary>Per vehicle index: what the tool camera looks at.</summary>
+    public Transform?[] ToolCameraFocus = [];
+
     public void ForwardPressed() => _forward = true;
 
     public void ReversePressed() => _reverse = true;
@@ -65,23 +74,10 @@ public sealed class VManagerScript : Component
         for (int i = 0; i < Vehicles.Length; i++)
             Vehicles[i].SetActive(i == _index);
         SetUpCameraTarget(_index);
-        int? panel = PanelFor(_index);
-        if (panel is int k)
-            ActivatebyIndexControls(k);
+        if (_index >= 0 && _index < DrivingPanelOf.Length && DrivingPanelOf[_index] >= 0)
+            ActivatebyIndexControls(DrivingPanelOf[_index]);
         return Vehicles[_index];
     }
-
-    /// <summary>The driving panel of a vehicle index: the astronaut (0) and unknown indices have none.</summary>
-    private static int? PanelFor(int _index) => _index switch
-    {
-        1 => 0,
-        2 => 1,
-        3 => 2,
-        4 => 1,
-        5 => 4,
-        6 => 3,
-        _ => null,
-    };
 
     private void SetUpCameraTarget(int _index)
     {
@@ -89,6 +85,8 @@ public sealed class VManagerScript : Component
         VCamera.FixedAnchor = FixedCameraTargets[_index];
         VCamera.Distance = CameraDistance[_index].Distance;
         VCamera.Height = CameraDistance[_index].Height;
+        VCamera.ToolAnchor = _index < ToolCameraAnchors.Length ? ToolCameraAnchors[_index] : null;
+        VCamera.ToolFocus = _index < ToolCameraFocus.Length ? ToolCameraFocus[_index] : null;
     }
 
     private void ActivatebyIndexControls(int _index)

@@ -119,12 +119,44 @@ public class RenderPlanTests
         Assert.Contains(first, device.Released);
 
         a.Material!.Color = new Color(0f, 1f, 0f);
-        Assert.Contains(new Color(0f, 1f, 0f), view.Plan().StaticBatches.Single().Colors);
+        Assert.Contains(view.Plan().StaticBatches.Single().Colors, c => c.G > 0f && c.R == 0f && c.B == 0f);
 
         b!.Enabled = false;
         Assert.Equal(Cube.VertexCount, view.Plan().StaticBatches.Single().VertexCount);
         a.GameObject.SetActive(false);
         Assert.Empty(view.Plan().StaticBatches);
+    }
+
+    [Fact]
+    public void Sun_ambient_and_still_point_lights_are_baked_into_merged_colours_and_a_light_that_moves_is_left_out()
+    {
+        Light? lamp = null;
+        var view = new View(s =>
+        {
+            Add(s, new Vector3(0f, 0f, 10f), isStatic: true, material: new Material(Color.White));
+            GameObject sun = s.CreateObject("Sun");
+            sun.Transform.Forward = -Vector3.UnitY;
+            sun.AddComponent(new Light { Type = LightType.Directional, Intensity = 0.5f });
+            GameObject l = s.CreateObject("Lamp");
+            l.Transform.Position = new Vector3(0f, 3f, 10f);
+            lamp = l.AddComponent(new Light { Color = new Color(1f, 0f, 0f), Range = 5f });
+        });
+        // Ambient: 0.18 from the sky on faces facing up, 0.08 from the ground on faces facing down.
+        Color Top(MeshData m) => m.Colors[Array.FindIndex(m.Normals, n => n.Y > 0.99f)];
+        Color Bottom(MeshData m) => m.Colors[Array.FindIndex(m.Normals, n => n.Y < -0.99f)];
+        MeshData lit = view.Plan().StaticBatches.Single();
+        Color top = Top(lit);
+        Assert.Equal(0.18f + 0.5f, top.G, 3);
+        Assert.True(top.R > top.G + 0.2f, $"the red lamp above lights the top: {top}");
+        Assert.Equal(0.08f, Bottom(lit).G, 3);
+
+        lamp!.Transform.Position += Vector3.UnitX;
+        MeshData rebaked = view.Plan().StaticBatches.Single();
+        Assert.NotSame(lit, rebaked);
+        Assert.True(lamp.Moves);
+        Assert.Equal(Top(rebaked).G, Top(rebaked).R, 3);
+        // Moving objects are still lit by it.
+        Assert.Single(view.Plan().PointLights);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public sealed class FileSettingsStoreTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private FileSettingsStore Open() => new(_log, _folder.Path);
+    private FileSettingsStore Open() => _folder.Open(_log);
 
     [Fact]
     public void Values_survive_a_restart_with_their_types()
@@ -191,20 +191,20 @@ public sealed class FileSettingsStoreTests : IDisposable
         store.SetInt("b", 2);
         store.SetInt("c", 3);
 
-        Assert.Equal(["settings.txt", "settings.txt.bak"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Order());
-        Assert.Equal(3, new FileSettingsStore(new Log(), _folder.Path).All.Count);
+        Assert.Equal(["settings.txt", "settings.txt.bak", "settings.txt.lock"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Order());
+        Assert.Equal(3, _folder.Open(new Log()).All.Count);
         File.Delete(store.FilePath);
-        var fromBackup = new FileSettingsStore(new Log(), _folder.Path);
+        var fromBackup = _folder.Open(new Log());
         Assert.Equal(2, fromBackup.All.Count);
         Assert.Equal(2, fromBackup.GetInt("b"));
     }
 
     [Fact]
-    public void A_missing_folder_is_created_at_the_first_save()
+    public void A_missing_folder_is_created_for_the_lock_and_the_file_comes_at_the_first_save()
     {
         string folder = Path.Combine(_folder.Path, "deep", "er");
-        var store = new FileSettingsStore(_log, folder);
-        Assert.False(Directory.Exists(folder));
+        var store = _folder.Open(_log, folder);
+        Assert.Equal([store.LockPath], Directory.GetFiles(folder));
 
         store.SetInt("x", 1);
 
@@ -230,7 +230,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Throws<SimulatedKill>(() => first.SetInt("Levels", 2));
 
         var log = new Log();
-        var second = new FileSettingsStore(log, _folder.Path);
+        var second = _folder.Open(log);
         Assert.Equal(newValueKept ? 2 : 1, second.GetInt("Levels"));
         Assert.Equal(30f, second.GetFloat("Level0"));
         Assert.False(File.Exists(second.TempPath));
@@ -243,7 +243,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         // A file where the folder should be: no folder can be made there, whoever runs the test.
         string blocked = _folder.File("blocked");
         File.WriteAllText(blocked, "not a folder");
-        var store = new FileSettingsStore(_log, blocked);
+        var store = _folder.Open(_log, blocked);
 
         store.SetInt("Levels", 1);
         store.SetFloat("Sound", 0.7f);
@@ -259,7 +259,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         store.SetInt("Locked", 3);
 
         Assert.Equal(2, _log.Entries.Count);
-        Assert.Equal(3, new FileSettingsStore(new Log(), blocked).All.Count);
+        Assert.Equal(3, _folder.Open(new Log(), blocked).All.Count);
     }
 
     [Fact]
@@ -267,13 +267,13 @@ public sealed class FileSettingsStoreTests : IDisposable
     {
         string blocked = _folder.File("blocked");
         File.WriteAllText(blocked, "not a folder");
-        var store = new FileSettingsStore(_log, blocked);
+        var store = _folder.Open(_log, blocked);
         store.SetInt("Levels", 5);
         File.Delete(blocked);
 
         store.Save();
 
-        Assert.Equal(5, new FileSettingsStore(new Log(), blocked).GetInt("Levels"));
+        Assert.Equal(5, _folder.Open(new Log(), blocked).GetInt("Levels"));
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public sealed class SettingsRecoveryTests : IDisposable
     /// <summary>Two saves: the backup holds Levels = 1 and Level0 = 30; the settings file adds Sound = 0.5.</summary>
     private byte[] TwoSaves()
     {
-        var store = new FileSettingsStore(new Log(), _folder.Path);
+        var store = _folder.Open(new Log());
         store.SetInt("Levels", 1);
         store.SetFloat("Level0", 30f);
         store.SetFloat("Sound", 0.5f);
@@ -62,7 +62,7 @@ public sealed class SettingsRecoveryTests : IDisposable
         File.WriteAllBytes(_main, damaged);
 
         var log = new Log();
-        var store = new FileSettingsStore(log, _folder.Path);
+        var store = _folder.Open(log);
 
         AssertBackupValues(store);
         AssertSetAside(log, damaged, $"loaded the backup {_backup}");
@@ -148,7 +148,7 @@ public sealed class SettingsRecoveryTests : IDisposable
         File.WriteAllBytes(_main, []);
 
         var log = new Log();
-        var store = new FileSettingsStore(log, _folder.Path);
+        var store = _folder.Open(log);
 
         if (backup == "good")
             AssertBackupValues(store);
@@ -162,18 +162,18 @@ public sealed class SettingsRecoveryTests : IDisposable
     {
         TwoSaves();
         File.WriteAllText(_main, "garbage\n");
-        var recovered = new FileSettingsStore(new Log(), _folder.Path);
+        var recovered = _folder.Open(new Log());
 
         recovered.SetInt("Levels", 2);
 
-        AssertBackupValues(new FileSettingsStore(new Log(), _folder.Path, "settings.txt.bak"));
+        AssertBackupValues(_folder.Open(new Log(), fileName: "settings.txt.bak"));
         recovered.SetInt("Locked", 4);
         var log = new Log();
-        var restarted = new FileSettingsStore(log, _folder.Path);
+        var restarted = _folder.Open(log);
         Assert.Equal(2, restarted.GetInt("Levels"));
         Assert.Equal(4, restarted.GetInt("Locked"));
         Assert.Equal(30f, restarted.GetFloat("Level0"));
-        Assert.Equal(2, new FileSettingsStore(new Log(), _folder.Path, "settings.txt.bak").GetInt("Levels"));
+        Assert.Equal(2, _folder.Open(new Log(), fileName: "settings.txt.bak").GetInt("Levels"));
         Assert.Single(CorruptCopies());
         Assert.Empty(log.Entries);
     }
@@ -183,9 +183,9 @@ public sealed class SettingsRecoveryTests : IDisposable
     {
         TwoSaves();
         File.WriteAllText(_main, "first\n");
-        _ = new FileSettingsStore(new Log(), _folder.Path);
+        _ = _folder.Open(new Log());
         File.WriteAllText(_main, "second\n");
-        _ = new FileSettingsStore(new Log(), _folder.Path);
+        _ = _folder.Open(new Log());
 
         Assert.Equal(["first\n", "second\n"], CorruptCopies().Select(File.ReadAllText).Order());
     }
@@ -208,7 +208,7 @@ public sealed class SettingsRecoveryTests : IDisposable
         });
 
         var log = new Log();
-        var store = new FileSettingsStore(log, _folder.Path);
+        var store = _folder.Open(log);
 
         Assert.Equal(1, store.GetInt("Levels"));
         Assert.Equal(0.5f, store.GetFloat("Sound"));
@@ -228,7 +228,7 @@ public sealed class SettingsRecoveryTests : IDisposable
         File.Delete(_main);
 
         var log = new Log();
-        var store = new FileSettingsStore(log, _folder.Path);
+        var store = _folder.Open(log);
 
         AssertBackupValues(store);
         Assert.Equal(LogLevel.Info, Assert.Single(log.Entries).Level);
@@ -238,11 +238,11 @@ public sealed class SettingsRecoveryTests : IDisposable
     public void Nothing_on_disk_is_a_fresh_start_without_a_word()
     {
         var log = new Log();
-        var store = new FileSettingsStore(log, _folder.Path);
+        var store = _folder.Open(log);
 
         Assert.Empty(store.All);
         Assert.Empty(log.Entries);
-        Assert.Empty(Directory.GetFileSystemEntries(_folder.Path));
+        Assert.Equal([store.LockPath], Directory.GetFileSystemEntries(_folder.Path));
     }
 
     [Fact]
@@ -256,10 +256,10 @@ public sealed class SettingsRecoveryTests : IDisposable
         byte[] backupBefore = File.ReadAllBytes(_backup);
 
         var log = new Log();
-        var store = new FileSettingsStore(log, _folder.Path);
+        var store = _folder.Open(log);
         store.SetInt("Levels", 9);
 
-        AssertBackupValues(new FileSettingsStore(new Log(), _folder.Path, "settings.txt.bak"));
+        AssertBackupValues(_folder.Open(new Log(), fileName: "settings.txt.bak"));
         Assert.Equal(9, store.GetInt("Levels"));
         Assert.False(store.SavesToDisk);
         Assert.Equal(backupBefore, File.ReadAllBytes(_backup));

@@ -6,15 +6,15 @@ namespace Regolith.Engine.Tests.Vehicles;
 
 public class DrivableVehicleTests
 {
-    public static TheoryData<string> Presets => new() { "Car", "Rover", "Dozer", "Crane truck", "Lifter" };
+    public static TheoryData<string> Presets => new() { "Car", "Light", "Tracked", "Heavy", "Mid" };
 
     private static VehicleTuning Preset(string name) => name switch
     {
-        "Rover" => VehicleTuning.Rover,
-        "Dozer" => VehicleTuning.Dozer,
-        "Crane truck" => VehicleTuning.CraneTruck,
-        "Lifter" => VehicleTuning.Lifter,
-        _ => VehicleTuning.Car,
+        "Light" => TestTunings.Light,
+        "Tracked" => TestTunings.Tracked,
+        "Heavy" => TestTunings.Heavy,
+        "Mid" => TestTunings.Mid,
+        _ => TestTunings.Car,
     };
 
     private static (VehicleFixture F, DrivableVehicle V) OnPlain(string preset)
@@ -100,9 +100,9 @@ public class DrivableVehicleTests
             }
         }
 
-        float rover = TimeTo("Rover", 3f);
+        float rover = TimeTo("Light", 3f);
         Assert.True(rover < 1.5f, $"rover took {rover} s");
-        foreach (string heavy in new[] { "Dozer", "Crane truck", "Lifter" })
+        foreach (string heavy in new[] { "Tracked", "Heavy", "Mid" })
         {
             float t = TimeTo(heavy, 3f);
             Assert.True(t > rover * 1.5f && t < 6f, $"{heavy} took {t} s, rover {rover} s");
@@ -111,8 +111,8 @@ public class DrivableVehicleTests
 
     [Theory]
     [InlineData("Car")]
-    [InlineData("Crane truck")]
-    [InlineData("Dozer")]
+    [InlineData("Heavy")]
+    [InlineData("Tracked")]
     public void The_handbrake_holds_it_still_on_a_slope(string preset)
     {
         using var f = new VehicleFixture();
@@ -134,7 +134,7 @@ public class DrivableVehicleTests
     {
         using var f = new VehicleFixture();
         f.Plain();
-        DrivableVehicle v = f.Vehicle(VehicleTuning.Car, new Vector3(3f, 1.5f, -2f), yawDegrees: 40f);
+        DrivableVehicle v = f.Vehicle(TestTunings.Car, new Vector3(3f, 1.5f, -2f), yawDegrees: 40f);
         v.Transform.Rotation = MathUtil.Euler(0f, 40f, -90f); // on its left side
         f.Seconds(2f);
         Assert.True(Vector3.Dot(v.Transform.Up, Vector3.UnitY) < 0.3f);
@@ -168,7 +168,7 @@ public class DrivableVehicleTests
     [Fact]
     public void Steering_right_turns_right_and_shows_on_the_wheels()
     {
-        var (f, v) = OnPlain("Rover");
+        var (f, v) = OnPlain("Light");
         using (f)
         {
             v.Throttle = 0.6f;
@@ -188,7 +188,7 @@ public class DrivableVehicleTests
     [Fact]
     public void A_tracked_dozer_turns_on_the_spot()
     {
-        var (f, v) = OnPlain("Dozer");
+        var (f, v) = OnPlain("Tracked");
         using (f)
         {
             Vector3 start = v.Transform.Position;
@@ -222,7 +222,7 @@ public class DrivableVehicleTests
     [Fact]
     public void A_copied_vehicle_drives_on_its_own_wheels()
     {
-        var (f, v) = OnPlain("Rover");
+        var (f, v) = OnPlain("Light");
         using (f)
         {
             GameObject copyObject = v.GameObject.Instantiate(new Vector3(10f, 1f, 0f), Quaternion.Identity);

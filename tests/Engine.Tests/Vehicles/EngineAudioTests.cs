@@ -11,7 +11,7 @@ public class EngineAudioTests
     {
         using var f = new VehicleFixture();
         f.Plain();
-        DrivableVehicle v = f.Vehicle(VehicleTuning.Rover, new Vector3(0f, 1f, 0f));
+        DrivableVehicle v = f.Vehicle(TestTunings.Light, new Vector3(0f, 1f, 0f));
         EngineAudio engine = v.GameObject.AddComponent<EngineAudio>();
         AudioSource source = v.GetComponent<AudioSource>()!;
         f.Seconds(0.2f);
@@ -33,7 +33,7 @@ public class EngineAudioTests
     {
         using var f = new VehicleFixture();
         f.Plain();
-        DrivableVehicle v = f.Vehicle(VehicleTuning.Rover, new Vector3(0f, 1f, 0f));
+        DrivableVehicle v = f.Vehicle(TestTunings.Light, new Vector3(0f, 1f, 0f));
         EngineAudio engine = v.GameObject.AddComponent<EngineAudio>();
         AudioSource source = v.GetComponent<AudioSource>()!;
         f.Seconds(2f);

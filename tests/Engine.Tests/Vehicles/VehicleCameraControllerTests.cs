@@ -1,4 +1,5 @@
 using System.Numerics;
+using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.Vehicles;
 
@@ -122,5 +123,40 @@ public class VehicleCameraControllerTests
         rig.Target.Position += new Vector3(20f, 0f, 0f);
         rig.Seconds(1f);
         Assert.Equal(before, rig.Eye.Position);
+    }
+
+    [Fact]
+    public void A_wall_between_the_target_and_the_chase_view_pulls_the_camera_in_front_of_it()
+    {
+        using var rig = new Rig();
+        // Target at (10, 0, 5) facing +X: the chase view stands at x = 4. A wall at x = 7.
+        GameObject wall = rig.World.CreateObject("Wall");
+        wall.Transform.Position = new Vector3(7f, 0f, 5f);
+        wall.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 10f, 10f) });
+        rig.Seconds(5f);
+
+        Assert.InRange(rig.Eye.Position.X, 7.25f, 8f);
+        Assert.True(rig.LookError() < 0.5f);
+    }
+
+    [Fact]
+    public void The_camera_stays_out_of_the_ground_and_ignores_the_targets_own_parts()
+    {
+        using var rig = new Rig();
+        GameObject ground = rig.World.CreateObject("Ground");
+        ground.AddComponent(new BoxCollider { Size = new Vector3(100f, 2f, 100f), Center = new Vector3(0f, -1f, 0f) });
+        // The truck's body and a tool body under it, both reaching back over the camera's line.
+        rig.Target.GameObject.AddComponent(new BoxCollider { Size = new Vector3(7f, 2f, 2f), Center = new Vector3(0f, 1f, 0f) });
+        rig.Target.GameObject.AddComponent(new Rigidbody { IsKinematic = true });
+        GameObject arm = rig.Target.GameObject.CreateChild("Arm", new Vector3(0f, 0.5f, -3f));
+        arm.AddComponent(new BoxCollider { Size = new Vector3(1f, 1f, 4f) });
+        arm.AddComponent(new Rigidbody { IsKinematic = true });
+        rig.Camera.Height = -0.5f;
+        rig.Seconds(5f);
+
+        // Asked to stand under the ground, the camera stops in front of it, where the sight line
+        // from the focus (1 m over the truck) meets the ground at x = 6, past the arm.
+        Assert.InRange(rig.Eye.Position.Y, 0f, 0.3f);
+        Assert.InRange(rig.Eye.Position.X, 6.1f, 6.6f);
     }
 }

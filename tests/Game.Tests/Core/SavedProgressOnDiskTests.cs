@@ -8,14 +8,22 @@ namespace Regolith.Game.Tests.Core;
 public sealed class SavedProgressOnDiskTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "regolith-tests", Guid.NewGuid().ToString("N"));
+    private FileSettingsStore? _running;
 
     public void Dispose()
     {
+        _running?.Dispose();
         if (Directory.Exists(_folder))
             Directory.Delete(_folder, recursive: true);
     }
 
-    private FileSettingsStore Restart() => new(new Log(), _folder);
+    /// <summary>Quits the game that runs (if any) and starts it again on the same folder.</summary>
+    private FileSettingsStore Restart()
+    {
+        _running?.Dispose();
+        _running = new FileSettingsStore(new Log(), _folder, rules: SaveRules.Create());
+        return _running;
+    }
 
     [Fact]
     public void Progress_and_the_first_best_time_key_survive_restarts()

@@ -32,7 +32,8 @@ public class FlowPanelScreenshotTests
             var store = new FileSettingsStore(new Log(), settings);
             store.SetInt(WindowHost.WidthKey, 1280);
             store.SetInt(WindowHost.HeightKey, 720);
-            store.Save();
+            // Closed before the game starts, so the game owns the folder.
+            store.Dispose();
             File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
             var (code, output) = GameProcess.Run("xvfb-run", new[]
             {

@@ -45,7 +45,7 @@ public class GamePlaySceneTests
     }
 
     [Fact]
-    public void Thirteen_levels_each_with_a_definition_a_start_position_and_a_route()
+    public void Thirteen_levels_each_with_a_definition_a_start_position_and_a_task()
     {
         var f = new GamePlaySceneFixture(0);
         Transform levels = f.Levels.Transform;
@@ -61,7 +61,9 @@ public class GamePlaySceneTests
             Assert.True(definition.LevelTime > 0);
             Assert.InRange(definition.LevelVehicle, 0, VehicleIndex.Count - 1);
             Assert.NotNull(definition.Arrow);
-            Assert.NotEmpty(level.GetComponentsInChildren<CheckPointManager>(includeInactive: true));
+            // A task that can end the level: a route of rings, a pipe route, a stone count, samples, lights, a finish.
+            Assert.Contains(level.GetComponentsInChildren<Component>(includeInactive: true),
+                c => c is CheckPointManager or PipeManager or TaskLevel3 or NewCheckPointManagerScript or LightManager or LevelComplete4);
         }
     }
 
@@ -137,8 +139,8 @@ public class GamePlaySceneTests
         Assert.Equal(1, f.Ui.LevelFailedEvent.Count);
         Assert.Equal(1, f.Ui.PauseGameEvent.Count);
         Assert.Equal(1, f.Ui.ResumeGameEvent.Count);
-        // The vehicle manager and every machine's bridge release the controls.
-        Assert.Equal(1 + VehicleIndex.Count - 1, f.Ui.ResetInput.Count);
+        // The vehicle manager, every machine's bridge and the walker release the controls.
+        Assert.Equal(1 + (VehicleIndex.Count - 1) + 1, f.Ui.ResetInput.Count);
     }
 
     [Theory]

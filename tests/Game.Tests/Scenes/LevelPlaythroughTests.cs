@@ -16,7 +16,7 @@ public class LevelPlaythroughTests
     private const double LimitShare = 0.6;
 
     /// <summary>Levels whose machine cannot yet be played by a pilot (the astronaut cannot walk yet).</summary>
-    private static readonly int[] AwaitingPilot = { 1, 8 };
+    private static readonly int[] AwaitingPilot = { };
 
     public static TheoryData<int> Levels()
     {

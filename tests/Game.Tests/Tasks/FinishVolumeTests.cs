@@ -42,6 +42,7 @@ public class FinishVolumeTests
                     Assert.True(Body.IsKinematic && Animation.Enabled && Stones.ActiveSelf && Animation.GetBool(LevelComplete4.AnimateParameter));
                     Finished.Add(task.World.Time.Time);
                 });
+                finish.MissionDone.Add(() => Done++);
                 return finish;
             }, (_, _) => { });
         }
@@ -63,6 +64,8 @@ public class FinishVolumeTests
         public Animator Animation { get; private set; } = null!;
 
         public List<double> Finished { get; } = new();
+
+        public int Done { get; private set; }
     }
 
     [Fact]
@@ -81,6 +84,7 @@ public class FinishVolumeTests
         r.F.Run(2);
 
         double at = Assert.Single(r.Finished);
+        Assert.Equal(1, r.Done);
         Assert.InRange(at - before, 1.0, 1.0 + 4 * PointTaskFixture.FrameSeconds);
     }
 
@@ -96,6 +100,7 @@ public class FinishVolumeTests
         r.F.Run(3);
 
         Assert.Empty(r.Finished);
+        Assert.Equal(0, r.Done);
         Assert.False(r.Stones.ActiveSelf);
         Assert.False(r.Animation.Enabled);
     }

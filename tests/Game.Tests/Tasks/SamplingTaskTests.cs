@@ -22,6 +22,7 @@ public class SamplingTaskTests
                 var manager = task.AddComponent(new NewCheckPointManagerScript { Panel = panel, ActivateObject = Scanner });
                 manager.ApplyBrakes.Add(() => Log.Add("brakes"));
                 manager.ResetInput.Add(() => Log.Add("reset"));
+                manager.MissionDone.Add(() => Done.Add(task.World.Time.Time));
                 manager.LevelCompleteEffect.Add(() => Completions.Add(task.World.Time.Time));
                 return manager;
             }, (point, _) =>
@@ -40,6 +41,9 @@ public class SamplingTaskTests
         public List<string> Log { get; } = new();
 
         public List<double> Completions { get; } = new();
+
+        /// <summary>Game times of the mission-done list.</summary>
+        public List<double> Done { get; } = new();
 
         /// <summary>Game time at which the last point was reached.</summary>
         public double ReachedAt { get; private set; }
@@ -114,9 +118,11 @@ public class SamplingTaskTests
             r.UntilClosed();
             Assert.DoesNotContain("Matched", r.Task.DataGather);
         }
+        Assert.Empty(r.Done);
 
         r.F.Touch(order[^1]);
         Assert.Equal(NewCheckPointManagerScript.AnalysisText + Match, r.Task.DataGather);
+        Assert.Equal(new[] { r.ReachedAt }, r.Done);
         string last = "";
         while (r.Task.Panel.ActiveSelf)
         {

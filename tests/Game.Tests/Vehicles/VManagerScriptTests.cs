@@ -42,6 +42,8 @@ public class VManagerScriptTests
                 FixedCameraTargets = anchors,
                 CameraDistance = settings,
                 ControlPanels = panels,
+                // The vehicle manager's panel table, as the machine definitions give it.
+                DrivingPanelOf = Machines.DrivingPanels(),
                 VCamera = rig.Camera,
             });
         });

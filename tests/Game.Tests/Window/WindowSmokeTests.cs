@@ -33,7 +33,8 @@ public class WindowSmokeTests
             var store = new FileSettingsStore(new Log(), settings);
             store.SetInt(WindowHost.WidthKey, width);
             store.SetInt(WindowHost.HeightKey, height);
-            store.Save();
+            // Closed before the game starts, so the game owns the folder.
+            store.Dispose();
             // No sound card here: point ALSA at its null device so the real audio path runs too.
             File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
             var (code, output) = GameProcess.Run("xvfb-run", new[]
@@ -51,8 +52,8 @@ public class WindowSmokeTests
             (double mean, double spread) = png.Brightness();
             Assert.True(spread > 20.0, $"the picture looks blank (brightness spread {spread:0.0})");
             Assert.InRange(mean, 15.0, 200.0);
-            // The top of the picture is the black, starry sky; the bottom is the lit ground.
-            Assert.True(png.RowBrightness(height: 0.05) < png.RowBrightness(height: 0.85));
+            // The top of the picture (under the menu's banner) is the black, starry sky; the bottom is the lit ground.
+            Assert.True(png.RowBrightness(height: 0.12) < png.RowBrightness(height: 0.85));
         }
         finally
         {

@@ -22,11 +22,11 @@ public static class LevelBuilders
         SoilSamplesLevel.Build, // 2 Soil Samples
         null,                   // 3 Stone Yard
         null,                   // 4 Clear the Road
-        null,                   // 5 Pipe Line
+        PipeLineLevel.Build,    // 5 Pipe Line
         null,                   // 6 Rock Breaker
         null,                   // 7 Solar Farm
-        null,                   // 8 Moonwalk
-        null,                   // 9 Long Haul
+        MoonwalkLevel.Build,    // 8 Moonwalk
+        LongHaulLevel.Build,    // 9 Long Haul
         null,                   // 10 High Pipes
         null,                   // 11 Crater Clean-up
         null,                   // 12 Station Complete

@@ -6,6 +6,7 @@ using Regolith.Engine.Runtime;
 using Regolith.Game.Content;
 using Regolith.Game.Gameplay;
 using Regolith.Game.Tasks;
+using Regolith.Game.Vehicles;
 
 namespace Regolith.Game.Scenes.Levels;
 
@@ -21,7 +22,7 @@ public static class LevelKit
         GameObject level = parent.CreateChild(name);
         GameObject startPosition = level.CreateChild("Start Position", start, new Vector3(0f, startYaw, 0f));
         GameObject arrow = DirectionArrowModel.Build(level, mats);
-        var follower = arrow.AddComponent(new DirectionArrow { Offset = new Vector3(0f, ArrowHeight(vehicle), 0f) });
+        var follower = arrow.AddComponent(new DirectionArrow { Offset = new Vector3(0f, ArrowHeightOver(vehicle), 0f) });
         arrow.Transform.Position = start + follower.Offset;
         arrow.Transform.Rotation = startPosition.Transform.Rotation;
         LevelScript definition = level.AddComponent(new LevelScript
@@ -35,17 +36,8 @@ public static class LevelKit
         return new BuiltLevel(index, name, definition, follower);
     }
 
-    /// <summary>How high the arrow hovers over each machine's origin: just above its roof, under the chase camera's eye.</summary>
-    public static float ArrowHeight(int vehicle) => vehicle switch
-    {
-        VehicleIndex.Astronaut => 2.4f,
-        VehicleIndex.Rover => 2.75f,
-        VehicleIndex.DrillMachine => 3.4f,
-        VehicleIndex.SpaceCrane => 4.2f,
-        VehicleIndex.Bulldozer => 4.5f,
-        VehicleIndex.Crane => 5f,
-        _ => 6.4f,
-    };
+    /// <summary>The machine's arrow height (an index no machine has gets the tallest machine's).</summary>
+    private static float ArrowHeightOver(int vehicle) => Machines.Find(vehicle)?.ArrowHeight ?? Machines.All.Max(m => m.ArrowHeight);
 
     /// <summary>
     /// A checkpoint route: a task object under the level with a ring standing on each ground
@@ -68,9 +60,13 @@ public static class LevelKit
             ring.AddComponent(new CheckScript());
         }
         level.Routes.Add(manager);
-        // A machine's route drives itself for the autopilot; the walker's pilot walks instead.
-        if (level.Pilot is null && level.Definition.LevelVehicle != VehicleIndex.Astronaut)
-            level.Pilot = level.Object.AddComponent(new RoutePilot { Route = manager });
+        // The route plays itself for the autopilot: a machine drives it, the astronaut walks it.
+        if (level.Pilot is null)
+        {
+            level.Pilot = level.Definition.LevelVehicle == VehicleIndex.Astronaut
+                ? level.Object.AddComponent(new WalkerRoutePilot { Route = manager })
+                : level.Object.AddComponent(new RoutePilot { Route = manager });
+        }
         return manager;
     }
 
@@ -84,10 +80,11 @@ public static class LevelKit
         GameObject task = level.Object.CreateChild("Sampling Task");
         GameObject scanner = SamplingMarkerModel.Scanner(level.Object, mats);
         level.Followers.Add(scanner.AddComponent(new DirectionArrow { Offset = Vector3.Zero }));
-        NewCheckPointManagerScript manager = task.AddComponent(new NewCheckPointManagerScript { ActivateObject = scanner });
         task.AddComponent(new OffScreenIndicator());
         for (int i = 0; i < points.Count; i++)
             SamplingMarkerModel.Build(task, mats, $"Sampling Point {i + 1}", points[i]).AddComponent(new NewCheckPointScript());
+        // Last: the task takes its points on creation, which in a live scene is now.
+        NewCheckPointManagerScript manager = task.AddComponent(new NewCheckPointManagerScript { ActivateObject = scanner });
         level.Samplings.Add(manager);
         return manager;
     }
@@ -105,7 +102,6 @@ public static class LevelKit
         GameObject poles = level.Object.CreateChild("Light Poles");
         var spares = new List<GameObject>();
         LightPoleModel.Rack(level.Object, mats, "Spare Poles", rack, rackYaw, points.Count, spares).SetActive(false);
-        LightManager manager = task.AddComponent(new LightManager { LightPoles = spares.ToArray() });
         task.AddComponent(new OffScreenIndicator());
         for (int i = 0; i < points.Count; i++)
         {
@@ -113,6 +109,8 @@ public static class LevelKit
             pole.SetActive(false);
             LightPoleModel.Socket(task, mats, $"Light Point {i + 1}", points[i]).AddComponent(new LightScript { LightPole = pole });
         }
+        // Last: the task takes its points on creation, which in a live scene is now.
+        LightManager manager = task.AddComponent(new LightManager { LightPoles = spares.ToArray() });
         level.Lights.Add(manager);
         return manager;
     }
@@ -142,5 +140,35 @@ public static class LevelKit
         });
         level.Finishes.Add(finish);
         return finish;
+    }
+
+    /// <summary>
+    /// A pipe route's task object under the level, with the off-screen mark on its live step. Its
+    /// steps are the <see cref="PipeScript"/> objects the level adds below it, in order.
+    /// </summary>
+    public static PipeManager PipeRoute(BuiltLevel level, string name = "Pipe Route")
+    {
+        GameObject task = level.Object.CreateChild(name);
+        PipeManager manager = task.AddComponent(new PipeManager());
+        task.AddComponent(new OffScreenIndicator());
+        level.PipeRoutes.Add(manager);
+        return manager;
+    }
+
+    /// <summary>A step of a pipe route: a trigger box centred at <paramref name="centre"/> completed by <paramref name="tag"/>, with a goal marker on the ground under it.</summary>
+    public static PipeScript PipeStep(PipeManager route, ContentMaterials mats, string name, string tag, Vector3 centre, Vector3 size)
+    {
+        GameObject step = TriggerBox(route.GameObject, name, centre, size);
+        GoalMarkerModel.Build(step, mats, "Marker", new Vector3(0f, -centre.Y, 0f), MathF.Max(size.X, size.Z) * 0.55f);
+        return step.AddComponent(new PipeScript { MatchingTag = tag });
+    }
+
+    /// <summary>An object with a trigger box of <paramref name="size"/> at <paramref name="centre"/> (world, under a parent at the origin).</summary>
+    public static GameObject TriggerBox(GameObject parent, string name, Vector3 centre, Vector3 size)
+    {
+        GameObject box = parent.CreateChild(name);
+        box.Transform.Position = centre;
+        box.AddComponent(new BoxCollider { IsTrigger = true, Size = size });
+        return box;
     }
 }

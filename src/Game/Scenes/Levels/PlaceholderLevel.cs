@@ -1,6 +1,7 @@
 using System.Numerics;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Content;
+using Regolith.Game.Vehicles;
 
 namespace Regolith.Game.Scenes.Levels;
 
@@ -34,21 +35,10 @@ public static class PlaceholderLevel
         (string name, int vehicle, Vector3 start, float yaw, int seconds) = Levels[index - 1];
         string objective = vehicle == VehicleIndex.Astronaut
             ? "Walk through the glowing checkpoint ring. Follow the yellow arrow."
-            : ObjectiveFor(MachineName(vehicle));
+            : ObjectiveFor(Machines.Find(vehicle)?.DisplayName ?? "machine");
         BuiltLevel level = LevelKit.Level(parent, mats, index, name, objective, seconds, vehicle, start, yaw);
         Vector3 ahead = start + Vector3.Transform(new Vector3(0f, 0f, 22f), MathUtil.Euler(0f, yaw, 0f));
         LevelKit.Route(level, mats, new[] { ahead });
         return level;
     }
-
-    public static string MachineName(int vehicle) => vehicle switch
-    {
-        VehicleIndex.Bulldozer => "bulldozer",
-        VehicleIndex.Rover => "rover",
-        VehicleIndex.Crane => "crane",
-        VehicleIndex.DrillMachine => "drill machine",
-        VehicleIndex.CraneLifter => "crane lifter",
-        VehicleIndex.SpaceCrane => "space crane",
-        _ => "astronaut",
-    };
 }

@@ -1,19 +1,20 @@
+using Regolith.Game.Vehicles;
+
 namespace Regolith.Game.Scenes.Levels;
 
 /// <summary>
-/// Which machine each vehicle index stands for: the position of the machine in the vehicle
-/// manager's lists and the number a level names. The driving panels follow the vehicle manager's
-/// table (0: the astronaut, no panel; 2 and 4, the plain drivers, share one).
+/// The vehicle index of each machine, as the number a level names: the values of
+/// <see cref="Machine"/>, kept as constants so level files can write them in tables.
 /// </summary>
 public static class VehicleIndex
 {
-    public const int Astronaut = 0;
-    public const int Bulldozer = 1;
-    public const int Rover = 2;
-    public const int Crane = 3;
-    public const int DrillMachine = 4;
-    public const int CraneLifter = 5;
-    public const int SpaceCrane = 6;
+    public const int Astronaut = (int)Machine.Astronaut;
+    public const int Bulldozer = (int)Machine.Bulldozer;
+    public const int Rover = (int)Machine.Rover;
+    public const int Crane = (int)Machine.Crane;
+    public const int DrillMachine = (int)Machine.DrillMachine;
+    public const int CraneLifter = (int)Machine.CraneLifter;
+    public const int SpaceCrane = (int)Machine.SpaceCrane;
 
-    public const int Count = 7;
+    public static int Count => Machines.Count;
 }

@@ -1,0 +1,47 @@
+using System.Diagnostics.Tracing;
+
+namespace Regolith.Bench;
+
+/// <summary>
+/// Which types a steady headless frame allocates, sampled by the runtime's allocation ticks
+/// (about one per 100 KB) while a level plays: a guide for hunting garbage, not a figure.
+/// </summary>
+internal sealed class AllocSites : EventListener
+{
+    private readonly Dictionary<string, int> _ticks = new();
+    private bool _on;
+
+    public static int Run(string[] args)
+    {
+        int level = args.Length > 0 && int.TryParse(args[0], out int l) ? l : 0;
+        using var world = GameWorlds.Create();
+        var loop = GameWorlds.Open(world, GameWorlds.PlayOn, level);
+        loop.RunFrames(300);
+        using var sites = new AllocSites();
+        sites._on = true;
+        loop.RunFrames(20_000);
+        sites._on = false;
+        lock (sites._ticks)
+        {
+            foreach ((string type, int n) in sites._ticks.OrderByDescending(kv => kv.Value).Take(25))
+                Console.WriteLine($"{n,6}  {type}");
+        }
+        return 0;
+    }
+
+    protected override void OnEventSourceCreated(EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+    }
+
+    protected override void OnEventWritten(EventWrittenEventArgs e)
+    {
+        if (!_on || e.EventName != "GCAllocationTick_V4" || e.Payload is null)
+            return;
+        int i = e.PayloadNames!.IndexOf("TypeName");
+        string type = i >= 0 ? e.Payload[i]?.ToString() ?? "?" : "?";
+        lock (_ticks)
+            _ticks[type] = _ticks.GetValueOrDefault(type) + 1;
+    }
+}

@@ -1,0 +1,306 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Regolith.Engine.Host;
+using Regolith.Engine.Rendering;
+using Regolith.Engine.Runtime;
+using Regolith.Game.Scenes;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Regolith.Bench;
+
+/// <summary>
+/// Frame cost in a 1280×720 window: a real frame of the game (simulation, planning, drawing, UI)
+/// against a baseline that draws the same meshes straight through Raylib-cs with the same lit
+/// shader (one draw per mesh and copy, no merging, culling or runtime) and the same UI, in one
+/// process, alternating blocks of frames. Gameplay (level 0 driving) and the main menu.
+/// </summary>
+internal static class RenderBench
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+    private const int Runs = 5;
+    private const int BlockFrames = 20;
+    private const int WarmupFrames = 40;
+
+    public static int Run()
+    {
+        if (!OpenWindow())
+            return 1;
+        try
+        {
+            Measure("render", GameWorlds.PlayOn, 0, waitForPlay: true);
+            Measure("render menu", MainMenuScene.Name, 0, waitForPlay: false);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    public static bool OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "Regolith Rigs bench");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("No window (run under xvfb-run -a -s \"-screen 0 1280x720x24\").");
+            return false;
+        }
+        Raylib.SetTargetFPS(0);
+        return true;
+    }
+
+    /// <summary>A world of the game drawn into the window as the host draws it.</summary>
+    public sealed class WindowWorld : IDisposable
+    {
+        public WindowWorld()
+        {
+            World = GameWorlds.Create();
+            Render = World.GetSystem<RenderSystem>();
+            string? renderer = GraphicsInfo.RendererName();
+            Device = new RaylibRenderDevice(World.Log, perVertexLighting: GraphicsInfo.IsSoftware(renderer));
+            Render.Device = Device;
+            Painter = new WorldPainter(World);
+            Loop = new GameLoop(World);
+        }
+
+        public World World { get; }
+
+        public RenderSystem Render { get; }
+
+        public RaylibRenderDevice Device { get; }
+
+        public WorldPainter Painter { get; }
+
+        public GameLoop Loop { get; }
+
+        /// <summary>One frame as the window host runs it: simulate, then draw and present.</summary>
+        public void Frame(double seconds = 1.0 / 60.0)
+        {
+            Loop.Frame(seconds);
+            Raylib.BeginDrawing();
+            Painter.Draw(Render, Width, Height);
+            Raylib.EndDrawing();
+        }
+
+        public void Dispose() => World.Dispose();
+    }
+
+    private static void Measure(string prefix, string scene, int level, bool waitForPlay)
+    {
+        using var w = new WindowWorld();
+        Regolith.Game.Core.GameManager.Level = level;
+        w.World.Scenes.Load(scene);
+        w.Loop.Frame(1.0 / 60.0);
+        if (waitForPlay)
+        {
+            w.Loop.RunUntil(() => w.World.Time.TimeScale > 0f, 30.0);
+            w.Loop.RunSeconds(3.0);
+        }
+        else
+        {
+            w.Loop.RunSeconds(2.0);
+        }
+        for (int i = 0; i < WarmupFrames; i++)
+            w.Frame();
+
+        using var baseline = new Baseline(w.World, w.Device.PerVertexLighting);
+        baseline.Capture(w.Render);
+        for (int i = 0; i < 5; i++)
+            baseline.Frame();
+
+        var game = new List<double>();
+        var straight = new List<double>();
+        var ratios = new List<double>();
+        long bytes = 0;
+        int frames = 0;
+        var watch = new Stopwatch();
+        for (int run = 0; run < Runs; run++)
+        {
+            var g = new double[BlockFrames];
+            var b = new double[BlockFrames];
+            for (int i = 0; i < BlockFrames; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                watch.Restart();
+                w.Frame();
+                g[i] = watch.Elapsed.TotalMilliseconds;
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                frames++;
+            }
+            for (int i = 0; i < BlockFrames; i++)
+            {
+                watch.Restart();
+                baseline.Frame();
+                b[i] = watch.Elapsed.TotalMilliseconds;
+            }
+            double gm = Figure.Median(g), bm = Figure.Median(b);
+            game.Add(gm);
+            straight.Add(bm);
+            ratios.Add(gm / bm);
+        }
+        RenderStats stats = w.Render.LastStats;
+        Figure.Print($"{prefix} game", game, "ms per frame");
+        Figure.Print($"{prefix} baseline", straight, "ms per frame");
+        Figure.Print($"{prefix} ratio", ratios, "×");
+        Figure.Print($"{prefix} alloc", new[] { bytes / (double)frames }, $"B per frame (mean of {frames} frames)", "0");
+        Figure.Print($"{prefix} draw calls", new[] { (double)stats.DrawCalls }, $"(baseline {baseline.DrawCalls}; triangles {stats.Triangles}, baseline {baseline.Triangles})", "0");
+    }
+
+    /// <summary>The same meshes drawn the plain way: one DrawMesh per mesh and copy with the lit shader.</summary>
+    private sealed class Baseline : IDisposable
+    {
+        private readonly World _world;
+        private readonly RlMaterial _lit;
+        private readonly RlMaterial _sky;
+        private readonly RaylibRenderDevice.LitUniforms _uniforms;
+        private readonly Dictionary<MeshData, RlMesh> _meshes = new();
+        private readonly List<(RenderFrame Frame, List<(RlMesh Mesh, Matrix4x4 Model, Raylib_cs.Color Color, Vector3 Emission)> Draws, List<(RlMesh Mesh, Matrix4x4 Model)> Sky)> _views = new();
+        private readonly List<IScreenDrawer> _drawers = new();
+
+        public Baseline(World world, bool perVertex)
+        {
+            _world = world;
+            _lit = Load(LitShader.Vertex(false, perVertex), LitShader.Fragment(perVertex));
+            _sky = Load(LitShader.SkyVertex, LitShader.SkyFragment);
+            _uniforms = new RaylibRenderDevice.LitUniforms(_lit.Shader);
+            foreach (WorldSystem s in world.Systems)
+            {
+                if (s is IScreenDrawer d)
+                    _drawers.Add(d);
+            }
+            _drawers.Sort((a, b) => a.ScreenOrder.CompareTo(b.ScreenOrder));
+        }
+
+        public int DrawCalls { get; private set; }
+
+        public int Triangles { get; private set; }
+
+        private static RlMaterial Load(string vertex, string fragment)
+        {
+            RlMaterial m = Raylib.LoadMaterialDefault();
+            m.Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            return m;
+        }
+
+        private RlMesh Gpu(MeshData d)
+        {
+            if (!_meshes.TryGetValue(d, out RlMesh m))
+            {
+                m = RaylibRenderDevice.Upload(d);
+                _meshes[d] = m;
+            }
+            return m;
+        }
+
+        /// <summary>Takes what each drawn camera shows now.</summary>
+        public void Capture(RenderSystem render)
+        {
+            List<Camera> cameras = _world.GetSystem<CameraRegistry>().ByDepth.ToList();
+            int first = 0;
+            for (int i = cameras.Count - 1; i > 0; i--)
+            {
+                if (cameras[i].ClearsToSky)
+                {
+                    first = i;
+                    break;
+                }
+            }
+            for (int c = first; c < cameras.Count; c++)
+            {
+                RenderFrame f = render.Plan(cameras[c], Width, Height);
+                var draws = new List<(RlMesh, Matrix4x4, Raylib_cs.Color, Vector3)>();
+                var sky = new List<(RlMesh, Matrix4x4)>();
+                void Add(MeshData mesh, Matrix4x4 model, Regolith.Engine.Rendering.Color color, Regolith.Engine.Rendering.Color e)
+                {
+                    draws.Add((Gpu(mesh), Matrix4x4.Transpose(model), Rl(color), new Vector3(e.R, e.G, e.B)));
+                    Triangles += mesh.TriangleCount;
+                }
+                foreach (MeshData m in f.StaticBatches)
+                    Add(m, Matrix4x4.Identity, Regolith.Engine.Rendering.Color.White, Regolith.Engine.Rendering.Color.Black);
+                foreach (DrawItem d in f.Opaque)
+                    Add(d.Mesh, d.Model, d.Material.Color, d.Material.Emission);
+                foreach (InstanceGroup g in f.Instanced)
+                {
+                    foreach (Matrix4x4 m in g.Models)
+                        Add(g.Mesh, m, g.Material.Color, g.Material.Emission);
+                }
+                foreach (DrawItem d in f.Transparent)
+                    Add(d.Mesh, d.Model, d.Material.Color, d.Material.Emission);
+                if (f.ClearsToSky)
+                {
+                    EnvironmentSettings env = f.Environment;
+                    float radius = MathF.Min(f.Far * 0.5f, 1000f);
+                    if (env.StarCount > 0)
+                    {
+                        MeshData stars = Starfield.Build(env.StarCount, env.StarSeed);
+                        sky.Add((Gpu(stars), Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(f.ViewPosition))));
+                        Triangles += stars.TriangleCount;
+                    }
+                    if (env.PlanetDirection != Vector3.Zero && env.PlanetAngularRadius > 0f)
+                    {
+                        MeshData planet = Starfield.Planet(f.Sun?.Direction ?? -Vector3.UnitY);
+                        float distance = radius * 0.9f;
+                        Matrix4x4 model = Matrix4x4.CreateScale(distance * MathF.Tan(env.PlanetAngularRadius)) * Matrix4x4.CreateTranslation(f.ViewPosition + env.PlanetDirection * distance);
+                        sky.Add((Gpu(planet), Matrix4x4.Transpose(model)));
+                        Triangles += planet.TriangleCount;
+                    }
+                }
+                DrawCalls += draws.Count + sky.Count;
+                _views.Add((f, draws, sky));
+            }
+        }
+
+        public void Frame()
+        {
+            Raylib.BeginDrawing();
+            foreach ((RenderFrame f, var draws, var sky) in _views)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (f.ClearsToSky)
+                    Raylib.ClearBackground(Rl(f.Environment.SkyColor));
+                Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+                Rlgl.SetMatrixProjection(Matrix4x4.Transpose(f.Projection));
+                Rlgl.SetMatrixModelView(Matrix4x4.Transpose(f.View));
+                Rlgl.SetCullFace(0);
+                Rlgl.DisableDepthMask();
+                Rlgl.DisableBackfaceCulling();
+                foreach ((RlMesh mesh, Matrix4x4 model) in sky)
+                    Raylib.DrawMesh(mesh, _sky, model);
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.EnableDepthMask();
+                _uniforms.SetFrame(_lit.Shader, f);
+                RlMaterial lit = _lit;
+                foreach ((RlMesh mesh, Matrix4x4 model, Raylib_cs.Color color, Vector3 e) in draws)
+                {
+                    unsafe
+                    {
+                        lit.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+                    }
+                    Raylib.SetShaderValue(lit.Shader, _uniforms.Emission, e, ShaderUniformDataType.Vec3);
+                    Raylib.DrawMesh(mesh, lit, model);
+                }
+                Raylib.EndMode3D();
+                Rlgl.SetCullFace(1);
+            }
+            Rlgl.DrawRenderBatchActive();
+            foreach (IScreenDrawer d in _drawers)
+                d.DrawScreen(Width, Height);
+            Raylib.EndDrawing();
+        }
+
+        private static Raylib_cs.Color Rl(Regolith.Engine.Rendering.Color c)
+            => new(Regolith.Engine.Rendering.Color.ToByte(c.R), Regolith.Engine.Rendering.Color.ToByte(c.G), Regolith.Engine.Rendering.Color.ToByte(c.B), Regolith.Engine.Rendering.Color.ToByte(c.A));
+
+        public void Dispose()
+        {
+            foreach (RlMesh m in _meshes.Values)
+                Raylib.UnloadMesh(m);
+            Raylib.UnloadShader(_lit.Shader);
+            Raylib.UnloadShader(_sky.Shader);
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+
+namespace Regolith.Engine.Rendering;
+
+/// <summary>
+/// The light that never changes on still geometry: sun, hemisphere ambient and the point lights
+/// that stand still, worked out once per vertex of a merged static mesh and stored in its
+/// colours (glow included), so the mesh is drawn with a plain shader instead of the lit one. The
+/// sum is the lit shader's, less its view-dependent shine; fog is still applied when drawing.
+/// </summary>
+public sealed class StaticLight
+{
+    private readonly List<LightInfo> _points = new();
+
+    public LightInfo? Sun { get; private set; }
+
+    public Color AmbientSky { get; private set; } = Color.Gray(0.18f);
+
+    public Color AmbientGround { get; private set; } = Color.Gray(0.08f);
+
+    public IReadOnlyList<LightInfo> Points => _points;
+
+    /// <summary>A number that changes whenever anything baked would come out differently.</summary>
+    public int Signature { get; private set; }
+
+    /// <summary>Takes the current sun, ambient and still point lights; true when they differ from the last time.</summary>
+    public bool Update(IReadOnlyList<Light> lights, EnvironmentSettings env)
+    {
+        var hash = new HashCode();
+        Light? sun = null;
+        _points.Clear();
+        foreach (Light l in lights)
+        {
+            if (l.Intensity <= 0f)
+                continue;
+            if (l.Type == LightType.Directional)
+            {
+                if (sun is null || l.Intensity > sun.Intensity)
+                    sun = l;
+            }
+            else if (l.Range > 0f && !l.Moves)
+            {
+                var info = new LightInfo(l.Transform.Position, Vector3.Zero, l.Color, l.Intensity, l.Range);
+                _points.Add(info);
+                hash.Add(info);
+            }
+        }
+        Sun = sun is null ? null : new LightInfo(Vector3.Zero, Vector3.Normalize(sun.Transform.Forward), sun.Color, sun.Intensity, 0f);
+        AmbientSky = env.AmbientSky;
+        AmbientGround = env.AmbientGround;
+        hash.Add(Sun);
+        hash.Add(AmbientSky);
+        hash.Add(AmbientGround);
+        int signature = hash.ToHashCode();
+        bool changed = signature != Signature;
+        Signature = signature;
+        return changed;
+    }
+
+    /// <summary>Light reaching a point with unit normal <paramref name="n"/>, as the lit shader sums it (no shine).</summary>
+    public Vector3 At(Vector3 p, Vector3 n)
+    {
+        float up = n.Y * 0.5f + 0.5f;
+        Vector3 light = Vector3.Lerp(Rgb(AmbientGround), Rgb(AmbientSky), up);
+        if (Sun is LightInfo sun)
+            light += Rgb(sun.Color) * sun.Intensity * MathF.Max(Vector3.Dot(n, -sun.Direction), 0f);
+        foreach (LightInfo l in _points)
+        {
+            Vector3 d = l.Position - p;
+            float r = d.Length();
+            if (r >= l.Range)
+                continue;
+            float fade = 1f - r / l.Range;
+            fade *= fade;
+            Vector3 ld = d / MathF.Max(r, 1e-4f);
+            light += Rgb(l.Color) * l.Intensity * MathF.Max(Vector3.Dot(n, ld), 0f) * fade;
+        }
+        return light;
+    }
+
+    /// <summary>Replaces a merged mesh's colours by its lit colours (colour × light + glow).</summary>
+    public void Bake(MeshData mesh)
+    {
+        Vector3[] pos = mesh.Positions, nor = mesh.Normals;
+        Color[] col = mesh.Colors;
+        Vector3[]? glow = mesh.Emission;
+        for (int i = 0; i < col.Length; i++)
+        {
+            Vector3 light = At(pos[i], nor[i]);
+            Color c = col[i];
+            Vector3 e = glow?[i] ?? Vector3.Zero;
+            col[i] = new Color(c.R * light.X + e.X, c.G * light.Y + e.Y, c.B * light.Z + e.Z, c.A);
+        }
+        mesh.MarkChanged();
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+}

@@ -1,0 +1,47 @@
+using Regolith.Engine.Ads;
+using Regolith.Engine.Host;
+using Regolith.Engine.Storage;
+
+namespace Regolith.Game.Core;
+
+/// <summary>
+/// The range of every stored value the game knows, checked when the settings are loaded: a
+/// value outside it (NaN and the infinities included) is replaced by the value below, and the
+/// other keys keep theirs. Keys not listed here (key bindings, medals, keys of later versions)
+/// are kept as they are.
+/// </summary>
+public static class SaveRules
+{
+    /// <summary>
+    /// The highest progress counter accepted. Play can take a counter well past the last level:
+    /// a level can move the counters twice, once when a rewarded video unlocks it (levels 1 to
+    /// 12) and once when it is first completed (all 13), so "Locked" can reach 2 + 12 + 13 = 27.
+    /// This leaves room above that and still turns away the huge numbers of a damaged or edited file.
+    /// </summary>
+    public const int CounterMaximum = 64;
+
+    /// <summary>The longest best time accepted, in seconds: a day, far beyond any level's countdown.</summary>
+    public const float BestTimeMaximum = 86_400f;
+
+    /// <summary>The rules for every key of <see cref="SaveKeys"/> and the window's and ad service's keys.</summary>
+    public static SettingRules Create()
+    {
+        var rules = new SettingRules()
+            .Int(SaveKeys.Levels, 0, CounterMaximum, SaveKeys.LevelsStart)
+            .Int(SaveKeys.RewardedVideo, 0, CounterMaximum, SaveKeys.RewardedVideoStart)
+            .Int(SaveKeys.Locked, 0, CounterMaximum, SaveKeys.LockedStart)
+            .Float(SaveKeys.Sound, 0f, 1f, SaveKeys.SoundStart)
+            .Float(SaveKeys.Music, 0f, 1f, SaveKeys.MusicStart)
+            // Only its presence counts, so a bad value keeps the answer the player gave.
+            .Int(SaveKeys.Likeit, 0, 1, 1)
+            // A bad value asks for consent again rather than assume it.
+            .Int(SaveKeys.UserConsent, 0, 1, 0)
+            .Int(WindowHost.WidthKey, WindowHost.MinimumWidth, WindowHost.MaximumSize, WindowHost.DefaultWidth)
+            .Int(WindowHost.HeightKey, WindowHost.MinimumHeight, WindowHost.MaximumSize, WindowHost.DefaultHeight)
+            .Int(WindowHost.FullscreenKey, 0, 1, 0)
+            .Int(AdService.FillKey, (int)AdFill.Always, (int)AdFill.Sometimes, (int)AdFill.Always);
+        for (int level = 0; level < GameManager.LevelCount; level++)
+            rules.Float(SaveKeys.BestTime(level), 0f, BestTimeMaximum, 0f);
+        return rules;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Regolith.Engine.Runtime;
+using Regolith.Game.Content;
+
+namespace Regolith.Game.Scenes.Levels;
+
+/// <summary>
+/// Level 9, "Long Haul": the rover's endurance lap round the edge of the base. Out east past the
+/// control tower, over the first hump, north along the solar farm and the fuel depot, past the
+/// landing pad, behind the domes, over the second hump in the west and home past the workshop: ten rings, in order.
+/// </summary>
+public static class LongHaulLevel
+{
+    public const int Index = 9;
+
+    public const string Name = "Long Haul";
+
+    public const string Objective = "A long lap round the edge of the base: drive the rover through all ten rings in order and take the two humps at speed. W / Up drives, A D / Left Right steer, Space brakes, Return puts the rover back on its wheels. Follow the yellow arrow.";
+
+    public const int Seconds = 150;
+
+    public static readonly Vector3 Start = new(-8f, 0f, -62f);
+
+    public const float StartYaw = 90f;
+
+    /// <summary>Where the rings stand on the ground, in route order.</summary>
+    public static readonly Vector3[] Rings =
+    {
+        new(20f, 0f, -66f),
+        new(48f, 0f, -58f),
+        new(70f, 0f, -32f),
+        new(74f, 0f, 14f),
+        new(68f, 0f, 40f),
+        new(44f, 0f, 70f),
+        new(-20f, 0f, 62f),
+        new(-66f, 0f, 38f),
+        new(-70f, 0f, -10f),
+        new(-52f, 0f, -56f),
+    };
+
+    /// <summary>The humps: ground point, heading of the crossing.</summary>
+    public static readonly (Vector3 At, float Yaw)[] Humps =
+    {
+        (new(73f, 0f, -9f), 5f),
+        (new(-68.5f, 0f, 12f), 185f),
+    };
+
+    public static BuiltLevel Build(GameObject parent, ContentMaterials mats)
+    {
+        BuiltLevel level = LevelKit.Level(parent, mats, Index, Name, Objective, Seconds, VehicleIndex.Rover, Start, StartYaw);
+        GameObject track = level.Object.CreateChild("Test Track");
+        for (int i = 0; i < Humps.Length; i++)
+            RampModel.Build(track, mats, $"Hump {i + 1}", Humps[i].At, Humps[i].Yaw);
+        LevelKit.Route(level, mats, Rings);
+        return level;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Globalization;
+using System.Numerics;
+using Regolith.Engine.Indicator;
+using Regolith.Engine.Runtime;
+using Regolith.Game.Gameplay;
+
+namespace Regolith.Game.Tasks;
+
+/// <summary>
+/// A counting task: the <see cref="StoneScript"/> volumes below this task object report entries;
+/// once as many entries have been counted as there are volumes, one second of game time later
+/// <see cref="LevelCompleteEffect"/> is raised and the task object switches itself off. Every
+/// entry at or past that number schedules its own call. While the task runs, the level's arrow
+/// points at the task object, and an off-screen indicator on it (if any) marks it.
+/// </summary>
+public sealed class TaskLevel3 : Component
+{
+    /// <summary>Seconds of game time between the deciding entry and <see cref="LevelCompleteEffect"/>.</summary>
+    public const float CompletionDelay = 1f;
+
+    private StoneScript[] _stones = Array.Empty<StoneScript>();
+    private int _count;
+
+    /// <summary>Raised one <see cref="CompletionDelay"/> after each entry that reaches the number of volumes.</summary>
+    public EventList LevelCompleteEffect = new();
+
+    /// <summary>Raised once, at the first entry that reaches the number of volumes (the countdown stops here, before the delay).</summary>
+    public EventList MissionDone = new();
+
+    private LevelScript _level = null!;
+    private OffScreenIndicator? _off;
+
+    /// <summary>The stone volumes, as found on creation.</summary>
+    public IReadOnlyList<StoneScript> Stones => _stones;
+
+    /// <summary>Entries counted so far.</summary>
+    public int Count => _count;
+
+    protected override void Awake()
+    {
+        _level = Transform.Parent!.GameObject.GetComponent<LevelScript>()!;
+        // Volumes switched off in the level at this moment are not counted.
+        _stones = GetComponentsInChildren<StoneScript>().ToArray();
+        foreach (StoneScript stone in _stones)
+            stone.Delegate_Function.Add(InCrementCount);
+        _off = GetComponent<OffScreenIndicator>();
+    }
+
+    protected override void OnEnable() => _off?.Register(GameObject, 0);
+
+    protected override void OnDisable() => _off?.Unregister(GameObject);
+
+    protected override void Update() => _level.Arrow.LookAt(Transform.Position, Vector3.UnitY);
+
+    private void InCrementCount()
+    {
+        _count++;
+        World.Log.Info("Count: " + _count.ToString(CultureInfo.InvariantCulture));
+        if (_count < _stones.Length)
+            return;
+        if (_count == _stones.Length)
+            MissionDone.Invoke();
+        Invoke(InvokeFunction, CompletionDelay);
+    }
+
+    private void InvokeFunction()
+    {
+        LevelCompleteEffect.Invoke();
+        GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,52 @@
+using Regolith.Engine.Runtime;
+using Regolith.Engine.Vehicles;
+using Regolith.Game.Content;
+
+namespace Regolith.Game.Vehicles;
+
+/// <summary>
+/// Everything the game knows about one machine: how it drives, how its model is built, where
+/// the cameras stand, how high the level's arrow hovers over it, which driving panel it shows and
+/// how its tool controls are built, its name and its picture. The scene builders read only this;
+/// adding a machine is adding one definition to <see cref="Machines"/>.
+/// </summary>
+public sealed class MachineDefinition
+{
+    public required Machine Machine { get; init; }
+
+    /// <summary>The vehicle index: the number a level names and the machine's place in the vehicle manager's lists.</summary>
+    public int Index => (int)Machine;
+
+    /// <summary>Lower-case name for sentences ("Drive the crane lifter through...").</summary>
+    public required string DisplayName { get; init; }
+
+    /// <summary>Title-case name for panels and headings.</summary>
+    public required string Title { get; init; }
+
+    /// <summary>Name of the machine's picture in the sprite library.</summary>
+    public required string Picture { get; init; }
+
+    /// <summary>How the machine drives; null for the astronaut, who walks.</summary>
+    public VehicleTuning? Tuning { get; init; }
+
+    /// <summary>Builds the machine's model under a parent (its root, wheels, joints, colliders and camera anchors).</summary>
+    public required Func<GameObject, ContentMaterials, MachineModel> BuildModel { get; init; }
+
+    /// <summary>Chase camera: horizontal distance behind the machine, metres.</summary>
+    public required float ChaseDistance { get; init; }
+
+    /// <summary>Chase camera: height above the machine, metres.</summary>
+    public required float ChaseHeight { get; init; }
+
+    /// <summary>How high the level's arrow hovers over the machine's origin: above its roof, under the chase camera's eye.</summary>
+    public required float ArrowHeight { get; init; }
+
+    /// <summary>The on-screen driving panel the vehicle manager shows for this machine, or null for none.</summary>
+    public int? DrivingPanel { get; init; }
+
+    /// <summary>
+    /// Builds the machine's tool controls (returned, hidden) into its driving panel's tool area and puts the tool
+    /// component on the machine; null for machines without a tool.
+    /// </summary>
+    public Func<MachineModel, GameObject, GameObject>? BuildTools { get; init; }
+}

@@ -1,0 +1,219 @@
+using System.Numerics;
+using Regolith.Engine.Vehicles;
+using Regolith.Game.Content;
+
+namespace Regolith.Game.Vehicles;
+
+/// <summary>
+/// The machine definitions, one per <see cref="Machine"/>, in vehicle-index order. The driving
+/// panels follow the vehicle manager's table: the rover and the drill machine share the plain
+/// driving panel 1, the astronaut has none.
+/// </summary>
+public static class Machines
+{
+    public static readonly MachineDefinition Astronaut = new()
+    {
+        Machine = Machine.Astronaut,
+        DisplayName = "astronaut",
+        Title = "Astronaut",
+        Picture = "machine.astronaut",
+        BuildModel = (parent, mats) =>
+        {
+            AstronautRig rig = AstronautModel.Build(parent, mats);
+            return new MachineModel(rig.Root, rig.Torso) { CameraAnchor = rig.CameraAnchor };
+        },
+        ChaseDistance = 5.5f,
+        ChaseHeight = 2.4f,
+        ArrowHeight = 2.4f,
+    };
+
+    public static readonly MachineDefinition Bulldozer = new()
+    {
+        Machine = Machine.Bulldozer,
+        DisplayName = "bulldozer",
+        Title = "Bulldozer",
+        Picture = "machine.bulldozer",
+        // Heavy and tracked: slow to get going, walking-pace top speed, turns on the spot.
+        Tuning = new VehicleTuning
+        {
+            Name = "Bulldozer",
+            Mass = 9000f,
+            SuspensionRest = 0.25f,
+            SuspensionFrequency = 2.2f,
+            SuspensionDamping = 0.8f,
+            Grip = 1.0f,
+            DriveForce = 20000f,
+            ReverseForceFactor = 0.8f,
+            BrakeForce = 60000f,
+            HandbrakeForce = 80000f,
+            MaxForwardSpeed = 4f,
+            MaxReverseSpeed = 3f,
+            AerodynamicDrag = 2f,
+            RollingResistance = 400f,
+            SkidSteer = true,
+            SkidTurnRate = 40f,
+            SkidTurnAcceleration = 90f,
+            CenterOfMassOffset = new Vector3(0f, -0.4f, 0f),
+            IdleRpm = 600f,
+            MaxRpm = 2200f,
+        },
+        BuildModel = (parent, mats) => BulldozerModel.Build(parent, mats),
+        ChaseDistance = 11f,
+        ChaseHeight = 4.8f,
+        ArrowHeight = 4.5f,
+        DrivingPanel = 0,
+        BuildTools = BulldozerTools.Build,
+    };
+
+    public static readonly MachineDefinition Rover = new()
+    {
+        Machine = Machine.Rover,
+        DisplayName = "rover",
+        Title = "Rover",
+        Picture = "machine.rover",
+        // Light and wheeled: brisk, nimble, modest top speed.
+        Tuning = new VehicleTuning
+        {
+            Name = "Rover",
+            Mass = 800f,
+            SuspensionRest = 0.45f,
+            SuspensionFrequency = 1.6f,
+            DriveForce = 4500f,
+            BrakeForce = 7000f,
+            HandbrakeForce = 7000f,
+            MaxForwardSpeed = 14f,
+            MaxReverseSpeed = 6f,
+            MaxSteerAngle = 32f,
+            IdleRpm = 900f,
+            MaxRpm = 6500f,
+        },
+        BuildModel = (parent, mats) => RoverModel.Build(parent, mats),
+        ChaseDistance = 8f,
+        ChaseHeight = 3.3f,
+        ArrowHeight = 2.75f,
+        DrivingPanel = 1,
+    };
+
+    /// <summary>A crane truck: heavy, long, slow steering (the crane and the space crane).</summary>
+    private static readonly VehicleTuning CraneTruck = new()
+    {
+        Name = "Crane",
+        Mass = 6000f,
+        SuspensionRest = 0.4f,
+        SuspensionFrequency = 1.8f,
+        SuspensionDamping = 0.7f,
+        DriveForce = 14000f,
+        BrakeForce = 40000f,
+        HandbrakeForce = 50000f,
+        MaxForwardSpeed = 8f,
+        MaxReverseSpeed = 3f,
+        AerodynamicDrag = 1.5f,
+        RollingResistance = 200f,
+        MaxSteerAngle = 28f,
+        SteerSpeed = 90f,
+        CenterOfMassOffset = new Vector3(0f, -0.5f, 0f),
+        IdleRpm = 650f,
+        MaxRpm = 2800f,
+    };
+
+    /// <summary>A mid-weight truck with tight steering (the drill machine and the crane lifter).</summary>
+    private static readonly VehicleTuning Lifter = new()
+    {
+        Name = "Crane lifter",
+        Mass = 3500f,
+        SuspensionRest = 0.35f,
+        SuspensionFrequency = 1.9f,
+        SuspensionDamping = 0.7f,
+        DriveForce = 9000f,
+        BrakeForce = 25000f,
+        HandbrakeForce = 30000f,
+        MaxForwardSpeed = 6f,
+        MaxReverseSpeed = 3f,
+        AerodynamicDrag = 1f,
+        RollingResistance = 120f,
+        MaxSteerAngle = 36f,
+        SteerSpeed = 110f,
+        CenterOfMassOffset = new Vector3(0f, -0.45f, 0f),
+        IdleRpm = 700f,
+        MaxRpm = 3200f,
+    };
+
+    public static readonly MachineDefinition Crane = new()
+    {
+        Machine = Machine.Crane,
+        DisplayName = "crane",
+        Title = "Crane",
+        Picture = "machine.crane",
+        Tuning = CraneTruck,
+        BuildModel = (parent, mats) => CraneModel.Build(parent, mats),
+        ChaseDistance = 13f,
+        ChaseHeight = 6f,
+        ArrowHeight = 5f,
+        DrivingPanel = 2,
+        BuildTools = CraneTools.Build,
+    };
+
+    public static readonly MachineDefinition DrillMachine = new()
+    {
+        Machine = Machine.DrillMachine,
+        DisplayName = "drill machine",
+        Title = "Drill Machine",
+        Picture = "machine.drill",
+        Tuning = Lifter with { Name = "Drill machine" },
+        BuildModel = (parent, mats) => DrillMachineModel.Build(parent, mats),
+        ChaseDistance = 10f,
+        ChaseHeight = 4.5f,
+        ArrowHeight = 3.4f,
+        DrivingPanel = 1,
+        BuildTools = DrillTools.Build,
+    };
+
+    public static readonly MachineDefinition CraneLifter = new()
+    {
+        Machine = Machine.CraneLifter,
+        DisplayName = "crane lifter",
+        Title = "Crane Lifter",
+        Picture = "machine.lifter",
+        Tuning = Lifter,
+        BuildModel = (parent, mats) => CraneLifterModel.Build(parent, mats),
+        ChaseDistance = 12f,
+        ChaseHeight = 6f,
+        ArrowHeight = 6.4f,
+        DrivingPanel = 4,
+        BuildTools = CraneLifterTools.Build,
+    };
+
+    public static readonly MachineDefinition SpaceCrane = new()
+    {
+        Machine = Machine.SpaceCrane,
+        DisplayName = "space crane",
+        Title = "Space Crane",
+        Picture = "machine.spacecrane",
+        Tuning = CraneTruck with { Name = "Space crane" },
+        BuildModel = (parent, mats) => SpaceCraneModel.Build(parent, mats),
+        ChaseDistance = 15f,
+        ChaseHeight = 7f,
+        ArrowHeight = 4.2f,
+        DrivingPanel = 3,
+        BuildTools = SpaceCraneTools.Build,
+    };
+
+    /// <summary>Every definition, by vehicle index.</summary>
+    public static readonly IReadOnlyList<MachineDefinition> All = new[]
+    {
+        Astronaut, Bulldozer, Rover, Crane, DrillMachine, CraneLifter, SpaceCrane,
+    };
+
+    public static int Count => All.Count;
+
+    public static MachineDefinition Get(Machine machine) => All[(int)machine];
+
+    /// <summary>The definition of a vehicle index, or null for an index no machine has.</summary>
+    public static MachineDefinition? Find(int index) => index >= 0 && index < All.Count ? All[index] : null;
+
+    /// <summary>The number of driving panels the definitions use (one past the highest).</summary>
+    public static int DrivingPanelCount => All.Max(d => d.DrivingPanel ?? -1) + 1;
+
+    /// <summary>The driving panel of every vehicle index, -1 where there is none (the vehicle manager's table).</summary>
+    public static int[] DrivingPanels() => All.Select(d => d.DrivingPanel ?? -1).ToArray();
+}

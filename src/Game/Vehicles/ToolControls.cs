@@ -1,0 +1,113 @@
+using System.Numerics;
+using Regolith.Engine.Input;
+using Regolith.Engine.Runtime;
+using Regolith.Engine.UI;
+
+namespace Regolith.Game.Vehicles;
+
+/// <summary>
+/// The widgets of the machines' tool panels: labelled vertical sliders with the keys that work
+/// them written underneath, the crane's turning lever and the mode and drill buttons. Positions
+/// are inside the tool area of a driving panel (top left origin, y down), which sits on the
+/// right edge between the top bar and the pedals, so the view ahead stays clear.
+/// </summary>
+public static class ToolControls
+{
+    public static readonly Vector2 AreaSize = new(440f, 450f);
+
+    public const float ColumnWidth = 120f;
+
+    private static readonly UiColor LabelColor = new(236, 240, 246, 235);
+    private static readonly UiColor HintColor = new(220, 228, 238, 200);
+
+    /// <summary>The machine's group of tool controls, filling the tool area, hidden until the machine is in play.</summary>
+    public static GameObject Group(GameObject toolArea, string name)
+    {
+        GameObject group = UiFactory.CreateRect(toolArea, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero).GameObject;
+        group.SetActive(false);
+        return group;
+    }
+
+    /// <summary>
+    /// A vertical slider in column <paramref name="column"/> (counted from the right edge) whose
+    /// handle is up at <paramref name="top"/> and down at <paramref name="bottom"/>, both in the
+    /// slider's own units; <paramref name="raise"/> and <paramref name="lower"/> move the handle
+    /// up and down while held, as does the stick pushed up and down.
+    /// </summary>
+    public static Slider Vertical(GameObject parent, string name, string label, int column, float y, float height,
+        float top, float bottom, float value, Key raise, Key lower, StickAxis stick = StickAxis.None,
+        GamepadButton? padRaise = null, GamepadButton? padLower = null, float unitsPerSecond = 0f)
+    {
+        float x = AreaSize.X - ColumnWidth * (column + 1);
+        GameObject cell = UiFactory.CreateRect(parent, name, Anchor.TopLeft, new Vector2(x, y), new Vector2(ColumnWidth, height + 70f)).GameObject;
+        Caption(cell, label, new Vector2(0f, 0f));
+        // The handle is up at `top` whichever sign the joint uses for up: the value grows down the
+        // slider when `top` is the smaller number, up it otherwise.
+        bool growsDown = top < bottom;
+        Slider slider = UiFactory.CreateSlider(cell, "Slider", Anchor.Top, new Vector2(0f, 32f), new Vector2(58f, height),
+            Math.Min(top, bottom), Math.Max(top, bottom), value, growsDown ? SliderDirection.TopToBottom : SliderDirection.BottomToTop);
+        KeyHint(cell, $"{KeyName(raise)} / {KeyName(lower)}", new Vector2(0f, 36f + height));
+        SliderKeyBinding keys = growsDown ? slider.BindKeys(raise, lower) : slider.BindKeys(lower, raise);
+        keys.Stick = stick;
+        keys.UnitsPerSecond = unitsPerSecond;
+        if (padRaise is GamepadButton up)
+            (growsDown ? keys.DecreaseButtons : keys.IncreaseButtons).Add(up);
+        if (padLower is GamepadButton down)
+            (growsDown ? keys.IncreaseButtons : keys.DecreaseButtons).Add(down);
+        return slider;
+    }
+
+    /// <summary>
+    /// A spring-back lever across the panel: +1 pushed to the left, −1 to the right, 0 at rest
+    /// (the crane's body turns left for a positive lever, so the body follows the hand). Each push
+    /// moves it one whole step; letting go is the release its owner binds.
+    /// </summary>
+    public static Slider Lever(GameObject parent, string name, string label, float y, Key left, Key right, StickAxis stick)
+    {
+        GameObject cell = UiFactory.CreateRect(parent, name, Anchor.TopLeft, new Vector2(AreaSize.X - 3 * ColumnWidth, y),
+            new Vector2(3 * ColumnWidth, 96f)).GameObject;
+        Caption(cell, $"{label}   {KeyName(left)} / {KeyName(right)}", Vector2.Zero, 3 * ColumnWidth);
+        Slider lever = UiFactory.CreateSlider(cell, "Slider", Anchor.Top, new Vector2(0f, 34f), new Vector2(3 * ColumnWidth - 40f, 54f), -1f, 1f, 0f,
+            SliderDirection.RightToLeft);
+        lever.WholeNumbers = true;
+        SliderKeyBinding keys = lever.BindKeys(right, left);
+        keys.Stick = stick;
+        return lever;
+    }
+
+    /// <summary>A wide button with a caption and the key that works it written under it.</summary>
+    public static Button LabelButton(GameObject parent, string name, string caption, Vector2 position, Vector2 size, string? keyHint)
+    {
+        Button button = UiFactory.CreateButton(parent, name, Anchor.TopLeft, position, size, caption);
+        if (keyHint is not null)
+            KeyHint(button.GameObject, keyHint, new Vector2(0f, size.Y + 2f), Anchor.Top);
+        return button;
+    }
+
+    /// <summary>The stock button sprites a mode button shows: normal and pressed.</summary>
+    public static (Sprite? Normal, Sprite? Pressed) ButtonSprites(GameObject anyUi)
+    {
+        SpriteLibrary lib = anyUi.World.GetSystem<UiSystem>().Sprites;
+        return (lib.Get("button"), lib.Get("button.pressed"));
+    }
+
+    private static void Caption(GameObject cell, string text, Vector2 position, float width = ColumnWidth)
+    {
+        Text t = UiFactory.CreateText(cell, "Label", text, Anchor.Top, position, new Vector2(width, 30f), 24f, TextAlign.Center, LabelColor);
+        t.ShadowColor = new UiColor(0, 0, 0, 180);
+    }
+
+    private static void KeyHint(GameObject cell, string text, Vector2 position, Anchor anchor = Anchor.Top)
+    {
+        Text t = UiFactory.CreateText(cell, "Keys", text, anchor, position, new Vector2(ColumnWidth + 40f, 28f), 22f, TextAlign.Center, HintColor);
+        t.ShadowColor = new UiColor(0, 0, 0, 180);
+    }
+
+    /// <summary>How a key is written beside its control.</summary>
+    public static string KeyName(Key key) => key switch
+    {
+        Key.Tab => "TAB",
+        Key.Space => "SPACE",
+        _ => key.ToString().ToUpperInvariant(),
+    };
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Regolith.Engine.Input;
+using Regolith.Game.Scenes.Levels;
+using Regolith.Game.Vehicles;
+
+namespace Regolith.Game.Tests.Scenes;
+
+/// <summary>The astronaut in the real gameplay scene: its panel, its keys, stick and pad, and the release of its buttons.</summary>
+[Collection(StaticGameStateCollection.Name)]
+public class AstronautLevelTests
+{
+    private static (GamePlaySceneFixture F, SimpleCharacterControl Walker) Play(int level)
+    {
+        var f = new GamePlaySceneFixture(level);
+        SimpleCharacterControl walker = f.Vehicle(VehicleIndex.Astronaut).GetComponent<SimpleCharacterControl>()!;
+        return (f, walker);
+    }
+
+    [Fact]
+    public void The_walker_panel_shows_for_the_astronaut_alone()
+    {
+        (GamePlaySceneFixture f, SimpleCharacterControl walker) = Play(MoonwalkLevel.Index);
+        Assert.True(walker.GetComponent<PanelWithVehicle>()!.Panel.ActiveInHierarchy);
+        Assert.All(f.Vehicles.ControlPanels, p => Assert.False(p.ActiveSelf));
+        Assert.Equal(SimpleCharacterControl.ControlMode.Tank, walker.m_controlMode);
+
+        (GamePlaySceneFixture rover, SimpleCharacterControl idle) = Play(0);
+        Assert.False(idle.GetComponent<PanelWithVehicle>()!.Panel.ActiveInHierarchy);
+        Assert.False(idle.GameObject.ActiveInHierarchy);
+        Assert.Contains(rover.Vehicles.ControlPanels, p => p.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("stick")]
+    [InlineData("pad")]
+    public void Keys_stick_and_pad_walk_the_astronaut_forward(string device)
+    {
+        (GamePlaySceneFixture f, SimpleCharacterControl walker) = Play(MoonwalkLevel.Index);
+        f.PressOk();
+        Vector3 start = walker.Transform.Position;
+        InputState input = f.World.Input;
+        switch (device)
+        {
+            case "key": input.SetKey(Key.W, true); break;
+            case "stick": input.LeftStick = new Vector2(0f, 0.9f); break;
+            default: input.SetButton(GamepadButton.DPadUp, true); break;
+        }
+        for (int i = 0; i < 120; i++)
+            f.Frame();
+        Assert.True(walker.Forward);
+        float walked = Vector3.Dot(walker.Transform.Position - start, walker.Transform.Forward);
+        Assert.InRange(walked, 3f, 4.2f);
+
+        input.SetKey(Key.W, false);
+        input.LeftStick = Vector2.Zero;
+        input.SetButton(GamepadButton.DPadUp, false);
+        f.Frame();
+        Assert.False(walker.Forward);
+    }
+
+    [Fact]
+    public void Stick_sideways_turns_and_the_pads_south_button_jumps()
+    {
+        (GamePlaySceneFixture f, SimpleCharacterControl walker) = Play(MoonwalkLevel.Index);
+        f.PressOk();
+        // Placed on its start while the objective showed, the astronaut settles onto the ground first.
+        // (and the first jump waits for a quarter second of game time).
+        for (int i = 0; i < 20; i++)
+            f.Frame();
+        Assert.True(walker.IsGrounded);
+        f.World.Input.LeftStick = new Vector2(-0.8f, 0f);
+        f.Frame();
+        Assert.True(walker.Left);
+        f.World.Input.LeftStick = Vector2.Zero;
+
+        f.World.Input.SetButton(GamepadButton.South, true);
+        f.Frame();
+        f.World.Input.SetButton(GamepadButton.South, false);
+        Assert.True(walker.JumpTimeStamp > 0f);
+        float top = 0f;
+        for (int i = 0; i < 40; i++)
+        {
+            f.Frame();
+            top = MathF.Max(top, walker.Transform.Position.Y);
+        }
+        Assert.True(top > 0.4f, $"rose {top} m");
+    }
+
+    [Fact]
+    public void The_flows_ResetInput_lets_go_of_the_walkers_buttons()
+    {
+        (GamePlaySceneFixture f, SimpleCharacterControl walker) = Play(MoonwalkLevel.Index);
+        walker.ForwardPressed();
+        walker.LeftPressed();
+        walker.JumpPressed();
+        f.Ui.ResetInput.Invoke();
+        Assert.False(walker.Forward || walker.Left || walker.Jump);
+    }
+}
