@@ -151,11 +151,11 @@ public static class GamePlayUiBuilder
 
     private static GameObject BuildLevelsComplete(GameObject root, LevelsComplete complete)
     {
-        // Taller than the other end panels: the maker's other games sit under the message.
-        GameObject window = ModalWindow(root, "All Levels Complete", out GameObject panel, new Vector2(1040f, 900f));
+        // Taller than the other end panels (still clear of the standing banner): the maker's other games sit under the message.
+        GameObject window = ModalWindow(root, "All Levels Complete", out GameObject panel, new Vector2(1040f, 840f));
         Title(window, "ALL LEVELS COMPLETE");
-        Message(window, "Every mission on the base is done.\nWell driven, commander!", 160f, 110f);
-        CrossPromotionBuilder.Build(root, panel, window, 300f);
+        Message(window, "Every mission on the base is done.\nWell driven, commander!", 150f, 110f);
+        CrossPromotionBuilder.Build(root, panel, window, 270f);
         complete.Home = MainButton(window, "Home", "HOME", FlowSprites.Home, Anchor.Bottom, new Vector2(0f, -150f));
         complete.RateUs = RateButton(window);
         Focus(panel, complete.Home, back: complete.Home);
