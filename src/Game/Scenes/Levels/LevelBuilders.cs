@@ -23,7 +23,7 @@ public static class LevelBuilders
         StoneYardLevel.Build,   // 3 Stone Yard
         null,                   // 4 Clear the Road
         PipeLineLevel.Build,    // 5 Pipe Line
-        null,                   // 6 Rock Breaker
+        RockBreakerLevel.Build, // 6 Rock Breaker
         null,                   // 7 Solar Farm
         MoonwalkLevel.Build,    // 8 Moonwalk
         LongHaulLevel.Build,    // 9 Long Haul
