@@ -28,7 +28,7 @@ public static class LevelBuilders
         MoonwalkLevel.Build,    // 8 Moonwalk
         LongHaulLevel.Build,    // 9 Long Haul
         HighPipesLevel.Build,   // 10 High Pipes
-        null,                   // 11 Crater Clean-up
+        CraterCleanupLevel.Build, // 11 Crater Clean-up
         null,                   // 12 Station Complete
     };
 
