@@ -1,9 +1,7 @@
 using System.Numerics;
-using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Content;
 using Regolith.Game.Gameplay;
-using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Scenes.Levels;
 
@@ -50,9 +48,6 @@ public static class HighPipesLevel
         new(-8f, 0f, -94f),
     };
 
-    /// <summary>Size of the pick-up and placing volumes (along the road, up, across it): the claw over the deck fits well inside.</summary>
-    public static readonly Vector3 DeckVolume = new(2.4f, 1.6f, 3.4f);
-
     /// <summary>Headings of the two legs: the supply is passed going east, the bridges going west.</summary>
     private const float East = 90f, West = -90f;
 
@@ -60,17 +55,7 @@ public static class HighPipesLevel
     {
         BuiltLevel level = LevelKit.Level(parent, mats, Index, Name, Objective, Seconds, VehicleIndex.SpaceCrane, Start, StartYaw);
         GameObject site = level.Object.CreateChild("Pipe Bridges");
-
-        // The supply gantry with its stack: two pipes side by side and one on top.
-        GameObject gantry = PipeBridgeModel.Build(site, mats, "Supply Gantry", Supply, East);
-        var stack = new[]
-        {
-            PipeBridgeModel.DeckPipe(gantry, mats, "Stack Pipe 1", acrossDeck: 0f),
-            PipeBridgeModel.DeckPipe(gantry, mats, "Stack Pipe 2", acrossDeck: -0.34f),
-            PipeBridgeModel.DeckPipe(gantry, mats, "Stack Pipe 3", acrossDeck: 0.34f),
-        };
-        stack[0].Transform.LocalPosition += new Vector3(0f, PipeModel.Radius * 1.7f, 0f);
-
+        GameObject[] stack = HighPipeRoute.SupplyGantry(site, mats, Supply, East);
         var laid = new GameObject[Bridges.Length];
         for (int k = 0; k < Bridges.Length; k++)
         {
@@ -80,68 +65,8 @@ public static class HighPipesLevel
             laid[k] = PipeBridgeModel.DeckPipe(bridge, mats, $"Laid Pipe {k + 1}");
             laid[k].SetActive(false);
         }
-
-        Vector3 supplyGoal = DeckPoint(Supply);
-        GameObject[] pickUps = new GameObject[Bridges.Length], placings = new GameObject[Bridges.Length];
-        for (int k = 0; k < Bridges.Length; k++)
-        {
-            GameObject held = HeldPipe(level, mats, $"Held Pipe {k + 1}");
-            pickUps[k] = LevelKit.TriggerBox(site, $"Pick-up {k + 1}", supplyGoal, DeckVolume);
-            pickUps[k].AddComponent(new PipeTriggerTask { SelectedPipe = held });
-            pickUps[k].SetActive(k == 0);
-            placings[k] = LevelKit.TriggerBox(site, $"Placing {k + 1}", DeckPoint(Bridges[k]), DeckVolume);
-            placings[k].AddComponent(new ActivatePipe { ActivatePipeObject = laid[k] });
-            placings[k].SetActive(false);
-        }
-
-        PipeManager route = LevelKit.PipeRoute(level);
-        var stops = new List<Vector3>();
-        for (int k = 0; k < Bridges.Length; k++)
-        {
-            Vector3 pickStop = Supply - new Vector3(SpaceCranePilot.DeckReach, 0f, 0f);
-            PipeScript pick = HighStep(route, mats, $"Pick Pipe {k + 1}", PipeTriggerTask.ClawTag, supplyGoal, DeckVolume, pickStop);
-            pick.ActiveObject = placings[k];
-            pick.DeactivateObject = stack[k];
-            stops.Add(pickStop);
-            Vector3 layStop = Bridges[k] + new Vector3(SpaceCranePilot.DeckReach, 0f, 0f);
-            PipeScript lay = HighStep(route, mats, $"Lay Pipe {k + 1}", ActivatePipe.HoldingPipeTag, DeckPoint(Bridges[k]), DeckVolume, layStop);
-            lay.ActiveObject = k + 1 < Bridges.Length ? pickUps[k + 1] : null;
-            stops.Add(layStop);
-        }
-
-        level.Pilot = level.Object.AddComponent(new SpaceCranePilot
-        {
-            Route = route,
-            Course = PilotCourse.Loop(NorthLegWest, NorthLegEast, LoopWidth, rightHanded: true),
-            Stops = stops.ToArray(),
-        });
+        PilotCourse loop = PilotCourse.Loop(NorthLegWest, NorthLegEast, LoopWidth, rightHanded: true);
+        HighPipeRoute.Build(level, mats, site, loop, Supply, East, stack, Bridges, West, laid);
         return level;
-    }
-
-    /// <summary>Where the claw works over a gantry's deck standing on <paramref name="groundPoint"/>.</summary>
-    public static Vector3 DeckPoint(Vector3 groundPoint) => groundPoint + new Vector3(0f, SpaceCranePilot.DeckHeight, 0f);
-
-    /// <summary>
-    /// A step of a pipe route high up: a trigger box centred at <paramref name="centre"/> completed
-    /// by <paramref name="tag"/>, marked by a hoop round it and a stop box on the ground at
-    /// <paramref name="stop"/>, where the machine stands to reach it; both show while the step is live.
-    /// </summary>
-    public static PipeScript HighStep(PipeManager route, ContentMaterials mats, string name, string tag, Vector3 centre, Vector3 size, Vector3 stop)
-    {
-        GameObject step = LevelKit.TriggerBox(route.GameObject, name, centre, size);
-        HighGoalMarkerModel.Build(step, mats, "Marker", Vector3.Zero, stop - centre);
-        return step.AddComponent(new PipeScript { MatchingTag = tag });
-    }
-
-    /// <summary>The pipe as the space crane's claw holds it: across the claw, waiting switched off under its carry point.</summary>
-    public static GameObject HeldPipe(BuiltLevel level, ContentMaterials mats, string name)
-    {
-        GameObject held = level.Object.CreateChild(name, Vector3.Zero, new Vector3(0f, 90f, 0f));
-        held.Tag = ActivatePipe.HoldingPipeTag;
-        PipeModel.Shape().AttachTo(held, mats.Paint);
-        held.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(PipeModel.Radius * 2f, PipeModel.Radius * 2f, PipeModel.Length) });
-        held.SetActive(false);
-        level.ClawLoads.Add(held);
-        return held;
     }
 }
