@@ -32,6 +32,7 @@ internal sealed class RaylibInput
     private readonly Dictionary<Key, bool> _down = new();
     private readonly StringBuilder _typed = new();
     private bool _focused = true;
+    private int _pad = -1;
 
     /// <summary>Keys the host handles itself this frame (fullscreen toggles) and the game should not see pressed.</summary>
     public HashSet<Key> Swallowed { get; } = new();
@@ -81,14 +82,18 @@ internal sealed class RaylibInput
         input.SetPointer(pointer, held);
         input.Scroll = Raylib.GetMouseWheelMove();
 
-        const int pad = 0;
-        bool connected = Raylib.IsGamepadAvailable(pad);
+        // Pads come and go mid-game: keep the one in use while it stays, else take the first
+        // that is there; a pad that goes away lets go of everything it held.
+        if (_pad < 0 || !Raylib.IsGamepadAvailable(_pad))
+            _pad = FirstPad();
+        int pad = _pad;
+        bool connected = pad >= 0;
         input.GamepadConnected = connected;
         if (connected)
         {
             foreach ((RlPad rb, Pad button) in PadTable)
             {
-                bool down = Raylib.IsGamepadButtonDown(pad, rb);
+                bool down = Raylib.IsGamepadButtonDown(pad, rb) || TriggerPulled(pad, button);
                 if (Raylib.IsGamepadButtonPressed(pad, rb) && !down)
                     input.SetButton(button, true);
                 input.SetButton(button, down);
@@ -104,6 +109,26 @@ internal sealed class RaylibInput
             input.LeftStick = Vector2.Zero;
             input.RightStick = Vector2.Zero;
         }
+    }
+
+    private const int PadSlots = 4;
+
+    /// <summary>Pads that report their triggers only as axes (−1 at rest, +1 pulled) still press LT and RT.</summary>
+    private static bool TriggerPulled(int pad, Pad button) => button switch
+    {
+        Pad.LeftTrigger => Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) > 0.5f,
+        Pad.RightTrigger => Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > 0.5f,
+        _ => false,
+    };
+
+    private static int FirstPad()
+    {
+        for (int i = 0; i < PadSlots; i++)
+        {
+            if (Raylib.IsGamepadAvailable(i))
+                return i;
+        }
+        return -1;
     }
 
     private static (KeyboardKey, Key)[] BuildKeyTable()

@@ -53,27 +53,17 @@ public sealed class WindowHost
     /// <summary>Opens the window, runs the game from <paramref name="firstScene"/> until it quits, and returns the exit code.</summary>
     public static int Run(World world, string firstScene, HostOptions options)
     {
-        string? problem = DisplayProblem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        // raylib crashes outright without a display or without OpenGL 3.3, so both are checked first.
+        string? problem = DisplayProbe.Problem();
         if (problem is not null)
         {
             Console.Error.WriteLine(problem);
             world.Dispose();
             return 1;
         }
+        // With a window there is a player and a browser: links really open (headless runs only record them).
+        world.App.LinkOpener ??= new SystemLinkOpener();
         return new WindowHost(world, options).RunWindow(firstScene);
-    }
-
-    /// <summary>
-    /// Why no window can open, or null. On Linux raylib crashes outright without a display,
-    /// so this is checked first.
-    /// </summary>
-    public static string? DisplayProblem(string? display, string? waylandDisplay)
-    {
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(display))
-            return null;
-        return string.IsNullOrEmpty(waylandDisplay)
-            ? "No display found (DISPLAY is not set): start the game from a desktop session, under xvfb-run, or with --headless."
-            : "No X display found (DISPLAY is not set; the game needs X11 or XWayland): enable XWayland, run under xvfb-run, or use --headless.";
     }
 
     /// <summary>The window size to open with: the stored one when sane, otherwise 1280×720.</summary>
@@ -90,12 +80,14 @@ public sealed class WindowHost
     {
         (int width, int height) = StoredSize(_world.Settings);
         _windowedSize = (width, height);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The display was probed: what raylib would still print while opening is its own chatter.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, Title);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("The game window could not be opened (no usable OpenGL 3.3 display).");
+            Console.Error.WriteLine(DisplayProbe.NoOpenGl33);
             _world.Dispose();
             return 1;
         }
@@ -152,7 +144,8 @@ public sealed class WindowHost
     {
         // raylib prints several warnings when there is no sound card; one line of ours says it.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.InitAudioDevice();
+        // So does the system's sound library, on its own.
+        AlsaMessages.Muted(Raylib.InitAudioDevice);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {

@@ -22,13 +22,41 @@ public sealed class InputState
 
     private bool _leftStickTaken;
 
+    private Vector2 _leftStick;
+    private Vector2 _rightStick;
+
     /// <summary>Left stick as the host reported it, x right and y up, each −1..1 (raw: not hidden by <see cref="TakeLeftStick"/>).</summary>
-    public Vector2 LeftStick { get; set; }
+    public Vector2 LeftStick
+    {
+        get => _leftStick;
+        set
+        {
+            _leftStick = value;
+            NoteStick(value);
+        }
+    }
 
     /// <summary>Right stick, x right and y up, each −1..1.</summary>
-    public Vector2 RightStick { get; set; }
+    public Vector2 RightStick
+    {
+        get => _rightStick;
+        set
+        {
+            _rightStick = value;
+            NoteStick(value);
+        }
+    }
 
     public bool GamepadConnected { get; set; }
+
+    /// <summary>What the player used last: a key, a pad button or stick past its dead zone, or the pointer (pressed or moved).</summary>
+    public InputDevice LastDevice { get; set; } = InputDevice.Keyboard;
+
+    private void NoteStick(Vector2 v)
+    {
+        if (MathF.Abs(v.X) >= 0.5f || MathF.Abs(v.Y) >= 0.5f)
+            LastDevice = InputDevice.Gamepad;
+    }
 
     /// <summary>Window size in pixels, reported by the host (the UI lays out and hit-tests against it).</summary>
     public Vector2 WindowSize { get; set; } = new(1920f, 1080f);
@@ -127,7 +155,10 @@ public sealed class InputState
         if (down)
         {
             if (_held.Add(key))
+            {
                 _pressed.Add(key);
+                LastDevice = InputDevice.Keyboard;
+            }
         }
         else if (_held.Remove(key))
         {
@@ -140,7 +171,10 @@ public sealed class InputState
         if (down)
         {
             if (_padHeld.Add(button))
+            {
                 _padPressed.Add(button);
+                LastDevice = InputDevice.Gamepad;
+            }
         }
         else if (_padHeld.Remove(button))
         {
@@ -150,6 +184,9 @@ public sealed class InputState
 
     public void SetPointer(Vector2 position, bool held)
     {
+        // A real move (not the host reporting the same spot again) or a press is pointer use.
+        if ((held && !PointerHeld) || Vector2.DistanceSquared(position, PointerPosition) > 4f)
+            LastDevice = InputDevice.Pointer;
         PointerPosition = position;
         if (held && !PointerHeld)
             PointerPressed = true;

@@ -24,17 +24,15 @@ public sealed class AppServices
     public void Quit() => QuitRequested = true;
 
     /// <summary>
-    /// Opens an http or https address in the browser. Anything else (empty, relative, another
-    /// scheme) is logged and not opened. Returns whether the link was handed on.
+    /// Opens an http or https address in the browser (see <see cref="WebAddress"/>). Anything else
+    /// (empty, relative, another scheme, too long, with control characters) is logged, escaped,
+    /// and not opened. Returns whether the link was handed on.
     /// </summary>
     public bool OpenUrl(string? url)
     {
-        if (string.IsNullOrWhiteSpace(url)
-            || !Uri.TryCreate(url.Trim(), UriKind.Absolute, out Uri? uri)
-            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
-            || string.IsNullOrEmpty(uri.Host))
+        if (!WebAddress.TryParse(url, out Uri uri))
         {
-            _log.Error($"Not opening link '{url}': only http and https addresses are opened.");
+            _log.Error($"Not opening link {WebAddress.Quote(url)}: only http and https addresses of at most {WebAddress.MaximumLength} characters are opened.");
             return false;
         }
         OpenedLinks.Add(uri);

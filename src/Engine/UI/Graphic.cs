@@ -22,8 +22,18 @@ public abstract class Graphic : Component
     /// <summary>Tint that a selectable's colour transition applies on top of <see cref="Color"/>.</summary>
     internal UiColor StateTint { get; set; } = UiColor.White;
 
-    /// <summary>The colour it is drawn with: its own colour times the state tint of its button or slider.</summary>
-    public UiColor DisplayedColor => Color * StateTint;
+    /// <summary>Opacity of the <see cref="UiGroup"/>s above it, as of the last layout pass.</summary>
+    internal float GroupAlpha { get; set; } = 1f;
+
+    /// <summary>The colour it is drawn with: its own colour times the state tint of its button or slider, faded with its groups.</summary>
+    public UiColor DisplayedColor
+    {
+        get
+        {
+            UiColor c = Color * StateTint;
+            return GroupAlpha >= 1f ? c : c.WithAlpha(c.A / 255f * GroupAlpha);
+        }
+    }
 
     protected internal override void OnCopied(CopyMap map)
     {

@@ -59,7 +59,7 @@ internal sealed class UiLayout
             var rect = new UiRect(0f, 0f, screen.X / scale, screen.Y / scale);
             canvas.Rect = rect;
             int order = 0;
-            Visit(canvas.GameObject, rect, rect, scale, canvas, i, ref order, root: true);
+            Visit(canvas.GameObject, rect, rect, scale, canvas, i, ref order, root: true, alpha: 1f);
             if (canvas.BlocksInputBelow)
                 InputFloor = RankOf(i, 0);
         }
@@ -74,10 +74,16 @@ internal sealed class UiLayout
         }
     }
 
-    private void Visit(GameObject go, UiRect parentRect, UiRect canvasRect, float scale, Canvas canvas, int canvasIndex, ref int order, bool root)
+    private void Visit(GameObject go, UiRect parentRect, UiRect canvasRect, float scale, Canvas canvas, int canvasIndex, ref int order, bool root, float alpha)
     {
         if (!go.ActiveInHierarchy)
             return;
+        IReadOnlyList<Component> components = go.Components;
+        for (int ci = 0; ci < components.Count; ci++)
+        {
+            if (components[ci] is UiGroup { IsActiveAndEnabled: true } group)
+                alpha *= group.Alpha;
+        }
         UiRect rect = parentRect;
         RectTransform? rt = go.GetComponent<RectTransform>();
         if (root)
@@ -99,6 +105,7 @@ internal sealed class UiLayout
             {
                 g.ScreenRect = screenRect;
                 g.Canvas = canvas;
+                g.GroupAlpha = alpha;
                 _nodes.Add(new Node(g, rank));
             }
             else if (c is Selectable s)
@@ -119,7 +126,7 @@ internal sealed class UiLayout
             // A nested canvas is a layer of its own, laid out from its own entry.
             if (child.GameObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true })
                 continue;
-            Visit(child.GameObject, rect, canvasRect, scale, canvas, canvasIndex, ref order, root: false);
+            Visit(child.GameObject, rect, canvasRect, scale, canvas, canvasIndex, ref order, root: false, alpha);
         }
     }
 

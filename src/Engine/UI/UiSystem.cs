@@ -23,6 +23,7 @@ public sealed class UiSystem : WorldSystem, IScreenDrawer
     private readonly KeyClaims _claims = new();
     private readonly List<KeyBindingBase> _bindingOrder = new();
     private readonly FocusNavigator _focus = new();
+    private readonly InputCapture _capture = new();
     private long _serial;
     private Selectable? _pointerTarget;
     private Selectable? _hovered;
@@ -67,6 +68,22 @@ public sealed class UiSystem : WorldSystem, IScreenDrawer
 
     /// <summary>The scope holding the focus, if any.</summary>
     public FocusScope? FocusScope => _focus.Scope;
+
+    /// <summary>True while waiting for the player's next key or pad button (see <see cref="CaptureInput"/>).</summary>
+    public bool IsCapturing => _capture.Active;
+
+    /// <summary>
+    /// Waits for the next key (<paramref name="onKey"/>) or pad button (<paramref name="onButton"/>)
+    /// pressed, for a rebinding; meanwhile no widget and no game code gets any key. Esc, the time
+    /// running out (real seconds) or <see cref="CancelCapture"/> end it with <paramref name="onCancel"/>.
+    /// </summary>
+    public void CaptureInput(Action<Key>? onKey, Action<GamepadButton>? onButton, Action? onCancel, double seconds = 6.0)
+    {
+        _focus.ReleaseAll();
+        _capture.Begin(onKey, onButton, onCancel, World.Time.RealTime, seconds);
+    }
+
+    public void CancelCapture() => _capture.Cancel();
 
     /// <summary>How the drawer draws; null until the window first draws.</summary>
     public UiDrawStats? LastDrawStats => _drawer?.Stats;
@@ -174,6 +191,11 @@ public sealed class UiSystem : WorldSystem, IScreenDrawer
     private void RouteKeys(InputState input)
     {
         _claims.Clear();
+        if (_capture.Process(input, _claims, World.Time.RealTime))
+        {
+            _claims.TakeFrom(input);
+            return;
+        }
         // The focused panel's navigation keys come before any widget's own shortcut.
         _focus.Process(_layout, input, _claims, World.Time.UnscaledDeltaTime);
         _bindingOrder.Clear();

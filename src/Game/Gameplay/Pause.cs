@@ -10,4 +10,7 @@ public sealed class Pause
     public Button Restart = null!;
 
     public Button Resume = null!;
+
+    /// <summary>Opens the controls list (key and pad rebinding) over the pause panel.</summary>
+    public Button Controls = null!;
 }

@@ -69,6 +69,12 @@ public static partial class GamePlayScene
         {
             GameObject machine = vehicles.Vehicles[level.Definition.LevelVehicle];
             level.Arrow.Follow = machine.Transform;
+            // The held pipes ride in the claw of the level's crane, at its carry point.
+            if (models[level.Definition.LevelVehicle].CarryPoint is { } carry)
+            {
+                foreach (GameObject load in level.ClawLoads)
+                    load.Transform.SetParent(carry.Transform, keepWorldPose: false);
+            }
             if (level.Pilot is { } pilot)
             {
                 pilot.VManager = vehicles;
@@ -85,7 +91,7 @@ public static partial class GamePlayScene
         vehicles.ControlPanels = panels.Select(p => p.Panel).ToArray();
         BuildTools(models, panels);
         SimpleCharacterControl walker = vehicles.Vehicles[Machines.Astronaut.Index].GetComponent<SimpleCharacterControl>()!;
-        BuildWalkerPanel(scene, walker);
+        WalkerPanel walkerPanel = BuildWalkerPanel(scene, walker);
 
         CameraManagerScript cameras = BuildCameras(scene, levels, vehicles, out VehicleCameraController follow);
         vehicles.VCamera = follow;
@@ -94,6 +100,7 @@ public static partial class GamePlayScene
         ui.GPlay.Camera.BindGamepad(GamepadButton.North);
 
         GamePlaySoundManager sound = BuildSound(scene, ui, bank, levelManager);
+        BindControls(scene, ui, panels, walkerPanel, bridges);
 
         // The level's end: its tasks start the ending camera move and brake the machine; the end
         // of the move opens the level-complete entry of the flow.

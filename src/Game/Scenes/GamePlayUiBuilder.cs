@@ -3,6 +3,7 @@ using System.Numerics;
 using Regolith.Engine.Input;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
+using Regolith.Game.Controls;
 using Regolith.Game.Core;
 using Regolith.Game.Gameplay;
 using Hud = Regolith.Game.Gameplay.Gameplay;
@@ -85,6 +86,8 @@ public static class GamePlayUiBuilder
         hud.Camera = UiFactory.CreateButton(panel, "Camera", Anchor.TopRight, new Vector2(-36f, 32f), new Vector2(120f, 120f),
             icon: Sprite(root, FlowSprites.Camera));
         hud.Camera.BindKeys(Key.C);
+        ActionHint.On(ButtonHint(hud.Pause), ControlActions.Pause);
+        ActionHint.On(ButtonHint(hud.Camera), ControlActions.Camera);
         return panel;
     }
 
@@ -104,7 +107,7 @@ public static class GamePlayUiBuilder
 
     private static GameObject BuildPause(GameObject root, Pause pause)
     {
-        GameObject window = ModalWindow(root, "Pause", out GameObject panel, new Vector2(760f, 680f));
+        GameObject window = ModalWindow(root, "Pause", out GameObject panel, new Vector2(760f, 820f));
         Title(window, "PAUSED");
         var size = new Vector2(460f, 112f);
         pause.Resume = MainButton(window, "Resume", "RESUME", FlowSprites.Play, Anchor.Top, new Vector2(0f, 190f), size);
@@ -112,6 +115,8 @@ public static class GamePlayUiBuilder
         pause.Resume.BindGamepad(GamepadButton.Start);
         pause.Restart = SideButton(window, "Restart", "RESTART", FlowSprites.Restart, Anchor.Top, new Vector2(0f, 330f), size);
         pause.Home = SideButton(window, "Home", "MAIN MENU", FlowSprites.Home, Anchor.Top, new Vector2(0f, 470f), size);
+        pause.Controls = SideButton(window, "Controls", "CONTROLS", "icon.gear", Anchor.Top, new Vector2(0f, 610f), size);
+        ControlsPanelBuilder.Build(panel, pause.Controls, CanvasSortOrder + 1);
         Focus(panel, pause.Resume, back: pause.Resume);
         return panel;
     }
@@ -146,11 +151,11 @@ public static class GamePlayUiBuilder
 
     private static GameObject BuildLevelsComplete(GameObject root, LevelsComplete complete)
     {
-        // Taller than the other end panels: the maker's other games sit under the message.
-        GameObject window = ModalWindow(root, "All Levels Complete", out GameObject panel, new Vector2(1040f, 900f));
+        // Taller than the other end panels (still clear of the standing banner): the maker's other games sit under the message.
+        GameObject window = ModalWindow(root, "All Levels Complete", out GameObject panel, new Vector2(1040f, 840f));
         Title(window, "ALL LEVELS COMPLETE");
-        Message(window, "Every mission on the base is done.\nWell driven, commander!", 160f, 110f);
-        CrossPromotionBuilder.Build(root, panel, window, 300f);
+        Message(window, "Every mission on the base is done.\nWell driven, commander!", 150f, 110f);
+        CrossPromotionBuilder.Build(root, panel, window, 270f);
         complete.Home = MainButton(window, "Home", "HOME", FlowSprites.Home, Anchor.Bottom, new Vector2(0f, -150f));
         complete.RateUs = RateButton(window);
         Focus(panel, complete.Home, back: complete.Home);
@@ -209,9 +214,31 @@ public static class GamePlayUiBuilder
 
     // ---- pieces ----
 
-    /// <summary>Lets keys and pad work the panel: <paramref name="first"/> takes the focus, Esc / B press <paramref name="back"/>.</summary>
+    /// <summary>
+    /// Lets keys and pad work the panel: <paramref name="first"/> takes the focus, Esc / B press
+    /// <paramref name="back"/>; a line at the foot of the screen says so in the words of the
+    /// device in use (nothing while the pointer is).
+    /// </summary>
     private static void Focus(GameObject panel, Selectable first, Button? back)
-        => panel.AddComponent(new FocusScope { First = first, Back = back });
+    {
+        panel.AddComponent(new FocusScope { First = first, Back = back });
+        Text hint = Label(panel, "Hint", "", 30f, Muted, Anchor.Bottom, new Vector2(0f, -28f), new Vector2(1200f, 40f));
+        hint.GameObject.AddComponent(new DeviceHint
+        {
+            Label = hint,
+            KeyboardText = back is null ? "ARROWS  move     ENTER  select" : "ARROWS  move     ENTER  select     ESC  back",
+            GamepadText = back is null ? "D-PAD  move     A  select" : "D-PAD  move     A  select     B  back",
+            PointerText = "",
+        });
+    }
+
+    /// <summary>A small label under a round heads-up button for the key or pad button that works it.</summary>
+    private static Text ButtonHint(Button button)
+    {
+        Text hint = Label(button.GameObject, "Key", "", 24f, Ink, Anchor.Bottom, new Vector2(0f, 34f), new Vector2(200f, 30f));
+        hint.RaycastTarget = false;
+        return hint;
+    }
 
     private static string LevelName(int level) => (level + 1).ToString(CultureInfo.InvariantCulture);
 

@@ -24,6 +24,7 @@ public static class LevelSelectionScene
     public const string Name = "LevelSelection";
     public const string Title = "SELECT A LEVEL";
     public const string LockedCaption = "LOCKED";
+    public const string LockedHint = "Complete the levels before it to unlock it";
     public const string VideoCaption = "WATCH A VIDEO TO UNLOCK";
     public const string NotAvailableTitle = "NO VIDEO RIGHT NOW";
 
@@ -130,7 +131,8 @@ public static class LevelSelectionScene
             Sprite(c, "icon.lock"), Ink);
         lockIcon.PreserveAspect = true;
         lockIcon.RaycastTarget = false;
-        Label(lockImage.GameObject, "Caption", LockedCaption, 40f, Ink, Anchor.Bottom, new Vector2(0f, 220f), new Vector2(600f, 56f));
+        Label(lockImage.GameObject, "Caption", LockedCaption, 40f, Ink, Anchor.Bottom, new Vector2(0f, 196f), new Vector2(600f, 52f));
+        Label(lockImage.GameObject, "Hint", LockedHint, 28f, Muted, Anchor.Bottom, new Vector2(0f, 236f), new Vector2(760f, 40f));
 
         Button video = GamePlayUiBuilder.MainButton(c, "Rewarded Video", VideoCaption, FlowSprites.Video, Anchor.Bottom, new Vector2(0f, -22f),
             new Vector2(620f, 96f));

@@ -23,6 +23,9 @@ public sealed class PipeManager : Component
     /// <summary>Raised once, <see cref="CompletionDelay"/> seconds after the last step; the scene binds the end of the level here.</summary>
     public EventList LevelCompleteEffect = new();
 
+    /// <summary>Raised once at the last step, the moment the mission is done (the countdown stops here, before the delay).</summary>
+    public EventList MissionDone = new();
+
     private LevelScript _level = null!;
     private OffScreenIndicator? _off;
 
@@ -86,6 +89,7 @@ public sealed class PipeManager : Component
             return;
         }
         Retire(_currentPipe!);
+        MissionDone.Invoke();
         Invoke(InvokeFunction, CompletionDelay);
     }
 

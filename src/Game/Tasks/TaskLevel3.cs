@@ -24,6 +24,9 @@ public sealed class TaskLevel3 : Component
     /// <summary>Raised one <see cref="CompletionDelay"/> after each entry that reaches the number of volumes.</summary>
     public EventList LevelCompleteEffect = new();
 
+    /// <summary>Raised once, at the first entry that reaches the number of volumes (the countdown stops here, before the delay).</summary>
+    public EventList MissionDone = new();
+
     private LevelScript _level = null!;
     private OffScreenIndicator? _off;
 
@@ -53,8 +56,11 @@ public sealed class TaskLevel3 : Component
     {
         _count++;
         World.Log.Info("Count: " + _count.ToString(CultureInfo.InvariantCulture));
-        if (_count >= _stones.Length)
-            Invoke(InvokeFunction, CompletionDelay);
+        if (_count < _stones.Length)
+            return;
+        if (_count == _stones.Length)
+            MissionDone.Invoke();
+        Invoke(InvokeFunction, CompletionDelay);
     }
 
     private void InvokeFunction()

@@ -40,6 +40,9 @@ public sealed class GUIOdoInput : Component
 
     public Key resetVehicleKey = Key.Enter;
 
+    /// <summary>A pad button that also resets the vehicle (none by default).</summary>
+    public GamepadButton? resetVehicleButton;
+
     private bool m_doReset;
 
     protected override void OnEnable()
@@ -52,7 +55,8 @@ public sealed class GUIOdoInput : Component
 
     protected override void Update()
     {
-        if (target is not null && World.Input.GetKeyDown(resetVehicleKey))
+        if (target is not null && (World.Input.GetKeyDown(resetVehicleKey)
+            || (resetVehicleButton is GamepadButton pad && World.Input.GetButtonDown(pad))))
             m_doReset = true;
     }
 

@@ -14,7 +14,7 @@ namespace Regolith.Game.Vehicles;
 /// </summary>
 public static class SpaceCraneTools
 {
-    public const float ArmUp = -40f;
+    public const float ArmUp = -30f;
     public const float ArmDown = 30f;
     public const float ForeArmOut = -80f;
     public const float ForeArmIn = 40f;

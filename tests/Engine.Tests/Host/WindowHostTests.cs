@@ -13,7 +13,7 @@ public class WindowHostTests
     [InlineData(":0", null, false)]
     public void Without_an_X_display_there_is_a_clear_reason_on_linux(string? display, string? wayland, bool problem)
     {
-        string? reason = WindowHost.DisplayProblem(display, wayland);
+        string? reason = DisplayProbe.MissingDisplay(display, wayland);
         if (!OperatingSystem.IsLinux())
         {
             Assert.Null(reason);

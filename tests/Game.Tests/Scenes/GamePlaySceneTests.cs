@@ -45,7 +45,7 @@ public class GamePlaySceneTests
     }
 
     [Fact]
-    public void Thirteen_levels_each_with_a_definition_a_start_position_and_a_route()
+    public void Thirteen_levels_each_with_a_definition_a_start_position_and_a_task()
     {
         var f = new GamePlaySceneFixture(0);
         Transform levels = f.Levels.Transform;
@@ -61,7 +61,8 @@ public class GamePlaySceneTests
             Assert.True(definition.LevelTime > 0);
             Assert.InRange(definition.LevelVehicle, 0, VehicleIndex.Count - 1);
             Assert.NotNull(definition.Arrow);
-            Assert.NotEmpty(level.GetComponentsInChildren<CheckPointManager>(includeInactive: true));
+            // A task that can end the level: a route of rings, a pipe route, a stone count.
+            Assert.Contains(level.GetComponentsInChildren<Component>(includeInactive: true), c => c is CheckPointManager or PipeManager or TaskLevel3);
         }
     }
 

@@ -87,6 +87,31 @@ public class ToolScriptTests
         Assert.Equal(held, crane.TopTarget);
     }
 
+    [Theory]
+    [InlineData(Machine.Bulldozer, "Lift", Engine.Input.Key.R, BulldozerTools.LiftUp)]
+    [InlineData(Machine.Bulldozer, "Bucket", Engine.Input.Key.T, BulldozerTools.BucketCurled)]
+    [InlineData(Machine.CraneLifter, "Magnet", Engine.Input.Key.R, CraneLifterTools.MagnetTop)]
+    [InlineData(Machine.Crane, "Arm", Engine.Input.Key.R, CraneTools.BoomUp)]
+    [InlineData(Machine.SpaceCrane, "Bucket", Engine.Input.Key.Y, SpaceCraneTools.BucketUp)]
+    public void Holding_a_tool_key_moves_its_slider_steadily_to_the_top(Machine machine, string name, Engine.Input.Key key, float top)
+    {
+        var rig = new MachineRig(machine);
+        if (rig.Controls!.Transform.Find("Crane") is not null)
+            rig.Button("Crane").Click();
+        Slider slider = rig.Slider(name);
+        float start = slider.Value;
+
+        rig.Fixture.World.Input.SetKey(key, true);
+        rig.Fixture.Frame(0.25);
+        float early = slider.Value;
+        rig.Run(10.0);
+        rig.Fixture.World.Input.SetKey(key, false);
+
+        Assert.True(MathF.Abs(early - start) < MathF.Abs(top - start), "it moves at a steady rate, not in one jump");
+        Assert.Equal(top, slider.Value, 3);
+        Assert.Equal(0f, slider.NormalizedValue is var n && slider.Direction == SliderDirection.TopToBottom ? n : 1f - n, 3);
+    }
+
     [Fact]
     public void The_turned_body_stays_upright_and_swings_the_boom_round()
     {

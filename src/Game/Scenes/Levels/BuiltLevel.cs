@@ -39,9 +39,28 @@ public sealed class BuiltLevel
     /// </summary>
     public LevelPilot? Pilot { get; set; }
 
+    /// <summary>The pipe routes of the level (a crane's or a lifter's steps).</summary>
+    public List<PipeManager> PipeRoutes { get; } = new();
+
+    /// <summary>The stone-counting tasks of the level.</summary>
+    public List<TaskLevel3> StoneCounts { get; } = new();
+
+    /// <summary>
+    /// What the level's machine carries in its claw once it picks it up (the held pipes): made
+    /// switched off by the level, put under the claw's carry point by the gameplay scene, keeping
+    /// their pose relative to it.
+    /// </summary>
+    public List<GameObject> ClawLoads { get; } = new();
+
     /// <summary>Every list that a task of this level raises when the mission is done.</summary>
-    public IEnumerable<EventList> CompletionEvents => Routes.Select(r => r.LevelCompleteEffect);
+    public IEnumerable<EventList> CompletionEvents =>
+        Routes.Select(r => r.LevelCompleteEffect)
+            .Concat(PipeRoutes.Select(p => p.LevelCompleteEffect))
+            .Concat(StoneCounts.Select(s => s.LevelCompleteEffect));
 
     /// <summary>Every list that a task of this level raises the moment its mission is done, before its delay.</summary>
-    public IEnumerable<EventList> MissionDoneEvents => Routes.Select(r => r.MissionDone);
+    public IEnumerable<EventList> MissionDoneEvents =>
+        Routes.Select(r => r.MissionDone)
+            .Concat(PipeRoutes.Select(p => p.MissionDone))
+            .Concat(StoneCounts.Select(s => s.MissionDone));
 }

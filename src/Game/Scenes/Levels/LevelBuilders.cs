@@ -22,7 +22,7 @@ public static class LevelBuilders
         null,                   // 2 Soil Samples
         null,                   // 3 Stone Yard
         null,                   // 4 Clear the Road
-        null,                   // 5 Pipe Line
+        PipeLineLevel.Build,    // 5 Pipe Line
         null,                   // 6 Rock Breaker
         null,                   // 7 Solar Farm
         MoonwalkLevel.Build,    // 8 Moonwalk

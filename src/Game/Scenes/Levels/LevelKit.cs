@@ -1,5 +1,6 @@
 using System.Numerics;
 using Regolith.Engine.Indicator;
+using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Content;
 using Regolith.Game.Gameplay;
@@ -66,5 +67,35 @@ public static class LevelKit
                 : level.Object.AddComponent(new RoutePilot { Route = manager });
         }
         return manager;
+    }
+
+    /// <summary>
+    /// A pipe route's task object under the level, with the off-screen mark on its live step. Its
+    /// steps are the <see cref="PipeScript"/> objects the level adds below it, in order.
+    /// </summary>
+    public static PipeManager PipeRoute(BuiltLevel level, string name = "Pipe Route")
+    {
+        GameObject task = level.Object.CreateChild(name);
+        PipeManager manager = task.AddComponent(new PipeManager());
+        task.AddComponent(new OffScreenIndicator());
+        level.PipeRoutes.Add(manager);
+        return manager;
+    }
+
+    /// <summary>A step of a pipe route: a trigger box centred at <paramref name="centre"/> completed by <paramref name="tag"/>, with a goal marker on the ground under it.</summary>
+    public static PipeScript PipeStep(PipeManager route, ContentMaterials mats, string name, string tag, Vector3 centre, Vector3 size)
+    {
+        GameObject step = TriggerBox(route.GameObject, name, centre, size);
+        GoalMarkerModel.Build(step, mats, "Marker", new Vector3(0f, -centre.Y, 0f), MathF.Max(size.X, size.Z) * 0.55f);
+        return step.AddComponent(new PipeScript { MatchingTag = tag });
+    }
+
+    /// <summary>An object with a trigger box of <paramref name="size"/> at <paramref name="centre"/> (world, under a parent at the origin).</summary>
+    public static GameObject TriggerBox(GameObject parent, string name, Vector3 centre, Vector3 size)
+    {
+        GameObject box = parent.CreateChild(name);
+        box.Transform.Position = centre;
+        box.AddComponent(new BoxCollider { IsTrigger = true, Size = size });
+        return box;
     }
 }

@@ -69,13 +69,17 @@ public class LevelBuildersTests
             Assert.Same(level.Arrow.Transform, level.Definition.Arrow);
             Assert.Same(level.Object.Transform, level.Arrow.Transform.Parent);
 
-            CheckPointManager route = Assert.Single(level.Routes);
-            Assert.Same(level.Object.Transform, route.Transform.Parent);
-            Assert.NotNull(route.GetComponent<OffScreenIndicator>());
-            List<CheckScript> rings = route.GameObject.GetComponentsInChildren<CheckScript>(includeInactive: true);
-            Assert.NotEmpty(rings);
-            Assert.All(rings, r => Assert.Contains(r.GameObject.GetComponents<BoxCollider>(), c => c.IsTrigger));
-            Assert.Equal(new[] { route.LevelCompleteEffect }, level.CompletionEvents);
+            // Every level ends through at least one task's completion list.
+            Assert.NotEmpty(level.CompletionEvents);
+            foreach (CheckPointManager route in level.Routes)
+            {
+                Assert.Same(level.Object.Transform, route.Transform.Parent);
+                Assert.NotNull(route.GetComponent<OffScreenIndicator>());
+                List<CheckScript> rings = route.GameObject.GetComponentsInChildren<CheckScript>(includeInactive: true);
+                Assert.NotEmpty(rings);
+                Assert.All(rings, r => Assert.Contains(r.GameObject.GetComponents<BoxCollider>(), c => c.IsTrigger));
+                Assert.Contains(route.LevelCompleteEffect, level.CompletionEvents);
+            }
         }
         Assert.Equal(Enumerable.Range(0, VehicleIndex.Count), s.Levels.Select(l => l.Definition.LevelVehicle).Distinct().Order());
     }
@@ -102,7 +106,7 @@ public class LevelBuildersTests
         // The base's colliders are the same for every level; the rings are triggers, which rays pass.
         var s = new BaseWithLevels(0);
         PhysicsWorld physics = s.World.GetSystem<PhysicsWorld>();
-        foreach (BuiltLevel level in s.Levels)
+        foreach (BuiltLevel level in s.Levels.Where(l => l.Routes.Count > 0))
         {
             int index = level.Index;
             List<CheckScript> rings = level.Routes[0].GameObject.GetComponentsInChildren<CheckScript>(includeInactive: true);

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Regolith.Engine.Physics;
+using Regolith.Engine.Runtime;
+
+namespace Regolith.Game.Content;
+
+/// <summary>
+/// The solar farm mission's pieces: a loose solar panel on its pallet (what the magnet lifts),
+/// the stand it is carried to, and the panel as it sits once mounted on the stand.
+/// </summary>
+public static class SolarStandModel
+{
+    /// <summary>Footprint of a loose panel, metres (across, along).</summary>
+    public static readonly Vector2 PanelSize = new(2.2f, 1.5f);
+
+    public const float PanelThickness = 0.12f;
+
+    /// <summary>Height of a stand's mounting frame above the ground.</summary>
+    public const float StandHeight = 1.6f;
+
+    /// <summary>The panel's shape, centred on the origin, lying flat.</summary>
+    public static PartMesh PanelShape(PartMesh m, Vector3 at, Vector3 euler = default)
+    {
+        Quaternion r = MathUtil.Euler(euler);
+        Vector3 P(Vector3 v) => at + Vector3.Transform(v, r);
+        m.Box(new Vector3(PanelSize.X, PanelThickness, PanelSize.Y), at, Palette.Metal, euler);
+        m.Box(new Vector3(PanelSize.X - 0.1f, 0.02f, PanelSize.Y - 0.1f), P(new Vector3(0f, PanelThickness / 2f, 0f)), Palette.Solar, euler);
+        for (int i = -2; i <= 2; i++)
+            m.Box(new Vector3(0.03f, 0.025f, PanelSize.Y - 0.1f), P(new Vector3(i * 0.42f, PanelThickness / 2f + 0.005f, 0f)), Palette.HullShade, euler);
+        return m;
+    }
+
+    /// <summary>
+    /// A loose panel on a low pallet at <paramref name="groundPoint"/>: its object (tagged by the
+    /// level, carrying the collider the magnet's carrier sees) sits at the panel's centre.
+    /// </summary>
+    public static GameObject LoosePanel(GameObject parent, ContentMaterials mats, string name, Vector3 groundPoint, float yawDegrees)
+    {
+        const float pallet = 0.25f;
+        GameObject palletObject = parent.CreateChild(name + " Pallet", groundPoint, new Vector3(0f, yawDegrees, 0f));
+        new PartMesh().Box(new Vector3(PanelSize.X * 0.8f, pallet, PanelSize.Y * 0.8f), new Vector3(0f, pallet / 2f, 0f), Palette.DarkMetal)
+            .AttachTo(palletObject, mats.Paint, isStatic: true);
+        GameObject panel = parent.CreateChild(name, groundPoint + new Vector3(0f, pallet + PanelThickness / 2f, 0f), new Vector3(0f, yawDegrees, 0f));
+        PanelShape(new PartMesh(), Vector3.Zero).AttachTo(panel, mats.Paint);
+        panel.AddComponent(new BoxCollider { Size = new Vector3(PanelSize.X, PanelThickness, PanelSize.Y) });
+        return panel;
+    }
+
+    /// <summary>A stand at <paramref name="groundPoint"/>: two posts and an empty frame, its mounting face <see cref="StandHeight"/> up.</summary>
+    public static GameObject Stand(GameObject parent, ContentMaterials mats, string name, Vector3 groundPoint, float yawDegrees)
+    {
+        GameObject stand = parent.CreateChild(name, groundPoint, new Vector3(0f, yawDegrees, 0f));
+        var m = new PartMesh();
+        foreach (float x in new[] { -0.8f, 0.8f })
+        {
+            m.Box(new Vector3(0.5f, 0.15f, 0.5f), new Vector3(x, 0.075f, 0f), Palette.Concrete);
+            m.Cylinder(0.08f, StandHeight, new Vector3(x, StandHeight / 2f, 0f), Palette.Metal, segments: 8);
+        }
+        m.Box(new Vector3(PanelSize.X + 0.1f, 0.08f, 0.12f), new Vector3(0f, StandHeight, -PanelSize.Y / 2f), Palette.DarkMetal);
+        m.Box(new Vector3(PanelSize.X + 0.1f, 0.08f, 0.12f), new Vector3(0f, StandHeight, PanelSize.Y / 2f), Palette.DarkMetal);
+        m.Box(new Vector3(0.12f, 0.08f, PanelSize.Y), new Vector3(0f, StandHeight, 0f), Palette.DarkMetal);
+        m.AttachTo(stand, mats.Paint, isStatic: true);
+        return stand;
+    }
+
+    /// <summary>The panel as mounted on a stand built at the same point and heading, tilted toward the sun.</summary>
+    public static GameObject MountedPanel(GameObject parent, ContentMaterials mats, string name, Vector3 groundPoint, float yawDegrees)
+    {
+        GameObject mounted = parent.CreateChild(name, groundPoint, new Vector3(0f, yawDegrees, 0f));
+        PanelShape(new PartMesh(), new Vector3(0f, StandHeight + 0.15f, 0f), new Vector3(-20f, 0f, 0f)).AttachTo(mounted, mats.Paint, isStatic: true);
+        return mounted;
+    }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Regolith.Engine.Physics;
+using Regolith.Engine.Rendering;
+using Regolith.Engine.Runtime;
+
+namespace Regolith.Game.Content;
+
+/// <summary>
+/// The stones of the stone missions: loose stones a bulldozer pushes (bodies that slide on a flat
+/// base) and boulders a drill breaks (fixed, tagged by the level).
+/// </summary>
+public static class StoneModel
+{
+    /// <summary>Mass of a loose stone, kilograms: heavy enough to sit still, light enough for the blade.</summary>
+    public const float LooseMass = 250f;
+
+    /// <summary>A loose stone of about <paramref name="size"/> metres, resting on the ground at <paramref name="groundPoint"/>.</summary>
+    public static GameObject Loose(GameObject parent, ContentMaterials mats, string name, Vector3 groundPoint, float size, int seed)
+    {
+        float h = size * 0.75f;
+        GameObject stone = parent.CreateChild(name, groundPoint + new Vector3(0f, h / 2f, 0f), new Vector3(0f, seed * 37f % 90f, 0f));
+        new PartMesh().Add(Primitives.Rock(size * 0.6f, seed), Vector3.Zero, Palette.RegolithDark.Scaled(1.2f), scale: new Vector3(1f, 0.75f, 1f))
+            .AttachTo(stone, mats.Paint);
+        stone.AddComponent(new BoxCollider { Size = new Vector3(size, h, size) });
+        stone.AddComponent(new Rigidbody { Mass = LooseMass, Friction = 0.45f, AngularDrag = 2f, Drag = 0.3f });
+        return stone;
+    }
+
+    /// <summary>A fixed boulder about <paramref name="size"/> metres across standing on the ground at <paramref name="groundPoint"/>.</summary>
+    public static GameObject Boulder(GameObject parent, ContentMaterials mats, string name, Vector3 groundPoint, float size, int seed)
+    {
+        GameObject rock = parent.CreateChild(name, groundPoint + new Vector3(0f, size * 0.4f, 0f), new Vector3(0f, seed * 53f % 360f, 0f));
+        new PartMesh().Add(Primitives.Rock(size * 0.55f, seed, roughness: 0.4f), Vector3.Zero, Palette.Regolith.Scaled(0.85f), scale: new Vector3(1f, 0.8f, 1f))
+            .AttachTo(rock, mats.Paint, isStatic: true);
+        rock.AddComponent(new BoxCollider { Size = new Vector3(size * 0.9f, size * 0.8f, size * 0.9f) });
+        return rock;
+    }
+}

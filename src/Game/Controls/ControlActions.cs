@@ -1,0 +1,45 @@
+using Regolith.Engine.Input;
+using Pad = Regolith.Engine.Input.GamepadButton;
+
+namespace Regolith.Game.Controls;
+
+/// <summary>
+/// Every rebindable action of the game, in the order the controls list shows them. Adding an
+/// action is one line here; widgets bound to its default key follow it (see <see cref="ControlMap.Follow"/>).
+/// </summary>
+public static class ControlActions
+{
+    public static readonly ControlAction Drive = new("Drive", "Drive", ControlContext.Driving, Key.W, Pad.RightTrigger, Key.Up);
+    public static readonly ControlAction Reverse = new("Reverse", "Reverse", ControlContext.Driving, Key.S, Pad.LeftTrigger, Key.Down);
+    public static readonly ControlAction SteerLeft = new("SteerLeft", "Steer left", ControlContext.Driving, Key.A, Pad.DPadLeft, Key.Left);
+    public static readonly ControlAction SteerRight = new("SteerRight", "Steer right", ControlContext.Driving, Key.D, Pad.DPadRight, Key.Right);
+    public static readonly ControlAction Brake = new("Brake", "Brake", ControlContext.Driving, Key.Space, Pad.East);
+    public static readonly ControlAction Reset = new("Reset", "Reset machine", ControlContext.Common, Key.Enter, Pad.LeftStick);
+    public static readonly ControlAction Camera = new("Camera", "Camera view", ControlContext.Common, Key.C, Pad.North);
+    public static readonly ControlAction Pause = new("Pause", "Pause", ControlContext.Common, Key.P, Pad.Start, Key.Escape);
+    public static readonly ControlAction ToolOneUp = new("ToolOneUp", "Lift / boom / arm / magnet up", ControlContext.Tools, Key.R, null);
+    public static readonly ControlAction ToolOneDown = new("ToolOneDown", "Lift / boom / arm / magnet down", ControlContext.Tools, Key.F, null);
+    public static readonly ControlAction ToolTwoUp = new("ToolTwoUp", "Bucket / reach up", ControlContext.Tools, Key.T, Pad.DPadUp);
+    public static readonly ControlAction ToolTwoDown = new("ToolTwoDown", "Bucket / reach down", ControlContext.Tools, Key.G, Pad.DPadDown);
+    public static readonly ControlAction ToolThreeUp = new("ToolThreeUp", "Crane bucket up", ControlContext.Tools, Key.Y, Pad.RightBumper);
+    public static readonly ControlAction ToolThreeDown = new("ToolThreeDown", "Crane bucket down", ControlContext.Tools, Key.H, Pad.RightStick);
+    public static readonly ControlAction TurnLeft = new("TurnLeft", "Turn crane left", ControlContext.Tools, Key.Q, null);
+    public static readonly ControlAction TurnRight = new("TurnRight", "Turn crane right", ControlContext.Tools, Key.E, null);
+    public static readonly ControlAction SwitchMode = new("SwitchMode", "Crane mode switch", ControlContext.Tools, Key.Tab, Pad.Back);
+    public static readonly ControlAction Drill = new("Drill", "Drill", ControlContext.Drill, Key.X, Pad.RightBumper);
+    public static readonly ControlAction WalkForward = new("WalkForward", "Walk forward", ControlContext.Walker, Key.W, Pad.DPadUp, Key.Up);
+    public static readonly ControlAction WalkBack = new("WalkBack", "Walk back", ControlContext.Walker, Key.S, Pad.DPadDown, Key.Down);
+    public static readonly ControlAction WalkLeft = new("WalkLeft", "Turn left (walking)", ControlContext.Walker, Key.A, Pad.DPadLeft, Key.Left);
+    public static readonly ControlAction WalkRight = new("WalkRight", "Turn right (walking)", ControlContext.Walker, Key.D, Pad.DPadRight, Key.Right);
+    public static readonly ControlAction Jump = new("Jump", "Jump", ControlContext.Walker, Key.Space, Pad.South);
+
+    public static readonly IReadOnlyList<ControlAction> All =
+    [
+        Drive, Reverse, SteerLeft, SteerRight, Brake, Reset, Camera, Pause,
+        ToolOneUp, ToolOneDown, ToolTwoUp, ToolTwoDown, ToolThreeUp, ToolThreeDown, TurnLeft, TurnRight, SwitchMode, Drill,
+        WalkForward, WalkBack, WalkLeft, WalkRight, Jump,
+    ];
+
+    /// <summary>Keys no action can be bound to: Esc (way back and pause) and F11 (full screen), besides every action's fixed keys.</summary>
+    public static readonly IReadOnlyList<Key> Reserved = [Key.Escape, Key.F11, Key.None];
+}

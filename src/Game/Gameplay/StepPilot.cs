@@ -1,0 +1,115 @@
+using System.Numerics;
+using Regolith.Engine.Vehicles;
+
+namespace Regolith.Game.Gameplay;
+
+/// <summary>
+/// A level pilot that plays its level as a list of steps, one after another: each step works the
+/// controls for one physics step and says when it is done (reached its stop, the pipe showed in
+/// the claw, the panel sits on the magnet...). The plan is made on the first step of play, once
+/// the machine is known. Helpers drive along a <see cref="PilotCourse"/> and stop at points on it.
+/// </summary>
+public abstract class StepPilot : LevelPilot
+{
+    /// <summary>Deceleration the pilot plans its stops with, m/s²: well inside every machine's brakes.</summary>
+    protected const float PlannedDeceleration = 2.2f;
+
+    private readonly List<(string Name, Func<bool> Done)> _steps = new();
+    private bool _planned;
+    private int _step;
+    private double _stepStarted;
+    private DrivableVehicle? _vehicle;
+    private float _courseAt;
+
+    public override bool Finished => _planned && _step >= _steps.Count;
+
+    /// <summary>The step being played, for a reader of a failed run.</summary>
+    public string CurrentStep => _step < _steps.Count ? _steps[_step].Name : "done";
+
+    /// <summary>Seconds of game time spent in the current step.</summary>
+    protected float StepSeconds => (float)(Time.Time - _stepStarted);
+
+    /// <summary>The machine's signed speed along its nose, m/s.</summary>
+    protected float Speed => (_vehicle ??= Machine.GetComponent<DrivableVehicle>())?.ForwardSpeed ?? 0f;
+
+    /// <summary>Fills the plan with <see cref="Then"/>.</summary>
+    protected abstract void Plan();
+
+    protected void Then(string name, Func<bool> done) => _steps.Add((name, done));
+
+    protected override void Fly()
+    {
+        if (!_planned)
+        {
+            _planned = true;
+            _stepStarted = Time.Time;
+            Plan();
+        }
+        if (_step >= _steps.Count)
+        {
+            ReleaseDriving();
+            VManager.BrakePressed();
+            return;
+        }
+        if (_steps[_step].Done())
+        {
+            _step++;
+            _stepStarted = Time.Time;
+            ReleaseDriving();
+            VManager.BrakeReleased();
+        }
+    }
+
+    /// <summary>Stands still with the brake held for <paramref name="seconds"/>.</summary>
+    protected bool Wait(float seconds)
+    {
+        Stand();
+        return StepSeconds >= seconds;
+    }
+
+    /// <summary>Lets go of the pedals and holds the brake.</summary>
+    protected void Stand()
+    {
+        ReleaseDriving();
+        VManager.BrakePressed();
+    }
+
+    /// <summary>
+    /// Drives along <paramref name="course"/> and stops with the machine at the course's point
+    /// nearest <paramref name="stop"/>. Done once standing there (within <paramref name="tolerance"/>).
+    /// </summary>
+    protected bool DriveCourseTo(PilotCourse course, Vector3 stop, float cruise, float tolerance = 0.8f)
+    {
+        Vector3 position = Machine.Transform.Position;
+        _courseAt = course.Locate(position, _courseAt);
+        float remaining = course.DistanceAhead(_courseAt, course.Locate(stop, -1f));
+        float speed = Speed;
+        if (remaining < tolerance || remaining > course.Length - 3f)
+        {
+            // There (or just past it: the course wraps, so a small overshoot reads as a whole lap).
+            Stand();
+            return MathF.Abs(speed) < 0.15f;
+        }
+        VManager.BrakeReleased();
+        Vector3 aim = course.PointAt(_courseAt + MathF.Max(5f, MathF.Abs(speed) * 1.2f));
+        float limit = MathF.Min(cruise, MathF.Sqrt(2f * PlannedDeceleration * MathF.Max(remaining - tolerance * 0.5f, 0f)));
+        limit = MathF.Min(limit, course.SpeedLimitAt(_courseAt, cruise));
+        Steer(aim);
+        Hold(VManager.ForwardPressed, VManager.ForwardReleased, speed < limit - 0.3f);
+        if (speed > limit + 0.8f)
+            VManager.BrakePressed();
+        return false;
+    }
+
+    /// <summary>Holds the steering buttons that turn the nose toward <paramref name="goal"/>.</summary>
+    protected void Steer(Vector3 goal)
+    {
+        Vector3 local = Machine.Transform.InverseTransformPoint(goal);
+        float angle = MathF.Atan2(local.X, local.Z) * Engine.Runtime.MathUtil.Rad2Deg;
+        Hold(VManager.LeftPressed, VManager.LeftReleased, angle < -2f);
+        Hold(VManager.RightPressed, VManager.RightReleased, angle > 2f);
+    }
+
+    /// <summary>Starts the next <see cref="DriveCourseTo"/> from where the machine is, not from the course's start.</summary>
+    protected void JoinCourse(PilotCourse course) => _courseAt = course.Locate(Machine.Transform.Position, -1f);
+}

@@ -1,0 +1,61 @@
+using Regolith.Engine.Input;
+using Regolith.Engine.Runtime;
+using Regolith.Engine.UI;
+using Regolith.Game.Controls;
+using Regolith.Game.Gameplay;
+using Regolith.Game.Vehicles;
+
+namespace Regolith.Game.Scenes;
+
+// The player's controls in play: the left stick drives, the on-screen pads fade while keys or a
+// pad are in use, every binding of the pads, the heads-up display and the reset key follows
+// the player's key and pad button of its action, and the pads' hints follow them too.
+public static partial class GamePlayScene
+{
+    private static void BindControls(Scene scene, GamePlayUIManager ui, DrivingPanel[] panels, WalkerPanel walker, List<GUIOdoInput> bridges)
+    {
+        ControlMap controls = scene.World.GetSystem<ControlMap>();
+        foreach (DrivingPanel p in panels)
+        {
+            p.Forward.BindStick(StickAxis.LeftY, 1f);
+            p.Reverse.BindStick(StickAxis.LeftY, -1f);
+            p.Left.BindStick(StickAxis.LeftX, -1f);
+            p.Right.BindStick(StickAxis.LeftX, 1f);
+            p.Panel.AddComponent(new PointerControlsFade());
+            Hint(p.Forward, ControlActions.Drive);
+            Hint(p.Reverse, ControlActions.Reverse);
+            Hint(p.Left, ControlActions.SteerLeft);
+            Hint(p.Right, ControlActions.SteerRight);
+            Hint(p.Brake, ControlActions.Brake);
+            controls.Follow(p.Panel, ControlContext.Driving);
+        }
+        walker.Panel.AddComponent(new PointerControlsFade());
+        Hint(walker.Forward, ControlActions.WalkForward);
+        Hint(walker.Reverse, ControlActions.WalkBack);
+        Hint(walker.Left, ControlActions.WalkLeft);
+        Hint(walker.Right, ControlActions.WalkRight);
+        Hint(walker.Jump, ControlActions.Jump);
+        controls.Follow(walker.Panel, ControlContext.Walker);
+
+        controls.Follow(ui.UIPanels[GamePlayUIManager.HudPanel], ControlContext.Common);
+        controls.Follow(ui.PGame.Resume.GameObject, ControlContext.Common);
+        foreach (GUIOdoInput bridge in bridges)
+        {
+            controls.Follow(ControlActions.Reset, bridge, (key, pad) =>
+            {
+                bridge.resetVehicleKey = key;
+                bridge.resetVehicleButton = pad;
+            });
+        }
+    }
+
+    /// <summary>The key hint written under a pedal follows the pedal's action and the device in use.</summary>
+    private static void Hint(Button pedal, ControlAction action)
+    {
+        foreach (Text t in pedal.GameObject.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            if (t.GameObject.Name == "Key")
+                ActionHint.On(t, action);
+        }
+    }
+}
