@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Regolith.Engine.Rendering;
@@ -38,7 +39,7 @@ public sealed class StaticLight
                 if (sun is null || l.Intensity > sun.Intensity)
                     sun = l;
             }
-            else if (l.Range > 0f && !l.Moves)
+            else if (l.Range > 0f && !l.Moves && !l.Flickers)
             {
                 var info = new LightInfo(l.Transform.Position, Vector3.Zero, l.Color, l.Intensity, l.Range);
                 _points.Add(info);
@@ -58,6 +59,7 @@ public sealed class StaticLight
     }
 
     /// <summary>Light reaching a point with unit normal <paramref name="n"/>, as the lit shader sums it (no shine).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 At(Vector3 p, Vector3 n)
     {
         float up = n.Y * 0.5f + 0.5f;
@@ -79,6 +81,7 @@ public sealed class StaticLight
     }
 
     /// <summary>Replaces a merged mesh's colours by its lit colours (colour × light + glow).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Bake(MeshData mesh)
     {
         Vector3[] pos = mesh.Positions, nor = mesh.Normals;

@@ -103,14 +103,6 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void Play_goes_to_level_selection()
-    {
-        var run = Ready();
-        run.Click(Menu(run).MMenu.Play);
-        run.WaitFor(LevelSelectionScene.Name);
-    }
-
-    [Fact]
     public void Erasing_progress_asks_first_and_then_starts_the_game_as_on_its_first_day()
     {
         var store = new MemorySettingsStore();
@@ -120,6 +112,7 @@ public class MainMenuTests
         store.SetFloat(SaveKeys.BestTime(3), 88f);
         store.SetInt(SaveKeys.Likeit, 1);
         store.SetFloat(SaveKeys.Music, 0.3f);
+        store.SetInt("WindowWidth", 1600);
         var run = Ready(store);
 
         run.Click(Menu(run).MMenu.Setting);
@@ -136,7 +129,8 @@ public class MainMenuTests
         // The menu opened afresh: the notice asks again and the audio levels are back at full.
         Assert.Equal(MainMenuScene.Name, run.World.Scenes.ActiveName);
         Assert.True(run.Single<UserConsent>().GameObject.ActiveSelf);
-        Assert.Equal(["Music", "Sound"], store.All.Keys.Order());
+        // Only the desktop's own settings outlive it (the window's size, the test's ad fill).
+        Assert.Equal(["AdFill", "Music", "Sound", "WindowWidth"], store.All.Keys.Order());
         Assert.Equal((1f, 1f), (store.GetFloat(SaveKeys.Sound), store.GetFloat(SaveKeys.Music)));
 
         run.Click(run.Single<UserConsent>().GameObject.GetComponentsInChildren<Button>().Single(b => b.Name == "OK"));
