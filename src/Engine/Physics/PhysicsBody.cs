@@ -50,6 +50,9 @@ internal sealed class PhysicsBody
     /// <summary>Linear velocity just before the last step, for relative velocities of new contacts.</summary>
     public Vector3 VelocityBeforeStep { get; set; }
 
+    /// <summary>The step <see cref="VelocityBeforeStep"/> was taken in; bodies asleep before a step have none.</summary>
+    public long VelocityStep { get; set; } = -1;
+
     /// <summary>Pose written by the step before last (drawing moves from it toward <see cref="DrawTo"/>).</summary>
     public (Vector3 Position, Quaternion Rotation) DrawFrom { get; set; }
 
@@ -74,7 +77,7 @@ internal sealed class PhysicsBody
     /// <summary>Awake and not static: its contacts are walked after each step.</summary>
     public bool IsAwakeMover => CanMove && Jitter.IsActive;
 
-    public Vector3 VelocityBeforeStepOrZero() => CanMove ? VelocityBeforeStep : Vector3.Zero;
+    public Vector3 VelocityBeforeStepOrZero(long step) => CanMove && VelocityStep == step ? VelocityBeforeStep : Vector3.Zero;
 
     public override string ToString() => $"{Transform.GameObject.Name} body";
 }

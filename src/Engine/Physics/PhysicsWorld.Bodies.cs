@@ -419,16 +419,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Dynamic bodies that moved write their pose to their transforms.</summary>
     private void WritePoses()
     {
-        foreach (PhysicsBody body in _bodies)
+        // Bodies at rest wrote nothing new (and are drawn where they lie): only awake ones are walked.
+        foreach (RigidBody active in _jitter.RigidBodies.Active)
         {
-            if (body.Owner is not { IsKinematic: false })
+            if (active.Tag is not PhysicsBody { Owner.IsKinematic: false } body)
                 continue;
-            if (!body.Jitter.IsActive)
-            {
-                // At rest: drawn where it lies.
-                body.DrawFrom = body.DrawTo;
-                continue;
-            }
             Quaternion rotation = Quaternion.Normalize(body.Jitter.Orientation.ToNumerics());
             Vector3 position = body.Jitter.Position.ToNumerics() - Vector3.Transform(body.CenterOfMass, rotation);
             if (!position.IsFinite() || !float.IsFinite(rotation.W))

@@ -80,9 +80,10 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void FindContactPairs()
     {
-        foreach (PhysicsBody body in _bodies)
+        // Only awake bodies are walked (Jitter keeps them first): resting ones cost nothing here.
+        foreach (RigidBody active in _jitter.RigidBodies.Active)
         {
-            if (!body.IsAwakeMover)
+            if (active.Tag is not PhysicsBody { IsAwakeMover: true } body)
                 continue;
             foreach (Arbiter arbiter in body.Jitter.Contacts)
                 ReadArbiter(arbiter);
@@ -146,8 +147,8 @@ public sealed partial class PhysicsWorld
 
         // Jitter's normal points from body 1 to body 2: as seen by body 2 it already points
         // from the other body toward the receiver; body 1 sees it reversed.
-        Vector3 v1 = shape1.Collider.Body?.VelocityBeforeStepOrZero() ?? Vector3.Zero;
-        Vector3 v2 = shape2.Collider.Body?.VelocityBeforeStepOrZero() ?? Vector3.Zero;
+        Vector3 v1 = shape1.Collider.Body?.VelocityBeforeStepOrZero(_stepCount) ?? Vector3.Zero;
+        Vector3 v2 = shape2.Collider.Body?.VelocityBeforeStepOrZero(_stepCount) ?? Vector3.Zero;
         bool aIsC1 = pair.A == c1;
         Collision toC1, toC2;
         List<ContactPoint> seenBy1, seenBy2;
