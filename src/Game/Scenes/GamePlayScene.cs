@@ -89,6 +89,7 @@ public static partial class GamePlayScene
         yield return 0.75f;
 
         GamePlayUIManager ui = GamePlayUiBuilder.Build(scene, LevelLoadingNames);
+        ui.MedalTimes = LevelCatalog.All[Math.Clamp(GameManager.Level, 0, LevelCatalog.All.Count - 1)].Targets;
         yield return 0.85f;
         var levelManager = levelRoot.AddComponent(new LevelManager { UManager = ui, VManager = vehicles });
 

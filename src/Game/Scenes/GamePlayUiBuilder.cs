@@ -127,6 +127,7 @@ public static class GamePlayUiBuilder
         Title(window, "LEVEL " + LevelName(level) + " COMPLETE");
         Label(window, "Time Caption", "YOUR TIME", 36f, Muted, Anchor.Top, new Vector2(0f, 160f), new Vector2(600f, 46f));
         complete.BestTime = Label(window, "Best Time", "00 : 00", 128f, Amber, Anchor.Top, new Vector2(0f, 204f), new Vector2(760f, 150f));
+        MedalWidgets.OnLevelComplete(window, complete);
         complete.Home = SideButton(window, "Home", "HOME", FlowSprites.Home, Anchor.Bottom, new Vector2(-320f, -150f));
         complete.Restart = SideButton(window, "Restart", "RESTART", FlowSprites.Restart, Anchor.Bottom, new Vector2(0f, -150f));
         complete.Next = MainButton(window, "Next", "NEXT", FlowSprites.Next, Anchor.Bottom, new Vector2(320f, -150f));

@@ -122,6 +122,7 @@ public static class LevelSelectionScene
         Label(c, "Best Caption", "BEST TIME", 34f, Muted, Anchor.Top, new Vector2(-160f, 434f), new Vector2(300f, 56f), TextAlign.Right);
         Text timer = Label(c, "Best Time", LevelSelectionScript.NoTime, 48f, Amber, Anchor.Top, new Vector2(140f, 430f), new Vector2(260f, 64f),
             TextAlign.Left);
+        MedalWidgets.OnCard(c, level);
 
         // The lock covers the machine and says so under it.
         Image lockImage = UiFactory.CreateImage(c, "Locked", Anchor.Top, new Vector2(0f, 156f), new Vector2(220f, 220f), Sprite(c, "panel"),
