@@ -9,7 +9,7 @@ namespace Regolith.Engine.Physics;
 /// or a single static collider. The Jitter body's origin is the centre of mass, which sits at
 /// <see cref="CenterOfMass"/> in the owning transform's frame (position and rotation, no scale).
 /// </summary>
-internal sealed class PhysicsBody
+internal sealed class PhysicsBody : ITransformWatcher
 {
     public PhysicsBody(RigidBody jitter, Transform transform, Rigidbody? owner)
     {
@@ -67,6 +67,11 @@ internal sealed class PhysicsBody
 
     /// <summary>The local pose the transform had before drawing showed it elsewhere.</summary>
     public (Vector3 Position, Quaternion Rotation) SavedLocalPose { get; set; }
+
+    /// <summary>Its transform or one of its colliders' moved since the body last read them (set by the transforms themselves).</summary>
+    public bool Moved { get; set; } = true;
+
+    public void TransformMoved() => Moved = true;
 
     /// <summary>False once the Jitter body has been removed from the world.</summary>
     public bool Alive { get; set; } = true;

@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
     private readonly List<long> _staleKeys = new();
     private readonly List<Component> _receivers = new();
     private List<PhysicsEvent> _dispatching = new();
+    private bool _contactsMayEnd = true;
 
     /// <summary>Overlaps of every trigger with colliders of other bodies, found by query and exact test.</summary>
     private void FindTriggerPairs()
@@ -89,6 +90,12 @@ public sealed partial class PhysicsWorld
                 ReadArbiter(arbiter);
         }
 
+        // With every body asleep and no body or shape changed since the last step, no contact can
+        // have ended: the walk below would only mark every pair as still resting.
+        bool mayEnd = _contactsMayEnd || _jitter.RigidBodies.ActiveCount > 0;
+        _contactsMayEnd = false;
+        if (!mayEnd)
+            return;
         _staleKeys.Clear();
         foreach ((long key, ColliderPair pair) in _contactPairs)
         {

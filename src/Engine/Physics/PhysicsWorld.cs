@@ -81,6 +81,9 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// <summary>Bodies in the simulation, static colliders included.</summary>
     public int BodyCount => _bodies.Count;
 
+    /// <summary>Unmanaged bytes Jitter holds for bodies, contacts and constraints.</summary>
+    public long NativeBytes => _jitter.RawData.TotalBytesAllocated;
+
     /// <summary>Physics steps run so far.</summary>
     public long StepCount => _stepCount;
 
