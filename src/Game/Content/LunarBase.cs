@@ -155,8 +155,10 @@ public static class LunarBase
         env.AddComponent(new RenderEnvironment
         {
             SkyColor = Color.Black,
-            AmbientSky = new Color(0.16f, 0.17f, 0.2f),
-            AmbientGround = new Color(0.08f, 0.08f, 0.08f),
+            AmbientSky = new Color(0.18f, 0.19f, 0.22f),
+            // Light thrown back by the bright regolith: the shaded sides of domes and machines stay
+            // readable against the black sky instead of merging with it.
+            AmbientGround = new Color(0.17f, 0.16f, 0.15f),
             FogColor = new Color(0.015f, 0.015f, 0.02f),
             FogDensity = 0.0025f,
             StarCount = 2600,
