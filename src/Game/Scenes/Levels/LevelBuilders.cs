@@ -24,7 +24,7 @@ public static class LevelBuilders
         null,                   // 4 Clear the Road
         PipeLineLevel.Build,    // 5 Pipe Line
         RockBreakerLevel.Build, // 6 Rock Breaker
-        null,                   // 7 Solar Farm
+        SolarFarmLevel.Build,   // 7 Solar Farm
         MoonwalkLevel.Build,    // 8 Moonwalk
         LongHaulLevel.Build,    // 9 Long Haul
         null,                   // 10 High Pipes
