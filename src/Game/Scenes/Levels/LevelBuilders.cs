@@ -21,7 +21,7 @@ public static class LevelBuilders
         null,                   // 1 Lights On
         SoilSamplesLevel.Build, // 2 Soil Samples
         StoneYardLevel.Build,   // 3 Stone Yard
-        null,                   // 4 Clear the Road
+        ClearTheRoadLevel.Build, // 4 Clear the Road
         PipeLineLevel.Build,    // 5 Pipe Line
         RockBreakerLevel.Build, // 6 Rock Breaker
         SolarFarmLevel.Build,   // 7 Solar Farm
