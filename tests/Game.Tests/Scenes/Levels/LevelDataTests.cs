@@ -61,7 +61,11 @@ public class LevelDataTests
     {
         GameObject o = level.GameObject;
         var lists = new List<(string, EventList)>();
-        lists.AddRange(o.GetComponentsInChildren<CheckPointManager>(includeInactive: true).Select(c => (c.Name, c.LevelCompleteEffect)));
+        // A route that only opens the next stage of its level (its completion unbound, the moment
+        // it is done bound to the next task) is not a completion of its own.
+        lists.AddRange(o.GetComponentsInChildren<CheckPointManager>(includeInactive: true)
+            .Where(c => c.LevelCompleteEffect.Count > 0 || c.MissionDone.Count == 0)
+            .Select(c => (c.Name, c.LevelCompleteEffect)));
         lists.AddRange(o.GetComponentsInChildren<PipeManager>(includeInactive: true).Select(c => (c.Name, c.LevelCompleteEffect)));
         lists.AddRange(o.GetComponentsInChildren<TaskLevel3>(includeInactive: true).Select(c => (c.Name, c.LevelCompleteEffect)));
         lists.AddRange(o.GetComponentsInChildren<NewCheckPointManagerScript>(includeInactive: true).Select(c => (c.Name, c.LevelCompleteEffect)));
