@@ -6,7 +6,7 @@ namespace Regolith.Game.Gameplay;
 
 /// <summary>
 /// Clears the crater with the bulldozer as a player would: for each rock it comes in through the
-/// cut and round the north of the landing spot to the crater's far side, stops behind the rock on
+/// cut and round the left of the landing spot to the crater's far side, stops behind the rock on
 /// the line to the spoil pit, turns on the spot to face along it and pushes the rock out through
 /// the cut until the spoil takes it, steering so the blade stays square behind it; a rock that
 /// slides off the blade is lined up again. Once the parking marker shows it drives the blade onto it.
@@ -31,7 +31,7 @@ public sealed class CraterCleanupPilot : StepPilot
     public Vector3 Spoil;
 
     /// <summary>The way from the cut round to the crater's far side, passed without stopping.</summary>
-    public Vector3[] RoundTheNorth = Array.Empty<Vector3>();
+    public Vector3[] RoundTheLeft = Array.Empty<Vector3>();
 
     private enum Phase { Behind, Face, Push, Back }
 
@@ -43,9 +43,9 @@ public sealed class CraterCleanupPilot : StepPilot
         for (int k = 0; k < Rocks.Length; k++)
         {
             int rock = k;
-            for (int w = 0; w < RoundTheNorth.Length; w++)
+            for (int w = 0; w < RoundTheLeft.Length; w++)
             {
-                Vector3 point = RoundTheNorth[w];
+                Vector3 point = RoundTheLeft[w];
                 Then($"rock {k + 1}: round the landing spot ({w + 1})", () => Pass(point));
             }
             Then($"rock {k + 1}: push it out", () => PushOut(rock));

@@ -32,35 +32,36 @@ public static class CraterCleanupLevel
     public const int Seconds = 240;
 
     /// <summary>The crater's middle, on the ground: the lander's landing spot.</summary>
-    public static readonly Vector3 Centre = new(-62f, 0f, -80f);
+    public static readonly Vector3 Centre = new(-40f, 0f, -76f);
 
     public const float FloorRadius = 10.5f;
 
-    /// <summary>The cut through the rim faces east, toward the base.</summary>
-    public const float CutAngle = 0f;
+    /// <summary>The cut through the rim faces north, toward the workshop road (degrees from east, toward north).</summary>
+    public const float CutAngle = 90f;
 
     public const int CutSegments = 2;
 
-    /// <summary>Where the rocks go: the middle of the spoil pit east of the cut.</summary>
-    public static readonly Vector3 Spoil = Centre + new Vector3(21f, 0f, 0f);
+    /// <summary>Where the rocks go: the middle of the spoil pit beyond the cut.</summary>
+    public static readonly Vector3 Spoil = At(21f, 0f);
 
+    /// <summary>The spoil pit's volume along the way out, up and across it.</summary>
     public static readonly Vector3 SpoilSize = new(6f, 3f, 9f);
 
-    /// <summary>The dozer waits east of the spoil pit, facing the crater.</summary>
-    public static readonly Vector3 Start = Centre + new Vector3(30f, 0f, 0f);
+    /// <summary>The dozer waits beyond the spoil pit, facing the crater.</summary>
+    public static readonly Vector3 Start = At(30f, 0f);
 
-    public const float StartYaw = -90f;
+    public const float StartYaw = 180f;
 
-    /// <summary>The rocks on the landing spot, pushed out first to last.</summary>
+    /// <summary>The rocks on the landing spot, across the way out, pushed out first to last.</summary>
     public static readonly Vector3[] LandingRocks =
     {
-        Centre + new Vector3(0f, 0f, 4.2f),
-        Centre + new Vector3(0.5f, 0f, 1.4f),
-        Centre + new Vector3(0f, 0f, -1.4f),
-        Centre + new Vector3(0.5f, 0f, -4.2f),
+        At(0f, 4.2f),
+        At(0.5f, 1.4f),
+        At(0f, -1.4f),
+        At(0.5f, -4.2f),
     };
 
-    /// <summary>The rubble along the south of the floor, by the rim (clear of the landing spot and the way out): angle (degrees from east, toward north) and distance from the middle.</summary>
+    /// <summary>The rubble along the far side of the floor, by the rim (clear of the landing spot and the way out): angle from the cut, toward its left, and distance from the middle.</summary>
     public static readonly (float Angle, float Distance)[] Rubble =
     {
         (245f, 8.3f), (253f, 7.5f), (261f, 8.5f), (269f, 7.6f), (277f, 8.4f),
@@ -72,13 +73,25 @@ public static class CraterCleanupLevel
     /// <summary>How many rocks may stay in the crater: the clearing's allowance.</summary>
     public static int RocksToClear => LandingRocks.Length + Rubble.Length - CleanStoneScript.Allowance;
 
-    /// <summary>The way in from the cut round the north of the landing spot to the crater's far side.</summary>
-    public static readonly Vector3[] RoundTheNorth =
+    /// <summary>The way in from the cut round the left of the landing spot to the crater's far side.</summary>
+    public static readonly Vector3[] RoundTheLeft =
     {
-        Centre + new Vector3(8f, 0f, 0.5f),
-        Centre + new Vector3(4f, 0f, 7.2f),
-        Centre + new Vector3(-5f, 0f, 7.2f),
+        At(8f, 0.5f),
+        At(4f, 7.2f),
+        At(-5f, 7.2f),
     };
+
+    /// <summary>
+    /// A point on the ground <paramref name="out"/> metres from the crater's middle toward the cut
+    /// and <paramref name="left"/> metres to the left of that way out.
+    /// </summary>
+    public static Vector3 At(float @out, float left)
+    {
+        float a = CutAngle * MathUtil.Deg2Rad;
+        var cut = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+        var leftward = new Vector3(-MathF.Sin(a), 0f, MathF.Cos(a));
+        return Centre + cut * @out + leftward * left;
+    }
 
     public static readonly Vector3 ParkingSize = new(4.5f, 0.5f, 4.5f);
 
@@ -103,7 +116,7 @@ public static class CraterCleanupLevel
         for (int i = 0; i < Rubble.Length; i++)
         {
             float a = Rubble[i].Angle * MathUtil.Deg2Rad;
-            Vector3 at = Centre + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * Rubble[i].Distance;
+            Vector3 at = At(MathF.Cos(a) * Rubble[i].Distance, MathF.Sin(a) * Rubble[i].Distance);
             Rock(task, mats, $"Rubble {i + 1}", at, 41 + i, RockSize * 0.85f);
         }
 
@@ -127,7 +140,7 @@ public static class CraterCleanupLevel
             Parking = parking,
             Rocks = rocks.ToArray(),
             Spoil = Spoil,
-            RoundTheNorth = RoundTheNorth,
+            RoundTheLeft = RoundTheLeft,
         });
         return level;
     }
@@ -149,7 +162,8 @@ public static class CraterCleanupLevel
     /// <summary>The spoil pit: a dark scraped patch between two spoil heaps, marked by posts, with the removal volume over it.</summary>
     private static void SpoilPit(GameObject site, ContentMaterials mats)
     {
-        GameObject pit = site.CreateChild("Spoil Pit", Spoil);
+        // Turned so that its local X runs along the way out.
+        GameObject pit = site.CreateChild("Spoil Pit", Spoil, new Vector3(0f, -CutAngle, 0f));
         var m = new PartMesh()
             .Box(new Vector3(SpoilSize.X, 0.04f, SpoilSize.Z), new Vector3(0f, 0.02f, 0f), Palette.RegolithDark.Scaled(0.7f));
         foreach (float side in new[] { -1f, 1f })
@@ -175,7 +189,7 @@ public static class CraterCleanupLevel
         float outer = CraterModel.OuterRadius(FloorRadius);
         for (int i = 0; i < 9; i++)
         {
-            float angle = (55f + i * 31f) * MathUtil.Deg2Rad;
+            float angle = (CutAngle + 55f + i * 31f) * MathUtil.Deg2Rad;
             float distance = outer + 1.2f + (i % 3) * 0.9f;
             Vector3 at = Centre + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * distance;
             StoneModel.Boulder(site, mats, $"Ejecta {i + 1}", at, 1.1f + (i % 4) * 0.35f, 70 + i);

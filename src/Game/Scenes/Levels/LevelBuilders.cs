@@ -29,7 +29,7 @@ public static class LevelBuilders
         LongHaulLevel.Build,    // 9 Long Haul
         HighPipesLevel.Build,   // 10 High Pipes
         CraterCleanupLevel.Build, // 11 Crater Clean-up
-        null,                   // 12 Station Complete
+        StationCompleteLevel.Build, // 12 Station Complete
     };
 
     public static BuiltLevel[] BuildAll(GameObject levelManager, ContentMaterials mats)

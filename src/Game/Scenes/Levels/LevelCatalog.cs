@@ -21,6 +21,6 @@ public static class LevelCatalog
         new(9, "Long Haul", VehicleIndex.Rover, "Rover: ten rings round the edge of the base, over two humps.", 42, 60, 85),
         new(10, "High Pipes", VehicleIndex.SpaceCrane, "Space crane: take pipes off the supply gantry and lay them high on the pipe bridges.", 150, 200, 260),
         new(11, "Crater Clean-up", VehicleIndex.Bulldozer, "Bulldozer: push four rocks out of the crater into the spoil pit, then park on the landing spot.", 130, 170, 215),
-        new(12, "Station Complete", VehicleIndex.SpaceCrane, "Space crane: lay the last pipes and light up the whole station.", 120, 165, 220),
+        new(12, "Station Complete", VehicleIndex.SpaceCrane, "Space crane: lay the power conduits on the station frames and light up the station.", 145, 195, 250),
     };
 }

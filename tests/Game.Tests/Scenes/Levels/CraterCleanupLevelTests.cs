@@ -66,7 +66,7 @@ public class CraterCleanupLevelTests
         for (int i = 0; i < CraterCleanupLevel.RocksToClear; i++)
         {
             Assert.False(clearing.IsParking);
-            Drop(rocks[i], CraterCleanupLevel.Spoil + new Vector3(-2.5f, 0.5f, 0f));
+            Drop(rocks[i], CraterCleanupLevel.At(18.5f, 0f) + new Vector3(0f, 0.5f, 0f));
             f.Loop.RunSeconds(0.5, GamePlaySceneFixture.FrameSeconds);
             Assert.False(rocks[i].GameObject.ActiveSelf);
             Assert.Equal(i + 1, clearing.Count);

@@ -11,7 +11,7 @@ namespace Regolith.Game.Tests.Scenes.Levels;
 [Collection(StaticGameStateCollection.Name)]
 public class SpaceCraneLevelTests
 {
-    public static TheoryData<int> Levels() => new() { HighPipesLevel.Index };
+    public static TheoryData<int> Levels() => new() { HighPipesLevel.Index, StationCompleteLevel.Index };
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -67,6 +67,10 @@ public class SpaceCraneLevelTests
         List<PipeTriggerTask> pickUps = level.GameObject.GetComponentsInChildren<PipeTriggerTask>(includeInactive: true);
         GameObject[] held = pickUps.Select(p => p.SelectedPipe).ToArray();
         Assert.All(places, p => Assert.False(p.ActivatePipeObject.ActiveSelf));
+        List<PipeScript> steps = route.GameObject.GetComponentsInChildren<PipeScript>(includeInactive: true);
+        // What a laying switches on (the station's lights and arrays) waits dark until then.
+        ActivateSolarPanels?[] switches = steps.Select(s => s.ActiveObject?.GetComponent<ActivateSolarPanels>()).ToArray();
+        Assert.All(switches.OfType<ActivateSolarPanels>(), s => Assert.All(s.ActivateObject, o => Assert.False(o.ActiveInHierarchy)));
 
         level.GetComponent<LevelPilot>()!.Engaged = true;
         f.PressOk();
@@ -90,6 +94,13 @@ public class SpaceCraneLevelTests
             int carried = held.Count(h => h.ActiveInHierarchy);
             Assert.Equal(done % 2 == 1 ? 1 : 0, carried);
             Assert.Equal(done / 2, places.Count(p => p.ActivatePipeObject.ActiveSelf));
+            for (int k = 0; k < switches.Length; k++)
+            {
+                if (switches[k] is not { } power)
+                    continue;
+                Assert.Equal(k < done, power.ActivateObject.All(o => o.ActiveInHierarchy));
+                Assert.Equal(k >= done, power.DeActivateObject.ActiveSelf);
+            }
         }
         Assert.True(route.IsFinished);
         Assert.All(places, p => Assert.True(p.ActivatePipeObject.ActiveSelf));
