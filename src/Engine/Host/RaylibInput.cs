@@ -33,9 +33,25 @@ internal sealed class RaylibInput
     private readonly StringBuilder _typed = new();
     private bool _focused = true;
     private int _pad = -1;
+    private readonly HashSet<KeyboardKey> _queued = new();
+    private readonly List<Key> _tapped = new();
 
     /// <summary>Keys the host handles itself this frame (fullscreen toggles) and the game should not see pressed.</summary>
     public HashSet<Key> Swallowed { get; } = new();
+
+    /// <summary>
+    /// Reads raylib's queue of keys that went down since the last frame: a tap quicker than a
+    /// frame (down and up between two polls) shows nowhere else. Call once per frame, first.
+    /// </summary>
+    public void Drain()
+    {
+        _queued.Clear();
+        for (int k = Raylib.GetKeyPressed(); k > 0; k = Raylib.GetKeyPressed())
+            _queued.Add((KeyboardKey)k);
+    }
+
+    /// <summary>Went down since the last frame, even if already up again.</summary>
+    public bool WasPressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || _queued.Contains(key);
 
     public void Feed(InputState input)
     {
@@ -45,12 +61,13 @@ internal sealed class RaylibInput
         _focused = focused;
 
         _down.Clear();
-        var tapped = new List<Key>();
+        List<Key> tapped = _tapped;
+        tapped.Clear();
         foreach ((KeyboardKey rk, Key key) in KeyTable)
         {
             bool down = Raylib.IsKeyDown(rk);
             _down[key] = (_down.TryGetValue(key, out bool d) && d) || down;
-            if (Raylib.IsKeyPressed(rk) && !down)
+            if (WasPressed(rk) && !down)
                 tapped.Add(key);
         }
         foreach ((Key key, bool down) in _down)
