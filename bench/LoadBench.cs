@@ -35,6 +35,8 @@ internal static class LoadBench
         else
             Console.WriteLine($"startup published: n/a (no published build at {published}; see the README's release section)");
 
+        if (args.Contains("--startup-only"))
+            return 0;
         if (!RenderBench.OpenWindow())
             return 1;
         try

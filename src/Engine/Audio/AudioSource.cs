@@ -93,7 +93,8 @@ public sealed class AudioSource : Component
     /// <summary>Advances the playhead by real seconds (the backend or the silent system calls this).</summary>
     internal void Advance(float seconds)
     {
-        if (!IsPlaying || Clip is null)
+        // A clip still being made holds the playhead at its start: it plays from there once ready.
+        if (!IsPlaying || Clip is null || !Clip.IsReady)
             return;
         PlaybackTime += seconds * Pitch;
         if (PlaybackTime < Clip.Length)

@@ -96,6 +96,7 @@ public sealed class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            WindowIcon.Apply();
             Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
             FitToMonitor(width, height);
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
@@ -163,6 +164,9 @@ public sealed class WindowHost
     private int Loop(string firstScene, RenderSystem render)
     {
         var loop = new GameLoop(_world);
+        // Sounds are made on a worker while the first scene already shows; they join when ready.
+        _world.GetSystem<SoundBank>().SynthesiseInBackground();
+        _world.Scenes.Switched += _ => PaintSpritesAhead();
         _world.Scenes.Load(firstScene);
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
@@ -224,6 +228,19 @@ public sealed class WindowHost
     }
 
     private static int ExitWithError() => 1;
+
+    /// <summary>
+    /// Paints the UI's sprites not yet painted on worker threads as soon as a scene is built, so
+    /// the painting overlaps merging and drawing the scene instead of holding up its first frame.
+    /// </summary>
+    private void PaintSpritesAhead()
+    {
+        if (_world.FindSystem<UI.UiSystem>() is not { } ui)
+            return;
+        UI.Sprite[] unpainted = ui.Sprites.All.Where(s => !s.IsPainted).ToArray();
+        if (unpainted.Length > 0)
+            Task.Run(() => Parallel.ForEach(unpainted, s => _ = s.Pixels));
+    }
 
     /// <summary>One line with the time from process start to the first frame on screen (the load benchmark reads it).</summary>
     private void ReportFirstFrame()

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Regolith.Engine.Rendering;
@@ -19,6 +20,21 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
     public Bounds Encapsulate(Bounds other) => other.IsEmpty ? this : IsEmpty ? other : new(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 
     public bool Contains(Vector3 p) => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
+
+    /// <summary>The box around an array of points (a mesh's vertices): a plain loop, no enumerator.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static Bounds FromPoints(Vector3[] points)
+    {
+        if (points.Length == 0)
+            return Empty;
+        Vector3 min = points[0], max = points[0];
+        for (int i = 1; i < points.Length; i++)
+        {
+            min = Vector3.Min(min, points[i]);
+            max = Vector3.Max(max, points[i]);
+        }
+        return new Bounds(min, max);
+    }
 
     public static Bounds FromPoints(IEnumerable<Vector3> points)
     {

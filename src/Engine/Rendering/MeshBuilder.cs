@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Regolith.Engine.Rendering;
@@ -62,6 +63,7 @@ public sealed class MeshBuilder
     /// Appends another mesh moved by a row-vector matrix, its colours tinted and a glow given to
     /// every vertex (static batching). Normals follow the inverse transpose, so uneven scales light right.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Append(MeshData mesh, Matrix4x4 transform, Color tint, Vector3 emission)
     {
         Matrix4x4 normalMatrix = Matrix4x4.Invert(transform, out Matrix4x4 inv) ? Matrix4x4.Transpose(inv) : transform;
@@ -69,6 +71,11 @@ public sealed class MeshBuilder
         int start = _positions.Count;
         if (emission != Vector3.Zero || mesh.Emission is not null)
             EnsureEmission();
+        _positions.EnsureCapacity(start + mesh.VertexCount);
+        _normals.EnsureCapacity(start + mesh.VertexCount);
+        _colors.EnsureCapacity(start + mesh.VertexCount);
+        _emission?.EnsureCapacity(start + mesh.VertexCount);
+        _indices.EnsureCapacity(_indices.Count + mesh.Indices.Length);
         for (int i = 0; i < mesh.VertexCount; i++)
         {
             _positions.Add(Vector3.Transform(mesh.Positions[i], transform));

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Regolith.Engine.Rendering;
@@ -13,6 +14,7 @@ public sealed class MeshData
     /// <summary>Most vertices one mesh may have (indices are 16-bit on the GPU).</summary>
     public const int MaxVertices = 65535;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public MeshData(string name, Vector3[] positions, Vector3[] normals, Color[] colors, int[] indices, Vector3[]? emission = null)
     {
         if (positions.Length > MaxVertices)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Raylib_cs;
 using Regolith.Engine.Runtime;
@@ -214,6 +215,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         return mesh;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static RlMesh Upload(MeshData d)
     {
         var mesh = new RlMesh(d.VertexCount, d.TriangleCount);

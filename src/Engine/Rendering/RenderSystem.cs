@@ -346,6 +346,9 @@ public sealed class RenderSystem : WorldSystem
             if (cell.Dirty)
                 _cellScratch.Add(key);
         }
+        // Poses and materials are read here on the main thread; merging and baking the cells
+        // touch only those copies, so they run side by side (the first frame of a scene merges them all).
+        var jobs = new List<(StaticCell Cell, StaticCellKey Key, List<(MeshData, Material, Matrix4x4)> Parts, int Renderers)>();
         foreach (StaticCellKey key in _cellScratch)
         {
             StaticCell cell = _cells[key];
@@ -360,11 +363,22 @@ public sealed class RenderSystem : WorldSystem
             }
             var parts = cell.Members.Select(p => (p.Mesh, p.Renderer.Material ?? DefaultMaterial, p.Renderer.Transform.LocalToWorld)).ToList();
             int renderers = cell.Members.Select(p => p.Renderer).Distinct().Count();
-            foreach (MeshData mesh in StaticBatcher.Merge(parts, $"Static {key.X},{key.Z} layer {key.Layer}"))
-            {
+            jobs.Add((cell, key, parts, renderers));
+        }
+        _cellScratch.Clear();
+        var merged = new List<MeshData>[jobs.Count];
+        Parallel.For(0, jobs.Count, i =>
+        {
+            (_, StaticCellKey key, var parts, _) = jobs[i];
+            List<MeshData> meshes = StaticBatcher.Merge(parts, $"Static {key.X},{key.Z} layer {key.Layer}");
+            foreach (MeshData mesh in meshes)
                 _staticLight.Bake(mesh);
-                cell.Batches.Add(new StaticBatch(mesh, key.Layer, renderers));
-            }
+            merged[i] = meshes;
+        });
+        for (int i = 0; i < jobs.Count; i++)
+        {
+            foreach (MeshData mesh in merged[i])
+                jobs[i].Cell.Batches.Add(new StaticBatch(mesh, jobs[i].Key.Layer, jobs[i].Renderers));
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Regolith.Engine.Rendering;
@@ -58,6 +59,7 @@ public sealed class StaticLight
     }
 
     /// <summary>Light reaching a point with unit normal <paramref name="n"/>, as the lit shader sums it (no shine).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 At(Vector3 p, Vector3 n)
     {
         float up = n.Y * 0.5f + 0.5f;
@@ -79,6 +81,7 @@ public sealed class StaticLight
     }
 
     /// <summary>Replaces a merged mesh's colours by its lit colours (colour × light + glow).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Bake(MeshData mesh)
     {
         Vector3[] pos = mesh.Positions, nor = mesh.Normals;

@@ -44,4 +44,13 @@ public static class SaveKeys
     /// The key is "Level" and the zero-based level index in decimal ("Level0" for the first level).
     /// </summary>
     public static string BestTime(int level) => BestTimePrefix + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Prefix of the best-medal keys; see <see cref="BestMedal"/>.</summary>
+    public const string BestMedalPrefix = "Medal";
+
+    /// <summary>
+    /// Integer 0..3 (<see cref="Core.Medal"/>): the best medal won on a level, kept beside its best
+    /// time and only ever raised; absent (0) means none yet. The key is "Medal" and the level index ("Medal0").
+    /// </summary>
+    public static string BestMedal(int level) => BestMedalPrefix + level.ToString(CultureInfo.InvariantCulture);
 }

@@ -7,7 +7,7 @@ namespace Regolith.Game.Core;
 /// <summary>
 /// The range of every stored value the game knows, checked when the settings are loaded: a
 /// value outside it (NaN and the infinities included) is replaced by the value below, and the
-/// other keys keep theirs. Keys not listed here (key bindings, medals, keys of later versions)
+/// other keys keep theirs. Keys not listed here (key bindings, keys of later versions)
 /// are kept as they are.
 /// </summary>
 public static class SaveRules
@@ -41,7 +41,11 @@ public static class SaveRules
             .Int(WindowHost.FullscreenKey, 0, 1, 0)
             .Int(AdService.FillKey, (int)AdFill.Always, (int)AdFill.Sometimes, (int)AdFill.Always);
         for (int level = 0; level < GameManager.LevelCount; level++)
+        {
             rules.Float(SaveKeys.BestTime(level), 0f, BestTimeMaximum, 0f);
+            // A bad medal is dropped: the next run wins it back.
+            rules.Int(SaveKeys.BestMedal(level), (int)Medal.None, (int)Medal.Gold, (int)Medal.None);
+        }
         return rules;
     }
 }

@@ -89,6 +89,25 @@ public static class SavedProgress
         return LevelCompletion.NoChange;
     }
 
+    /// <summary>The best medal stored for <paramref name="level"/>; <see cref="Medal.None"/> when none was won.</summary>
+    public static Medal BestMedal(ISettingsStore store, int level)
+    {
+        int stored = store.GetInt(SaveKeys.BestMedal(level));
+        return stored is >= (int)Medal.None and <= (int)Medal.Gold ? (Medal)stored : Medal.None;
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="medal"/> as the level's best when it beats the stored one; a lesser or
+    /// equal medal changes nothing, so the best medal is only ever raised. True when it was stored.
+    /// </summary>
+    public static bool RecordMedal(ISettingsStore store, int level, Medal medal)
+    {
+        if (medal <= BestMedal(store, level))
+            return false;
+        store.SetInt(SaveKeys.BestMedal(level), (int)medal);
+        return true;
+    }
+
     /// <summary>True once the player pressed Like on the rate prompt.</summary>
     public static bool HasLiked(ISettingsStore store) => store.HasKey(SaveKeys.Likeit);
 

@@ -115,6 +115,7 @@ public sealed partial class GamePlayUIManager
         AdsManagerWrapper.Instance?.HideBanner(AdPlacement.MainMenu);
         ActivatebyIndex(LevelCompletePanel);
         PrintTime(LComplete.BestTime, _gameplayTimer);
+        AwardMedal();
         SavedProgress.RecordCompletion(World.Settings, GameManager.Level, _gameplayTimer);
         LevelCompleteEvent.Invoke();
         AdsManagerWrapper.Instance?.ShowBanner(AdPlacement.Gameplay);

@@ -15,4 +15,10 @@ public sealed class LevelComplete
 
     /// <summary>The time of this run (not the stored best).</summary>
     public Text BestTime = null!;
+
+    /// <summary>The medal of this run, beside its time; optional.</summary>
+    public MedalBadge? Medal;
+
+    /// <summary>The level's three target times; optional.</summary>
+    public Text? Targets;
 }

@@ -200,14 +200,16 @@ public sealed class LevelSelectionScript : Component
     }
 
     /// <summary>
-    /// Keyboard and gamepad: when the focus is on the card's action (or nowhere usable), it
-    /// follows the card to its new action, play or the video button.
+    /// Keyboard and gamepad: when the focus is on the card's action or an arrow (or nowhere
+    /// usable, as after a locked card), it follows the card to its new action, play or the
+    /// video button; only Back keeps it.
     /// </summary>
     private void FocusCardAction(int index)
     {
         if (World.FindSystem<UiSystem>() is not { } ui || ui.Focused is not { } focused)
             return;
-        bool onAction = focused == Next || !focused.IsUsable || (focused is Button b && Array.IndexOf(RewardedVideo, b) >= 0);
+        bool onAction = focused == Next || focused == Left || focused == Right || !focused.IsUsable
+            || (focused is Button b && Array.IndexOf(RewardedVideo, b) >= 0);
         if (!onAction)
             return;
         if (Next.Interactable)

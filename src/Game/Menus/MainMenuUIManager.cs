@@ -1,5 +1,6 @@
 using Regolith.Engine.Ads;
 using Regolith.Engine.Runtime;
+using Regolith.Engine.Storage;
 using Regolith.Game.Ads;
 using Regolith.Game.Core;
 
@@ -99,12 +100,18 @@ public sealed class MainMenuUIManager : Component
     private void AskEraseProgress() => ActivateByIndex(ErasePanel);
 
     /// <summary>
-    /// Erases every saved key and opens the menu afresh, as on a first start: the consent notice
-    /// again, full sound and music written back, and the next level selection a first visit.
+    /// Erases every key the game keeps (progress, best times, sound and music, the rate answer,
+    /// consent) and opens the menu afresh, as on a first start: the consent notice again, full
+    /// sound and music written back, and the next level selection a first visit. The window's
+    /// size and the player's controls are settings of the desktop, not progress, and stay.
     /// </summary>
     private void EraseAllProgress()
     {
-        SavedProgress.EraseAll(World.Settings);
+        ISettingsStore store = World.Settings;
+        foreach (string key in new[] { SaveKeys.Levels, SaveKeys.RewardedVideo, SaveKeys.Locked, SaveKeys.Sound, SaveKeys.Music, SaveKeys.Likeit, SaveKeys.UserConsent })
+            store.DeleteKey(key);
+        for (int level = 0; level < GameManager.LevelCount; level++)
+            store.DeleteKey(SaveKeys.BestTime(level));
         World.Log.Info("Saved progress erased.");
         World.Scenes.Load(MainMenuSceneName);
     }

@@ -41,7 +41,7 @@ public static class FlowPreviewBuilder
         if (AdService.Find(scene.World) is null)
             scene.World.AddSystem(new AdService(HouseAds.Config()));
         scene.CreateObject("Ads Manager").AddComponent<AdsManagerWrapper>();
-        MainMenuScene.Build(scene);
+        MainMenuScene.BuildBackdrop(scene, "Sound Manager");
 
         string[] loading = Enumerable.Range(0, GameManager.LevelCount).Select(i => "Loading" + i).ToArray();
         GamePlayUIManager ui = GamePlayUiBuilder.Build(scene, loading);

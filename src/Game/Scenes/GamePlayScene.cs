@@ -6,6 +6,7 @@ using Regolith.Game.Content;
 using Regolith.Game.Core;
 using Regolith.Game.Gameplay;
 using Regolith.Game.Scenes.Levels;
+using Regolith.Game.Tasks;
 using Regolith.Game.Vehicles;
 
 namespace Regolith.Game.Scenes;
@@ -69,6 +70,10 @@ public static partial class GamePlayScene
         {
             GameObject machine = vehicles.Vehicles[level.Definition.LevelVehicle];
             level.Arrow.Follow = machine.Transform;
+            foreach (DirectionArrow follower in level.Followers)
+                follower.Follow = machine.Transform;
+            foreach (LevelComplete4 finish in level.Finishes)
+                finish.Vehicle = machine;
             // The held pipes ride in the claw of the level's crane, at its carry point.
             if (models[level.Definition.LevelVehicle].CarryPoint is { } carry)
             {
@@ -84,6 +89,7 @@ public static partial class GamePlayScene
         yield return 0.75f;
 
         GamePlayUIManager ui = GamePlayUiBuilder.Build(scene, LevelLoadingNames);
+        ui.MedalTimes = LevelCatalog.All[Math.Clamp(GameManager.Level, 0, LevelCatalog.All.Count - 1)].Targets;
         yield return 0.85f;
         var levelManager = levelRoot.AddComponent(new LevelManager { UManager = ui, VManager = vehicles });
 
@@ -101,6 +107,18 @@ public static partial class GamePlayScene
 
         GamePlaySoundManager sound = BuildSound(scene, ui, bank, levelManager);
         BindControls(scene, ui, panels, walkerPanel, bridges);
+
+        // A sample holds the machine while it is analysed and lets go of every control after.
+        GameObject analysis = AnalysisPanelBuilder.Build(scene);
+        foreach (NewCheckPointManagerScript sampling in levels.SelectMany(l => l.Samplings))
+        {
+            sampling.Panel = analysis;
+            sampling.ApplyBrakes.Add(levelManager.ApplyBrakes);
+            sampling.ResetInput.Add(vehicles.ResetInput);
+            sampling.ResetInput.Add(walker.ResetInput);
+            foreach (GUIOdoInput bridge in bridges)
+                sampling.ResetInput.Add(bridge.ResetInput);
+        }
 
         // The level's end: its tasks start the ending camera move and brake the machine; the end
         // of the move opens the level-complete entry of the flow.

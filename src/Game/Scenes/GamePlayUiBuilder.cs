@@ -127,6 +127,7 @@ public static class GamePlayUiBuilder
         Title(window, "LEVEL " + LevelName(level) + " COMPLETE");
         Label(window, "Time Caption", "YOUR TIME", 36f, Muted, Anchor.Top, new Vector2(0f, 160f), new Vector2(600f, 46f));
         complete.BestTime = Label(window, "Best Time", "00 : 00", 128f, Amber, Anchor.Top, new Vector2(0f, 204f), new Vector2(760f, 150f));
+        MedalWidgets.OnLevelComplete(window, complete);
         complete.Home = SideButton(window, "Home", "HOME", FlowSprites.Home, Anchor.Bottom, new Vector2(-320f, -150f));
         complete.Restart = SideButton(window, "Restart", "RESTART", FlowSprites.Restart, Anchor.Bottom, new Vector2(0f, -150f));
         complete.Next = MainButton(window, "Next", "NEXT", FlowSprites.Next, Anchor.Bottom, new Vector2(320f, -150f));
@@ -151,11 +152,11 @@ public static class GamePlayUiBuilder
 
     private static GameObject BuildLevelsComplete(GameObject root, LevelsComplete complete)
     {
-        // Taller than the other end panels: the maker's other games sit under the message.
-        GameObject window = ModalWindow(root, "All Levels Complete", out GameObject panel, new Vector2(1040f, 900f));
+        // Taller than the other end panels (still clear of the standing banner): the maker's other games sit under the message.
+        GameObject window = ModalWindow(root, "All Levels Complete", out GameObject panel, new Vector2(1040f, 840f));
         Title(window, "ALL LEVELS COMPLETE");
-        Message(window, "Every mission on the base is done.\nWell driven, commander!", 160f, 110f);
-        CrossPromotionBuilder.Build(root, panel, window, 300f);
+        Message(window, "Every mission on the base is done.\nWell driven, commander!", 150f, 110f);
+        CrossPromotionBuilder.Build(root, panel, window, 270f);
         complete.Home = MainButton(window, "Home", "HOME", FlowSprites.Home, Anchor.Bottom, new Vector2(0f, -150f));
         complete.RateUs = RateButton(window);
         Focus(panel, complete.Home, back: complete.Home);

@@ -24,6 +24,7 @@ public static class LevelSelectionScene
     public const string Name = "LevelSelection";
     public const string Title = "SELECT A LEVEL";
     public const string LockedCaption = "LOCKED";
+    public const string LockedHint = "Complete the levels before it to unlock it";
     public const string VideoCaption = "WATCH A VIDEO TO UNLOCK";
     public const string NotAvailableTitle = "NO VIDEO RIGHT NOW";
 
@@ -121,6 +122,7 @@ public static class LevelSelectionScene
         Label(c, "Best Caption", "BEST TIME", 34f, Muted, Anchor.Top, new Vector2(-160f, 434f), new Vector2(300f, 56f), TextAlign.Right);
         Text timer = Label(c, "Best Time", LevelSelectionScript.NoTime, 48f, Amber, Anchor.Top, new Vector2(140f, 430f), new Vector2(260f, 64f),
             TextAlign.Left);
+        MedalWidgets.OnCard(c, level);
 
         // The lock covers the machine and says so under it.
         Image lockImage = UiFactory.CreateImage(c, "Locked", Anchor.Top, new Vector2(0f, 156f), new Vector2(220f, 220f), Sprite(c, "panel"),
@@ -130,7 +132,8 @@ public static class LevelSelectionScene
             Sprite(c, "icon.lock"), Ink);
         lockIcon.PreserveAspect = true;
         lockIcon.RaycastTarget = false;
-        Label(lockImage.GameObject, "Caption", LockedCaption, 40f, Ink, Anchor.Bottom, new Vector2(0f, 220f), new Vector2(600f, 56f));
+        Label(lockImage.GameObject, "Caption", LockedCaption, 40f, Ink, Anchor.Bottom, new Vector2(0f, 196f), new Vector2(600f, 52f));
+        Label(lockImage.GameObject, "Hint", LockedHint, 28f, Muted, Anchor.Bottom, new Vector2(0f, 236f), new Vector2(760f, 40f));
 
         Button video = GamePlayUiBuilder.MainButton(c, "Rewarded Video", VideoCaption, FlowSprites.Video, Anchor.Bottom, new Vector2(0f, -22f),
             new Vector2(620f, 96f));

@@ -88,4 +88,40 @@ public class AudioSourceTests
         s.PlayOneShot(OneSecond);
         Assert.Empty(s.PendingOneShots);
     }
+
+    [Fact]
+    public void A_looping_source_on_a_pending_clip_holds_its_place_and_plays_once_the_samples_arrive()
+    {
+        AudioClip pending = AudioClip.Pending("music");
+        var (f, src) = Make(s =>
+        {
+            s.Clip = pending;
+            s.Loop = true;
+            s.PlayOnAwake = true;
+        });
+        f.Loop.RunFrames(30);
+        Assert.True(src.IsPlaying);
+        Assert.Equal(0f, src.PlaybackTime);
+        pending.Complete(new float[44100]);
+        f.Loop.RunFrames(30);
+        Assert.True(src.IsPlaying);
+        Assert.InRange(src.PlaybackTime, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void A_bank_made_in_the_background_hands_out_its_clips_at_once_and_they_fill_in()
+    {
+        using var world = new World();
+        SoundBank bank = world.GetSystem<SoundBank>();
+        AudioClip music = bank.AmbientMusic;
+        Assert.True(music.IsReady);
+        bank.SynthesiseInBackground();
+        // Clips already made stay; the others are handed out pending and filled by the worker.
+        Assert.Same(music, bank.AmbientMusic);
+        AudioClip hum = bank.EngineHum;
+        bank.WaitUntilReady();
+        Assert.True(bank.AllReady);
+        Assert.Same(hum, bank.EngineHum);
+        Assert.Equal(Synth.EngineHum().Samples, hum.Samples);
+    }
 }

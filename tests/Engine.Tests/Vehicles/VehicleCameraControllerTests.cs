@@ -98,6 +98,31 @@ public class VehicleCameraControllerTests
     }
 
     [Fact]
+    public void The_tool_view_joins_the_cycle_with_a_tool_anchor_and_watches_the_tool_from_it()
+    {
+        using var rig = new Rig();
+        Transform tool = rig.World.CreateObject("Bucket").Transform;
+        tool.Position = new Vector3(16f, 3f, 5f);
+        Transform stand = rig.World.CreateObject("Tool Camera").Transform;
+        stand.Position = new Vector3(8f, 6f, 7f);
+        rig.Camera.ToolAnchor = stand;
+        rig.Camera.ToolFocus = tool;
+
+        VehicleCameraView[] cycle = Enumerable.Range(0, 4).Select(_ => rig.Camera.CycleView()).ToArray();
+        Assert.Equal(new[] { VehicleCameraView.Fixed, VehicleCameraView.Tool, VehicleCameraView.Overhead, VehicleCameraView.Chase }, cycle);
+
+        rig.Camera.View = VehicleCameraView.Tool;
+        rig.Seconds(2f);
+        Assert.Equal(stand.Position, rig.Eye.Position);
+        Vector3 toTool = Vector3.Normalize(tool.Position - rig.Eye.Position);
+        Assert.True(Vector3.Dot(rig.Eye.Forward, toTool) > 0.999f, "it looks at the tool");
+
+        // A machine without a tool: the cycle skips the tool view.
+        rig.Camera.ToolAnchor = null;
+        Assert.Equal(VehicleCameraView.Overhead, rig.Camera.CycleView());
+    }
+
+    [Fact]
     public void Switched_off_it_leaves_the_camera_alone_and_switched_on_it_eases_from_there()
     {
         using var rig = new Rig();

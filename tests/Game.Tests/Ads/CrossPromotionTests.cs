@@ -23,8 +23,8 @@ public class CrossPromotionTests
             {
                 GameObject root = UiFactory.CreateCanvas(scene, "Canvas").GameObject;
                 Panel = UiFactory.CreateRect(root, "All Levels Complete", Anchor.Stretch, default, default).GameObject;
-                GameObject window = UiFactory.CreatePanel(Panel, "Window", Anchor.Center, default, new(1040f, 900f)).GameObject;
-                Icons = CrossPromotionBuilder.Build(root, Panel, window, 300f);
+                GameObject window = UiFactory.CreatePanel(Panel, "Window", Anchor.Center, default, new(1040f, 840f)).GameObject;
+                Icons = CrossPromotionBuilder.Build(root, Panel, window, 270f);
                 Icons.Random = new Random(seed);
                 if (apps > 0)
                     Icons.icon = Icons.icon.Take(apps).ToArray();

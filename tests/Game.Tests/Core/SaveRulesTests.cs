@@ -20,6 +20,7 @@ public sealed class SaveRulesTests
             SaveKeys.Levels, SaveKeys.RewardedVideo, SaveKeys.Locked, SaveKeys.Sound, SaveKeys.Music,
             SaveKeys.Likeit, SaveKeys.UserConsent, WindowHost.WidthKey, WindowHost.HeightKey, WindowHost.FullscreenKey,
             .. Enumerable.Range(0, GameManager.LevelCount).Select(SaveKeys.BestTime),
+            .. Enumerable.Range(0, GameManager.LevelCount).Select(SaveKeys.BestMedal),
         ];
         Assert.All(keys, key => Assert.True(Rules.Knows(key), key));
         Assert.False(Rules.Knows(SaveKeys.BestTime(GameManager.LevelCount)));
@@ -37,7 +38,10 @@ public sealed class SaveRulesTests
         for (int i = 0; i < GameManager.LevelCount - 1; i++)
             SavedProgress.Step(store);
         for (int level = 0; level < GameManager.LevelCount; level++)
+        {
             SavedProgress.RecordCompletion(store, level, 30 + level);
+            SavedProgress.RecordMedal(store, level, Medal.Gold);
+        }
         store.SetFloat(SaveKeys.Sound, 0f);
         store.SetFloat(SaveKeys.Music, 0.4f);
         store.SetInt(SaveKeys.Likeit, 1);
@@ -56,6 +60,8 @@ public sealed class SaveRulesTests
         { "Level5", SettingValue.OfFloat(-1f), SettingValue.OfFloat(0f) },
         { "Level12", SettingValue.OfFloat(float.PositiveInfinity), SettingValue.OfFloat(0f) },
         { "Level0", SettingValue.OfFloat(1e9f), SettingValue.OfFloat(0f) },
+        { "Medal3", SettingValue.OfInt(7), SettingValue.OfInt(0) },
+        { "Medal0", SettingValue.OfInt(-1), SettingValue.OfInt(0) },
         { SaveKeys.Levels, SettingValue.OfInt(-1), SettingValue.OfInt(0) },
         { SaveKeys.RewardedVideo, SettingValue.OfInt(int.MaxValue), SettingValue.OfInt(1) },
         { SaveKeys.Locked, SettingValue.OfInt(1_000_000_000), SettingValue.OfInt(2) },

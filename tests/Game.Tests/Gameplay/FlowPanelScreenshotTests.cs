@@ -45,8 +45,8 @@ public class FlowPanelScreenshotTests
             // Fractions of the picture, from the 1920×1080 layout: the big amber digits of the
             // run's time in the middle of the window, and the amber next button at its bottom right.
             Png png = Png.Read(shot);
-            double time = AmberShare(png, 0.40, 0.42, 0.60, 0.50);
-            double next = AmberShare(png, 0.62, 0.57, 0.72, 0.64);
+            double time = png.AmberShare(0.40, 0.42, 0.60, 0.50);
+            double next = png.AmberShare(0.62, 0.57, 0.72, 0.64);
             Assert.True(time > 0.08, $"only {time:P0} of the time's place is amber\n{output}");
             Assert.True(next > 0.30, $"only {next:P0} of the next button's place is amber\n{output}");
         }
@@ -54,24 +54,5 @@ public class FlowPanelScreenshotTests
         {
             Directory.Delete(dir, recursive: true);
         }
-    }
-
-    private static double AmberShare(Png png, double left, double top, double right, double bottom)
-    {
-        int x0 = (int)(left * png.Width), x1 = (int)(right * png.Width);
-        int y0 = (int)(top * png.Height), y1 = (int)(bottom * png.Height);
-        int hits = 0, all = 0;
-        for (int y = y0; y < y1; y++)
-        {
-            for (int x = x0; x < x1; x++)
-            {
-                int i = (y * png.Width + x) * 3;
-                all++;
-                byte r = png.Rgb[i], g = png.Rgb[i + 1], b = png.Rgb[i + 2];
-                if (r > 200 && g is > 120 and < 215 && b < 120)
-                    hits++;
-            }
-        }
-        return all == 0 ? 0 : (double)hits / all;
     }
 }

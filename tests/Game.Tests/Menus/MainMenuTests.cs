@@ -120,6 +120,7 @@ public class MainMenuTests
         store.SetFloat(SaveKeys.BestTime(3), 88f);
         store.SetInt(SaveKeys.Likeit, 1);
         store.SetFloat(SaveKeys.Music, 0.3f);
+        store.SetInt("WindowWidth", 1600);
         var run = Ready(store);
 
         run.Click(Menu(run).MMenu.Setting);
@@ -136,7 +137,8 @@ public class MainMenuTests
         // The menu opened afresh: the notice asks again and the audio levels are back at full.
         Assert.Equal(MainMenuScene.Name, run.World.Scenes.ActiveName);
         Assert.True(run.Single<UserConsent>().GameObject.ActiveSelf);
-        Assert.Equal(["Music", "Sound"], store.All.Keys.Order());
+        // Only the desktop's own settings outlive it (the window's size, the test's ad fill).
+        Assert.Equal(["AdFill", "Music", "Sound", "WindowWidth"], store.All.Keys.Order());
         Assert.Equal((1f, 1f), (store.GetFloat(SaveKeys.Sound), store.GetFloat(SaveKeys.Music)));
 
         run.Click(run.Single<UserConsent>().GameObject.GetComponentsInChildren<Button>().Single(b => b.Name == "OK"));

@@ -1,4 +1,5 @@
 using Regolith.Engine.Ads;
+using Regolith.Engine.Input;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.Storage;
 using Regolith.Engine.UI;
@@ -76,6 +77,26 @@ internal sealed class MenuRun
     }
 
     public void Click(string name) => Click(Button(name));
+
+    /// <summary>A key pressed and let go, a frame each, and a frame for the focus to settle on what it opened.</summary>
+    public void Press(Key key)
+    {
+        World.Input.SetKey(key, true);
+        Frame();
+        World.Input.SetKey(key, false);
+        Frame();
+        Frame();
+    }
+
+    /// <summary>A gamepad button pressed and let go, like <see cref="Press(Key)"/>.</summary>
+    public void Press(GamepadButton button)
+    {
+        World.Input.SetButton(button, true);
+        Frame();
+        World.Input.SetButton(button, false);
+        Frame();
+        Frame();
+    }
 
     /// <summary>The level-selection screen of the active scene.</summary>
     public LevelSelectionScript Selection => Single<LevelSelectionScript>();

@@ -61,8 +61,9 @@ public class GamePlaySceneTests
             Assert.True(definition.LevelTime > 0);
             Assert.InRange(definition.LevelVehicle, 0, VehicleIndex.Count - 1);
             Assert.NotNull(definition.Arrow);
-            // A task that can end the level: a route of rings, a pipe route, a stone count.
-            Assert.Contains(level.GetComponentsInChildren<Component>(includeInactive: true), c => c is CheckPointManager or PipeManager or TaskLevel3);
+            // A task that can end the level: a route of rings, a pipe route, a stone count, samples, lights, a finish.
+            Assert.Contains(level.GetComponentsInChildren<Component>(includeInactive: true),
+                c => c is CheckPointManager or PipeManager or TaskLevel3 or NewCheckPointManagerScript or LightManager or LevelComplete4);
         }
     }
 

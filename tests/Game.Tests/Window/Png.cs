@@ -3,10 +3,11 @@ using System.IO.Compression;
 
 namespace Regolith.Game.Tests.Window;
 
-/// <summary>Just enough of a PNG reader for screenshots: 8-bit RGB or RGBA, not interlaced.</summary>
+/// <summary>Just enough of a PNG reader and writer for screenshots: 8-bit RGB or RGBA, not interlaced.</summary>
 internal sealed class Png
 {
-    private Png(int width, int height, byte[] rgb)
+    /// <summary>A picture of three bytes per pixel, rows top to bottom.</summary>
+    public Png(int width, int height, byte[] rgb)
     {
         Width = width;
         Height = height;
@@ -109,6 +110,73 @@ internal sealed class Png
             sum += (Rgb[i] + Rgb[i + 1] + Rgb[i + 2]) / 3.0;
         }
         return sum / Width;
+    }
+
+    /// <summary>Share of the pixels in a region (fractions of the picture) that are the game's amber.</summary>
+    public double AmberShare(double left, double top, double right, double bottom)
+    {
+        int x0 = (int)(left * Width), x1 = (int)(right * Width);
+        int y0 = (int)(top * Height), y1 = (int)(bottom * Height);
+        int hits = 0, all = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                int i = (y * Width + x) * 3;
+                all++;
+                byte r = Rgb[i], g = Rgb[i + 1], b = Rgb[i + 2];
+                if (r > 200 && g is > 120 and < 215 && b < 120)
+                    hits++;
+            }
+        }
+        return all == 0 ? 0 : (double)hits / all;
+    }
+
+    /// <summary>Writes the picture as an 8-bit RGB PNG.</summary>
+    public void Write(string path)
+    {
+        using var raw = new MemoryStream();
+        using (var z = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            for (int y = 0; y < Height; y++)
+            {
+                z.WriteByte(0);
+                z.Write(Rgb, y * Width * 3, Width * 3);
+            }
+        }
+        using FileStream file = File.Create(path);
+        file.Write(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10 });
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, Width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), Height);
+        header[8] = 8;
+        header[9] = 2;
+        Chunk(file, "IHDR", header);
+        Chunk(file, "IDAT", raw.ToArray());
+        Chunk(file, "IEND", Array.Empty<byte>());
+    }
+
+    private static void Chunk(Stream to, string type, byte[] body)
+    {
+        var buffer = new byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(buffer, body.Length);
+        to.Write(buffer);
+        byte[] typed = [.. System.Text.Encoding.ASCII.GetBytes(type), .. body];
+        to.Write(typed);
+        BinaryPrimitives.WriteUInt32BigEndian(buffer, Crc32(typed));
+        to.Write(buffer);
+    }
+
+    private static uint Crc32(byte[] data)
+    {
+        uint crc = 0xFFFFFFFFu;
+        foreach (byte b in data)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++)
+                crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+        }
+        return ~crc;
     }
 
     private static int Paeth(int a, int b, int c)

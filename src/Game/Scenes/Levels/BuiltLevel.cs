@@ -33,6 +33,18 @@ public sealed class BuiltLevel
     /// <summary>The routes of the level (the placeholders and level 0 have one).</summary>
     public List<CheckPointManager> Routes { get; } = new();
 
+    /// <summary>The sampling tasks of the level; the gameplay scene gives them the analysis panel and binds brakes and input resets.</summary>
+    public List<NewCheckPointManagerScript> Samplings { get; } = new();
+
+    /// <summary>The light-pole tasks of the level.</summary>
+    public List<LightManager> Lights { get; } = new();
+
+    /// <summary>The finish volumes of the level; the gameplay scene names the level's machine as their vehicle.</summary>
+    public List<LevelComplete4> Finishes { get; } = new();
+
+    /// <summary>Objects besides the arrow that hover over the level's machine (a sampling scanner); the gameplay scene sets their target.</summary>
+    public List<DirectionArrow> Followers { get; } = new();
+
     /// <summary>
     /// The level's scripted player (see <see cref="LevelPilot"/>), put on the level object by its
     /// builder; the gameplay scene hands it the vehicle manager and the machine.
@@ -56,11 +68,17 @@ public sealed class BuiltLevel
     public IEnumerable<EventList> CompletionEvents =>
         Routes.Select(r => r.LevelCompleteEffect)
             .Concat(PipeRoutes.Select(p => p.LevelCompleteEffect))
-            .Concat(StoneCounts.Select(s => s.LevelCompleteEffect));
+            .Concat(StoneCounts.Select(s => s.LevelCompleteEffect))
+            .Concat(Samplings.Select(s => s.LevelCompleteEffect))
+            .Concat(Lights.Select(l => l.LevelCompleteEffect))
+            .Concat(Finishes.Select(f => f.LevelCompleteSuccess));
 
     /// <summary>Every list that a task of this level raises the moment its mission is done, before its delay.</summary>
     public IEnumerable<EventList> MissionDoneEvents =>
         Routes.Select(r => r.MissionDone)
             .Concat(PipeRoutes.Select(p => p.MissionDone))
-            .Concat(StoneCounts.Select(s => s.MissionDone));
+            .Concat(StoneCounts.Select(s => s.MissionDone))
+            .Concat(Samplings.Select(s => s.MissionDone))
+            .Concat(Lights.Select(l => l.MissionDone))
+            .Concat(Finishes.Select(f => f.MissionDone));
 }

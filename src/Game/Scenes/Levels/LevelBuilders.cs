@@ -19,7 +19,7 @@ public static class LevelBuilders
     {
         FirstDriveLevel.Build,  // 0 First Drive
         null,                   // 1 Lights On
-        null,                   // 2 Soil Samples
+        SoilSamplesLevel.Build, // 2 Soil Samples
         null,                   // 3 Stone Yard
         null,                   // 4 Clear the Road
         PipeLineLevel.Build,    // 5 Pipe Line

@@ -1,3 +1,5 @@
+using Regolith.Game.Core;
+
 namespace Regolith.Game.Scenes.Levels;
 
 /// <summary>
@@ -8,10 +10,9 @@ namespace Regolith.Game.Scenes.Levels;
 /// </summary>
 public sealed record LevelInfo(int Index, string Title, int Vehicle, string Mission, int GoldSeconds, int SilverSeconds, int BronzeSeconds)
 {
+    /// <summary>The three target times together, as the level-complete panel and the level card use them.</summary>
+    public MedalTargets Targets => new(GoldSeconds, SilverSeconds, BronzeSeconds);
+
     /// <summary>The medal a run of <paramref name="seconds"/> earns.</summary>
-    public Medal MedalFor(int seconds) =>
-        seconds <= GoldSeconds ? Medal.Gold
-        : seconds <= SilverSeconds ? Medal.Silver
-        : seconds <= BronzeSeconds ? Medal.Bronze
-        : Medal.None;
+    public Medal MedalFor(int seconds) => Targets.For(seconds);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Regolith.Engine.Animation;
 using Regolith.Engine.Indicator;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
@@ -67,6 +68,78 @@ public static class LevelKit
                 : level.Object.AddComponent(new RoutePilot { Route = manager });
         }
         return manager;
+    }
+
+    /// <summary>
+    /// A sampling task: a task object under the level with a sampling site on each ground point
+    /// (reached in any order) and the machine's scanner, which hovers under the machine while a
+    /// sample is analysed. The gameplay scene gives the task its analysis panel.
+    /// </summary>
+    public static NewCheckPointManagerScript Sampling(BuiltLevel level, ContentMaterials mats, IReadOnlyList<Vector3> points)
+    {
+        GameObject task = level.Object.CreateChild("Sampling Task");
+        GameObject scanner = SamplingMarkerModel.Scanner(level.Object, mats);
+        level.Followers.Add(scanner.AddComponent(new DirectionArrow { Offset = Vector3.Zero }));
+        task.AddComponent(new OffScreenIndicator());
+        for (int i = 0; i < points.Count; i++)
+            SamplingMarkerModel.Build(task, mats, $"Sampling Point {i + 1}", points[i]).AddComponent(new NewCheckPointScript());
+        // Last: the task takes its points on creation, which in a live scene is now.
+        NewCheckPointManagerScript manager = task.AddComponent(new NewCheckPointManagerScript { ActivateObject = scanner });
+        level.Samplings.Add(manager);
+        return manager;
+    }
+
+    /// <summary>
+    /// A light-pole task: a socket on each ground point (reached in any order), each with its lit
+    /// pole (hidden until the socket is reached, its lamp facing <paramref name="lampYaw"/>), and a
+    /// rack of spare poles at <paramref name="rack"/> from which one pole goes per socket reached.
+    /// The rack is hidden in the scene: the light task shows it on the light level only, so other
+    /// levels that reuse light points build their own spares.
+    /// </summary>
+    public static LightManager Lights(BuiltLevel level, ContentMaterials mats, IReadOnlyList<Vector3> points, float lampYaw, Vector3 rack, float rackYaw)
+    {
+        GameObject task = level.Object.CreateChild("Light Task");
+        GameObject poles = level.Object.CreateChild("Light Poles");
+        var spares = new List<GameObject>();
+        LightPoleModel.Rack(level.Object, mats, "Spare Poles", rack, rackYaw, points.Count, spares).SetActive(false);
+        task.AddComponent(new OffScreenIndicator());
+        for (int i = 0; i < points.Count; i++)
+        {
+            GameObject pole = LightPoleModel.Lit(poles, mats, $"Light Pole {i + 1}", points[i], lampYaw);
+            pole.SetActive(false);
+            LightPoleModel.Socket(task, mats, $"Light Point {i + 1}", points[i]).AddComponent(new LightScript { LightPole = pole });
+        }
+        // Last: the task takes its points on creation, which in a live scene is now.
+        LightManager manager = task.AddComponent(new LightManager { LightPoles = spares.ToArray() });
+        level.Lights.Add(manager);
+        return manager;
+    }
+
+    /// <summary>
+    /// A finish volume of <paramref name="size"/> standing on <paramref name="groundPoint"/>, under
+    /// a finish gate across its local X (turned <paramref name="yaw"/>), closed by the first entry
+    /// and finished by an entry of <paramref name="tag"/>. Its "Stones" group (shown at the finish)
+    /// and "Stones Dummy" group (hidden at the first entry) start empty: the level puts what it
+    /// needs under them. The gameplay scene names the level's machine as its vehicle.
+    /// </summary>
+    public static LevelComplete4 Finish(BuiltLevel level, ContentMaterials mats, Vector3 groundPoint, float yaw, Vector3 size, string tag)
+    {
+        GameObject volume = level.Object.CreateChild("Finish", groundPoint, new Vector3(0f, yaw, 0f));
+        volume.AddComponent(new BoxCollider { IsTrigger = true, Size = size, Center = new Vector3(0f, size.Y / 2f, 0f) });
+        volume.AddComponent(new OffScreenIndicator());
+        Animator animation = FinishGateModel.Build(volume, mats, "Finish Gate", size.X);
+        GameObject stones = volume.CreateChild("Stones");
+        stones.SetActive(false);
+        GameObject dummy = volume.CreateChild("Stones Dummy");
+        LevelComplete4 finish = volume.AddComponent(new LevelComplete4
+        {
+            Stones = stones,
+            StonesDummy = dummy,
+            Animation = animation,
+            Tag = tag,
+        });
+        level.Finishes.Add(finish);
+        return finish;
     }
 
     /// <summary>

@@ -50,7 +50,7 @@ public class LevelBuildersTests
     }
 
     [Fact]
-    public void Thirteen_levels_each_with_definition_start_arrow_and_a_route_of_rings()
+    public void Thirteen_levels_each_with_definition_start_arrow_and_a_task_that_ends_it()
     {
         var s = new BaseWithLevels(0);
 
@@ -109,7 +109,7 @@ public class LevelBuildersTests
         foreach (BuiltLevel level in s.Levels.Where(l => l.Routes.Count > 0))
         {
             int index = level.Index;
-            List<CheckScript> rings = level.Routes[0].GameObject.GetComponentsInChildren<CheckScript>(includeInactive: true);
+            List<CheckScript> rings = level.Routes.SelectMany(r => r.GameObject.GetComponentsInChildren<CheckScript>(includeInactive: true)).ToList();
             Vector3 from = level.Definition.StartPosition.Position;
             for (float dx = -2.5f; dx <= 2.5f; dx += 0.5f)
             {

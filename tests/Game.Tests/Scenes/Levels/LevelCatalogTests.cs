@@ -1,5 +1,6 @@
 using Regolith.Engine.Runtime;
 using Regolith.Game.Content;
+using Regolith.Game.Core;
 using Regolith.Game.Scenes.Levels;
 
 namespace Regolith.Game.Tests.Scenes.Levels;

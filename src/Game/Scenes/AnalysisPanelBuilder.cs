@@ -1,0 +1,46 @@
+using System.Numerics;
+using Regolith.Engine.Runtime;
+using Regolith.Engine.UI;
+
+namespace Regolith.Game.Scenes;
+
+/// <summary>
+/// The sampling task's analysis panel: a read-out window near the top of the screen, under the
+/// timer, that the sampling task opens at each point and types its analysis into. It has a canvas
+/// of its own between the driving controls and the flow's panels, so the pause and end panels
+/// cover it, and it takes no pointer: the driving buttons under it stay free.
+/// </summary>
+public static class AnalysisPanelBuilder
+{
+    /// <summary>Over the driving controls, under the flow panels.</summary>
+    public const int CanvasSortOrder = 7;
+
+    private static readonly UiColor Back = new(6, 18, 22, 215);
+    private static readonly UiColor Edge = new(80, 230, 255);
+    private static readonly UiColor Readout = new(150, 255, 200);
+    private static readonly UiColor Shadow = new(0, 0, 0, 150);
+
+    /// <summary>Builds the canvas and the panel, hidden; returns the panel (its one text label is the read-out).</summary>
+    public static GameObject Build(Scene scene)
+    {
+        GameObject canvas = UiFactory.CreateCanvas(scene, "Analysis UI", CanvasSortOrder).GameObject;
+        Image window = UiFactory.CreateImage(canvas, "Analysis Panel", Anchor.Top, new Vector2(0f, 290f), new Vector2(1180f, 380f),
+            color: Back);
+        window.RaycastTarget = false;
+        GameObject panel = window.GameObject;
+        UiFactory.CreateImage(panel, "Edge", Anchor.StretchTop, new Vector2(0f, 0f), new Vector2(0f, 6f), color: Edge).RaycastTarget = false;
+
+        // The read-out is the panel's first label: the sampling task types into it.
+        Text readout = UiFactory.CreateText(panel, "Analysis Text", "", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 34f, TextAlign.TopLeft,
+            Readout);
+        readout.GetComponent<RectTransform>()!.Stretch(44f, 66f, 44f, 24f);
+        readout.ShadowColor = Shadow;
+
+        Text title = UiFactory.CreateText(panel, "Title", "SAMPLE ANALYSIS", Anchor.StretchTop, new Vector2(0f, 14f), new Vector2(-88f, 44f),
+            32f, TextAlign.TopLeft, Edge);
+        title.ShadowColor = Shadow;
+
+        panel.SetActive(false);
+        return panel;
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Regolith.Engine.Runtime;
+using Regolith.Game.Content;
+using Regolith.Game.Gameplay;
+
+namespace Regolith.Game.Scenes.Levels;
+
+/// <summary>
+/// Level 2, "Soil Samples": the rover sets off from the landing pad's south edge and takes soil
+/// samples at four sites on the open regolith between the habitat domes and the solar farm, in
+/// any order. At each site the rover is held while the sample is analysed.
+/// </summary>
+public static class SoilSamplesLevel
+{
+    public const int Index = 2;
+
+    public const string Name = "Soil Samples";
+
+    public const string Objective = "The lab needs soil samples. Drive the rover onto the four glowing sampling sites, in any order: W A S D or the arrow keys drive, Space brakes. The rover holds still while each sample is analysed. Follow the yellow arrow to the nearest site.";
+
+    public const int Seconds = 150;
+
+    public static readonly Vector3 Start = new(0f, 0f, 62f);
+
+    /// <summary>Facing south, down the road toward the base.</summary>
+    public const float StartYaw = 180f;
+
+    /// <summary>The sampling sites on the ground.</summary>
+    public static readonly Vector3[] Sites =
+    {
+        new(-8f, 0f, 40f),
+        new(14f, 0f, 16f),
+        new(-9f, 0f, -4f),
+        new(10f, 0f, -26f),
+    };
+
+    public static BuiltLevel Build(GameObject parent, ContentMaterials mats)
+    {
+        BuiltLevel level = LevelKit.Level(parent, mats, Index, Name, Objective, Seconds, VehicleIndex.Rover, Start, StartYaw);
+        var task = LevelKit.Sampling(level, mats, Sites);
+        level.Pilot = level.Object.AddComponent(new SamplingPilot { Task = task });
+        return level;
+    }
+}

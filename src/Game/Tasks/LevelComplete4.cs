@@ -1,0 +1,105 @@
+using System.Numerics;
+using Regolith.Engine.Animation;
+using Regolith.Engine.Indicator;
+using Regolith.Engine.Physics;
+using Regolith.Engine.Runtime;
+using Regolith.Game.Gameplay;
+
+namespace Regolith.Game.Tasks;
+
+/// <summary>
+/// A finish volume (its box collider, on this object, is the trigger). The first collider to
+/// enter closes it for good: the box stops reporting and <see cref="StonesDummy"/> goes. If that
+/// first collider's object carries <see cref="Tag"/>, one second of game time later the finish
+/// runs: the <see cref="Vehicle"/> is frozen, <see cref="Stones"/> show, the finish animation
+/// starts and <see cref="LevelCompleteSuccess"/> is raised; any other first entry closes the
+/// volume without finishing. While open and <see cref="GuideArrow"/> is set, the level's arrow
+/// and the off-screen indicator on this object (if any) lead here.
+/// </summary>
+public sealed class LevelComplete4 : Component
+{
+    /// <summary>Seconds of game time between the entry and the finish.</summary>
+    public const float FinishDelay = 1f;
+
+    /// <summary>The finish animation's bool parameter.</summary>
+    public const string AnimateParameter = "Animate";
+
+    /// <summary>The machine frozen at the finish (the gameplay scene sets the level's machine here).</summary>
+    public GameObject Vehicle = null!;
+
+    /// <summary>Shown when the finish runs.</summary>
+    public GameObject Stones = null!;
+
+    /// <summary>The finish animation, enabled and set going when the finish runs.</summary>
+    public Animator Animation = null!;
+
+    /// <summary>Raised when the finish runs; the scene binds the end of the level here.</summary>
+    public EventList LevelCompleteSuccess = new();
+
+    /// <summary>Raised at the entry that will finish the level, the moment the mission is done (the countdown stops here, before the delay).</summary>
+    public EventList MissionDone = new();
+
+    /// <summary>Hidden at the first entry into the volume.</summary>
+    public GameObject StonesDummy = null!;
+
+    /// <summary>
+    /// The tag whose entry finishes the level. (It stands in for the component's view of its own
+    /// object's tag, which this component never needs.)
+    /// </summary>
+    public new string Tag = "";
+
+    /// <summary>Whether the level's arrow points here while the volume is open; a level can hold it back until its other work is done.</summary>
+    public bool GuideArrow = true;
+
+    private BoxCollider _box = null!;
+    private Transform? _arrow;
+    private OffScreenIndicator? _off;
+    private bool _marked;
+
+    /// <summary>False once anything has entered.</summary>
+    public bool Open => _box.Enabled;
+
+    protected override void Awake()
+    {
+        _box = GetComponent<BoxCollider>()!;
+        _arrow = Transform.Parent?.GameObject.GetComponent<LevelScript>()?.Arrow;
+        _off = GetComponent<OffScreenIndicator>();
+    }
+
+    protected override void Update()
+    {
+        bool guiding = GuideArrow && _box.Enabled;
+        if (guiding != _marked)
+        {
+            if (guiding)
+                _off?.Register(GameObject, 0);
+            else
+                _off?.Unregister(GameObject);
+            _marked = guiding;
+        }
+        if (guiding)
+            _arrow?.LookAt(Transform.Position, Vector3.UnitY);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.Tag == Tag)
+        {
+            MissionDone.Invoke();
+            Invoke(InvokeFunction, FinishDelay);
+        }
+        _box.Enabled = false;
+        StonesDummy.SetActive(false);
+    }
+
+    // The finish, in this order: freeze, animate, show, announce.
+    private void InvokeFunction()
+    {
+        if (Vehicle.GetComponent<Rigidbody>() is { } body)
+            body.IsKinematic = true;
+        Animation.Enabled = true;
+        Stones.SetActive(true);
+        Animation.SetBool(AnimateParameter, true);
+        LevelCompleteSuccess.Invoke();
+    }
+}
