@@ -25,6 +25,7 @@ public class ControlMapTests
                 Assert.True(a.DefaultKey != b.DefaultKey, $"{a.Id} and {b.Id} share {a.DefaultKey}");
                 Assert.True(a.DefaultPad is null || a.DefaultPad != b.DefaultPad, $"{a.Id} and {b.Id} share {a.DefaultPad}");
                 Assert.DoesNotContain(a.DefaultKey, b.FixedKeys);
+                Assert.True(a.DefaultPad is null || !b.FixedPads.Contains(a.DefaultPad.Value), $"{a.Id} uses {b.Id}'s fixed {a.DefaultPad}");
             }
         }
     }
@@ -123,7 +124,7 @@ public class ControlMapTests
         map.Follow(root, ControlContext.Driving);
 
         Assert.Equal([Key.W, Key.Up], pedal.Keys);
-        Assert.Equal([GamepadButton.RightTrigger], pedal.GamepadButtons);
+        Assert.Equal([GamepadButton.RightTrigger, GamepadButton.South], pedal.GamepadButtons);
         map.RebindKey(ControlActions.Drive, Key.I);
         map.RebindKey(ControlActions.ToolOneUp, Key.U);
         Assert.Equal([Key.I, Key.Up], pedal.Keys);
