@@ -158,7 +158,7 @@ public sealed class ControlMap : WorldSystem
     }
 
     /// <summary>The action in use together with <paramref name="context"/> whose default key the binding has.</summary>
-    private static ControlAction? Find(List<Key> keys, ControlContext context)
+    public static ControlAction? Find(List<Key> keys, ControlContext context)
     {
         foreach (ControlAction a in ControlActions.All)
         {

@@ -134,4 +134,30 @@ public class ControlMapTests
         map.RestoreDefaults();
         Assert.Equal([Key.W, Key.Up], pedal.Keys);
     }
+
+    [Fact]
+    public void A_hint_names_the_key_or_the_pad_button_of_the_device_used_last_and_follows_a_rebinding()
+    {
+        var world = new World(new MemorySettingsStore()) { ThrowCallbackErrors = true };
+        var loop = new GameLoop(world);
+        GameObject root = UiFactory.CreateCanvas(world.Scenes.Persistent, "UI").GameObject;
+        Text label = UiFactory.CreateText(root, "Keys", "", Anchor.Center, default, new(200, 40));
+        ActionHint.On(label, ControlActions.ToolTwoUp, "R-STICK", ControlActions.ToolTwoDown);
+        world.Input.SetKey(Key.Q, true);
+        loop.Frame(0.02);
+        Assert.Equal("T / G", label.Content);
+        world.Input.SetButton(GamepadButton.North, true);
+        loop.Frame(0.02);
+        Assert.Equal("D-UP / D-DOWN", label.Content);
+        world.GetSystem<ControlMap>().RebindPad(ControlActions.ToolTwoUp, GamepadButton.LeftBumper);
+        loop.Frame(0.02);
+        Assert.Equal("D-UP / D-DOWN", label.Content);
+        world.GetSystem<ControlMap>().RebindPad(ControlActions.ToolTwoUp, GamepadButton.RightStick);
+        loop.Frame(0.02);
+        Assert.Equal("R3 / D-DOWN", label.Content);
+        world.Input.SetPointer(new System.Numerics.Vector2(300, 300), true);
+        world.GetSystem<ControlMap>().RebindKey(ControlActions.ToolTwoDown, Key.B);
+        loop.Frame(0.02);
+        Assert.Equal("T / B", label.Content);
+    }
 }
