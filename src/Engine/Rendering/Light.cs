@@ -24,6 +24,12 @@ public sealed class Light : Component
         set => _intensity = float.IsNaN(value) ? 0f : MathF.Max(0f, value);
     }
 
+    /// <summary>
+    /// A light whose intensity changes all the time (a pulsing beacon): like a moving light it
+    /// lights only moving objects, so still geometry is not baked again every frame.
+    /// </summary>
+    public bool Flickers;
+
     // Where the light stood when it was enabled; once it has moved it is never baked again.
     internal int EnabledVersion = -1;
 

@@ -39,7 +39,7 @@ public sealed class StaticLight
                 if (sun is null || l.Intensity > sun.Intensity)
                     sun = l;
             }
-            else if (l.Range > 0f && !l.Moves)
+            else if (l.Range > 0f && !l.Moves && !l.Flickers)
             {
                 var info = new LightInfo(l.Transform.Position, Vector3.Zero, l.Color, l.Intensity, l.Range);
                 _points.Add(info);

@@ -229,6 +229,7 @@ public static class BaseProps
         m.Box(new Vector3(7.6f, 0.25f, 0.3f), new Vector3(0f, 4.8f, d / 2f + 0.1f), Palette.Yellow);
         m.Box(new Vector3(3f, 0.15f, 0.12f), new Vector3(0f, 5.2f, d / 2f + 0.2f), Palette.Lamp, glow: 1.5f);
         m.Box(new Vector3(1.5f, 1.2f, 1.5f), new Vector3(2f, h + w / 2f + 0.4f, -3f), Palette.DarkMetal);
+        m.Box(new Vector3(1.5f, 1.2f, 1.5f), new Vector3(-2f, h + w / 2f + 0.4f, 3f), Palette.DarkMetal);
         foreach (float x in new[] { -w / 2f - 0.05f, w / 2f + 0.05f })
         {
             for (int i = 0; i < 4; i++)
@@ -236,6 +237,9 @@ public static class BaseProps
         }
         m.AttachTo(hall, mats.Paint, isStatic: true);
         hall.AddComponent(new BoxCollider { Size = new Vector3(w, h + w / 2f, d), Center = new Vector3(0f, (h + w / 2f) / 2f, 0f) });
+        // Extractor fans on the two roof vents, turning about their own Z axes (up).
+        Fan(hall, mats, "Fan 1", new Vector3(2f, h + w / 2f + 1.02f, -3f));
+        Fan(hall, mats, "Fan 2", new Vector3(-2f, h + w / 2f + 1.02f, 3f));
         return hall;
     }
 
@@ -253,7 +257,100 @@ public static class BaseProps
             .Rod(new Vector3(0f, 13.5f, 0f), new Vector3(0f, 16.5f, 0f), 0.06f, Palette.Metal, 6)
             .Sphere(0.15f, new Vector3(0f, 16.6f, 0f), Palette.Red, 8, 6, glow: 1.5f)
             .AttachTo(tower, mats.Paint, isStatic: true);
+        // The radar head over the cab turns about its own Z axis, which points up.
+        GameObject radar = tower.CreateChild("Radar", new Vector3(0f, 13.5f, 0f), new Vector3(-90f, 0f, 0f));
+        new PartMesh()
+            .Cylinder(0.35f, 0.5f, new Vector3(0f, 0f, 0.25f), Palette.DarkMetal, new Vector3(90f, 0f, 0f), 10)
+            .Box(new Vector3(4.2f, 0.25f, 0.7f), new Vector3(0f, 0.3f, 0.75f), Palette.Hull, new Vector3(-15f, 0f, 0f))
+            .Box(new Vector3(0.3f, 0.3f, 0.3f), new Vector3(0f, -0.2f, 0.6f), Palette.Cyan, glow: 1f)
+            .AttachTo(radar, mats.Paint);
         tower.AddComponent(new CylinderCollider { Radius = 2.2f, Height = 13.5f, Center = new Vector3(0f, 6.75f, 0f) });
         return tower;
+    }
+
+    /// <summary>A four-bladed fan lying flat, its own Z axis up (what turns it turns it about Z).</summary>
+    private static GameObject Fan(GameObject parent, ContentMaterials mats, string name, Vector3 position)
+    {
+        GameObject fan = parent.CreateChild(name, position, new Vector3(-90f, 0f, 0f));
+        var m = new PartMesh().Cylinder(0.16f, 0.12f, Vector3.Zero, Palette.Metal, new Vector3(90f, 0f, 0f), 10);
+        for (int i = 0; i < 4; i++)
+        {
+            float a = i * MathF.PI / 2f;
+            m.Box(new Vector3(0.6f, 0.2f, 0.04f), new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * 0.38f, Palette.HullShade,
+                new Vector3(25f, 0f, a * MathUtil.Rad2Deg));
+        }
+        m.AttachTo(fan, mats.Paint);
+        return fan;
+    }
+
+    /// <summary>
+    /// The space station high over the base: a hub with docking arms, a spoked habitat ring and
+    /// two solar wings. Its own Z axis is the hub's axis (what turns it turns the whole station about Z).
+    /// </summary>
+    public static GameObject SpaceStation(GameObject parent, ContentMaterials mats, Vector3 position, Vector3 euler, float ringRadius = 20f)
+    {
+        GameObject station = parent.CreateChild("Space Station", position, euler);
+        float r = ringRadius;
+        var m = new PartMesh()
+            .Torus(r, r * 0.12f, Vector3.Zero, Palette.Hull, majorSegments: 40, minorSegments: 10, glow: 0.35f)
+            .Torus(r + r * 0.005f, r * 0.05f, Vector3.Zero, Palette.Cyan, majorSegments: 40, minorSegments: 6, glow: 1.2f)
+            .Cylinder(r * 0.16f, r * 0.9f, Vector3.Zero, Palette.HullShade, new Vector3(90f, 0f, 0f), 16)
+            .Sphere(r * 0.24f, Vector3.Zero, Palette.Hull, 16, 10, glow: 0.3f)
+            .Cylinder(r * 0.2f, r * 0.06f, new Vector3(0f, 0f, r * 0.45f), Palette.Orange, new Vector3(90f, 0f, 0f), 16)
+            .Sphere(r * 0.05f, new Vector3(0f, 0f, -r * 0.47f), Palette.Lamp, 8, 6, glow: 2f);
+        for (int i = 0; i < 4; i++)
+        {
+            // Spokes from the hub to the ring, with lit windows along the ring between them.
+            float a = i * MathF.PI / 2f + MathF.PI / 4f;
+            var dir = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
+            m.Rod(dir * r * 0.22f, dir * r * 0.9f, r * 0.035f, Palette.Metal, 8);
+        }
+        for (int i = 0; i < 16; i++)
+        {
+            float a = i * MathF.Tau / 16f;
+            var at = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * r;
+            m.Box(new Vector3(r * 0.08f, r * 0.08f, r * 0.26f), at, Palette.Lamp, new Vector3(0f, 0f, a * MathUtil.Rad2Deg), glow: 1.6f);
+        }
+        foreach (float side in new[] { -1f, 1f })
+        {
+            // Solar wings out along the hub's X axis, beyond the ring.
+            m.Rod(new Vector3(side * r * 0.2f, 0f, -r * 0.3f), new Vector3(side * r * 1.5f, 0f, -r * 0.3f), r * 0.02f, Palette.Metal, 6);
+            for (int k = 0; k < 2; k++)
+                m.Box(new Vector3(r * 0.5f, r * 0.02f, r * 0.32f), new Vector3(side * r * (1.05f + k * 0.55f), 0f, -r * 0.3f), Palette.Solar, new Vector3(0f, 0f, 0f), glow: 0.15f);
+        }
+        m.AttachTo(station, mats.Paint);
+        return station;
+    }
+
+    /// <summary>A shuttle about 14 m long, its nose toward its own −Z (it flies backwards along its Z axis), engines glowing at the tail.</summary>
+    public static GameObject SpaceShip(GameObject parent, ContentMaterials mats, string name, Vector3 position, float yawDegrees)
+    {
+        GameObject ship = Place(parent, name, position, yawDegrees);
+        var m = new PartMesh()
+            .Capsule(1.2f, 11f, Vector3.Zero, Palette.Hull, new Vector3(90f, 0f, 0f), 14)
+            .Cone(1.1f, 2.6f, new Vector3(0f, 0f, -6.2f), Palette.HullShade, new Vector3(-90f, 0f, 0f), 14)
+            .Box(new Vector3(1.3f, 0.5f, 1.6f), new Vector3(0f, 0.9f, -3.6f), Palette.Cyan, glow: 0.8f)
+            .Box(new Vector3(10f, 0.25f, 3.2f), new Vector3(0f, -0.3f, 1.8f), Palette.HullShade)
+            .Box(new Vector3(0.25f, 2.4f, 2.4f), new Vector3(0f, 1.6f, 4.2f), Palette.HullShade)
+            .Box(new Vector3(10.2f, 0.28f, 0.5f), new Vector3(0f, -0.3f, 3.2f), Palette.Orange);
+        foreach (float x in new[] { -0.6f, 0.6f })
+            m.Cylinder(0.45f, 0.5f, new Vector3(x, 0f, 5.6f), Palette.Orange, new Vector3(90f, 0f, 0f), 10, glow: 2.2f);
+        foreach (float x in new[] { -5f, 5f })
+            m.Sphere(0.22f, new Vector3(x, -0.3f, 1.8f), x < 0f ? Palette.Red : new Color(0.2f, 0.9f, 0.3f), 6, 4, glow: 2f);
+        m.AttachTo(ship, mats.Paint);
+        return ship;
+    }
+
+    /// <summary>
+    /// A flare lamp: a small glowing bulb with its own material (its glow changes on its own) and
+    /// a point light that flickers, so it lights moving things only.
+    /// </summary>
+    public static (GameObject Lamp, Light Light, Material Glow) Flare(GameObject parent, string name, Vector3 position, Color color, float intensity, float radius = 0.22f)
+    {
+        GameObject lamp = parent.CreateChild(name, position);
+        var glow = Material.Glowing(color, 1f, name);
+        new PartMesh().Sphere(radius, Vector3.Zero, Color.White, 8, 6).AttachTo(lamp, glow);
+        Light light = lamp.AddComponent(new Light { Type = LightType.Point, Color = color, Range = 9f, Intensity = intensity, Flickers = true });
+        return (lamp, light, glow);
     }
 }

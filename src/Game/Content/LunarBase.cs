@@ -3,6 +3,7 @@ using Regolith.Engine.Animation;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
+using Regolith.Game.Props;
 
 namespace Regolith.Game.Content;
 
@@ -11,11 +12,25 @@ namespace Regolith.Game.Content;
 /// buildings around a north–south road through the origin. Habitat domes to the west, a solar
 /// farm to the east, a fuel depot to the north-east, a landing pad in the north and an antenna
 /// in the north-west, the workshop and the control tower by the start line; the road's south end (around z = −45) is where most machines start.
-/// Everything except the antenna dish and the lamps' glow is static.
+/// The base is alive: the antenna dish sweeps, the tower's radar and the workshop's fans turn,
+/// beacons pulse, the landing pad's approach lights come on with the pad, a space station turns
+/// in the sky to the north and ships pass over now and then.
 /// </summary>
 public static class LunarBase
 {
     public static readonly Vector3 LandingPadCentre = new(0f, 0f, 85f);
+
+    /// <summary>Where the space station hangs in the sky: north of the base, low enough to be seen from the ground.</summary>
+    public static readonly Vector3 StationPosition = new(-45f, 58f, 230f);
+
+    /// <summary>The passing ships: where each starts, its heading, its speed per physics step and the length of its lane.</summary>
+    public static readonly (Vector3 Start, float Yaw, float SpeedConstant, float Lane)[] ShipLanes =
+    {
+        // East, low over the far side of the landing pad, then round again.
+        (new Vector3(-150f, 26f, 110f), -90f, 0.35f, 560f),
+        // From the south-east, high, toward the north-west.
+        (new Vector3(115f, 62f, -380f), 163f, 0.45f, 900f),
+    };
 
     /// <summary>Degrees per second the antenna's dish sweeps round.</summary>
     public const float DishTurnSpeed = 12f;
@@ -24,7 +39,10 @@ public static class LunarBase
     {
         GameObject root = parent.CreateChild("Lunar Base");
         if (withSky)
+        {
             BuildSky(root);
+            BuildSkyTraffic(root, mats);
+        }
         HeightField heights = LunarGround.Heights();
         LunarGround.Build(root, heights);
 
@@ -51,11 +69,12 @@ public static class LunarBase
         Link(props, mats, new Vector3(47f, 0f, 42f), new Vector3(47f, 0f, 24f));
         BaseProps.Crates(props, mats, new Vector3(58f, 0f, 22f), 20f);
 
-        BaseProps.LandingPad(props, mats, LandingPadCentre, 14f);
-        BaseProps.Workshop(props, mats, new Vector3(-30f, 0f, -36f), 90f);
-        BaseProps.ControlTower(props, mats, new Vector3(28f, 0f, -42f));
+        GameObject pad = BaseProps.LandingPad(props, mats, LandingPadCentre, 14f);
+        GameObject workshop = BaseProps.Workshop(props, mats, new Vector3(-30f, 0f, -36f), 90f);
+        GameObject tower = BaseProps.ControlTower(props, mats, new Vector3(28f, 0f, -42f));
         BaseProps.FuelTank(props, mats, new Vector3(-44f, 0f, -36f), 0f, 5f, 1.1f);
-        TurnDish(BaseProps.Antenna(props, mats, new Vector3(-42f, 0f, 72f), 135f));
+        GameObject antenna = BaseProps.Antenna(props, mats, new Vector3(-42f, 0f, 72f), 135f);
+        TurnDish(antenna);
         BaseProps.Crates(props, mats, new Vector3(-60f, 0f, 50f), -30f);
         BaseProps.Crates(props, mats, new Vector3(14f, 0f, -52f), 5f);
         BaseProps.Crates(props, mats, new Vector3(-22f, 0f, -22f), 60f);
@@ -72,7 +91,61 @@ public static class LunarBase
             BaseProps.LightPole(props, mats, at, yaw, lit);
 
         Boulders(props, mats, heights, 5);
+
+        // Turning parts: the radar over the tower's cab one way, the workshop's roof fans the other.
+        tower.Transform.Find("Radar")!.GameObject.AddComponent(new ClockWiseRotation());
+        workshop.Transform.Find("Fan 1")!.GameObject.AddComponent(new AntiClockWiseRotation());
+        workshop.Transform.Find("Fan 2")!.GameObject.AddComponent(new AntiClockWiseRotation());
+
+        // Pulsing beacons on the tower's mast and the antenna's tip, each starting at its own brightness.
+        PulsingFlare(tower, "Beacon", new Vector3(0f, 16.6f, 0f), Palette.Red, 1f);
+        PulsingFlare(antenna, "Beacon", new Vector3(0f, 5.45f, 0f), Palette.Red, 3f);
+        ApproachLights(pad);
         return root;
+    }
+
+    /// <summary>
+    /// Four pulsing approach lights round the landing pad, built switched off: the pad holds them
+    /// and switches them on whenever it is enabled.
+    /// </summary>
+    private static void ApproachLights(GameObject pad)
+    {
+        GameObject holder = pad.CreateChild("Approach Lights");
+        var lights = new GameObject[4];
+        for (int i = 0; i < lights.Length; i++)
+        {
+            float a = i * MathF.Tau / lights.Length;
+            var at = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * 14.8f + new Vector3(0f, 0.6f, 0f);
+            lights[i] = PulsingFlare(holder, $"Approach Light {i + 1}", at, Palette.Yellow, 0.5f + i * 1.1f);
+            lights[i].SetActive(false);
+        }
+        holder.AddComponent(new ActivatePropsScript { Props = lights });
+    }
+
+    /// <summary>A flare lamp whose light pulses (and its bulb's glow with it).</summary>
+    private static GameObject PulsingFlare(GameObject parent, string name, Vector3 localPosition, Color color, float startIntensity)
+    {
+        (GameObject lamp, Light light, Material glow) = BaseProps.Flare(parent, name, Vector3.Zero, color, startIntensity);
+        lamp.Transform.LocalPosition = localPosition;
+        lamp.AddComponent(new ChangeFlareSettings());
+        lamp.AddComponent(new FlareGlow { Light = light, Material = glow, Color = color });
+        return lamp;
+    }
+
+    /// <summary>The space station turning in the northern sky and the ships that pass over the base.</summary>
+    public static void BuildSkyTraffic(GameObject parent, ContentMaterials mats)
+    {
+        GameObject sky = parent.CreateChild("Sky Traffic");
+        // Its hub pointed down at the base a little, so the ring is seen turning.
+        GameObject station = BaseProps.SpaceStation(sky, mats, StationPosition, new Vector3(-20f, 200f, 0f), 26f);
+        station.AddComponent(new RotateSpaceStationScript());
+        for (int i = 0; i < ShipLanes.Length; i++)
+        {
+            (Vector3 start, float yaw, float speed, float lane) = ShipLanes[i];
+            GameObject ship = BaseProps.SpaceShip(sky, mats, $"Ship {i + 1}", start, yaw);
+            ship.AddComponent(new MoveSpaceShipScript { SpeedConstant = speed });
+            ship.AddComponent(new FlightLane { Length = lane });
+        }
     }
 
     /// <summary>A black, starry sky with Earth low in the north-east, dim ambient light and a low sun from the west.</summary>

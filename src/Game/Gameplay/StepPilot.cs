@@ -101,6 +101,42 @@ public abstract class StepPilot : LevelPilot
         return false;
     }
 
+    /// <summary>
+    /// Drives to <paramref name="goal"/> on the ground and stops there: steers for it, keeps under
+    /// <paramref name="maxSpeed"/> and a speed it can brake from in the distance left, and turns on
+    /// the spot (standing) when it lies well off the nose, as a tracked machine can. Done once
+    /// standing within <paramref name="within"/> of it.
+    /// </summary>
+    protected bool GoTo(Vector3 goal, float within, float maxSpeed)
+    {
+        Vector3 to = goal - Machine.Transform.Position;
+        to.Y = 0f;
+        float distance = to.Length();
+        float speed = Speed;
+        if (distance < within)
+        {
+            Stand();
+            return MathF.Abs(speed) < 0.25f;
+        }
+        Vector3 local = Machine.Transform.InverseTransformDirection(to);
+        float angle = MathF.Atan2(local.X, local.Z) * Engine.Runtime.MathUtil.Rad2Deg;
+        if (MathF.Abs(angle) > 35f)
+        {
+            VManager.ForwardReleased();
+            VManager.ReverseReleased();
+            Hold(VManager.BrakePressed, VManager.BrakeReleased, MathF.Abs(speed) > 0.3f);
+            Hold(VManager.LeftPressed, VManager.LeftReleased, angle < 0f);
+            Hold(VManager.RightPressed, VManager.RightReleased, angle > 0f);
+            return false;
+        }
+        float limit = MathF.Min(maxSpeed, MathF.Sqrt(2f * PlannedDeceleration * MathF.Max(distance - within * 0.5f, 0f)));
+        Steer(goal);
+        Hold(VManager.ForwardPressed, VManager.ForwardReleased, speed < limit - 0.2f);
+        VManager.ReverseReleased();
+        Hold(VManager.BrakePressed, VManager.BrakeReleased, speed > limit + 0.5f);
+        return false;
+    }
+
     /// <summary>Holds the steering buttons that turn the nose toward <paramref name="goal"/>.</summary>
     protected void Steer(Vector3 goal)
     {

@@ -100,8 +100,8 @@ public static class MainMenuPanel
     private static GameObject BuildErase(GameObject root, EraseProgress erase)
     {
         GameObject window = Popup(root, "Erase Progress", out GameObject panel, new Vector2(1000f, 600f), EraseTitle);
-        Label(window, "Message", "Unlocked levels, best times, sound levels and every answer\nyou gave are cleared. The game starts again as on its first day.",
-            36f, UiColor.White, new Vector2(0f, 170f), new Vector2(900f, 150f));
+        Label(window, "Message", "Unlocked levels, best times, sound levels and your answers are cleared. The game starts again as on its first day.",
+            38f, UiColor.White, new Vector2(0f, 170f), new Vector2(900f, 150f));
         erase.Cancel = GamePlayUiBuilder.MainButton(window, "Cancel", "KEEP IT", "icon.check", Anchor.Bottom, new Vector2(-210f, -56f),
             new Vector2(360f, 112f));
         erase.Confirm = Side(window, "Confirm", "ERASE", "icon.close", Anchor.Bottom, new Vector2(210f, -56f), new Vector2(360f, 112f));

@@ -38,9 +38,10 @@ public class PropAndRingTests
         Assert.InRange(b.Min.Y, -0.06f, 0.06f);
         Assert.InRange(b.Max.Y, 0.1f, 18f);
         List<MeshRenderer> renderers = prop.GetComponentsInChildren<MeshRenderer>();
-        Assert.InRange(renderers.Count, 1, 3);
-        // Only the antenna's dish turns; everything else merges into static batches.
-        Assert.All(renderers.Where(r => r.Name != "Dish"), r => Assert.True(r.IsStatic, $"{r} is not static"));
+        Assert.InRange(renderers.Count, 1, 4);
+        // Only the turning parts (the antenna's dish, the tower's radar, the workshop's fans) move; everything else merges into static batches.
+        string[] turning = { "Dish", "Radar", "Fan 1", "Fan 2" };
+        Assert.All(renderers.Where(r => !turning.Contains(r.Name)), r => Assert.True(r.IsStatic, $"{r} is not static"));
         // The pad is flush with the ground; everything else stops a machine.
         if (name != "Landing Pad")
             Assert.Contains(ContentScene.CollidersIn(prop), c => !c.IsTrigger);

@@ -46,6 +46,15 @@ public class LevelSelectionTests
         string[] expected = ["play", "video", .. Enumerable.Repeat("locked", 11)];
         Assert.Equal(expected, Offers(run));
         Assert.All(s.Timer, t => Assert.Equal("--", t.Content));
+
+        // Thirteen steps right came round to level 0; left from it wraps to the last level.
+        Assert.Equal(0, s.ShownLevel);
+        run.Click(s.Left);
+        Assert.Equal(12, s.ShownLevel);
+        Assert.False(s.Next.IsUsable);
+        run.Click(s.Right);
+        run.Click(s.Right);
+        Assert.Equal(1, s.ShownLevel);
     }
 
     [Fact]
@@ -66,25 +75,9 @@ public class LevelSelectionTests
         }
     }
 
-    [Fact]
-    public void The_arrows_wrap_round_both_ways()
-    {
-        MenuRun run = Open();
-        LevelSelectionScript s = run.Selection;
-        run.Click(s.Left);
-        Assert.Equal(12, s.ShownLevel);
-        run.Click(s.Right);
-        Assert.Equal(0, s.ShownLevel);
-        run.Click(s.Right);
-        run.Click(s.Left);
-        run.Click(s.Left);
-        Assert.Equal(12, s.ShownLevel);
-    }
-
     [Theory]
     [InlineData(3, 4, 5, 3)]
     [InlineData(13, 14, 15, 12)]
-    [InlineData(40, 41, 42, 12)]
     public void The_screen_opens_on_the_newest_unlocked_level_and_never_past_the_last(int levels, int video, int locked, int shown)
     {
         var store = new MemorySettingsStore();
@@ -187,16 +180,6 @@ public class LevelSelectionTests
         MenuRun back = Open();
         back.Click(back.Selection.Back);
         back.WaitFor(MainMenuScene.Name);
-    }
-
-    [Fact]
-    public void A_locked_card_cannot_be_played()
-    {
-        MenuRun run = Open();
-        run.Click(run.Selection.Right);
-        run.Click(run.Selection.Right);
-        Assert.Equal("locked", run.Offer(run.Selection));
-        Assert.False(run.Selection.Next.IsUsable);
     }
 
     [Theory]

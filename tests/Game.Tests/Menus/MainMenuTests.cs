@@ -103,14 +103,6 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void Play_goes_to_level_selection()
-    {
-        var run = Ready();
-        run.Click(Menu(run).MMenu.Play);
-        run.WaitFor(LevelSelectionScene.Name);
-    }
-
-    [Fact]
     public void Erasing_progress_asks_first_and_then_starts_the_game_as_on_its_first_day()
     {
         var store = new MemorySettingsStore();

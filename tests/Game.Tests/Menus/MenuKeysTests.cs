@@ -14,7 +14,7 @@ public class MenuKeysTests
     private static Selectable? Focused(MenuRun run) => run.World.GetSystem<UiSystem>().Focused;
 
     [Fact]
-    public void The_keyboard_reaches_every_main_menu_panel_and_Esc_goes_back()
+    public void The_keyboard_reaches_every_menu_panel_and_the_cards_and_Esc_goes_back()
     {
         var run = new MenuRun();
         run.Run(1);
@@ -32,6 +32,21 @@ public class MenuKeysTests
         Assert.Equal(MainMenuUIManager.SettingsPanel, Menu(run).ActivePanel);
         run.Press(Key.Escape);
         Assert.Equal(MainMenuUIManager.MainPanel, Menu(run).ActivePanel);
+
+        // Play, page the cards with left and right (wrapping round), and Esc back to the menu.
+        run.Press(Key.Up);
+        run.Press(Key.Enter);
+        run.WaitFor(LevelSelectionScene.Name);
+        run.Run(0.2);
+        LevelSelectionScript s = run.Selection;
+        run.Press(Key.Left);
+        Assert.Equal(12, s.ShownLevel);
+        run.Press(Key.Right);
+        run.Press(Key.Right);
+        Assert.Equal(1, s.ShownLevel);
+        run.Press(Key.Escape);
+        run.WaitFor(MainMenuScene.Name);
+        run.Run(0.2);
         Assert.False(run.World.App.QuitRequested);
 
         run.Press(Key.Escape);
@@ -68,18 +83,5 @@ public class MenuKeysTests
         run.Run(0.2);
         run.Press(GamepadButton.South);
         run.WaitFor(GamePlayScene.LevelLoadingNames[0]);
-    }
-
-    [Fact]
-    public void Left_and_right_keys_page_the_cards_with_wrap_round()
-    {
-        MenuRun run = MenuRun.AtLevelSelection();
-        run.Run(0.2);
-        LevelSelectionScript s = run.Selection;
-        run.Press(Key.Left);
-        Assert.Equal(12, s.ShownLevel);
-        run.Press(Key.Right);
-        run.Press(Key.Right);
-        Assert.Equal(1, s.ShownLevel);
     }
 }

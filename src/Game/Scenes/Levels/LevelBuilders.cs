@@ -20,10 +20,10 @@ public static class LevelBuilders
         FirstDriveLevel.Build,  // 0 First Drive
         null,                   // 1 Lights On
         SoilSamplesLevel.Build, // 2 Soil Samples
-        null,                   // 3 Stone Yard
+        StoneYardLevel.Build,   // 3 Stone Yard
         null,                   // 4 Clear the Road
         PipeLineLevel.Build,    // 5 Pipe Line
-        null,                   // 6 Rock Breaker
+        RockBreakerLevel.Build, // 6 Rock Breaker
         null,                   // 7 Solar Farm
         MoonwalkLevel.Build,    // 8 Moonwalk
         LongHaulLevel.Build,    // 9 Long Haul

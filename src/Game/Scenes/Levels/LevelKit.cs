@@ -171,4 +171,40 @@ public static class LevelKit
         box.AddComponent(new BoxCollider { IsTrigger = true, Size = size });
         return box;
     }
+
+    /// <summary>
+    /// A stone-counting task under the level at <paramref name="centre"/> (where the arrow points),
+    /// with the off-screen mark on it. Its volumes are the <see cref="StoneVolume"/>s the level adds below it.
+    /// </summary>
+    public static TaskLevel3 StoneCount(BuiltLevel level, Vector3 centre, string name = "Stone Yards")
+    {
+        GameObject task = level.Object.CreateChild(name);
+        task.Transform.Position = centre;
+        task.AddComponent(new OffScreenIndicator());
+        TaskLevel3 count = task.AddComponent(new TaskLevel3());
+        level.StoneCounts.Add(count);
+        return count;
+    }
+
+    /// <summary>
+    /// A stone volume under <paramref name="task"/>: a trigger box standing on <paramref name="groundPoint"/>
+    /// that only loose stones reach (see <see cref="TaskLayers"/>), with a goal marker round it.
+    /// </summary>
+    public static StoneScript StoneVolume(GameObject task, ContentMaterials mats, string name, Vector3 groundPoint, Vector3 size, bool marked = true)
+    {
+        TaskLayers.Apply(task.World.GetSystem<PhysicsWorld>());
+        GameObject volume = TriggerBox(task, name, groundPoint + new Vector3(0f, size.Y / 2f, 0f), size);
+        volume.Layer = TaskLayers.StoneVolumes;
+        if (marked)
+            GoalMarkerModel.Build(volume, mats, "Marker", new Vector3(0f, -size.Y / 2f, 0f), MathF.Max(size.X, size.Z) * 0.55f);
+        return volume.AddComponent(new StoneScript());
+    }
+
+    /// <summary>A loose stone a bulldozer can push, on the layer the stone volumes count.</summary>
+    public static GameObject LooseStone(GameObject parent, ContentMaterials mats, string name, Vector3 groundPoint, float size, int seed)
+    {
+        GameObject stone = StoneModel.Loose(parent, mats, name, groundPoint, size, seed);
+        stone.Layer = TaskLayers.Stones;
+        return stone;
+    }
 }

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Regolith.Engine.Runtime;
+using Regolith.Game.Tasks;
+
+namespace Regolith.Game.Gameplay;
+
+/// <summary>
+/// Pushes loose stones into their yards with the bulldozer, as a player would: for each stone it
+/// drives to a spot behind it on the line to its yard, turns on the spot to face along that line,
+/// and pushes, steering for a point just beyond the stone so the blade stays square behind it.
+/// A stone that slides off the blade is lined up again. Done with a stone once the count grows.
+/// </summary>
+public sealed class StoneYardPilot : StepPilot
+{
+    /// <summary>How far behind a stone the bulldozer lines up, metres.</summary>
+    public const float LineUp = 6.5f;
+
+    /// <summary>Speed the bulldozer pushes at, m/s.</summary>
+    public const float PushSpeed = 2.5f;
+
+    public TaskLevel3 Count = null!;
+
+    public Transform[] Stones = Array.Empty<Transform>();
+
+    /// <summary>Where each stone goes, on the ground.</summary>
+    public Vector3[] Targets = Array.Empty<Vector3>();
+
+    private enum Phase { Approach, Stage, Face, Push, BackOff }
+
+    private Phase _phase;
+    private float _phaseStarted;
+
+    protected override void Plan()
+    {
+        for (int i = 0; i < Stones.Length; i++)
+        {
+            int k = i;
+            Then($"stone {k + 1}", () => PushInto(k, k + 1));
+            Then($"back off from yard {k + 1}", () => BackOff(1.6f));
+        }
+    }
+
+    private void Enter(Phase phase)
+    {
+        _phase = phase;
+        _phaseStarted = StepSeconds;
+    }
+
+    private float PhaseSeconds => StepSeconds - _phaseStarted;
+
+    /// <summary>One physics step of getting stone <paramref name="k"/> in; done once <paramref name="counted"/> entries are in.</summary>
+    private bool PushInto(int k, int counted)
+    {
+        if (Count.Count >= counted)
+        {
+            Stand();
+            Enter(Phase.Approach);
+            return true;
+        }
+        VManager.BrakeReleased();
+        Vector3 stone = Flat(Stones[k].Position);
+        Vector3 target = Flat(Targets[k]);
+        Vector3 line = Vector3.Normalize(target - stone);
+        Vector3 behind = stone - line * LineUp;
+        Transform machine = Machine.Transform;
+        switch (_phase)
+        {
+            case Phase.Approach:
+                // Further back on the line first, so the last few metres come straight along it.
+                if (GoTo(behind - line * 4f, 1.5f, 3.5f))
+                    Enter(Phase.Stage);
+                break;
+            case Phase.Stage:
+                if (GoTo(behind, 0.8f, 2f))
+                    Enter(Phase.Face);
+                break;
+            case Phase.Face:
+                // Come to a stop, then turn on the spot until the nose points along the line.
+                ReleaseDriving();
+                if (MathF.Abs(Speed) > 0.2f)
+                {
+                    VManager.BrakePressed();
+                    break;
+                }
+                float heading = SignedAngle(machine.Forward, line);
+                Hold(VManager.LeftPressed, VManager.LeftReleased, heading < -3f);
+                Hold(VManager.RightPressed, VManager.RightReleased, heading > 3f);
+                if (MathF.Abs(heading) <= 3f)
+                    Enter(Phase.Push);
+                break;
+            case Phase.Push:
+                Vector3 local = machine.InverseTransformPoint(stone);
+                // Off the blade's edge or left behind: line up again.
+                if (MathF.Abs(local.X) > 1.1f || local.Z < 1.5f || PhaseSeconds > 25f)
+                {
+                    ReleaseDriving();
+                    Enter(Phase.BackOff);
+                    break;
+                }
+                Vector3 ahead = stone + line * 3f;
+                Steer(ahead);
+                Hold(VManager.ForwardPressed, VManager.ForwardReleased, Speed < PushSpeed);
+                break;
+            case Phase.BackOff:
+                ReleaseDriving();
+                VManager.ReversePressed();
+                if (PhaseSeconds > 1.5f)
+                {
+                    VManager.ReverseReleased();
+                    Enter(Phase.Approach);
+                }
+                break;
+        }
+        return false;
+    }
+
+    /// <summary>Backs away for <paramref name="seconds"/>, then brakes to a stop.</summary>
+    private bool BackOff(float seconds)
+    {
+        ReleaseDriving();
+        if (StepSeconds < seconds)
+        {
+            VManager.BrakeReleased();
+            VManager.ReversePressed();
+            return false;
+        }
+        VManager.BrakePressed();
+        return MathF.Abs(Speed) < 0.2f;
+    }
+
+    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+
+    /// <summary>Degrees to turn from <paramref name="from"/> to <paramref name="to"/> about the vertical, positive to the right.</summary>
+    private static float SignedAngle(Vector3 from, Vector3 to)
+    {
+        float a = MathF.Atan2(from.X, from.Z), b = MathF.Atan2(to.X, to.Z);
+        float d = (b - a) * MathUtil.Rad2Deg;
+        while (d > 180f) d -= 360f;
+        while (d < -180f) d += 360f;
+        return d;
+    }
+}
