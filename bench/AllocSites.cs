@@ -3,8 +3,9 @@ using System.Diagnostics.Tracing;
 namespace Regolith.Bench;
 
 /// <summary>
-/// Which types a steady headless frame allocates, sampled by the runtime's allocation ticks
-/// (about one per 100 KB) while a level plays: a guide for hunting garbage, not a figure.
+/// Which types a steady frame allocates, sampled by the runtime's allocation ticks (about one per
+/// 100 KB) while a level plays, headless or (<c>--window</c>, optionally <c>--menu</c>) drawn in a
+/// window: a guide for hunting garbage, not a figure.
 /// </summary>
 internal sealed class AllocSites : EventListener
 {
@@ -14,13 +15,28 @@ internal sealed class AllocSites : EventListener
     public static int Run(string[] args)
     {
         int level = args.Length > 0 && int.TryParse(args[0], out int l) ? l : 0;
-        using var world = GameWorlds.Create();
-        var loop = GameWorlds.Open(world, GameWorlds.PlayOn, level);
-        loop.RunFrames(300);
+        bool window = args.Contains("--window");
         using var sites = new AllocSites();
-        sites._on = true;
-        loop.RunFrames(20_000);
-        sites._on = false;
+        if (window)
+        {
+            RenderBench.OpenWindow();
+            using var w = new RenderBench.WindowWorld();
+            Regolith.Game.Core.GameManager.Level = level;
+            w.World.Scenes.Load(args.Contains("--menu") ? "MainMenu" : GameWorlds.PlayOn);
+            for (int i = 0; i < 300; i++) w.Frame();
+            sites._on = true;
+            for (int i = 0; i < 3000; i++) w.Frame();
+            sites._on = false;
+        }
+        else
+        {
+            using var world = GameWorlds.Create();
+            var loop = GameWorlds.Open(world, GameWorlds.PlayOn, level);
+            loop.RunFrames(300);
+            sites._on = true;
+            loop.RunFrames(20_000);
+            sites._on = false;
+        }
         lock (sites._ticks)
         {
             foreach ((string type, int n) in sites._ticks.OrderByDescending(kv => kv.Value).Take(25))

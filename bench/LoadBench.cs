@@ -41,6 +41,8 @@ internal static class LoadBench
             return 1;
         try
         {
+            // The first load of the process also compiles the scene's code: reported apart, then every level warm.
+            Figure.Print("load level first (cold)", new[] { LoadOnce(0) }, "ms (request to first drawn frame, first load in the process)", "0");
             for (int level = 0; level < GameWorlds.LevelCount; level++)
                 LoadLevel(level);
         }
@@ -127,18 +129,22 @@ internal static class LoadBench
     {
         var times = new List<double>();
         for (int run = 0; run < LoadRuns; run++)
-        {
-            using var w = new RenderBench.WindowWorld();
-            w.World.Scenes.Load(MainMenuScene.Name);
-            for (int i = 0; i < 10; i++)
-                w.Frame();
-            Regolith.Game.Core.GameManager.Level = level;
-            var watch = Stopwatch.StartNew();
-            w.World.Scenes.Load(GamePlayScene.Name);
-            while (w.World.Scenes.ActiveName != GamePlayScene.Name)
-                w.Frame();
-            times.Add(watch.Elapsed.TotalMilliseconds);
-        }
+            times.Add(LoadOnce(level));
         Figure.Print($"load level {level}", times, "ms (request to first drawn frame)", "0");
+    }
+
+    /// <summary>From the main menu: milliseconds from asking for the gameplay scene to its first frame drawn.</summary>
+    private static double LoadOnce(int level)
+    {
+        using var w = new RenderBench.WindowWorld();
+        w.World.Scenes.Load(MainMenuScene.Name);
+        for (int i = 0; i < 10; i++)
+            w.Frame();
+        Regolith.Game.Core.GameManager.Level = level;
+        var watch = Stopwatch.StartNew();
+        w.World.Scenes.Load(GamePlayScene.Name);
+        while (w.World.Scenes.ActiveName != GamePlayScene.Name)
+            w.Frame();
+        return watch.Elapsed.TotalMilliseconds;
     }
 }

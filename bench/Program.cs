@@ -27,6 +27,8 @@ public static class Program
                 return RenderBench.Run();
             case "load":
                 return LoadBench.Run(rest);
+            case "triangles":
+                return TriangleCensus.Run();
             case "alloc-sites":
                 return AllocSites.Run(rest);
             default:

@@ -20,8 +20,8 @@ internal static class RenderBench
 {
     public const int Width = 1280;
     public const int Height = 720;
-    private const int Runs = 5;
-    private const int BlockFrames = 20;
+    private const int Runs = 7;
+    private const int BlockFrames = 15;
     private const int WarmupFrames = 40;
 
     public static int Run()
@@ -77,13 +77,22 @@ internal static class RenderBench
 
         public GameLoop Loop { get; }
 
+        /// <summary>Milliseconds of the last frame's parts: simulation, drawing (3D and UI), presenting.</summary>
+        public (double Simulate, double Draw, double Present) LastSplit { get; private set; }
+
         /// <summary>One frame as the window host runs it: simulate, then draw and present.</summary>
         public void Frame(double seconds = 1.0 / 60.0)
         {
+            long t0 = Stopwatch.GetTimestamp();
             Loop.Frame(seconds);
+            long t1 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             Painter.Draw(Render, Width, Height);
+            long t2 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            long t3 = Stopwatch.GetTimestamp();
+            double ms = 1000.0 / Stopwatch.Frequency;
+            LastSplit = ((t1 - t0) * ms, (t2 - t1) * ms, (t3 - t2) * ms);
         }
 
         public void Dispose() => World.Dispose();
@@ -113,6 +122,9 @@ internal static class RenderBench
             baseline.Frame();
 
         var game = new List<double>();
+        var sim = new List<double>();
+        var draw = new List<double>();
+        var present = new List<double>();
         var straight = new List<double>();
         var ratios = new List<double>();
         long bytes = 0;
@@ -129,6 +141,9 @@ internal static class RenderBench
                 w.Frame();
                 g[i] = watch.Elapsed.TotalMilliseconds;
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                sim.Add(w.LastSplit.Simulate);
+                draw.Add(w.LastSplit.Draw);
+                present.Add(w.LastSplit.Present);
                 frames++;
             }
             for (int i = 0; i < BlockFrames; i++)
@@ -144,6 +159,7 @@ internal static class RenderBench
         }
         RenderStats stats = w.Render.LastStats;
         Figure.Print($"{prefix} game", game, "ms per frame");
+        Console.WriteLine($"{prefix} game parts: simulate {Figure.Median(sim):0.00} ms, draw {Figure.Median(draw):0.00} ms, present {Figure.Median(present):0.00} ms (medians of {sim.Count} frames)");
         Figure.Print($"{prefix} baseline", straight, "ms per frame");
         Figure.Print($"{prefix} ratio", ratios, "×");
         Figure.Print($"{prefix} alloc", new[] { bytes / (double)frames }, $"B per frame (mean of {frames} frames)", "0");

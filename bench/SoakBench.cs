@@ -33,15 +33,19 @@ internal static class SoakBench
                 Regolith.Game.Core.GameManager.Level = level;
                 world.Scenes.Load(GameWorlds.PlayOn);
                 loop.RunFrames(LevelFrames);
+                // Merge the level's static meshes as a drawn frame would, so they come and go too.
+                world.GetSystem<RenderSystem>().RefreshStaticBatches();
             }
+            // A full, compacting collection that gives freed memory back, so resident size shows what is kept.
             GC.Collect();
             GC.WaitForPendingFinalizers();
-            GC.Collect();
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             managed.Add(GC.GetTotalMemory(true) / 1e6);
             using (Process self = Process.GetCurrentProcess())
                 rss.Add(self.WorkingSet64 / 1e6);
             counts.Add(Counts(world));
-            Console.WriteLine($"soak round {round}: managed {managed[^1]:0.0} MB, rss {rss[^1]:0.0} MB, {counts[^1]}");
+            Console.WriteLine($"soak round {round}: managed {managed[^1]:0.0} MB, rss {rss[^1]:0.0} MB, gc committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1e6:0.0} MB, jitted methods {System.Runtime.JitInfo.GetCompiledMethodCount()}, threads {Process.GetCurrentProcess().Threads.Count}, {counts[^1]}");
         }
         Figure.Print("soak managed growth", new[] { managed[^1] - managed[0] }, "MB (end of round 1 to end of round 3)", "0.0");
         Figure.Print("soak rss growth", new[] { rss[^1] - rss[0] }, "MB (end of round 1 to end of round 3)", "0.0");
@@ -56,6 +60,7 @@ internal static class SoakBench
         RenderSystem render = world.GetSystem<RenderSystem>();
         int meshes = render.StaticBatches.Count();
         int sounds = world.GetSystem<AudioRegistry>().Sources.Count;
-        return $"objects {objects}, renderers {render.RendererCount}, merged meshes {meshes}, lights {render.Lights.Count}, sound sources {sounds}, timed calls {world.Scheduler.PendingCallCount}, routines {world.Scheduler.RunningRoutineCount}";
+        long physicsBytes = world.GetSystem<Regolith.Engine.Physics.PhysicsWorld>().NativeBytes;
+        return $"physics native {physicsBytes / 1e6:0.0} MB, objects {objects}, renderers {render.RendererCount}, merged meshes {meshes}, lights {render.Lights.Count}, sound sources {sounds}, timed calls {world.Scheduler.PendingCallCount}, routines {world.Scheduler.RunningRoutineCount}";
     }
 }

@@ -8,6 +8,8 @@ namespace Regolith.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
+    internal override bool HasFrameCallbacks => false;
+
     public AudioClip? Clip;
 
     /// <summary>0..1.</summary>

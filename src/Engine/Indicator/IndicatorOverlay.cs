@@ -96,8 +96,10 @@ public sealed class IndicatorOverlay : WorldSystem, IScreenDrawer
             return;
         EnsureFont();
         float scale = height / ReferenceHeight;
-        foreach (IndicatorMark mark in Compute(camera, new Vector2(width, height)))
+        IReadOnlyList<IndicatorMark> marks = Compute(camera, new Vector2(width, height));
+        for (int i = 0; i < marks.Count; i++)
         {
+            IndicatorMark mark = marks[i];
             float size = mark.Style.Size * scale;
             if (mark.OnScreen)
             {

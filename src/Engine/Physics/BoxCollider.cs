@@ -6,6 +6,8 @@ namespace Regolith.Engine.Physics;
 /// <summary>A box of <see cref="Size"/> (full edge lengths, in the object's own space) around <see cref="Collider.Center"/>.</summary>
 public sealed class BoxCollider : Collider
 {
+    internal override bool HasFrameCallbacks => false;
+
     private Vector3 _size = Vector3.One;
 
     public Vector3 Size

@@ -9,6 +9,8 @@ namespace Regolith.Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
+    internal override bool HasFrameCallbacks => false;
+
     private float _radius = 0.5f;
     private float _height = 2f;
     private Axis _direction = Axis.Y;

@@ -11,6 +11,8 @@ namespace Regolith.Engine.Physics;
 /// </summary>
 public sealed class ConvexMeshCollider : Collider
 {
+    internal override bool HasFrameCallbacks => false;
+
     private const float MinThickness = 0.01f;
 
     private Vector3[] _vertices = Array.Empty<Vector3>();

@@ -6,6 +6,8 @@ namespace Regolith.Engine.Physics;
 /// <summary>A cylinder of <see cref="Radius"/> and full <see cref="Height"/> along <see cref="Direction"/>, centred on <see cref="Collider.Center"/>.</summary>
 public sealed class CylinderCollider : Collider
 {
+    internal override bool HasFrameCallbacks => false;
+
     private float _radius = 0.5f;
     private float _height = 2f;
     private Axis _direction = Axis.Y;

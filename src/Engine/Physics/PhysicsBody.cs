@@ -9,7 +9,7 @@ namespace Regolith.Engine.Physics;
 /// or a single static collider. The Jitter body's origin is the centre of mass, which sits at
 /// <see cref="CenterOfMass"/> in the owning transform's frame (position and rotation, no scale).
 /// </summary>
-internal sealed class PhysicsBody
+internal sealed class PhysicsBody : ITransformWatcher
 {
     public PhysicsBody(RigidBody jitter, Transform transform, Rigidbody? owner)
     {
@@ -50,6 +50,9 @@ internal sealed class PhysicsBody
     /// <summary>Linear velocity just before the last step, for relative velocities of new contacts.</summary>
     public Vector3 VelocityBeforeStep { get; set; }
 
+    /// <summary>The step <see cref="VelocityBeforeStep"/> was taken in; bodies asleep before a step have none.</summary>
+    public long VelocityStep { get; set; } = -1;
+
     /// <summary>Pose written by the step before last (drawing moves from it toward <see cref="DrawTo"/>).</summary>
     public (Vector3 Position, Quaternion Rotation) DrawFrom { get; set; }
 
@@ -65,6 +68,11 @@ internal sealed class PhysicsBody
     /// <summary>The local pose the transform had before drawing showed it elsewhere.</summary>
     public (Vector3 Position, Quaternion Rotation) SavedLocalPose { get; set; }
 
+    /// <summary>Its transform or one of its colliders' moved since the body last read them (set by the transforms themselves).</summary>
+    public bool Moved { get; set; } = true;
+
+    public void TransformMoved() => Moved = true;
+
     /// <summary>False once the Jitter body has been removed from the world.</summary>
     public bool Alive { get; set; } = true;
 
@@ -74,7 +82,7 @@ internal sealed class PhysicsBody
     /// <summary>Awake and not static: its contacts are walked after each step.</summary>
     public bool IsAwakeMover => CanMove && Jitter.IsActive;
 
-    public Vector3 VelocityBeforeStepOrZero() => CanMove ? VelocityBeforeStep : Vector3.Zero;
+    public Vector3 VelocityBeforeStepOrZero(long step) => CanMove && VelocityStep == step ? VelocityBeforeStep : Vector3.Zero;
 
     public override string ToString() => $"{Transform.GameObject.Name} body";
 }

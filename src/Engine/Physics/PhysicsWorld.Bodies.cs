@@ -19,16 +19,22 @@ public sealed partial class PhysicsWorld
     private readonly List<RigidBodyShape> _solidBuffer = new();
     private readonly List<RigidBodyShape> _triggerBuffer = new();
     private bool _triggersDirty = true;
+    private int _hierarchySeen = -1;
 
     /// <summary>Applies registration changes and rebuilds bodies whose shapes changed.</summary>
     private void PrepareBodies()
     {
-        foreach (Collider c in _colliders)
+        // Only after something was moved under another parent can a collider have changed bodies.
+        if (World.HierarchyVersion != _hierarchySeen)
         {
-            if (c.ResolvedParent != c.Transform.Parent)
+            _hierarchySeen = World.HierarchyVersion;
+            foreach (Collider c in _colliders)
             {
-                _registrationDirty = true;
-                break;
+                if (c.ResolvedParent != c.Transform.Parent)
+                {
+                    _registrationDirty = true;
+                    break;
+                }
             }
         }
         if (_registrationDirty)
@@ -53,6 +59,7 @@ public sealed partial class PhysicsWorld
     private void ResolveBodies()
     {
         _registrationDirty = false;
+        _contactsMayEnd = true;
         _triggersDirty = true;
 
         // Bodies whose rigidbody left, and static bodies whose collider left.
@@ -111,6 +118,15 @@ public sealed partial class PhysicsWorld
             owner.ShapesDirty = true;
             c.Body = owner;
         }
+
+        // Every transform a body reads tells it when it moves, so still bodies are skipped each step.
+        foreach (PhysicsBody body in _bodies)
+        {
+            body.Transform.Watcher = body;
+            foreach (Collider c in body.Colliders)
+                c.Transform.Watcher = body;
+            body.Moved = true;
+        }
     }
 
     /// <summary>The body of the nearest enabled rigidbody at or above the collider, or null (static).</summary>
@@ -157,7 +173,11 @@ public sealed partial class PhysicsWorld
         {
             c.Body = null;
             c.Shape = null;
+            if (c.Transform.Watcher == body)
+                c.Transform.Watcher = null;
         }
+        if (body.Transform.Watcher == body)
+            body.Transform.Watcher = null;
         body.Colliders.Clear();
         if (body.Owner is not null && body.Owner.Body == body)
             body.Owner.Body = null;
@@ -170,6 +190,7 @@ public sealed partial class PhysicsWorld
     private void Rebuild(PhysicsBody body)
     {
         body.ShapesDirty = false;
+        _contactsMayEnd = true;
         _triggersDirty = true;
         RigidBody jb = body.Jitter;
         bool fresh = jb.Shapes.Count == 0 && body.SeenVersion < 0;
@@ -291,6 +312,11 @@ public sealed partial class PhysicsWorld
         foreach (PhysicsBody body in _bodies)
         {
             Rigidbody? owner = body.Owner;
+            bool touched = body.Moved;
+            body.Moved = false;
+            // Most bodies, most steps: nothing of theirs moved and no force waits, so nothing to read.
+            if (!touched && (owner is null ? !body.Following : !owner.IsKinematic && !owner.HasPending))
+                continue;
             if (owner is not null && owner.HasPending)
                 owner.ApplyPending(body.Jitter, dt);
 
@@ -419,16 +445,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Dynamic bodies that moved write their pose to their transforms.</summary>
     private void WritePoses()
     {
-        foreach (PhysicsBody body in _bodies)
+        // Bodies at rest wrote nothing new (and are drawn where they lie): only awake ones are walked.
+        foreach (RigidBody active in _jitter.RigidBodies.Active)
         {
-            if (body.Owner is not { IsKinematic: false })
+            if (active.Tag is not PhysicsBody { Owner.IsKinematic: false } body)
                 continue;
-            if (!body.Jitter.IsActive)
-            {
-                // At rest: drawn where it lies.
-                body.DrawFrom = body.DrawTo;
-                continue;
-            }
             Quaternion rotation = Quaternion.Normalize(body.Jitter.Orientation.ToNumerics());
             Vector3 position = body.Jitter.Position.ToNumerics() - Vector3.Transform(body.CenterOfMass, rotation);
             if (!position.IsFinite() || !float.IsFinite(rotation.W))
@@ -441,6 +462,7 @@ public sealed partial class PhysicsWorld
             // Our own write moved the colliders with the body, not within it.
             foreach (Collider c in body.Colliders)
                 c.SeenVersion = c.Transform.Version;
+            body.Moved = false;
             var pose = (body.SeenPosition, body.SeenRotation);
             body.DrawFrom = body.HasDrawHistory ? body.DrawTo : pose;
             body.DrawTo = pose;

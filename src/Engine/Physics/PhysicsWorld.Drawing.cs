@@ -55,7 +55,8 @@ public sealed partial class PhysicsWorld
     }
 
     private static bool Interpolates(PhysicsBody body)
-        => body.Alive && body.HasDrawHistory && body.Owner is { IsKinematic: false } && body.Transform.Version == body.DrawVersion;
+        => body.Alive && body.HasDrawHistory && body.Owner is { IsKinematic: false } && body.Transform.Version == body.DrawVersion
+            && body.Jitter.IsActive;
 
     private PhysicsBody? InterpolatedBody(Transform t)
     {

@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
     private readonly List<long> _staleKeys = new();
     private readonly List<Component> _receivers = new();
     private List<PhysicsEvent> _dispatching = new();
+    private bool _contactsMayEnd = true;
 
     /// <summary>Overlaps of every trigger with colliders of other bodies, found by query and exact test.</summary>
     private void FindTriggerPairs()
@@ -80,14 +81,21 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void FindContactPairs()
     {
-        foreach (PhysicsBody body in _bodies)
+        // Only awake bodies are walked (Jitter keeps them first): resting ones cost nothing here.
+        foreach (RigidBody active in _jitter.RigidBodies.Active)
         {
-            if (!body.IsAwakeMover)
+            if (active.Tag is not PhysicsBody { IsAwakeMover: true } body)
                 continue;
             foreach (Arbiter arbiter in body.Jitter.Contacts)
                 ReadArbiter(arbiter);
         }
 
+        // With every body asleep and no body or shape changed since the last step, no contact can
+        // have ended: the walk below would only mark every pair as still resting.
+        bool mayEnd = _contactsMayEnd || _jitter.RigidBodies.ActiveCount > 0;
+        _contactsMayEnd = false;
+        if (!mayEnd)
+            return;
         _staleKeys.Clear();
         foreach ((long key, ColliderPair pair) in _contactPairs)
         {
@@ -146,8 +154,8 @@ public sealed partial class PhysicsWorld
 
         // Jitter's normal points from body 1 to body 2: as seen by body 2 it already points
         // from the other body toward the receiver; body 1 sees it reversed.
-        Vector3 v1 = shape1.Collider.Body?.VelocityBeforeStepOrZero() ?? Vector3.Zero;
-        Vector3 v2 = shape2.Collider.Body?.VelocityBeforeStepOrZero() ?? Vector3.Zero;
+        Vector3 v1 = shape1.Collider.Body?.VelocityBeforeStepOrZero(_stepCount) ?? Vector3.Zero;
+        Vector3 v2 = shape2.Collider.Body?.VelocityBeforeStepOrZero(_stepCount) ?? Vector3.Zero;
         bool aIsC1 = pair.A == c1;
         Collision toC1, toC2;
         List<ContactPoint> seenBy1, seenBy2;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Dynamics;
 using Regolith.Engine.Runtime;
 using JWorld = Jitter2.World;
 
@@ -79,6 +80,9 @@ public sealed partial class PhysicsWorld : WorldSystem
 
     /// <summary>Bodies in the simulation, static colliders included.</summary>
     public int BodyCount => _bodies.Count;
+
+    /// <summary>Unmanaged bytes Jitter holds for bodies, contacts and constraints.</summary>
+    public long NativeBytes => _jitter.RawData.TotalBytesAllocated;
 
     /// <summary>Physics steps run so far.</summary>
     public long StepCount => _stepCount;
@@ -170,10 +174,13 @@ public sealed partial class PhysicsWorld : WorldSystem
         PrepareBodies();
         ReadPoses(dt);
         BeforeStep?.Invoke(dt);
-        foreach (PhysicsBody body in _bodies)
+        foreach (RigidBody active in _jitter.RigidBodies.Active)
         {
-            if (body.CanMove)
-                body.VelocityBeforeStep = body.Jitter.IsActive ? body.Jitter.Velocity.ToNumerics() : Vector3.Zero;
+            if (active.Tag is PhysicsBody { CanMove: true } body)
+            {
+                body.VelocityBeforeStep = active.Velocity.ToNumerics();
+                body.VelocityStep = _stepCount;
+            }
         }
         _jitter.Step(dt, MultiThreaded);
         WritePoses();

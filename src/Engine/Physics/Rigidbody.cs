@@ -14,6 +14,8 @@ namespace Regolith.Engine.Physics;
 /// </summary>
 public sealed class Rigidbody : Component
 {
+    internal override bool HasFrameCallbacks => false;
+
     private float _mass = 1f;
     private float _drag;
     private float _angularDrag = 0.05f;

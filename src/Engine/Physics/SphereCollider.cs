@@ -6,6 +6,8 @@ namespace Regolith.Engine.Physics;
 /// <summary>A sphere of <see cref="Radius"/> around <see cref="Collider.Center"/>.</summary>
 public sealed class SphereCollider : Collider
 {
+    internal override bool HasFrameCallbacks => false;
+
     private float _radius = 0.5f;
 
     public float Radius

@@ -10,6 +10,8 @@ namespace Regolith.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
+    internal override bool HasFrameCallbacks => false;
+
     public const string MainCameraTag = "MainCamera";
 
     /// <summary>Vertical field of view in degrees.</summary>

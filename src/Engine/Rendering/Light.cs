@@ -8,6 +8,8 @@ namespace Regolith.Engine.Rendering;
 /// </summary>
 public sealed class Light : Component
 {
+    internal override bool HasFrameCallbacks => false;
+
     private float _intensity = 1f;
 
     public LightType Type = LightType.Point;

@@ -9,6 +9,8 @@ namespace Regolith.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Component
 {
+    internal override bool HasFrameCallbacks => false;
+
     public MeshData? Mesh;
 
     /// <summary>Null draws white.</summary>

@@ -130,11 +130,14 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             {
                 if (_stars is not null)
                     Release(_stars);
-                _stars = Starfield.Build(env.StarCount, env.StarSeed);
+                _stars = Starfield.BuildPoints(env.StarCount, env.StarSeed);
                 _starsKey = (env.StarCount, env.StarSeed);
             }
+            // Each star's corners drawn as single pixels: no triangles to fill.
             Matrix4x4 model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(f.ViewPosition);
+            Rlgl.EnablePointMode();
             Raylib.DrawMesh(Gpu(_stars), _sky, Matrix4x4.Transpose(model));
+            Rlgl.DisableWireMode();
         }
         if (env.SunDisc && f.Sun is LightInfo sun)
         {

@@ -9,6 +9,8 @@ namespace Regolith.Engine.Rendering;
 /// </summary>
 public sealed class RenderEnvironment : Component
 {
+    internal override bool HasFrameCallbacks => false;
+
     /// <summary>Colour behind everything.</summary>
     public Color SkyColor = Color.Black;
 

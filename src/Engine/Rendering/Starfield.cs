@@ -8,8 +8,18 @@ public static class Starfield
     /// <summary>
     /// Tiny quads facing the centre, spread evenly over the sphere, with a denser faint band
     /// across it; a few bright stars, many faint ones, slightly tinted. The same seed gives the same sky.
+    /// (The game draws <see cref="BuildPoints"/>, the same stars as points; this is the plain way.)
     /// </summary>
-    public static MeshData Build(int count, int seed)
+    public static MeshData Build(int count, int seed) => Make(count, seed, asPoints: false);
+
+    /// <summary>
+    /// The stars of <see cref="Build"/> for drawing as points: one small triangle per star whose
+    /// three corners each light a pixel, close together for faint stars and spread over a few
+    /// pixels for bright ones. Half the triangles of the quads, and no area to fill.
+    /// </summary>
+    public static MeshData BuildPoints(int count, int seed) => Make(count, seed, asPoints: true);
+
+    private static MeshData Make(int count, int seed, bool asPoints)
     {
         count = Math.Clamp(count, 1, MeshData.MaxVertices / 4);
         var rng = new Random(seed);
@@ -30,7 +40,10 @@ public static class Starfield
             float size = (inBand ? 0.0006f : 0.0007f) + 0.0011f * r * r * r * r;
             float tint = (float)rng.NextDouble();
             Color c = tint < 0.2f ? new Color(0.75f, 0.85f, 1f) : tint > 0.85f ? new Color(1f, 0.9f, 0.75f) : Color.White;
-            AddQuad(b, d, size, c.Scaled(brightness));
+            if (asPoints)
+                AddPointTriangle(b, d, size, c.Scaled(brightness));
+            else
+                AddQuad(b, d, size, c.Scaled(brightness));
         }
         return b.ToMesh("Stars");
     }
@@ -72,7 +85,8 @@ public static class Starfield
     {
         Vector3 toSun = sunDirection.LengthSquared() > 1e-12f ? -Vector3.Normalize(sunDirection) : Vector3.UnitY;
         var b = new MeshBuilder();
-        MeshData sphere = Primitives.Sphere(1f, 40, 20);
+        // A disc some 25 pixels across: 28 by 14 facets stay round.
+        MeshData sphere = Primitives.Sphere(1f, 28, 14);
         var sea = new Color(0.08f, 0.2f, 0.55f);
         var land = new Color(0.36f, 0.42f, 0.24f);
         var desert = new Color(0.62f, 0.52f, 0.34f);
@@ -100,6 +114,31 @@ public static class Starfield
         float a = (float)rng.NextDouble() * MathF.Tau;
         float s = MathF.Sqrt(1f - z * z);
         return new Vector3(s * MathF.Cos(a), z, s * MathF.Sin(a));
+    }
+
+    private static void AddPointTriangle(MeshBuilder b, Vector3 d, float size, Color c)
+    {
+        // A pixel at 720p is about 0.0015 rad: faint stars keep their corners in one pixel; bright
+        // ones spread them over the neighbouring pixels, and the brightest get a second, turned
+        // triangle and a centre, so they show as the small blob the quad gave.
+        float spread = Math.Clamp((size - 0.0007f) * 1.2f, 0f, 0.0012f) + 1e-5f;
+        Vector3 u = Vector3.Normalize(Vector3.Cross(d, MathF.Abs(d.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX)) * spread;
+        Vector3 v = Vector3.Cross(d, u);
+        Corners(b, d, u, v, c);
+        if (spread > 0.0004f)
+        {
+            Corners(b, d, -u, -v, c);
+            float centre = 1e-5f / spread;
+            Corners(b, d, u * centre, v * centre, c);
+        }
+    }
+
+    private static void Corners(MeshBuilder b, Vector3 d, Vector3 u, Vector3 v, Color c)
+    {
+        int i0 = b.AddVertex(d + u, -d, c);
+        int i1 = b.AddVertex(d - 0.5f * u + 0.87f * v, -d, c);
+        int i2 = b.AddVertex(d - 0.5f * u - 0.87f * v, -d, c);
+        b.AddTriangle(i0, i1, i2);
     }
 
     private static void AddQuad(MeshBuilder b, Vector3 d, float size, Color c)

@@ -30,8 +30,9 @@ public sealed class StaticLight
         var hash = new HashCode();
         Light? sun = null;
         _points.Clear();
-        foreach (Light l in lights)
+        for (int i = 0; i < lights.Count; i++)
         {
+            Light l = lights[i];
             if (l.Intensity <= 0f)
                 continue;
             if (l.Type == LightType.Directional)

@@ -66,6 +66,12 @@ public abstract class Component
 
     // ---- callbacks ----
 
+    /// <summary>
+    /// False for the engine's own sealed components that have no Update, LateUpdate or
+    /// FixedUpdate (colliders, bodies, renderers, lights...): the loop does not walk them each phase.
+    /// </summary>
+    internal virtual bool HasFrameCallbacks => true;
+
     protected internal virtual void Awake() { }
 
     protected internal virtual void OnEnable() { }

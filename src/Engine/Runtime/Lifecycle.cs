@@ -35,7 +35,7 @@ internal sealed class Lifecycle
         if (!c.Enabled || c.IsActiveAndEnabled)
             return;
         c.IsActiveAndEnabled = true;
-        if (!c.InEnabledList)
+        if (!c.InEnabledList && c.HasFrameCallbacks)
         {
             c.InEnabledList = true;
             _enabled.Add(c);

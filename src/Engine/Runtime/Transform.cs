@@ -198,6 +198,7 @@ public sealed class Transform
         Parent = parent;
         parent?._children.Add(this);
         GameObject.OnParentChanged();
+        GameObject.World.NoteReparent();
 
         if (keepWorldPose)
         {
@@ -286,10 +287,14 @@ public sealed class Transform
             c.MarkMatricesDirty();
     }
 
+    /// <summary>The physics body that follows or writes this transform, told of every move; null for most transforms.</summary>
+    internal ITransformWatcher? Watcher;
+
     private void MarkDirty()
     {
         _dirty = true;
         Version++;
+        Watcher?.TransformMoved();
         foreach (Transform c in _children)
             c.MarkDirty();
     }

@@ -44,6 +44,11 @@ public sealed class World : IDisposable
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>Grows whenever an object is moved under another parent, so systems that follow the hierarchy can skip checking it otherwise.</summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void NoteReparent() => HierarchyVersion++;
+
     public IReadOnlyList<WorldSystem> Systems => _systems;
 
     /// <summary>The systems in order, as an array replaced (never changed) when one is attached, so a phase can walk it while systems are added.</summary>

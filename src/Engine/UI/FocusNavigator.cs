@@ -573,7 +573,7 @@ internal sealed class FocusNavigator
     {
         for (Transform? t = s.Transform; t is not null; t = t.Parent)
         {
-            IReadOnlyList<Component> components = t.GameObject.Components;
+            ItemList<Component> components = t.GameObject.Components;
             for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is FocusScope { IsActiveAndEnabled: true } scope)

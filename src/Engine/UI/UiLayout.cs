@@ -44,8 +44,9 @@ internal sealed class UiLayout
         _canvases.Clear();
         _scopes.Clear();
         InputFloor = long.MinValue;
-        foreach (Canvas c in canvases)
+        for (int i = 0; i < canvases.Count; i++)
         {
+            Canvas c = canvases[i];
             if (c.IsActiveAndEnabled && !c.IsDestroyed)
                 _canvases.Add(c);
         }
@@ -78,7 +79,7 @@ internal sealed class UiLayout
     {
         if (!go.ActiveInHierarchy)
             return;
-        IReadOnlyList<Component> components = go.Components;
+        ItemList<Component> components = go.Components;
         for (int ci = 0; ci < components.Count; ci++)
         {
             if (components[ci] is UiGroup { IsActiveAndEnabled: true } group)

@@ -21,7 +21,10 @@ public sealed class UiSystem : WorldSystem, IScreenDrawer
     private readonly List<KeyBindingBase> _bindings = new();
     private readonly UiLayout _layout = new();
     private readonly KeyClaims _claims = new();
-    private readonly List<KeyBindingBase> _bindingOrder = new();
+    private readonly List<(KeyBindingBase Binding, long Rank, int Index)> _bindingOrder = new();
+
+    private static readonly Comparison<(KeyBindingBase Binding, long Rank, int Index)> TopmostFirst = static (a, b)
+        => a.Rank != b.Rank ? b.Rank.CompareTo(a.Rank) : a.Index.CompareTo(b.Index);
     private readonly FocusNavigator _focus = new();
     private readonly InputCapture _capture = new();
     private FocusScope? _announcedScope;
@@ -206,14 +209,18 @@ public sealed class UiSystem : WorldSystem, IScreenDrawer
             if (_announcedScope is not null)
                 World.Log.Info("Focus: " + _announcedScope.GameObject.Name);
         }
+        // Topmost widget first, so it claims a shared key before the ones under it (stable, and
+        // sorted in place: no garbage per frame).
         _bindingOrder.Clear();
-        _bindingOrder.AddRange(_bindings);
-        // Topmost widget first, so it claims a shared key before the ones under it.
-        KeyBindingBase[] ordered = _bindingOrder
-            .OrderByDescending(b => b.ResolvedTarget is { } t && t.LayoutPass == _layout.Pass ? t.LayerRank : long.MinValue)
-            .ToArray();
+        for (int i = 0; i < _bindings.Count; i++)
+        {
+            KeyBindingBase binding = _bindings[i];
+            long rank = binding.ResolvedTarget is { } t && t.LayoutPass == _layout.Pass ? t.LayerRank : long.MinValue;
+            _bindingOrder.Add((binding, rank, i));
+        }
+        _bindingOrder.Sort(TopmostFirst);
         float dt = World.Time.UnscaledDeltaTime;
-        foreach (KeyBindingBase b in ordered)
+        foreach ((KeyBindingBase b, _, _) in _bindingOrder)
         {
             Selectable? target = b.ResolvedTarget;
             bool allowed = target is not null && b.IsActiveAndEnabled && _layout.TakesInput(target);
@@ -226,8 +233,10 @@ public sealed class UiSystem : WorldSystem, IScreenDrawer
 
     private void ApplyVisuals()
     {
-        foreach (Selectable s in _layout.Selectables)
+        IReadOnlyList<Selectable> selectables = _layout.Selectables;
+        for (int i = 0; i < selectables.Count; i++)
         {
+            Selectable s = selectables[i];
             s.IsFocused = s == _focus.Focused && _focus.Visible;
             s.ApplyVisuals();
         }

@@ -41,11 +41,10 @@ public static class BaseProps
     {
         GameObject house = Place(parent, "Greenhouse", position, 0f);
         var m = new PartMesh().Cylinder(radius, 0.8f, new Vector3(0f, 0.4f, 0f), Palette.HullShade, segments: 24);
-        var green = new Color(0.25f, 0.6f, 0.25f);
         for (int i = 0; i < 7; i++)
         {
             float a = i * MathF.Tau / 7f;
-            m.Sphere(0.7f, new Vector3(MathF.Cos(a) * radius * 0.5f, 1.2f, MathF.Sin(a) * radius * 0.5f), green, 8, 6, glow: 0.15f);
+            m.Sphere(0.7f, new Vector3(MathF.Cos(a) * radius * 0.5f, 1.2f, MathF.Sin(a) * radius * 0.5f), Palette.Plant, 8, 6, glow: 0.15f);
         }
         const int ribSegments = 8;
         for (int i = 0; i < 4; i++)
@@ -336,7 +335,7 @@ public static class BaseProps
         foreach (float x in new[] { -0.6f, 0.6f })
             m.Cylinder(0.45f, 0.5f, new Vector3(x, 0f, 5.6f), Palette.Orange, new Vector3(90f, 0f, 0f), 10, glow: 2.2f);
         foreach (float x in new[] { -5f, 5f })
-            m.Sphere(0.22f, new Vector3(x, -0.3f, 1.8f), x < 0f ? Palette.Red : new Color(0.2f, 0.9f, 0.3f), 6, 4, glow: 2f);
+            m.Sphere(0.22f, new Vector3(x, -0.3f, 1.8f), x < 0f ? Palette.Red : Palette.NavGreen, 6, 4, glow: 2f);
         m.AttachTo(ship, mats.Paint);
         return ship;
     }

@@ -47,8 +47,11 @@ public static class LightPoleModel
             .Beam(new Vector3(0f, PoleHeight, 0f), new Vector3(0f, PoleHeight + 0.1f, 1f), 0.1f, 0.1f, Palette.Metal)
             .Box(new Vector3(0.5f, 0.15f, 0.7f), new Vector3(0f, PoleHeight + 0.05f, 1.1f), Palette.DarkMetal)
             .Box(new Vector3(0.4f, 0.04f, 0.6f), new Vector3(0f, PoleHeight - 0.04f, 1.1f), Palette.Lamp, glow: 3f)
-            .Cone(0.9f, 1.2f, new Vector3(0f, PoleHeight - 0.7f, 1.1f), Palette.Lamp, euler: new Vector3(180f, 0f, 0f), segments: 12, glow: 0.5f)
+            .Sphere(0.16f, new Vector3(0f, PoleHeight - 0.1f, 1.1f), Palette.Lamp, 10, 6, glow: 4f)
             .AttachTo(pole, mats.Paint);
+        // A faint cone of light under the lamp, so a burning pole reads from afar.
+        new PartMesh().Cone(1.6f, PoleHeight - 0.3f, new Vector3(0f, (PoleHeight - 0.3f) / 2f, 1.1f), Palette.Lamp, segments: 16, glow: 0.7f)
+            .AttachTo(pole.CreateChild("Light Cone"), mats.Glass);
         GameObject lamp = pole.CreateChild("Lamp", new Vector3(0f, PoleHeight - 0.2f, 1.1f));
         lamp.AddComponent(new Light { Type = LightType.Point, Color = Palette.Lamp, Range = 14f, Intensity = 1.4f });
         pole.AddComponent(new CylinderCollider { Radius = 0.3f, Height = PoleHeight, Center = new Vector3(0f, PoleHeight / 2f, 0f) });

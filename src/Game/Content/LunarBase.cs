@@ -20,6 +20,9 @@ public static class LunarBase
 {
     public static readonly Vector3 LandingPadCentre = new(0f, 0f, 85f);
 
+    /// <summary>The x of the solar farm's three columns (z from -15 to 15); the middle aisle is centred on x = 37.</summary>
+    public static readonly float[] SolarFarmColumns = { 30f, 44f, 52.5f };
+
     /// <summary>Where the space station hangs in the sky: north of the base, low enough to be seen from the ground.</summary>
     public static readonly Vector3 StationPosition = new(-45f, 58f, 230f);
 
@@ -56,11 +59,12 @@ public static class LunarBase
         Link(props, mats, new Vector3(-30f, 0f, 13f), new Vector3(-28f, 0f, 26f));
         Link(props, mats, new Vector3(-40f, 0f, 2f), new Vector3(-50f, 0f, 2f));
 
-        // Solar farm: three rows of four arrays facing the low sun.
-        for (int col = 0; col < 3; col++)
+        // Solar farm: three columns of four arrays facing the low sun, with a middle aisle along
+        // x = 37 wide enough that a ring standing in it is seen whole from behind, not half hidden by the panels.
+        foreach (float x in SolarFarmColumns)
         {
             for (int row = 0; row < 4; row++)
-                BaseProps.SolarPanel(props, mats, new Vector3(32f + col * 10f, 0f, -15f + row * 10f), 0f);
+                BaseProps.SolarPanel(props, mats, new Vector3(x, 0f, -15f + row * 10f), 0f);
         }
 
         // Fuel depot and the pipe from it down to the farm's substation.
@@ -155,8 +159,10 @@ public static class LunarBase
         env.AddComponent(new RenderEnvironment
         {
             SkyColor = Color.Black,
-            AmbientSky = new Color(0.16f, 0.17f, 0.2f),
-            AmbientGround = new Color(0.08f, 0.08f, 0.08f),
+            AmbientSky = new Color(0.18f, 0.19f, 0.22f),
+            // Light thrown back by the bright regolith: the shaded sides of domes and machines stay
+            // readable against the black sky instead of merging with it.
+            AmbientGround = new Color(0.17f, 0.16f, 0.15f),
             FogColor = new Color(0.015f, 0.015f, 0.02f),
             FogDensity = 0.0025f,
             StarCount = 2600,

@@ -21,4 +21,6 @@ public static class Palette
     public static readonly Color Concrete = new(0.62f, 0.61f, 0.58f);
     public static readonly Color Lamp = new(1.0f, 0.93f, 0.75f);
     public static readonly Color Cyan = new(0.30f, 0.90f, 1.0f);
+    public static readonly Color Plant = new(0.25f, 0.60f, 0.25f);
+    public static readonly Color NavGreen = new(0.20f, 0.90f, 0.30f);
 }

@@ -24,19 +24,19 @@ public static class AnalysisPanelBuilder
     public static GameObject Build(Scene scene)
     {
         GameObject canvas = UiFactory.CreateCanvas(scene, "Analysis UI", CanvasSortOrder).GameObject;
-        Image window = UiFactory.CreateImage(canvas, "Analysis Panel", Anchor.Top, new Vector2(0f, 290f), new Vector2(1180f, 380f),
+        Image window = UiFactory.CreateImage(canvas, "Analysis Panel", Anchor.TopLeft, new Vector2(36f, 200f), new Vector2(720f, 370f),
             color: Back);
         window.RaycastTarget = false;
         GameObject panel = window.GameObject;
         UiFactory.CreateImage(panel, "Edge", Anchor.StretchTop, new Vector2(0f, 0f), new Vector2(0f, 6f), color: Edge).RaycastTarget = false;
 
         // The read-out is the panel's first label: the sampling task types into it.
-        Text readout = UiFactory.CreateText(panel, "Analysis Text", "", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 34f, TextAlign.TopLeft,
+        Text readout = UiFactory.CreateText(panel, "Analysis Text", "", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 30f, TextAlign.TopLeft,
             Readout);
-        readout.GetComponent<RectTransform>()!.Stretch(44f, 66f, 44f, 24f);
+        readout.GetComponent<RectTransform>()!.Stretch(32f, 62f, 28f, 20f);
         readout.ShadowColor = Shadow;
 
-        Text title = UiFactory.CreateText(panel, "Title", "SAMPLE ANALYSIS", Anchor.StretchTop, new Vector2(0f, 14f), new Vector2(-88f, 44f),
+        Text title = UiFactory.CreateText(panel, "Title", "SAMPLE ANALYSIS", Anchor.StretchTop, new Vector2(0f, 14f), new Vector2(-64f, 44f),
             32f, TextAlign.TopLeft, Edge);
         title.ShadowColor = Shadow;
 

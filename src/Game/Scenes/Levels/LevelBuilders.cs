@@ -18,7 +18,7 @@ public static class LevelBuilders
     private static readonly Func<GameObject, ContentMaterials, BuiltLevel>?[] Builders =
     {
         FirstDriveLevel.Build,  // 0 First Drive
-        null,                   // 1 Lights On
+        LightsOnLevel.Build,    // 1 Lights On
         SoilSamplesLevel.Build, // 2 Soil Samples
         StoneYardLevel.Build,   // 3 Stone Yard
         null,                   // 4 Clear the Road

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Regolith.Engine.Runtime;
+using Regolith.Game.Content;
+using Regolith.Game.Gameplay;
+
+namespace Regolith.Game.Scenes.Levels;
+
+/// <summary>
+/// Level 1, "Lights On": the new walkway north of the habitat domes is still dark. The astronaut
+/// takes the spare poles from the rack by the domes and puts one up at each of four glowing
+/// sockets, in any order; each pole lights as it stands.
+/// </summary>
+public static class LightsOnLevel
+{
+    public const int Index = 1;
+
+    public const string Name = "Lights On";
+
+    public const string Objective = "The new walkway north of the domes is dark. Walk the astronaut to the four glowing pole sockets, in any order, to put up and light a pole at each. W / Up walks, S / Down steps back, A D / Left Right turn, Space jumps. Follow the yellow arrow to the nearest socket.";
+
+    public const int Seconds = 150;
+
+    public static readonly Vector3 Start = new(-15f, 0f, 18f);
+
+    /// <summary>Facing north, up the walkway.</summary>
+    public const float StartYaw = 10f;
+
+    /// <summary>The pole sockets on the ground, along the walkway.</summary>
+    public static readonly Vector3[] Sockets =
+    {
+        new(-12f, 0f, 30f),
+        new(-20f, 0f, 44f),
+        new(-6f, 0f, 52f),
+        new(6f, 0f, 40f),
+    };
+
+    /// <summary>The lamps hang over the walkway's east side.</summary>
+    public const float LampYaw = 90f;
+
+    /// <summary>The rack of spare poles, west of the start.</summary>
+    public static readonly Vector3 Rack = new(-21f, 0f, 22f);
+
+    public static BuiltLevel Build(GameObject parent, ContentMaterials mats)
+    {
+        BuiltLevel level = LevelKit.Level(parent, mats, Index, Name, Objective, Seconds, VehicleIndex.Astronaut, Start, StartYaw);
+        var task = LevelKit.Lights(level, mats, Sockets, LampYaw, Rack, 0f);
+        level.Pilot = level.Object.AddComponent(new LightsPilot { Task = task });
+        return level;
+    }
+}
