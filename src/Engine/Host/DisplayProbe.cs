@@ -47,14 +47,13 @@ public static unsafe class DisplayProbe
         nint connection = openDisplay(null);
         if (connection == 0)
             return NoDisplay($"cannot connect to the X display {Printable(display)}");
-        try
-        {
-            return OpenGl33Problem(x11, connection);
-        }
-        finally
-        {
+        string? problem = OpenGl33Problem(x11, connection);
+        // When the window will open, the probe's connection stays open, idle, for the process's
+        // life: closing it just before the windowing library opens its own made the window's
+        // creation crash now and then under load (7 in 30 starts on a busy machine, none without).
+        if (problem is not null)
             closeDisplay(connection);
-        }
+        return problem;
     }
 
     private const int GlxRenderType = 0x8011;

@@ -10,8 +10,8 @@ namespace Regolith.Game.Content;
 /// </summary>
 public static class SolarStandModel
 {
-    /// <summary>Footprint of a loose panel, metres (across, along).</summary>
-    public static readonly Vector2 PanelSize = new(2.2f, 1.5f);
+    /// <summary>Footprint of a panel, metres (across, along): narrow enough to lie between a machine's wheels.</summary>
+    public static readonly Vector2 PanelSize = new(1.3f, 2.0f);
 
     public const float PanelThickness = 0.12f;
 
@@ -25,8 +25,10 @@ public static class SolarStandModel
         Vector3 P(Vector3 v) => at + Vector3.Transform(v, r);
         m.Box(new Vector3(PanelSize.X, PanelThickness, PanelSize.Y), at, Palette.Metal, euler);
         m.Box(new Vector3(PanelSize.X - 0.1f, 0.02f, PanelSize.Y - 0.1f), P(new Vector3(0f, PanelThickness / 2f, 0f)), Palette.Solar, euler);
-        for (int i = -2; i <= 2; i++)
-            m.Box(new Vector3(0.03f, 0.025f, PanelSize.Y - 0.1f), P(new Vector3(i * 0.42f, PanelThickness / 2f + 0.005f, 0f)), Palette.HullShade, euler);
+        for (int i = -1; i <= 1; i++)
+            m.Box(new Vector3(0.03f, 0.025f, PanelSize.Y - 0.1f), P(new Vector3(i * 0.4f, PanelThickness / 2f + 0.005f, 0f)), Palette.HullShade, euler);
+        for (int j = -2; j <= 2; j++)
+            m.Box(new Vector3(PanelSize.X - 0.1f, 0.025f, 0.03f), P(new Vector3(0f, PanelThickness / 2f + 0.005f, j * 0.38f)), Palette.HullShade, euler);
         return m;
     }
 
@@ -51,16 +53,27 @@ public static class SolarStandModel
     {
         GameObject stand = parent.CreateChild(name, groundPoint, new Vector3(0f, yawDegrees, 0f));
         var m = new PartMesh();
-        foreach (float x in new[] { -0.8f, 0.8f })
+        foreach (float z in new[] { -0.7f, 0.7f })
         {
-            m.Box(new Vector3(0.5f, 0.15f, 0.5f), new Vector3(x, 0.075f, 0f), Palette.Concrete);
-            m.Cylinder(0.08f, StandHeight, new Vector3(x, StandHeight / 2f, 0f), Palette.Metal, segments: 8);
+            m.Box(new Vector3(0.5f, 0.15f, 0.5f), new Vector3(0f, 0.075f, z), Palette.Concrete);
+            m.Cylinder(0.08f, StandHeight, new Vector3(0f, StandHeight / 2f, z), Palette.Metal, segments: 8);
         }
         m.Box(new Vector3(PanelSize.X + 0.1f, 0.08f, 0.12f), new Vector3(0f, StandHeight, -PanelSize.Y / 2f), Palette.DarkMetal);
         m.Box(new Vector3(PanelSize.X + 0.1f, 0.08f, 0.12f), new Vector3(0f, StandHeight, PanelSize.Y / 2f), Palette.DarkMetal);
         m.Box(new Vector3(0.12f, 0.08f, PanelSize.Y), new Vector3(0f, StandHeight, 0f), Palette.DarkMetal);
         m.AttachTo(stand, mats.Paint, isStatic: true);
         return stand;
+    }
+
+    /// <summary>The stand's power light and cable, glowing once its panel is mounted and feeding the field.</summary>
+    public static GameObject PowerLight(GameObject parent, ContentMaterials mats, string name, Vector3 groundPoint, float yawDegrees)
+    {
+        GameObject lit = parent.CreateChild(name, groundPoint, new Vector3(0f, yawDegrees, 0f));
+        new PartMesh()
+            .Sphere(0.16f, new Vector3(0f, StandHeight + 0.75f, -PanelSize.Y / 2f - 0.1f), Palette.Cyan, 10, 6)
+            .Box(new Vector3(0.12f, 0.04f, 6f), new Vector3(0f, 0.03f, -PanelSize.Y / 2f - 3f), Palette.Cyan)
+            .AttachTo(lit, mats.Ring, isStatic: true);
+        return lit;
     }
 
     /// <summary>The panel as mounted on a stand built at the same point and heading, tilted toward the sun.</summary>

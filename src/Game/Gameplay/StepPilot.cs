@@ -104,7 +104,8 @@ public abstract class StepPilot : LevelPilot
     /// <summary>
     /// Drives to <paramref name="goal"/> on the ground and stops there: steers for it, keeps under
     /// <paramref name="maxSpeed"/> and a speed it can brake from in the distance left, and turns on
-    /// the spot (standing) when it lies well off the nose, as a tracked machine can. Done once
+    /// the spot (standing) when it lies well off the nose if the machine is tracked (a wheeled one
+    /// rolls round slowly on full lock). Done once
     /// standing within <paramref name="within"/> of it.
     /// </summary>
     protected bool GoTo(Vector3 goal, float within, float maxSpeed)
@@ -120,7 +121,13 @@ public abstract class StepPilot : LevelPilot
         }
         Vector3 local = Machine.Transform.InverseTransformDirection(to);
         float angle = MathF.Atan2(local.X, local.Z) * Engine.Runtime.MathUtil.Rad2Deg;
-        if (MathF.Abs(angle) > 35f)
+        bool tracked = Machine.GetComponent<DrivableVehicle>()?.Tuning.SkidSteer ?? true;
+        if (MathF.Abs(angle) > 35f && !tracked)
+        {
+            // A wheeled machine turns while rolling: slowly, on full lock.
+            maxSpeed = MathF.Min(maxSpeed, 1.5f);
+        }
+        else if (MathF.Abs(angle) > 35f)
         {
             VManager.ForwardReleased();
             VManager.ReverseReleased();

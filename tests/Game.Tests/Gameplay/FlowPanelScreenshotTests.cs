@@ -8,7 +8,7 @@ namespace Regolith.Game.Tests.Gameplay;
 /// <summary>
 /// A gameplay panel as the player sees it: the real game plays a flow preview scene to the
 /// level-complete panel in a virtual 1280×720 window and screenshots it; the picture must show
-/// the panel's amber parts where the layout puts them. Without xvfb-run this passes with a note.
+/// the panel's amber parts where the layout puts them. Without Xvfb this passes with a note.
 /// </summary>
 public class FlowPanelScreenshotTests
 {
@@ -19,7 +19,7 @@ public class FlowPanelScreenshotTests
     {
         if (!GameProcess.HasXvfbRun)
         {
-            Console.WriteLine("xvfb-run is not installed; the screenshot test is skipped.");
+            Console.WriteLine("Xvfb is not installed; the screenshot test is skipped.");
             return;
         }
         string dir = Directory.CreateTempSubdirectory("regolith-flow-").FullName;
@@ -35,11 +35,9 @@ public class FlowPanelScreenshotTests
             // Closed before the game starts, so the game owns the folder.
             store.Dispose();
             File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
-            var (code, output) = GameProcess.Run("xvfb-run", new[]
-            {
-                "-a", "-s", "-screen 0 1280x720x24",
-                "dotnet", GameProcess.GameDll, "--scene", "FlowPreview.LevelComplete", "--level", "0", "--frames", "400", "--screenshot", shot, "--settings", settings,
-            }, Limit, new Dictionary<string, string?> { ["HOME"] = home });
+            var (code, output) = GameProcess.RunInWindow(
+                new[] { "--scene", "FlowPreview.LevelComplete", "--level", "0", "--frames", "400", "--screenshot", shot, "--settings", settings },
+                Limit, new Dictionary<string, string?> { ["HOME"] = home });
             Assert.True(code == 0 && File.Exists(shot), $"exit {code}\n{output}");
 
             // Fractions of the picture, from the 1920×1080 layout: the big amber digits of the

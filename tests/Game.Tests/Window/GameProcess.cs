@@ -7,7 +7,19 @@ internal static class GameProcess
 {
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "RegolithRigs.dll");
 
-    public static bool HasXvfbRun => FindOnPath("xvfb-run") is not null;
+    /// <summary>A virtual display can be started for window tests.</summary>
+    public static bool HasXvfbRun => VirtualDisplay.HasServer;
+
+    /// <summary>
+    /// Runs the game in a window on a virtual display of its own (<paramref name="width"/> ×
+    /// <paramref name="height"/>), stopped again afterwards.
+    /// </summary>
+    public static (int ExitCode, string Output) RunInWindow(IEnumerable<string> gameArgs, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null, int width = 1280, int height = 720)
+    {
+        using VirtualDisplay display = VirtualDisplay.Start(null, width, height);
+        var env = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>()) { ["DISPLAY"] = display.Name };
+        return Run("dotnet", new[] { GameDll }.Concat(gameArgs), timeout, env);
+    }
 
     public static string? FindOnPath(string name)
         => (Environment.GetEnvironmentVariable("PATH") ?? "")

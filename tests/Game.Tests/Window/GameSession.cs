@@ -52,7 +52,7 @@ internal sealed class GameSession : IDisposable
         => Until(() => (_window = _display.XDoTool("search", "--name", "^Regolith Rigs$").Split('\n')[0]) != "", timeout);
 
     /// <summary>Presses and lets go of a key (an X key name: Return, Escape, Right, Down), held long enough for a frame to see it.</summary>
-    public void Press(string key, int holdMilliseconds = 150)
+    public void Press(string key, int holdMilliseconds = 250)
     {
         _display.XDoTool("keydown", "--window", _window, key);
         Thread.Sleep(holdMilliseconds);

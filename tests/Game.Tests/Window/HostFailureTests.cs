@@ -54,7 +54,7 @@ public sealed class HostFailureTests : IDisposable
     {
         if (!GameProcess.HasXvfbRun)
         {
-            Console.WriteLine("xvfb-run is not installed; the OpenGL test is skipped.");
+            Console.WriteLine("Xvfb is not installed; the OpenGL test is skipped.");
             return;
         }
         // Mesa's own switch to offer no more than OpenGL 2.1.
@@ -71,7 +71,7 @@ public sealed class HostFailureTests : IDisposable
     {
         if (!GameProcess.HasXvfbRun)
         {
-            Console.WriteLine("xvfb-run is not installed; the audio test is skipped.");
+            Console.WriteLine("Xvfb is not installed; the audio test is skipped.");
             return;
         }
         string home = Path.Combine(_dir, "home");
@@ -83,24 +83,9 @@ public sealed class HostFailureTests : IDisposable
         Assert.DoesNotContain(Lines(output), l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.StartsWith("WARNING", StringComparison.Ordinal) || l.StartsWith("INFO:", StringComparison.Ordinal));
     }
 
-    /// <summary>
-    /// Runs the game under xvfb-run on a display number of its own. Several window tests start
-    /// servers at once, and xvfb-run's own choice of a free number races between them.
-    /// </summary>
+    /// <summary>Runs the game in a window on a virtual display of its own.</summary>
     private static (int ExitCode, string Output) UnderXvfb(string[] args, IReadOnlyDictionary<string, string?> environment)
-    {
-        (int, string) result = (-1, "");
-        for (int attempt = 0; attempt < 3; attempt++)
-        {
-            int display = Random.Shared.Next(5000, 30000);
-            if (File.Exists($"/tmp/.X{display}-lock"))
-                continue;
-            result = GameProcess.Run("xvfb-run", ["-n", display.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24", "dotnet", GameProcess.GameDll, .. args], Limit, environment);
-            if (!result.Item2.Contains("xvfb-run: error", StringComparison.Ordinal))
-                break;
-        }
-        return result;
-    }
+        => GameProcess.RunInWindow(args, Limit, environment);
 
     [Fact]
     public void A_second_game_on_the_same_settings_says_so_and_writes_nothing()

@@ -54,7 +54,8 @@ public class KeyboardJourneyTests
             var store = new FileSettingsStore(new Log(), settings);
             store.SetInt(WindowHost.WidthKey, 1280);
             store.SetInt(WindowHost.HeightKey, 720);
-            store.Save();
+            // Closed before the game starts, so the game owns the folder.
+            store.Dispose();
 
             using VirtualDisplay display = VirtualDisplay.Start(screen, 1280, 720);
             using var game = new GameSession(display, settings, home);
@@ -115,6 +116,7 @@ public class KeyboardJourneyTests
             game.Press("Right");
             See("card-locked", (CardPlay, -0.02), (CardVideo, -0.02), (CardMachine, -0.01));
             game.Press("Left");
+            See("card-video-again", (CardVideo, 0.3), (CardPlay, -0.02));
             game.Press("Left");
             See("card-unlocked-again", (CardPlay, 0.4), (CardMachine, 0.05));
 

@@ -23,30 +23,35 @@ internal sealed class VirtualDisplay : IDisposable
     /// <summary>The display's name for DISPLAY (":93").</summary>
     public string Name { get; }
 
-    public static bool IsAvailable => GameProcess.FindOnPath("Xvfb") is not null && GameProcess.FindOnPath("xdotool") is not null;
+    /// <summary>Xvfb and xdotool are both installed.</summary>
+    public static bool IsAvailable => HasServer && GameProcess.FindOnPath("xdotool") is not null;
 
-    public static VirtualDisplay Start(string folder, int width, int height)
+    /// <summary>Xvfb is installed.</summary>
+    public static bool HasServer => GameProcess.FindOnPath("Xvfb") is not null;
+
+    /// <summary>
+    /// Starts a server on a display number the server picks itself (-displayfd), so tests that
+    /// start servers at once never race for one number. With <paramref name="folder"/> the screen
+    /// is kept in a file there for <see cref="Capture"/>.
+    /// </summary>
+    public static VirtualDisplay Start(string? folder, int width, int height)
     {
-        for (int n = 90; n < 200; n++)
-        {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
-                continue;
-            var psi = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (string a in new[] { ":" + n, "-screen", "0", $"{width}x{height}x24", "-fbdir", folder, "-nolisten", "tcp" })
-                psi.ArgumentList.Add(a);
-            var server = Process.Start(psi)!;
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            var clock = Stopwatch.StartNew();
-            while (clock.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
-                Thread.Sleep(50);
-            if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
-                return new VirtualDisplay(server, ":" + n, Path.Combine(folder, "Xvfb_screen0"));
-            if (!server.HasExited)
-                server.Kill();
-            server.Dispose();
-        }
-        throw new InvalidOperationException("No free display number for Xvfb.");
+        var psi = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        var args = new List<string> { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" };
+        if (folder is not null)
+            args.AddRange(new[] { "-fbdir", folder });
+        foreach (string a in args)
+            psi.ArgumentList.Add(a);
+        var server = Process.Start(psi)!;
+        server.BeginErrorReadLine();
+        // The server writes its display number once it is ready for clients.
+        var number = server.StandardOutput.ReadLineAsync();
+        if (number.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(number.Result, out int n) && !server.HasExited)
+            return new VirtualDisplay(server, ":" + n, folder is null ? "" : Path.Combine(folder, "Xvfb_screen0"));
+        if (!server.HasExited)
+            server.Kill();
+        server.Dispose();
+        throw new InvalidOperationException("Xvfb did not start.");
     }
 
     /// <summary>What the screen shows now (Xvfb's screen file: an XWD image of 32-bit pixels).</summary>

@@ -6,7 +6,7 @@ namespace Regolith.Game.Tests.Window;
 
 /// <summary>
 /// The real game in a real (virtual) window: GLFW wants the main thread, so the executable runs
-/// as a child process under xvfb-run. Without xvfb-run these pass with a note.
+/// as a child process on a virtual display (Xvfb). Without Xvfb these pass with a note.
 /// </summary>
 public class WindowSmokeTests
 {
@@ -19,7 +19,7 @@ public class WindowSmokeTests
     {
         if (!GameProcess.HasXvfbRun)
         {
-            Console.WriteLine("xvfb-run is not installed; the window test is skipped.");
+            Console.WriteLine("Xvfb is not installed; the window test is skipped.");
             return;
         }
         string dir = Directory.CreateTempSubdirectory("regolith-window-").FullName;
@@ -37,11 +37,8 @@ public class WindowSmokeTests
             store.Dispose();
             // No sound card here: point ALSA at its null device so the real audio path runs too.
             File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
-            var (code, output) = GameProcess.Run("xvfb-run", new[]
-            {
-                "-a", "-s", $"-screen 0 {width}x{height}x24",
-                "dotnet", GameProcess.GameDll, "--frames", "60", "--screenshot", shot, "--settings", settings,
-            }, Limit, new Dictionary<string, string?> { ["HOME"] = home });
+            var (code, output) = GameProcess.RunInWindow(new[] { "--frames", "60", "--screenshot", shot, "--settings", settings },
+                Limit, new Dictionary<string, string?> { ["HOME"] = home }, width, height);
             Assert.True(code == 0, $"exit {code}\n{output}");
             Assert.True(File.Exists(shot), output);
             Assert.Contains("Screenshot written to", output);

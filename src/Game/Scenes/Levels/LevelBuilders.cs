@@ -21,10 +21,10 @@ public static class LevelBuilders
         LightsOnLevel.Build,    // 1 Lights On
         SoilSamplesLevel.Build, // 2 Soil Samples
         StoneYardLevel.Build,   // 3 Stone Yard
-        null,                   // 4 Clear the Road
+        ClearTheRoadLevel.Build, // 4 Clear the Road
         PipeLineLevel.Build,    // 5 Pipe Line
         RockBreakerLevel.Build, // 6 Rock Breaker
-        null,                   // 7 Solar Farm
+        SolarFarmLevel.Build,   // 7 Solar Farm
         MoonwalkLevel.Build,    // 8 Moonwalk
         LongHaulLevel.Build,    // 9 Long Haul
         null,                   // 10 High Pipes

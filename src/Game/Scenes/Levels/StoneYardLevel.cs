@@ -57,9 +57,10 @@ public static class StoneYardLevel
         for (int i = 0; i < Stones.Length; i++)
             bodies[i] = LevelKit.LooseStone(stones, mats, $"Stone {i + 1}", Stones[i], StoneSize, 11 + i);
 
-        level.Pilot = level.Object.AddComponent(new StoneYardPilot
+        level.Pilot = level.Object.AddComponent(new StonePushPilot
         {
-            Count = yards,
+            // Each stone in makes one more entry counted.
+            Delivered = k => yards.Count >= k + 1,
             Stones = bodies.Select(b => b.Transform).ToArray(),
             Targets = Yards,
         });

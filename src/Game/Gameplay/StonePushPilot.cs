@@ -5,12 +5,14 @@ using Regolith.Game.Tasks;
 namespace Regolith.Game.Gameplay;
 
 /// <summary>
-/// Pushes loose stones into their yards with the bulldozer, as a player would: for each stone it
-/// drives to a spot behind it on the line to its yard, turns on the spot to face along that line,
-/// and pushes, steering for a point just beyond the stone so the blade stays square behind it.
-/// A stone that slides off the blade is lined up again. Done with a stone once the count grows.
+/// Pushes loose stones to their places with the bulldozer, as a player would: for each stone it
+/// drives to a spot behind it on the line to its place, turns on the spot to face along that
+/// line, and pushes, steering for a point just beyond the stone so the blade stays square behind
+/// it. A stone that slides off the blade is lined up again. Done with a stone once the level shows
+/// it delivered (counted in its yard, gone into the spoil); then, if the level has a finish, it
+/// drives there.
 /// </summary>
-public sealed class StoneYardPilot : StepPilot
+public sealed class StonePushPilot : StepPilot
 {
     /// <summary>How far behind a stone the bulldozer lines up, metres.</summary>
     public const float LineUp = 6.5f;
@@ -18,11 +20,15 @@ public sealed class StoneYardPilot : StepPilot
     /// <summary>Speed the bulldozer pushes at, m/s.</summary>
     public const float PushSpeed = 2.5f;
 
-    public TaskLevel3 Count = null!;
+    /// <summary>Whether stone k is where it has to go, as the level shows it (counted, removed...).</summary>
+    public Func<int, bool> Delivered = null!;
+
+    /// <summary>A finish to drive into once the stones are done, if the level has one.</summary>
+    public LevelComplete4? Finish;
 
     public Transform[] Stones = Array.Empty<Transform>();
 
-    /// <summary>Where each stone goes, on the ground.</summary>
+    /// <summary>Where each stone goes, on the ground (a point it is pushed toward).</summary>
     public Vector3[] Targets = Array.Empty<Vector3>();
 
     private enum Phase { Approach, Stage, Face, Push, BackOff }
@@ -35,9 +41,11 @@ public sealed class StoneYardPilot : StepPilot
         for (int i = 0; i < Stones.Length; i++)
         {
             int k = i;
-            Then($"stone {k + 1}", () => PushInto(k, k + 1));
-            Then($"back off from yard {k + 1}", () => BackOff(1.6f));
+            Then($"stone {k + 1}", () => PushInto(k));
+            Then($"back off from stone {k + 1}", () => BackOff(1.6f));
         }
+        if (Finish is { } finish)
+            Then("to the finish", () => !finish.Open || GoTo(finish.Transform.Position + finish.Transform.Forward * 2f, 1f, 3.5f));
     }
 
     private void Enter(Phase phase)
@@ -48,10 +56,10 @@ public sealed class StoneYardPilot : StepPilot
 
     private float PhaseSeconds => StepSeconds - _phaseStarted;
 
-    /// <summary>One physics step of getting stone <paramref name="k"/> in; done once <paramref name="counted"/> entries are in.</summary>
-    private bool PushInto(int k, int counted)
+    /// <summary>One physics step of getting stone <paramref name="k"/> in; done once it is delivered.</summary>
+    private bool PushInto(int k)
     {
-        if (Count.Count >= counted)
+        if (Delivered(k))
         {
             Stand();
             Enter(Phase.Approach);

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Regolith.Engine.Runtime;
+using Regolith.Game.Content;
+using Regolith.Game.Gameplay;
+using Regolith.Game.Tasks;
+
+namespace Regolith.Game.Scenes.Levels;
+
+/// <summary>
+/// Level 7, "Solar Farm": a new row of solar stands north of the fuel depot. Three panels wait on
+/// pallets south of their stands; the crane lifter picks each up with its magnet (the magnet's
+/// carrier volume takes any panel it meets), carries it to its stand and lowers it on.
+/// <para>
+/// A pipe route leads the way: for each panel a step at its pallet (completed by the magnet, tag
+/// "Magnet") and a step at its stand (completed by the carried panel, tag "LiftPanel"). The stand
+/// step switches on the stand's solar switch, which takes the carried panel off the magnet, shows
+/// it mounted and lights the stand's power line.
+/// </para>
+/// </summary>
+public static class SolarFarmLevel
+{
+    public const int Index = 7;
+
+    public const string Name = "Solar Farm";
+
+    public const string Objective = "Mount the new solar panels. Drive the crane lifter up to a panel on its pallet, lower the MAGNET (F) onto it, lift it (R), then carry it to its stand and lower it on. Three panels, one stand each. W / S drive, A / D steer, Space brakes. Follow the yellow arrow.";
+
+    public const int Seconds = 220;
+
+    public static readonly Vector3 Start = new(24f, 0f, 52f);
+
+    public const float StartYaw = 0f;
+
+    /// <summary>How far ahead of the lifter's origin its magnet hangs.</summary>
+    public const float MagnetReach = 3.6f;
+
+    /// <summary>The pallets, each straight south of its stand.</summary>
+    public static readonly Vector3[] Pallets =
+    {
+        new(24f, 0f, 66f),
+        new(30f, 0f, 66f),
+        new(36f, 0f, 66f),
+    };
+
+    public static readonly Vector3[] Stands =
+    {
+        new(24f, 0f, 80f),
+        new(30f, 0f, 80f),
+        new(36f, 0f, 80f),
+    };
+
+    /// <summary>The stand step's volume: above the stand's frame, where a carried panel is lowered.</summary>
+    public static readonly Vector3 MountVolume = new(2.4f, 1.2f, 3f);
+
+    /// <summary>The pallet step's volume: round the pallet, up to where the lowered magnet hangs.</summary>
+    public static readonly Vector3 PalletVolume = new(2.6f, 1.6f, 3f);
+
+    public static BuiltLevel Build(GameObject parent, ContentMaterials mats)
+    {
+        BuiltLevel level = LevelKit.Level(parent, mats, Index, Name, Objective, Seconds, VehicleIndex.CraneLifter, Start, StartYaw);
+        GameObject farm = level.Object.CreateChild("New Solar Row");
+
+        var panels = new GameObject[Pallets.Length];
+        var switches = new GameObject[Pallets.Length];
+        for (int k = 0; k < Pallets.Length; k++)
+        {
+            panels[k] = SolarStandModel.LoosePanel(farm, mats, $"Panel {k + 1}", Pallets[k], 0f);
+            panels[k].Tag = LiftPanelScript.LiftPanelTag;
+            SolarStandModel.Stand(farm, mats, $"Stand {k + 1}", Stands[k], 0f);
+
+            GameObject mounted = SolarStandModel.MountedPanel(farm, mats, $"Mounted Panel {k + 1}", Stands[k], 0f);
+            mounted.SetActive(false);
+            GameObject power = SolarStandModel.PowerLight(farm, mats, $"Power {k + 1}", Stands[k], 0f);
+            power.SetActive(false);
+            GameObject toggle = farm.CreateChild($"Solar Switch {k + 1}");
+            toggle.SetActive(false);
+            toggle.AddComponent(new ActivateSolarPanels { ActivateObject = new[] { mounted, power }, DeActivateObject = panels[k] });
+            switches[k] = toggle;
+        }
+
+        PipeManager route = LevelKit.PipeRoute(level, "Panel Route");
+        for (int k = 0; k < Pallets.Length; k++)
+        {
+            LevelKit.PipeStep(route, mats, $"Lift Panel {k + 1}", ToolTags.Magnet, Pallets[k] + new Vector3(0f, PalletVolume.Y / 2f, 0f), PalletVolume);
+            PipeScript mount = LevelKit.PipeStep(route, mats, $"Mount Panel {k + 1}", LiftPanelScript.LiftPanelTag,
+                Stands[k] + new Vector3(0f, SolarStandModel.StandHeight + MountVolume.Y / 2f - 0.2f, 0f), MountVolume);
+            mount.ActiveObject = switches[k];
+        }
+
+        level.Pilot = level.Object.AddComponent(new SolarFarmPilot
+        {
+            Route = route,
+            Panels = panels,
+            PalletStops = Pallets.Select(p => p - new Vector3(0f, 0f, MagnetReach)).ToArray(),
+            StandStops = Stands.Select(s => s - new Vector3(0f, 0f, MagnetReach)).ToArray(),
+        });
+        return level;
+    }
+}
