@@ -352,4 +352,26 @@ public static class BaseProps
         Light light = lamp.AddComponent(new Light { Type = LightType.Point, Color = color, Range = 9f, Intensity = intensity, Flickers = true });
         return (lamp, light, glow);
     }
+
+    /// <summary>
+    /// A low cable duct lying across the ground along local X, <paramref name="length"/> long and
+    /// knee high, striped in hazard yellow: an astronaut hops over it, a machine would roll over it.
+    /// </summary>
+    public static GameObject CableDuct(GameObject parent, ContentMaterials mats, Vector3 position, float yawDegrees, float length, float height = 0.45f)
+    {
+        GameObject duct = Place(parent, "Cable Duct", position, yawDegrees);
+        const float depth = 0.55f;
+        var m = new PartMesh().Box(new Vector3(length, height, depth), new Vector3(0f, height / 2f, 0f), Palette.DarkMetal);
+        int stripes = Math.Max(2, (int)(length / 0.8f));
+        for (int i = 0; i < stripes; i += 2)
+        {
+            float x = -length / 2f + (i + 0.5f) * length / stripes;
+            m.Box(new Vector3(length / stripes, 0.02f, depth + 0.02f), new Vector3(x, height + 0.005f, 0f), Palette.Yellow);
+        }
+        foreach (float x in new[] { -length / 2f, length / 2f })
+            m.Box(new Vector3(0.3f, height + 0.25f, depth + 0.2f), new Vector3(x, (height + 0.25f) / 2f, 0f), Palette.Orange);
+        m.AttachTo(duct, mats.Paint, isStatic: true);
+        duct.AddComponent(new BoxCollider { Size = new Vector3(length, height, depth), Center = new Vector3(0f, height / 2f, 0f) });
+        return duct;
+    }
 }

@@ -24,7 +24,7 @@ public static class LunarBase
     public static readonly float[] SolarFarmColumns = { 30f, 44f, 52.5f };
 
     /// <summary>Where the space station hangs in the sky: north of the base, low enough to be seen from the ground.</summary>
-    public static readonly Vector3 StationPosition = new(-45f, 58f, 230f);
+    public static readonly Vector3 StationPosition = new(-45f, 46f, 230f);
 
     /// <summary>The passing ships: where each starts, its heading, its speed per physics step and the length of its lane.</summary>
     public static readonly (Vector3 Start, float Yaw, float SpeedConstant, float Lane)[] ShipLanes =

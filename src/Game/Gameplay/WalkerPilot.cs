@@ -1,4 +1,5 @@
 using System.Numerics;
+using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Vehicles;
 
@@ -23,6 +24,9 @@ public abstract class WalkerPilot : LevelPilot
     /// <summary>Further off the nose than this, the astronaut turns on the spot before walking.</summary>
     public const float WalkCone = 40f;
 
+    /// <summary>A knee-high obstacle this close ahead of the body's front is jumped, metres.</summary>
+    public const float JumpReach = 0.6f;
+
     private SimpleCharacterControl? _walker;
     private bool _tapped;
 
@@ -33,7 +37,8 @@ public abstract class WalkerPilot : LevelPilot
     /// <summary>
     /// Holds the walker's buttons that take the astronaut toward <paramref name="goal"/> on the
     /// ground: turning toward it (on the spot when it is far off the nose), walking forward once
-    /// it is roughly ahead. Returns the distance left on the ground.
+    /// it is roughly ahead, jumping what is low enough to hop in its way. Returns the distance
+    /// left on the ground.
     /// </summary>
     protected float WalkToward(Vector3 goal)
     {
@@ -51,9 +56,27 @@ public abstract class WalkerPilot : LevelPilot
         _tapped = turn && off <= TurnCarry;
         Hold(walker.LeftPressed, walker.LeftReleased, turn && angle < 0f);
         Hold(walker.RightPressed, walker.RightReleased, turn && angle > 0f);
-        Hold(walker.ForwardPressed, walker.ForwardReleased, off < WalkCone && distance > 0.3f);
+        bool walk = off < WalkCone && distance > 0.3f;
+        Hold(walker.ForwardPressed, walker.ForwardReleased, walk);
         walker.ReverseReleased();
+        HoldJump(walk && LowObstacleAhead(walker));
         return distance;
+    }
+
+    /// <summary>Something knee high right ahead with nothing at chest height over it: a thing to hop.</summary>
+    private bool LowObstacleAhead(SimpleCharacterControl walker)
+    {
+        if (World.FindSystem<PhysicsWorld>() is not { } physics)
+            return false;
+        Transform body = walker.Transform;
+        Vector3 ahead = body.Forward with { Y = 0f };
+        if (ahead.LengthSquared() < 1e-6f)
+            return false;
+        ahead = Vector3.Normalize(ahead);
+        float reach = 0.35f + JumpReach;
+        bool knee = physics.Raycast(body.Position + Vector3.UnitY * 0.2f, ahead, reach, out RaycastHit low, ignore: walker.m_rigidBody)
+            && !SimpleCharacterControl.CountsAsGround(low.Normal);
+        return knee && !physics.Raycast(body.Position + Vector3.UnitY * 1.2f, ahead, reach + 0.5f, out _, ignore: walker.m_rigidBody);
     }
 
     /// <summary>Holds or lets go of the jump button for this step.</summary>

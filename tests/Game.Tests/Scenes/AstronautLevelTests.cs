@@ -1,5 +1,7 @@
 using System.Numerics;
 using Regolith.Engine.Input;
+using Regolith.Engine.Runtime;
+using Regolith.Game.Gameplay;
 using Regolith.Game.Scenes.Levels;
 using Regolith.Game.Vehicles;
 
@@ -96,5 +98,28 @@ public class AstronautLevelTests
         walker.JumpPressed();
         f.Ui.ResetInput.Invoke();
         Assert.False(walker.Forward || walker.Left || walker.Jump);
+    }
+
+    [Fact]
+    public void Moonwalk_opens_its_sampling_site_once_the_rings_are_walked_and_ends_with_the_sample()
+    {
+        (GamePlaySceneFixture f, SimpleCharacterControl walker) = Play(MoonwalkLevel.Index);
+        var pilot = (WalkerTourPilot)f.Level(MoonwalkLevel.Index).GetComponent<LevelPilot>()!;
+        GameObject site = pilot.Sampling.Points[0].GameObject;
+        pilot.Engaged = true;
+        f.PressOk();
+        f.Frame();
+        Assert.False(site.ActiveSelf);
+
+        Assert.True(f.Loop.RunUntil(() => pilot.Route.Activated == MoonwalkLevel.Rings.Length, 80, GamePlaySceneFixture.FrameSeconds));
+        Assert.True(site.ActiveSelf);
+        Assert.Equal(GamePlayUIManager.HudPanel, f.Ui.ActivePanel);
+        // The arrow now leads to the site.
+        f.Frame();
+        Vector3 arrow = f.Level(MoonwalkLevel.Index).Arrow.Position;
+        Assert.True(Vector3.Dot(f.Level(MoonwalkLevel.Index).Arrow.Forward, Vector3.Normalize((site.Transform.Position - arrow) with { Y = 0f })) > 0.9f);
+
+        Assert.True(f.Loop.RunUntil(() => pilot.Sampling.TaskCount == 1, 30, GamePlaySceneFixture.FrameSeconds));
+        Assert.True(walker.JumpTimeStamp > 0f, "the duct was not hopped");
     }
 }

@@ -132,8 +132,9 @@ public class GamePlaySceneTests
     public void The_event_lists_of_the_overview_are_bound()
     {
         var f = new GamePlaySceneFixture(0);
+        // Every route ends its level, or opens the level's next stage the moment it is done.
         foreach (CheckPointManager route in f.Levels.GetComponentsInChildren<CheckPointManager>(includeInactive: true))
-            Assert.True(route.LevelCompleteEffect.Count >= 1, route.Name);
+            Assert.True(route.LevelCompleteEffect.Count >= 1 || route.MissionDone.Count >= 1, route.Name);
         Assert.True(f.Cameras.LevelComplete.Count >= 1);
         Assert.Equal(1, f.Ui.LevelCompleteEvent.Count);
         Assert.Equal(1, f.Ui.LevelFailedEvent.Count);

@@ -1,13 +1,17 @@
 using System.Numerics;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Content;
+using Regolith.Game.Gameplay;
+using Regolith.Game.Props;
+using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Scenes.Levels;
 
 /// <summary>
 /// Level 8, "Moonwalk": the astronaut's walk across the base. From the control tower up the
-/// middle aisle of the solar farm, out past the fuel depot's lamp and on to the edge of the
-/// landing pad: five rings, walked in order.
+/// middle aisle of the solar farm (hopping the cable duct that crosses it), out past the fuel
+/// depot's lamp and on to the edge of the landing pad: five rings, walked in order, and a
+/// soil sample to take at the sampling site they lead to.
 /// </summary>
 public static class MoonwalkLevel
 {
@@ -15,7 +19,7 @@ public static class MoonwalkLevel
 
     public const string Name = "Moonwalk";
 
-    public const string Objective = "Stretch your legs: walk the astronaut through all five glowing rings in order, up the aisle of the solar farm and on to the landing pad. W / Up walks, S / Down steps back, A D / Left Right turn, Space jumps; hold Left Shift to walk slowly. Follow the yellow arrow.";
+    public const string Objective = "Stretch your legs: walk the astronaut through all five glowing rings in order, up the aisle of the solar farm and on to the landing pad, then take a soil sample at the sampling site by the pad. Jump the cable duct that crosses the aisle. W / Up walks, S / Down steps back, A D / Left Right turn, Space jumps; hold Left Shift to walk slowly. Follow the yellow arrow.";
 
     public const int Seconds = 150;
 
@@ -33,10 +37,35 @@ public static class MoonwalkLevel
         new(14f, 0f, 58f),
     };
 
+    /// <summary>The cable duct across the farm's aisle, between the second and third rings, from post to post.</summary>
+    public static readonly Vector3 Duct = new(37f, 0f, 10f);
+
+    public const float DuctLength = 9.2f;
+
+    /// <summary>The sampling site the rings lead to, by the landing pad's south-east edge.</summary>
+    public static readonly Vector3 SamplingSite = new(8f, 0f, 66f);
+
     public static BuiltLevel Build(GameObject parent, ContentMaterials mats)
     {
         BuiltLevel level = LevelKit.Level(parent, mats, Index, Name, Objective, Seconds, VehicleIndex.Astronaut, Start, StartYaw);
-        LevelKit.Route(level, mats, Rings);
+        var pilot = level.Object.AddComponent(new WalkerTourPilot());
+        level.Pilot = pilot;
+        BaseProps.CableDuct(level.Object.CreateChild("Course"), mats, Duct, 0f, DuctLength);
+
+        // The walk ends with the sample, not with the last ring: the rings only open the site.
+        CheckPointManager route = LevelKit.Route(level, mats, Rings);
+        level.Routes.Remove(route);
+        NewCheckPointManagerScript sampling = LevelKit.Sampling(level, mats, new[] { SamplingSite });
+        GameObject site = sampling.Transform.GetChild(0).GameObject;
+        site.AddComponent(new HiddenUntilShown());
+        route.MissionDone.Add(() =>
+        {
+            // The route lets go of the arrow; the sampling task leads it to the site from here.
+            route.Enabled = false;
+            site.SetActive(true);
+        });
+        pilot.Route = route;
+        pilot.Sampling = sampling;
         return level;
     }
 }
