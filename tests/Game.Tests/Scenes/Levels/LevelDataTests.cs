@@ -1,6 +1,7 @@
 using System.Numerics;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
+using Regolith.Game.Content;
 using Regolith.Game.Gameplay;
 using Regolith.Game.Scenes.Levels;
 using Regolith.Game.Tasks;
@@ -11,7 +12,8 @@ namespace Regolith.Game.Tests.Scenes.Levels;
 /// <summary>
 /// The data of every level, placeholders included, checked in the real gameplay scene against
 /// the built base: the machine starts on the ground, the opening camera sees it, a mission
-/// component's completion list ends at the level-complete entry, and no goal lies inside a prop.
+/// component's completion list ends at the level-complete entry, and every goal lies on the
+/// levelled base area and not inside a prop.
 /// </summary>
 [Collection(StaticGameStateCollection.Name)]
 public class LevelDataTests
@@ -100,6 +102,8 @@ public class LevelDataTests
 
             // The start: flat ground under the whole footprint of the machine, nothing of the base or the level on it.
             Vector2 half = walker ? new Vector2(0.8f, 0.8f) : new Vector2(2.5f, 3.2f);
+            if (new Vector2(start.Position.X, start.Position.Z).Length() > LunarGround.BaseRadius - 5f)
+                faults.Add($"level {i}: the start lies beyond the levelled base area");
             if (MathF.Abs(start.Position.Y) > 0.05f)
                 faults.Add($"level {i}: the start is {start.Position.Y:0.00} m off the ground");
             for (float dx = -half.X; dx <= half.X + 1e-3f; dx += half.X / 2f)
@@ -131,6 +135,10 @@ public class LevelDataTests
             // The goals: none buried in a prop of the base (the level's own pieces may stand in them, as a pole in its socket).
             foreach ((string name, Transform frame, Vector3 centre, Vector3 h) in Goals(level))
             {
+                // Past the levelled base area the drawn ground rises over the flat collider: a goal there is out of reach.
+                Vector3 at = frame.TransformPoint(centre);
+                if (new Vector2(at.X, at.Z).Length() > LunarGround.BaseRadius - 5f)
+                    faults.Add($"level {i}: {name} at {at} lies beyond the levelled base area");
                 int cells = 0, buried = 0;
                 bool centreBuried = false;
                 for (int gx = -2; gx <= 2; gx++)
