@@ -31,6 +31,7 @@ public static class Program
         // From here on a change is written at the end of a frame, at most once a second; quitting writes the rest.
         world.AddSystem(new SettingsWriteBehind(settings));
         world.App.IsDevelopment = options.Development;
+        world.App.AutoDrive = options.AutoDrive;
         if (options.Level is int level)
             GameManager.Level = level;
         SceneCatalog.RegisterAll(world.Scenes);

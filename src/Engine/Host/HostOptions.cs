@@ -27,6 +27,9 @@ public sealed class HostOptions
     /// <summary>Development mode of the ad facade.</summary>
     public bool Development { get; set; }
 
+    /// <summary>The game's scripted players drive the machines while the player works every screen (window tests of the menus and panels).</summary>
+    public bool AutoDrive { get; set; }
+
     /// <summary>How often the local ad service has an ad; stored in the settings when given.</summary>
     public AdFill? AdFill { get; set; }
 
@@ -48,8 +51,9 @@ public sealed class HostOptions
                 case "--settings": o.SettingsFolder = Path.GetFullPath(Value(args, ref i, a)); break;
                 case "--headless": o.Headless = true; break;
                 case "--dev": o.Development = true; break;
+                case "--autodrive": o.AutoDrive = true; break;
                 case "--ad-fill": o.AdFill = Fill(Value(args, ref i, a)); break;
-                default: throw new ArgumentException($"Unknown option '{a}'. Options: --scene NAME, --level N, --frames N, --screenshot FILE, --settings DIR, --headless, --dev, --ad-fill always|never|sometimes.");
+                default: throw new ArgumentException($"Unknown option '{a}'. Options: --scene NAME, --level N, --frames N, --screenshot FILE, --settings DIR, --headless, --dev, --autodrive, --ad-fill always|never|sometimes.");
             }
         }
         if (o.Headless && o.Screenshot is not null)

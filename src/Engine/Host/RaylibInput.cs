@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
@@ -33,31 +34,78 @@ internal sealed class RaylibInput
     private readonly StringBuilder _typed = new();
     private bool _focused = true;
     private int _pad = -1;
+    /// <summary>Seconds after a key goes down before any keyboard's auto-repeat starts.</summary>
+    private const double EarliestAutoRepeat = 0.2;
+
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly HashSet<Key> _held = new();
+    private readonly HashSet<Key> _forcedUp = new();
+    private readonly Dictionary<Key, double> _downSince = new();
+    private readonly Dictionary<KeyboardKey, int> _queued = new();
+    private readonly Dictionary<Key, int> _carried = new();
+    private readonly List<Key> _carriedKeys = new();
+    private readonly List<Key> _tapped = new();
+    private static readonly Dictionary<KeyboardKey, Key> KeyOfRaylib = BuildKeyLookup();
 
     /// <summary>Keys the host handles itself this frame (fullscreen toggles) and the game should not see pressed.</summary>
     public HashSet<Key> Swallowed { get; } = new();
+
+    /// <summary>
+    /// Reads raylib's queue of keys that went down since the last frame: a tap quicker than a
+    /// frame (down and up between two polls) shows nowhere else. Call once per frame, first.
+    /// </summary>
+    public void Drain()
+    {
+        _queued.Clear();
+        for (int k = Raylib.GetKeyPressed(); k > 0; k = Raylib.GetKeyPressed())
+            _queued[(KeyboardKey)k] = _queued.GetValueOrDefault((KeyboardKey)k) + 1;
+    }
+
+    /// <summary>Went down since the last frame, even if already up again.</summary>
+    public bool WasPressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || _queued.ContainsKey(key);
 
     public void Feed(InputState input)
     {
         bool focused = Raylib.IsWindowFocused();
         if (_focused && !focused)
+        {
             input.ReleaseAll();
+            _carried.Clear();
+        }
         _focused = focused;
 
         _down.Clear();
-        var tapped = new List<Key>();
+        List<Key> tapped = _tapped;
+        tapped.Clear();
+        double now = _clock.Elapsed.TotalSeconds;
         foreach ((KeyboardKey rk, Key key) in KeyTable)
         {
             bool down = Raylib.IsKeyDown(rk);
-            _down[key] = (_down.TryGetValue(key, out bool d) && d) || down;
-            if (Raylib.IsKeyPressed(rk) && !down)
+            if (down && Raylib.IsKeyPressedRepeat(rk) && now - _downSince.GetValueOrDefault(key, now) < EarliestAutoRepeat)
+            {
+                // Let go and pressed again so fast that the window system took it for the key's
+                // auto-repeat (it comes far sooner than any auto-repeat): a second press. Still
+                // down, it shows up for this frame and down again in the next; already up, it
+                // comes as a tap later.
+                if (_held.Contains(key))
+                    _forcedUp.Add(key);
+                else
+                    _carried[key] = _carried.GetValueOrDefault(key) + 1;
+            }
+            _down[key] = ((_down.TryGetValue(key, out bool d) && d) || down) && !_forcedUp.Contains(key);
+            if (WasPressed(rk) && !down)
                 tapped.Add(key);
         }
+        _forcedUp.Clear();
         foreach ((Key key, bool down) in _down)
         {
             if (Swallowed.Contains(key))
                 continue;
             input.SetKey(key, down);
+            if (down && _held.Add(key))
+                _downSince[key] = now;
+            else if (!down)
+                _held.Remove(key);
         }
         foreach (Key key in tapped)
         {
@@ -65,6 +113,29 @@ internal sealed class RaylibInput
                 continue;
             input.SetKey(key, true);
             input.SetKey(key, false);
+        }
+
+        // A key pressed twice within one slow frame: the second press comes as a tap in a later
+        // frame in which the key is up and not pressed anew, so neither press is lost.
+        _carriedKeys.Clear();
+        foreach (Key key in _carried.Keys)
+            _carriedKeys.Add(key);
+        foreach (Key key in _carriedKeys)
+        {
+            if (_down.GetValueOrDefault(key) || PressedNow(key))
+                continue;
+            int left = _carried[key] - 1;
+            if (left <= 0)
+                _carried.Remove(key);
+            else
+                _carried[key] = left;
+            input.SetKey(key, true);
+            input.SetKey(key, false);
+        }
+        foreach ((KeyboardKey rk, int count) in _queued)
+        {
+            if (count > 1 && KeyOfRaylib.TryGetValue(rk, out Key extra) && !Swallowed.Contains(extra))
+                _carried[extra] = _carried.GetValueOrDefault(extra) + count - 1;
         }
 
         _typed.Clear();
@@ -109,6 +180,24 @@ internal sealed class RaylibInput
             input.LeftStick = Vector2.Zero;
             input.RightStick = Vector2.Zero;
         }
+    }
+
+    private bool PressedNow(Key key)
+    {
+        foreach ((KeyboardKey rk, int _) in _queued)
+        {
+            if (KeyOfRaylib.TryGetValue(rk, out Key k) && k == key)
+                return true;
+        }
+        return false;
+    }
+
+    private static Dictionary<KeyboardKey, Key> BuildKeyLookup()
+    {
+        var d = new Dictionary<KeyboardKey, Key>();
+        foreach ((KeyboardKey rk, Key key) in BuildKeyTable())
+            d[rk] = key;
+        return d;
     }
 
     private const int PadSlots = 4;

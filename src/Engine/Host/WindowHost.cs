@@ -159,6 +159,8 @@ public sealed class WindowHost
         return true;
     }
 
+    private bool _shotRequested;
+
     private int Loop(string firstScene, RenderSystem render)
     {
         var loop = new GameLoop(_world);
@@ -187,6 +189,13 @@ public sealed class WindowHost
 
             Raylib.BeginDrawing();
             DrawAll(render);
+            if (_shotRequested)
+            {
+                // F12: a picture of this frame in the game's data folder (a failure is only reported).
+                _shotRequested = false;
+                string folder = Path.Combine(_options.SettingsFolder ?? SettingsPaths.DefaultFolder(), "screenshots");
+                Capture(Path.Combine(folder, $"shot-{DateTime.Now:yyyyMMdd-HHmmss}-{frames:D6}.png"));
+            }
             if (final && _options.Screenshot is string path)
             {
                 shot = true;
@@ -282,14 +291,20 @@ public sealed class WindowHost
     private void HandleWindowKeys()
     {
         _input.Swallowed.Clear();
+        _input.Drain();
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (_input.WasPressed(KeyboardKey.F11) || (alt && _input.WasPressed(KeyboardKey.Enter)))
         {
             ToggleFullscreen();
             _input.Swallowed.Add(alt ? Key.Enter : Key.F11);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        if (_input.WasPressed(KeyboardKey.F3))
             _overlay.Visible = !_overlay.Visible;
+        if (_input.WasPressed(KeyboardKey.F12))
+        {
+            _shotRequested = true;
+            _input.Swallowed.Add(Key.F12);
+        }
         if (!_fullscreen && !Raylib.IsWindowMinimized())
             _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }

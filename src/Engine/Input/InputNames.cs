@@ -49,4 +49,14 @@ public static class InputNames
         GamepadButton.DPadRight => "D-PAD RIGHT",
         _ => button.ToString().ToUpperInvariant(),
     };
+
+    /// <summary>As <see cref="Of(GamepadButton)"/>, with the d-pad written short for hints under small controls.</summary>
+    public static string Short(GamepadButton button) => button switch
+    {
+        GamepadButton.DPadUp => "D-UP",
+        GamepadButton.DPadDown => "D-DOWN",
+        GamepadButton.DPadLeft => "D-LEFT",
+        GamepadButton.DPadRight => "D-RIGHT",
+        _ => Of(button),
+    };
 }

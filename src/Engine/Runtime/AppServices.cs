@@ -21,6 +21,9 @@ public sealed class AppServices
     /// <summary>Development mode (placeholder ads and extra diagnostics).</summary>
     public bool IsDevelopment { get; set; }
 
+    /// <summary>The game drives the machines by itself in play (a test option); screens are left to the player.</summary>
+    public bool AutoDrive { get; set; }
+
     public void Quit() => QuitRequested = true;
 
     /// <summary>

@@ -34,6 +34,9 @@ public sealed class SliderKeyBinding : KeyBindingBase
 
     internal override Selectable? ResolvedTarget => Target ?? GameObject?.GetComponent<Slider>();
 
+    /// <summary>The slider it moves: <see cref="Target"/>, or the slider on its own object.</summary>
+    public Slider? ResolvedSlider => ResolvedTarget as Slider;
+
     internal override void Process(InputState input, KeyClaims claims, bool allowed, float realDelta)
     {
         if (ResolvedTarget is not Slider slider)

@@ -27,6 +27,7 @@ public sealed class UiSystem : WorldSystem, IScreenDrawer
         => a.Rank != b.Rank ? b.Rank.CompareTo(a.Rank) : a.Index.CompareTo(b.Index);
     private readonly FocusNavigator _focus = new();
     private readonly InputCapture _capture = new();
+    private FocusScope? _announcedScope;
     private long _serial;
     private Selectable? _pointerTarget;
     private Selectable? _hovered;
@@ -201,6 +202,13 @@ public sealed class UiSystem : WorldSystem, IScreenDrawer
         }
         // The focused panel's navigation keys come before any widget's own shortcut.
         _focus.Process(_layout, input, _claims, World.Time.UnscaledDeltaTime);
+        if (_focus.Scope != _announcedScope)
+        {
+            // One line per change of the panel holding the focus: what a keyboard player is on.
+            _announcedScope = _focus.Scope;
+            if (_announcedScope is not null)
+                World.Log.Info("Focus: " + _announcedScope.GameObject.Name);
+        }
         // Topmost widget first, so it claims a shared key before the ones under it (stable, and
         // sorted in place: no garbage per frame).
         _bindingOrder.Clear();
@@ -254,6 +262,8 @@ public sealed class UiSystem : WorldSystem, IScreenDrawer
         if (_hovered is { IsDestroyed: true })
             _hovered = null;
         _focus.ForgetDestroyed();
+        if (_announcedScope is { IsDestroyed: true })
+            _announcedScope = null;
     }
 
     protected internal override void OnShutdown()

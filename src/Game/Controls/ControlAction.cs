@@ -10,6 +10,9 @@ namespace Regolith.Game.Controls;
 public sealed record ControlAction(string Id, string Title, ControlContext Context, Key DefaultKey, GamepadButton? DefaultPad,
     params Key[] FixedKeys)
 {
+    /// <summary>Pad buttons that always work it besides its own (A drives too); no other action can take them.</summary>
+    public GamepadButton[] FixedPads { get; init; } = [];
+
     /// <summary>Settings-store key of the bound key's number.</summary>
     public string KeySetting => "Control." + Id + ".Key";
 

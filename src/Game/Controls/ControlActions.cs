@@ -9,11 +9,11 @@ namespace Regolith.Game.Controls;
 /// </summary>
 public static class ControlActions
 {
-    public static readonly ControlAction Drive = new("Drive", "Drive", ControlContext.Driving, Key.W, Pad.RightTrigger, Key.Up);
-    public static readonly ControlAction Reverse = new("Reverse", "Reverse", ControlContext.Driving, Key.S, Pad.LeftTrigger, Key.Down);
+    public static readonly ControlAction Drive = new("Drive", "Drive", ControlContext.Driving, Key.W, Pad.RightTrigger, Key.Up) { FixedPads = [Pad.South] };
+    public static readonly ControlAction Reverse = new("Reverse", "Reverse", ControlContext.Driving, Key.S, Pad.LeftTrigger, Key.Down) { FixedPads = [Pad.West] };
     public static readonly ControlAction SteerLeft = new("SteerLeft", "Steer left", ControlContext.Driving, Key.A, Pad.DPadLeft, Key.Left);
     public static readonly ControlAction SteerRight = new("SteerRight", "Steer right", ControlContext.Driving, Key.D, Pad.DPadRight, Key.Right);
-    public static readonly ControlAction Brake = new("Brake", "Brake", ControlContext.Driving, Key.Space, Pad.East);
+    public static readonly ControlAction Brake = new("Brake", "Brake", ControlContext.Driving, Key.Space, Pad.East) { FixedPads = [Pad.LeftBumper] };
     public static readonly ControlAction Reset = new("Reset", "Reset machine", ControlContext.Common, Key.Enter, Pad.LeftStick);
     public static readonly ControlAction Camera = new("Camera", "Camera view", ControlContext.Common, Key.C, Pad.North);
     public static readonly ControlAction Pause = new("Pause", "Pause", ControlContext.Common, Key.P, Pad.Start, Key.Escape);

@@ -83,6 +83,11 @@ public sealed class ControlMap : WorldSystem
         GamepadButton? old = _bound[action].Pad;
         if (old == button)
             return new RebindOutcome(true, null, $"{action.Title}: {InputNames.Of(button)}");
+        foreach (ControlAction a in ControlActions.All)
+        {
+            if (ControlContexts.Overlap(a.Context, action.Context) && a.FixedPads.Contains(button))
+                return new RebindOutcome(false, null, $"{InputNames.Of(button)} always works {a.Title}");
+        }
         ControlAction? holder = PadHolder(button, action);
         if (holder is not null && PadHolder(button, action, except: holder) is { } second)
             return new RebindOutcome(false, holder, $"{InputNames.Of(button)} is {holder.Title}'s and {second.Title}'s");
@@ -153,7 +158,7 @@ public sealed class ControlMap : WorldSystem
     }
 
     /// <summary>The action in use together with <paramref name="context"/> whose default key the binding has.</summary>
-    private static ControlAction? Find(List<Key> keys, ControlContext context)
+    public static ControlAction? Find(List<Key> keys, ControlContext context)
     {
         foreach (ControlAction a in ControlActions.All)
         {
@@ -177,6 +182,7 @@ public sealed class ControlMap : WorldSystem
             f.Buttons.Clear();
             if (pad is GamepadButton b)
                 f.Buttons.Add(b);
+            f.Buttons.AddRange(f.Action!.FixedPads);
         }
         f.Apply?.Invoke(key, pad);
     }

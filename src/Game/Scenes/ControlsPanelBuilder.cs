@@ -15,7 +15,10 @@ public static class ControlsPanelBuilder
 {
     public const int RowsPerPage = 10;
 
-    private static readonly Vector2 WindowSize = new(1500f, 980f);
+    private static readonly Vector2 WindowSize = new(1420f, 980f);
+
+    // Right of centre: the left edge of the screen is kept for the banner shown beside overlay panels.
+    private static readonly Vector2 WindowOffset = new(170f, 0f);
     private static readonly UiColor Dim = new(4, 7, 12, 200);
     private static readonly UiColor Amber = new(255, 185, 64);
     private static readonly UiColor Ink = new(234, 240, 246);
@@ -29,13 +32,13 @@ public static class ControlsPanelBuilder
         Canvas layer = UiFactory.CreateCanvas(settingsPanel, "Controls", sortOrder);
         GameObject root = layer.GameObject;
         UiFactory.CreateBackdrop(root, "Backdrop", Dim);
-        GameObject window = UiFactory.CreatePanel(root, "Window", Anchor.Center, Vector2.Zero, WindowSize).GameObject;
+        GameObject window = UiFactory.CreatePanel(root, "Window", Anchor.Center, WindowOffset, WindowSize).GameObject;
         UiFactory.CreateImage(window, "Accent", Anchor.Top, new Vector2(0f, 18f), new Vector2(WindowSize.X - 120f, 8f), color: Amber)
             .RaycastTarget = false;
         Label(window, "Title", "CONTROLS", 64f, Amber, new Vector2(0f, 36f), new Vector2(WindowSize.X, 80f), TextAlign.Center);
         Label(window, "Action Header", "ACTION", 28f, Muted, new Vector2(70f, 124f), new Vector2(600f, 36f));
-        Label(window, "Key Header", "KEY", 28f, Muted, new Vector2(760f, 124f), new Vector2(300f, 36f), TextAlign.Center);
-        Label(window, "Pad Header", "PAD", 28f, Muted, new Vector2(1110f, 124f), new Vector2(300f, 36f), TextAlign.Center);
+        Label(window, "Key Header", "KEY", 28f, Muted, new Vector2(700f, 124f), new Vector2(300f, 36f), TextAlign.Center);
+        Label(window, "Pad Header", "PAD", 28f, Muted, new Vector2(1050f, 124f), new Vector2(300f, 36f), TextAlign.Center);
 
         var panel = new ControlsPanel();
         for (int i = 0; i < RowsPerPage; i++)
@@ -47,10 +50,10 @@ public static class ControlsPanelBuilder
         panel.Previous = UiFactory.CreateButton(window, "Previous", Anchor.TopLeft, new Vector2(60f, bottom), small, "PREV");
         panel.PageText = Label(window, "Page", "1 / 1", 30f, Muted, new Vector2(236f, bottom + 26f), new Vector2(110f, 40f), TextAlign.Center);
         panel.Next = UiFactory.CreateButton(window, "Next", Anchor.TopLeft, new Vector2(352f, bottom), small, "NEXT");
-        panel.KeepPadsShown = UiFactory.CreateToggle(window, "Keep Pads Shown", Anchor.TopLeft, new Vector2(570f, bottom + 14f),
-            new Vector2(420f, 64f), label: "Always show on-screen pads");
-        panel.Defaults = UiFactory.CreateButton(window, "Defaults", Anchor.TopLeft, new Vector2(1010f, bottom), new Vector2(210f, 92f), "DEFAULTS");
-        panel.Back = GamePlayUiBuilder.MainButton(window, "Back", "BACK", "icon.check", Anchor.TopLeft, new Vector2(1240f, bottom), new Vector2(200f, 92f));
+        panel.KeepPadsShown = UiFactory.CreateToggle(window, "Keep Pads Shown", Anchor.TopLeft, new Vector2(560f, bottom + 14f),
+            new Vector2(380f, 64f), label: "Always show on-screen pads");
+        panel.Defaults = UiFactory.CreateButton(window, "Defaults", Anchor.TopLeft, new Vector2(950f, bottom), new Vector2(210f, 92f), "DEFAULTS");
+        panel.Back = GamePlayUiBuilder.MainButton(window, "Back", "BACK", "icon.check", Anchor.TopLeft, new Vector2(1180f, bottom), new Vector2(190f, 92f));
 
         root.AddComponent(new FocusScope { First = panel.Rows[0].Key, Back = panel.Back });
         root.AddComponent(panel);
@@ -63,10 +66,10 @@ public static class ControlsPanelBuilder
     {
         GameObject row = UiFactory.CreateRect(window, "Row " + index, Anchor.TopLeft, new Vector2(0f, y), new Vector2(WindowSize.X, 58f)).GameObject;
         var r = new ControlsPanel.Row { Root = row };
-        r.Title = Label(row, "Action", "", 32f, Ink, new Vector2(70f, 8f), new Vector2(660f, 42f));
-        r.Key = UiFactory.CreateButton(row, "Key", Anchor.TopLeft, new Vector2(760f, 0f), new Vector2(300f, 56f), "-");
+        r.Title = Label(row, "Action", "", 32f, Ink, new Vector2(70f, 8f), new Vector2(610f, 42f));
+        r.Key = UiFactory.CreateButton(row, "Key", Anchor.TopLeft, new Vector2(700f, 0f), new Vector2(300f, 56f), "-");
         r.KeyText = r.Key.GameObject.GetComponentInChildren<Text>()!;
-        r.Pad = UiFactory.CreateButton(row, "Pad", Anchor.TopLeft, new Vector2(1110f, 0f), new Vector2(300f, 56f), "-");
+        r.Pad = UiFactory.CreateButton(row, "Pad", Anchor.TopLeft, new Vector2(1050f, 0f), new Vector2(300f, 56f), "-");
         r.PadText = r.Pad.GameObject.GetComponentInChildren<Text>()!;
         return r;
     }

@@ -27,6 +27,7 @@ public static partial class GamePlayScene
             Hint(p.Left, ControlActions.SteerLeft);
             Hint(p.Right, ControlActions.SteerRight);
             Hint(p.Brake, ControlActions.Brake);
+            SliderHints(p.Tools);
             controls.Follow(p.Panel, ControlContext.Driving);
         }
         walker.Panel.AddComponent(new PointerControlsFade());
@@ -46,6 +47,31 @@ public static partial class GamePlayScene
                 bridge.resetVehicleKey = key;
                 bridge.resetVehicleButton = pad;
             });
+        }
+    }
+
+    /// <summary>
+    /// The "R / F" under each tool slider follows its up and down actions (and says the stick
+    /// after pad use when the slider has no pad buttons). Found by default keys, before the
+    /// bindings are rewritten.
+    /// </summary>
+    private static void SliderHints(GameObject tools)
+    {
+        foreach (SliderKeyBinding keys in tools.GetComponentsInChildren<SliderKeyBinding>(includeInactive: true))
+        {
+            if (keys.ResolvedSlider is not { } slider || slider.Transform.Parent is not { } cell)
+                continue;
+            bool growsDown = slider.Direction == SliderDirection.TopToBottom;
+            ControlAction? up = ControlMap.Find(growsDown ? keys.DecreaseKeys : keys.IncreaseKeys, ControlContext.Driving);
+            ControlAction? down = ControlMap.Find(growsDown ? keys.IncreaseKeys : keys.DecreaseKeys, ControlContext.Driving);
+            if (up is null || down is null)
+                continue;
+            string? stick = keys.Stick is StickAxis.RightY or StickAxis.RightX ? "R-STICK" : keys.Stick == StickAxis.None ? null : "L-STICK";
+            foreach (Text t in cell.GameObject.GetComponentsInChildren<Text>(includeInactive: true))
+            {
+                if (t.GameObject.Name == "Keys" && t.Transform.Parent == cell)
+                    ActionHint.On(t, up, stick, down);
+            }
         }
     }
 

@@ -145,6 +145,9 @@ public static partial class GamePlayScene
         foreach (GUIOdoInput bridge in bridges)
             ui.ResetInput.Add(bridge.ResetInput);
 
+        // Window tests: the level's own pilot drives while every screen is left to the keys.
+        if (autopilot is null && scene.World.App.AutoDrive && levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)].Pilot is { } driver)
+            driver.Engaged = true;
         if (autopilot is GamePlayAutopilotScript.Moment quitAt)
         {
             BuiltLevel played = levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)];

@@ -25,6 +25,7 @@ public class ControlMapTests
                 Assert.True(a.DefaultKey != b.DefaultKey, $"{a.Id} and {b.Id} share {a.DefaultKey}");
                 Assert.True(a.DefaultPad is null || a.DefaultPad != b.DefaultPad, $"{a.Id} and {b.Id} share {a.DefaultPad}");
                 Assert.DoesNotContain(a.DefaultKey, b.FixedKeys);
+                Assert.True(a.DefaultPad is null || !b.FixedPads.Contains(a.DefaultPad.Value), $"{a.Id} uses {b.Id}'s fixed {a.DefaultPad}");
             }
         }
     }
@@ -123,7 +124,7 @@ public class ControlMapTests
         map.Follow(root, ControlContext.Driving);
 
         Assert.Equal([Key.W, Key.Up], pedal.Keys);
-        Assert.Equal([GamepadButton.RightTrigger], pedal.GamepadButtons);
+        Assert.Equal([GamepadButton.RightTrigger, GamepadButton.South], pedal.GamepadButtons);
         map.RebindKey(ControlActions.Drive, Key.I);
         map.RebindKey(ControlActions.ToolOneUp, Key.U);
         Assert.Equal([Key.I, Key.Up], pedal.Keys);
@@ -132,5 +133,31 @@ public class ControlMapTests
         Assert.Equal([Key.Digit1], unrelated.Keys);
         map.RestoreDefaults();
         Assert.Equal([Key.W, Key.Up], pedal.Keys);
+    }
+
+    [Fact]
+    public void A_hint_names_the_key_or_the_pad_button_of_the_device_used_last_and_follows_a_rebinding()
+    {
+        var world = new World(new MemorySettingsStore()) { ThrowCallbackErrors = true };
+        var loop = new GameLoop(world);
+        GameObject root = UiFactory.CreateCanvas(world.Scenes.Persistent, "UI").GameObject;
+        Text label = UiFactory.CreateText(root, "Keys", "", Anchor.Center, default, new(200, 40));
+        ActionHint.On(label, ControlActions.ToolTwoUp, "R-STICK", ControlActions.ToolTwoDown);
+        world.Input.SetKey(Key.Q, true);
+        loop.Frame(0.02);
+        Assert.Equal("T / G", label.Content);
+        world.Input.SetButton(GamepadButton.North, true);
+        loop.Frame(0.02);
+        Assert.Equal("D-UP / D-DOWN", label.Content);
+        world.GetSystem<ControlMap>().RebindPad(ControlActions.ToolTwoUp, GamepadButton.LeftBumper);
+        loop.Frame(0.02);
+        Assert.Equal("D-UP / D-DOWN", label.Content);
+        world.GetSystem<ControlMap>().RebindPad(ControlActions.ToolTwoUp, GamepadButton.RightStick);
+        loop.Frame(0.02);
+        Assert.Equal("R3 / D-DOWN", label.Content);
+        world.Input.SetPointer(new System.Numerics.Vector2(300, 300), true);
+        world.GetSystem<ControlMap>().RebindKey(ControlActions.ToolTwoDown, Key.B);
+        loop.Frame(0.02);
+        Assert.Equal("T / B", label.Content);
     }
 }

@@ -90,8 +90,13 @@ public class ControlsPanelTests
         rig.Tap(Key.Right);
         Assert.Same(rig.Panel.Rows[0].Pad, rig.Focused);
         rig.Tap(Key.Enter);
+        rig.TapPad(GamepadButton.North);
+        Assert.Equal((GamepadButton?)GamepadButton.North, rig.Map.PadOf(ControlActions.Drive));
+        Assert.Contains("swapped: Camera view now RT", rig.Panel.Message.Content);
+        // X always reverses besides LT: not to be taken.
+        rig.Tap(Key.Enter);
         rig.TapPad(GamepadButton.West);
-        Assert.Equal((GamepadButton?)GamepadButton.West, rig.Map.PadOf(ControlActions.Drive));
+        Assert.Contains("always works Reverse", rig.Panel.Message.Content);
 
         // Down past the rows to Defaults.
         rig.Panel.Defaults.Click();
