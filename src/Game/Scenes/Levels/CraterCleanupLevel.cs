@@ -39,7 +39,7 @@ public static class CraterCleanupLevel
     /// <summary>The cut through the rim faces north, toward the workshop road (degrees from east, toward north).</summary>
     public const float CutAngle = 90f;
 
-    public const int CutSegments = 2;
+    public const int CutSegments = 3;
 
     /// <summary>Where the rocks go: the middle of the spoil pit beyond the cut.</summary>
     public static readonly Vector3 Spoil = At(21f, 0f);
@@ -55,10 +55,10 @@ public static class CraterCleanupLevel
     /// <summary>The rocks on the landing spot, across the way out, pushed out first to last.</summary>
     public static readonly Vector3[] LandingRocks =
     {
-        At(0f, 4.2f),
-        At(0.5f, 1.4f),
-        At(0f, -1.4f),
-        At(0.5f, -4.2f),
+        At(0f, 3.6f),
+        At(0.5f, 1.2f),
+        At(0f, -1.2f),
+        At(0.5f, -3.6f),
     };
 
     /// <summary>The rubble along the far side of the floor, by the rim (clear of the landing spot and the way out): angle from the cut, toward its left, and distance from the middle.</summary>
