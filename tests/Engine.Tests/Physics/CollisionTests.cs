@@ -167,4 +167,26 @@ public class CollisionTests
         Assert.Equal(!separate, shoved);
         Assert.Equal(4f, stone.Transform.Position.Z, 0.05f);
     }
+
+    [Fact]
+    public void A_body_shoved_along_the_ground_stays_in_touch_with_it_without_an_exit()
+    {
+        using var f = new PhysicsFixture();
+        BoxCollider ground = f.Ground(size: 200f);
+        Rigidbody box = f.DynamicBox(new Vector3(0f, 0.5f, 0f));
+        box.Constraints = RigidbodyConstraints.FreezeRotation;
+        var log = box.GameObject.AddComponent<PhysicsRecorder>();
+        f.Seconds(0.5f);
+        Assert.Contains(log.CollisionEnters, c => c.Collider == ground);
+
+        // Sliding 1 m/s and faster, the contact drifts past Jitter's break threshold every step or so.
+        for (int i = 0; i < 100; i++)
+        {
+            box.Velocity = new Vector3(0f, box.Velocity.Y, 1f + i * 0.05f);
+            f.Steps(1);
+        }
+        Assert.DoesNotContain(log.CollisionExits, c => c.Collider == ground);
+        Assert.Single(log.CollisionEnters, c => c.Collider == ground);
+        Assert.True(box.Transform.Position.Z > 5f);
+    }
 }

@@ -77,6 +77,28 @@ public class KeyBindingTests
     }
 
     [Theory]
+    [InlineData(0.9f, 1f, true)]
+    [InlineData(0.5f, 1f, true)]
+    [InlineData(0.3f, 1f, false)]
+    [InlineData(-0.9f, 1f, false)]
+    [InlineData(-0.9f, -1f, true)]
+    public void A_stick_pushed_far_enough_its_way_holds_the_button(float push, float direction, bool held)
+    {
+        using var f = new UiFixture();
+        Button b = f.AddButton("Forward", Center, Size);
+        b.BindStick(StickAxis.LeftY, direction);
+        var log = new ButtonLog(b);
+        f.Input.LeftStick = new Vector2(0f, push);
+        f.Frame();
+        f.Frame();
+        Assert.Equal(held, b.IsPressed);
+        f.Input.LeftStick = Vector2.Zero;
+        f.Frame();
+        Assert.False(b.IsPressed);
+        Assert.Equal(held ? "press release click" : "", log.Text);
+    }
+
+    [Theory]
     [InlineData("inactive")]
     [InlineData("non-interactable")]
     [InlineData("off any canvas")]
