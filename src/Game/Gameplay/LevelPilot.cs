@@ -59,11 +59,11 @@ public abstract class LevelPilot : Component
         float angle = MathF.Atan2(local.X, local.Z) * MathUtil.Rad2Deg;
         bool left = angle < -SteerDeadBand, right = angle > SteerDeadBand;
         // Backing up, the wheel turns the tail: the same buttons steer the nose the other way.
-        Hold(VManager.LeftPressed, VManager.LeftReleased, reverse ? right : left);
-        Hold(VManager.RightPressed, VManager.RightReleased, reverse ? left : right);
+        HoldLeft(reverse ? right : left);
+        HoldRight(reverse ? left : right);
         bool go = MathF.Abs(angle) < SharpTurn || to.Length() > NearGoal;
-        Hold(VManager.ForwardPressed, VManager.ForwardReleased, go && !reverse);
-        Hold(VManager.ReversePressed, VManager.ReverseReleased, go && reverse);
+        HoldForward(go && !reverse);
+        HoldReverse(go && reverse);
         return to.Length();
     }
 
@@ -74,6 +74,47 @@ public abstract class LevelPilot : Component
         VManager.ReverseReleased();
         VManager.LeftReleased();
         VManager.RightReleased();
+    }
+
+    // One driving button each, pressed or let go for this step (plain calls, so a step makes no garbage).
+    protected void HoldForward(bool held)
+    {
+        if (held)
+            VManager.ForwardPressed();
+        else
+            VManager.ForwardReleased();
+    }
+
+    protected void HoldReverse(bool held)
+    {
+        if (held)
+            VManager.ReversePressed();
+        else
+            VManager.ReverseReleased();
+    }
+
+    protected void HoldLeft(bool held)
+    {
+        if (held)
+            VManager.LeftPressed();
+        else
+            VManager.LeftReleased();
+    }
+
+    protected void HoldRight(bool held)
+    {
+        if (held)
+            VManager.RightPressed();
+        else
+            VManager.RightReleased();
+    }
+
+    protected void HoldBrake(bool held)
+    {
+        if (held)
+            VManager.BrakePressed();
+        else
+            VManager.BrakeReleased();
     }
 
     /// <summary>Presses or releases one button pair for this step.</summary>

@@ -95,7 +95,7 @@ public abstract class StepPilot : LevelPilot
         float limit = MathF.Min(cruise, MathF.Sqrt(2f * PlannedDeceleration * MathF.Max(remaining - tolerance * 0.5f, 0f)));
         limit = MathF.Min(limit, course.SpeedLimitAt(_courseAt, cruise));
         Steer(aim);
-        Hold(VManager.ForwardPressed, VManager.ForwardReleased, speed < limit - 0.3f);
+        HoldForward(speed < limit - 0.3f);
         if (speed > limit + 0.8f)
             VManager.BrakePressed();
         return false;
@@ -131,16 +131,16 @@ public abstract class StepPilot : LevelPilot
         {
             VManager.ForwardReleased();
             VManager.ReverseReleased();
-            Hold(VManager.BrakePressed, VManager.BrakeReleased, MathF.Abs(speed) > 0.3f);
-            Hold(VManager.LeftPressed, VManager.LeftReleased, angle < 0f);
-            Hold(VManager.RightPressed, VManager.RightReleased, angle > 0f);
+            HoldBrake(MathF.Abs(speed) > 0.3f);
+            HoldLeft(angle < 0f);
+            HoldRight(angle > 0f);
             return false;
         }
         float limit = MathF.Min(maxSpeed, MathF.Sqrt(2f * PlannedDeceleration * MathF.Max(distance - within * 0.5f, 0f)));
         Steer(goal);
-        Hold(VManager.ForwardPressed, VManager.ForwardReleased, speed < limit - 0.2f);
+        HoldForward(speed < limit - 0.2f);
         VManager.ReverseReleased();
-        Hold(VManager.BrakePressed, VManager.BrakeReleased, speed > limit + 0.5f);
+        HoldBrake(speed > limit + 0.5f);
         return false;
     }
 
@@ -149,8 +149,8 @@ public abstract class StepPilot : LevelPilot
     {
         Vector3 local = Machine.Transform.InverseTransformPoint(goal);
         float angle = MathF.Atan2(local.X, local.Z) * Engine.Runtime.MathUtil.Rad2Deg;
-        Hold(VManager.LeftPressed, VManager.LeftReleased, angle < -2f);
-        Hold(VManager.RightPressed, VManager.RightReleased, angle > 2f);
+        HoldLeft(angle < -2f);
+        HoldRight(angle > 2f);
     }
 
     /// <summary>Starts the next <see cref="DriveCourseTo"/> from where the machine is, not from the course's start.</summary>

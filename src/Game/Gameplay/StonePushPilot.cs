@@ -91,8 +91,8 @@ public sealed class StonePushPilot : StepPilot
                     break;
                 }
                 float heading = SignedAngle(machine.Forward, line);
-                Hold(VManager.LeftPressed, VManager.LeftReleased, heading < -3f);
-                Hold(VManager.RightPressed, VManager.RightReleased, heading > 3f);
+                HoldLeft(heading < -3f);
+                HoldRight(heading > 3f);
                 if (MathF.Abs(heading) <= 3f)
                     Enter(Phase.Push);
                 break;
@@ -107,7 +107,7 @@ public sealed class StonePushPilot : StepPilot
                 }
                 Vector3 ahead = stone + line * 3f;
                 Steer(ahead);
-                Hold(VManager.ForwardPressed, VManager.ForwardReleased, Speed < PushSpeed);
+                HoldForward(Speed < PushSpeed);
                 break;
             case Phase.BackOff:
                 ReleaseDriving();

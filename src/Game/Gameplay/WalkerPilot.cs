@@ -54,10 +54,19 @@ public abstract class WalkerPilot : LevelPilot
         // Full turn while far off; short taps (every other step) for a small error; none within tolerance.
         bool turn = off > TurnCarry || (off > AimTolerance && !_tapped);
         _tapped = turn && off <= TurnCarry;
-        Hold(walker.LeftPressed, walker.LeftReleased, turn && angle < 0f);
-        Hold(walker.RightPressed, walker.RightReleased, turn && angle > 0f);
+        if (turn && angle < 0f)
+            walker.LeftPressed();
+        else
+            walker.LeftReleased();
+        if (turn && angle > 0f)
+            walker.RightPressed();
+        else
+            walker.RightReleased();
         bool walk = off < WalkCone && distance > 0.3f;
-        Hold(walker.ForwardPressed, walker.ForwardReleased, walk);
+        if (walk)
+            walker.ForwardPressed();
+        else
+            walker.ForwardReleased();
         walker.ReverseReleased();
         HoldJump(walk && LowObstacleAhead(walker));
         return distance;
@@ -80,7 +89,13 @@ public abstract class WalkerPilot : LevelPilot
     }
 
     /// <summary>Holds or lets go of the jump button for this step.</summary>
-    protected void HoldJump(bool held) => Hold(Walker.JumpPressed, Walker.JumpReleased, held);
+    protected void HoldJump(bool held)
+    {
+        if (held)
+            Walker.JumpPressed();
+        else
+            Walker.JumpReleased();
+    }
 
     /// <summary>Lets go of every walker button.</summary>
     protected void ReleaseWalking()

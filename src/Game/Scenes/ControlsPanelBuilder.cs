@@ -13,12 +13,13 @@ namespace Regolith.Game.Scenes;
 /// </summary>
 public static class ControlsPanelBuilder
 {
-    public const int RowsPerPage = 10;
+    public const int RowsPerPage = 9;
 
-    private static readonly Vector2 WindowSize = new(1420f, 980f);
+    private static readonly Vector2 WindowSize = new(1420f, 920f);
 
-    // Right of centre: the left edge of the screen is kept for the banner shown beside overlay panels.
-    private static readonly Vector2 WindowOffset = new(170f, 0f);
+    // Right of centre and below the top: the left edge and the top centre of the screen are
+    // kept for the banners shown beside overlay panels and over the menus.
+    private static readonly Vector2 WindowOffset = new(170f, 60f);
     private static readonly UiColor Dim = new(4, 7, 12, 200);
     private static readonly UiColor Amber = new(255, 185, 64);
     private static readonly UiColor Ink = new(234, 240, 246);
