@@ -76,8 +76,9 @@ public static class GamePlayUiBuilder
         hud.Pause.BindKeys(Key.Escape, Key.P);
         hud.Pause.BindGamepad(GamepadButton.Start);
 
-        // Top centre, under the standing banner of play.
-        Image box = UiFactory.CreatePanel(panel, "Timer Box", Anchor.Top, new Vector2(0f, 132f), new Vector2(360f, 124f));
+        // Top left beside the pause button: the top centre is where the arrow over the machine
+        // and the standing banner of play show, and the countdown must hide neither.
+        Image box = UiFactory.CreatePanel(panel, "Timer Box", Anchor.TopLeft, new Vector2(180f, 30f), new Vector2(360f, 124f));
         box.RaycastTarget = false;
         Icon(box.GameObject, "Clock", FlowSprites.Clock, Anchor.Left, new Vector2(24f, 0f), 76f, Amber);
         Label(box.GameObject, "Caption", "TIME LEFT", 26f, Amber, Anchor.StretchTop, new Vector2(52f, 12f), new Vector2(-128f, 30f));
