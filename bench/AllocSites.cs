@@ -46,7 +46,7 @@ internal sealed class AllocSites : EventListener
     }
 
     // Closures and iterators are reported by their nested name alone ("<>c__DisplayClass26_0"):
-    // name the game's and engine's types that declare one so the site can be found.
+    // name the game's and engine's types that declare one, with what it captures, so the site can be found.
     private static string Owners(string type)
     {
         if (!type.StartsWith('<'))
@@ -59,7 +59,10 @@ internal sealed class AllocSites : EventListener
             foreach (Type t in asm.GetTypes())
             {
                 if (t.IsNested && t.Name == type && t.DeclaringType is not null)
-                    owners.Add(t.DeclaringType.FullName ?? t.DeclaringType.Name);
+                {
+                    string captures = string.Join(" ", t.GetFields().Select(f => f.Name));
+                    owners.Add($"{t.DeclaringType.FullName ?? t.DeclaringType.Name} ({captures})");
+                }
             }
         }
         return owners.Count == 0 ? "" : "  in " + string.Join(", ", owners);
