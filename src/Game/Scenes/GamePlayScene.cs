@@ -1,4 +1,5 @@
 using Regolith.Engine.Audio;
+using Regolith.Engine.Indicator;
 using Regolith.Engine.Input;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.Vehicles;
@@ -130,9 +131,18 @@ public static partial class GamePlayScene
                 done.Add(cameras.EnableEndEffects);
                 done.Add(levelManager.ApplyBrakes);
             }
-            // The clock stops when the mission is done, not after the delays and the ending move.
+            // The clock stops when the mission is done, not after the delays and the ending move;
+            // the level's off-screen markers go too, since nothing is left to find.
+            OffScreenIndicator[] markers = level.Object.GetComponentsInChildren<OffScreenIndicator>(includeInactive: true).ToArray();
             foreach (EventList finished in level.MissionDoneEvents)
+            {
                 finished.Add(ui.MissionComplete);
+                finished.Add(() =>
+                {
+                    foreach (OffScreenIndicator marker in markers)
+                        marker.Enabled = false;
+                });
+            }
         }
         cameras.LevelComplete.Add(ui.RateUsLevelComplete);
 

@@ -1,3 +1,4 @@
+using Regolith.Engine.Indicator;
 using Regolith.Game.Core;
 using Regolith.Game.Gameplay;
 using Regolith.Game.Scenes.Levels;
@@ -51,5 +52,7 @@ public class LevelPlaythroughTests
             f.Frame();
         }
         Assert.True(f.Store.GetFloat(SaveKeys.BestTime(index)) > 0f);
+        // Nothing is left to find: no off-screen marker stays up over the ending.
+        Assert.Equal(0, f.World.GetSystem<IndicatorOverlay>().Count);
     }
 }

@@ -131,10 +131,13 @@ public class KeyboardJourneyTests
             game.Press("Return");
             // OK brings the level's interstitial; Esc closes it once it lets the player.
             Line("inter MainMenu");
+            // Each press is given a moment to show in the log, so no extra Esc reaches the game and pauses it.
             Assert.True(game.Until(() =>
             {
+                if (game.Output.Contains("DTS: IntersetiitalClosed", StringComparison.Ordinal))
+                    return true;
                 game.Press("Escape");
-                return game.Output.Contains("DTS: IntersetiitalClosed", StringComparison.Ordinal);
+                return game.WaitForLine("DTS: IntersetiitalClosed", TimeSpan.FromSeconds(1.5));
             }, Step), $"the interstitial never closed\n{game.Output}");
             game.Press("w", holdMilliseconds: 1500);
             See("driving", (HudTimer, 0.02), (ObjectiveOk, -0.02));
