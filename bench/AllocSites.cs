@@ -40,9 +40,32 @@ internal sealed class AllocSites : EventListener
         lock (sites._ticks)
         {
             foreach ((string type, int n) in sites._ticks.OrderByDescending(kv => kv.Value).Take(25))
-                Console.WriteLine($"{n,6}  {type}");
+                Console.WriteLine($"{n,6}  {type}{Owners(type)}");
         }
         return 0;
+    }
+
+    // Closures and iterators are reported by their nested name alone ("<>c__DisplayClass26_0"):
+    // name the game's and engine's types that declare one, with what it captures, so the site can be found.
+    private static string Owners(string type)
+    {
+        if (!type.StartsWith('<'))
+            return "";
+        var owners = new List<string>();
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (asm.GetName().Name is not ("RegolithRigs" or "Regolith.Engine"))
+                continue;
+            foreach (Type t in asm.GetTypes())
+            {
+                if (t.IsNested && t.Name == type && t.DeclaringType is not null)
+                {
+                    string captures = string.Join(" ", t.GetFields().Select(f => f.Name));
+                    owners.Add($"{t.DeclaringType.FullName ?? t.DeclaringType.Name} ({captures})");
+                }
+            }
+        }
+        return owners.Count == 0 ? "" : "  in " + string.Join(", ", owners);
     }
 
     protected override void OnEventSourceCreated(EventSource source)

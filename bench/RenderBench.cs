@@ -128,7 +128,7 @@ internal static class RenderBench
         var straight = new List<double>();
         var ratios = new List<double>();
         long bytes = 0;
-        int frames = 0;
+        int frames = 0, allocating = 0;
         var watch = new Stopwatch();
         for (int run = 0; run < Runs; run++)
         {
@@ -140,7 +140,10 @@ internal static class RenderBench
                 watch.Restart();
                 w.Frame();
                 g[i] = watch.Elapsed.TotalMilliseconds;
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                bytes += allocated;
+                if (allocated > 0)
+                    allocating++;
                 sim.Add(w.LastSplit.Simulate);
                 draw.Add(w.LastSplit.Draw);
                 present.Add(w.LastSplit.Present);
@@ -162,7 +165,7 @@ internal static class RenderBench
         Console.WriteLine($"{prefix} game parts: simulate {Figure.Median(sim):0.00} ms, draw {Figure.Median(draw):0.00} ms, present {Figure.Median(present):0.00} ms (medians of {sim.Count} frames)");
         Figure.Print($"{prefix} baseline", straight, "ms per frame");
         Figure.Print($"{prefix} ratio", ratios, "×");
-        Figure.Print($"{prefix} alloc", new[] { bytes / (double)frames }, $"B per frame (mean of {frames} frames)", "0");
+        Figure.Print($"{prefix} alloc", new[] { bytes / (double)frames }, $"B per frame (mean of {frames} frames, {allocating} of them allocated)", "0");
         Figure.Print($"{prefix} draw calls", new[] { (double)stats.DrawCalls }, $"(baseline {baseline.DrawCalls}; triangles {stats.Triangles}, baseline {baseline.Triangles})", "0");
     }
 

@@ -43,8 +43,10 @@ internal sealed class AdScreen
 
     public void Sync()
     {
-        foreach (BannerViewHandle view in _service.BannerViews)
+        IReadOnlyList<BannerViewHandle> views = _service.BannerViews;
+        for (int i = 0; i < views.Count; i++)
         {
+            BannerViewHandle view = views[i];
             if (!_banners.TryGetValue(view, out BannerWidget? widget))
             {
                 if (!view.IsVisible)

@@ -354,8 +354,13 @@ public sealed class AdService : WorldSystem
 
     private void FinishLoad(AdSlot slot, double now)
     {
-        if (slot.State != AdLoadState.Loading || now + 1e-9 < slot.DueAt)
-            return;
+        if (slot.State == AdLoadState.Loading && now + 1e-9 >= slot.DueAt)
+            FillSlot(slot);
+    }
+
+    // Apart from the check above, whose every-frame call would otherwise allocate this closure's captures.
+    private void FillSlot(AdSlot slot)
+    {
         AdPlacement placement = slot.Placement;
         bool filled = Fills();
         slot.State = filled ? AdLoadState.Ready : AdLoadState.Empty;

@@ -24,6 +24,8 @@ public sealed class IndicatorOverlay : WorldSystem, IScreenDrawer
     private Font _font;
     private bool _fontTried;
     private bool _fontLoaded;
+    // Distance labels by whole metre, so a mark that moves does not make a new string each frame.
+    private readonly Dictionary<int, string> _distanceLabels = new();
 
     public int ScreenOrder => 50;
 
@@ -181,7 +183,7 @@ public sealed class IndicatorOverlay : WorldSystem, IScreenDrawer
 
     private void DrawDistance(in IndicatorMark mark, Vector2 centre, float size)
     {
-        string text = $"{MathF.Round(mark.DistanceMetres):0} m";
+        string text = DistanceLabel(mark.DistanceMetres);
         float fontSize = MathF.Max(12f, size * 0.95f);
         Font font = _fontLoaded ? _font : Raylib.GetFontDefault();
         float spacing = _fontLoaded ? 0f : fontSize / 10f;
@@ -189,6 +191,22 @@ public sealed class IndicatorOverlay : WorldSystem, IScreenDrawer
         Vector2 at = centre - extent * 0.5f;
         Raylib.DrawTextEx(font, text, at + new Vector2(1.5f, 1.5f), fontSize, spacing, ToRaylib(mark.Style.Outline));
         Raylib.DrawTextEx(font, text, at, fontSize, spacing, ToRaylib(mark.Style.Color));
+    }
+
+    private string DistanceLabel(float metres)
+    {
+        float rounded = MathF.Round(metres);
+        if (!(rounded >= 0f && rounded < 100_000f))
+            return $"{rounded:0} m";
+        int key = (int)rounded;
+        if (!_distanceLabels.TryGetValue(key, out string? label))
+        {
+            if (_distanceLabels.Count >= 4096)
+                _distanceLabels.Clear();
+            label = $"{rounded:0} m";
+            _distanceLabels[key] = label;
+        }
+        return label;
     }
 
     /// <summary>A filled triangle whatever the winding (raylib culls one of the two).</summary>

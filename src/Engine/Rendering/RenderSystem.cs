@@ -337,8 +337,14 @@ public sealed class RenderSystem : WorldSystem
             }
             r.Snapshot = new StaticSnapshot(true, pieces, tv, r.Mesh, r.Mesh?.Version ?? 0, m, m.Version);
         }
-        if (!_cellsDirty)
-            return;
+        if (_cellsDirty)
+            MergeDirtyCells();
+    }
+
+    // Apart from the every-frame checks above: the merge job's closure captures this method's
+    // locals, and its captures are allocated when the method is entered.
+    private void MergeDirtyCells()
+    {
         _cellsDirty = false;
         _cellScratch.Clear();
         foreach ((StaticCellKey key, StaticCell cell) in _cells)

@@ -10,6 +10,22 @@ public static class TextLayout
     public static List<string> Wrap(string text, float maxWidth, Func<string, float> measure)
     {
         var lines = new List<string>();
+        Wrap(text, maxWidth, measure, lines);
+        return lines;
+    }
+
+    /// <summary>
+    /// <see cref="Wrap(string, float, Func{string, float})"/> into a kept list (cleared first), so a
+    /// label laid out again reuses it; a single line that fits is added as it stands.
+    /// </summary>
+    public static void Wrap(string text, float maxWidth, Func<string, float> measure, List<string> lines)
+    {
+        lines.Clear();
+        if (text.IndexOf('\n') < 0 && (maxWidth <= 0f || measure(text) <= maxWidth))
+        {
+            lines.Add(text);
+            return;
+        }
         foreach (string paragraph in text.Replace("\r\n", "\n").Split('\n'))
         {
             if (maxWidth <= 0f || measure(paragraph) <= maxWidth)
@@ -40,6 +56,15 @@ public static class TextLayout
             }
             lines.Add(line);
         }
-        return lines;
+    }
+
+    /// <summary>Splits text at its line breaks only, into a kept list (cleared first).</summary>
+    public static void SplitLines(string text, List<string> lines)
+    {
+        lines.Clear();
+        if (text.IndexOf('\n') < 0)
+            lines.Add(text);
+        else
+            lines.AddRange(text.Replace("\r\n", "\n").Split('\n'));
     }
 }

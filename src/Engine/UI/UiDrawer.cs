@@ -18,22 +18,29 @@ internal sealed class UiDrawer : IDisposable
     private readonly Dictionary<Text, TextCache> _textCache = new();
     private long _drawCount;
 
-    /// <summary>A label's broken lines, kept while nothing that shapes them changes.</summary>
+    /// <summary>A label's broken lines, kept (and their lists reused) while nothing that shapes them changes.</summary>
     private sealed class TextCache
     {
-        public required string Content;
-        public required float Width;
-        public required float Height;
-        public required float Size;
-        public required bool Wrap;
-        public required bool BestFit;
-        public required float MinSize;
-        public required float LineSpacing;
-        public required List<string> Lines;
-        public required float[] LineWidths;
-        public required float FittedSize;
+        public string Content = "";
+        public float Width, Height, Size, MinSize, LineSpacing, FittedSize;
+        public bool Wrap, BestFit;
+        public readonly List<string> Lines = new();
+        public readonly List<float> LineWidths = new();
         public long LastDraw;
     }
+
+    /// <summary>Measures a line with the font and size set last; one kept delegate, so laying out allocates no closure.</summary>
+    private sealed class LineMeasure
+    {
+        public Font Font;
+        public float Size, Spacing;
+        public readonly Func<string, float> Measure;
+
+        public LineMeasure() => Measure = line => Raylib.MeasureTextEx(Font, line, Size, Spacing).X;
+    }
+
+    private readonly LineMeasure _measure = new();
+    private readonly List<Text> _staleTexts = new();
 
     public UiDrawer(UiSystem ui)
     {
@@ -53,8 +60,14 @@ internal sealed class UiDrawer : IDisposable
         _drawCount++;
         if (_drawCount % 600 == 0)
         {
-            foreach (Text stale in _textCache.Where(kv => kv.Value.LastDraw < _drawCount - 60).Select(kv => kv.Key).ToList())
+            foreach (KeyValuePair<Text, TextCache> kv in _textCache)
+            {
+                if (kv.Value.LastDraw < _drawCount - 60)
+                    _staleTexts.Add(kv.Key);
+            }
+            foreach (Text stale in _staleTexts)
                 _textCache.Remove(stale);
+            _staleTexts.Clear();
         }
         long focusLayer = focused is null ? long.MinValue : focused.LayerRank >> 32;
         bool outlinePending = focused is not null;
@@ -339,48 +352,64 @@ internal sealed class UiDrawer : IDisposable
 
     private TextCache Shape(Text text, UiRect rect, float size, float minSize)
     {
-        if (_textCache.TryGetValue(text, out TextCache? cached) && cached.Content == text.Content && cached.Width == rect.Width
-            && cached.Height == rect.Height && cached.Size == size && cached.Wrap == text.Wrap && cached.BestFit == text.BestFit
-            && cached.MinSize == minSize && cached.LineSpacing == text.LineSpacing)
+        if (_textCache.TryGetValue(text, out TextCache? entry))
         {
-            cached.LastDraw = _drawCount;
-            return cached;
+            if (entry.Content == text.Content && entry.Width == rect.Width && entry.Height == rect.Height && entry.Size == size
+                && entry.Wrap == text.Wrap && entry.BestFit == text.BestFit && entry.MinSize == minSize
+                && entry.LineSpacing == text.LineSpacing)
+            {
+                entry.LastDraw = _drawCount;
+                return entry;
+            }
         }
+        else
+        {
+            entry = new TextCache();
+            _textCache[text] = entry;
+        }
+        List<string> lines = entry.Lines;
+        Func<string, float> measure = _measure.Measure;
         float fitted = size;
-        List<string> lines;
-        Func<string, float> measure;
         while (true)
         {
-            Font font = _fonts!.For(fitted);
-            float s = fitted, spacing = _fonts.Spacing(fitted);
-            measure = line => Raylib.MeasureTextEx(font, line, s, spacing).X;
-            lines = text.Wrap
-                ? TextLayout.Wrap(text.Content, rect.Width, measure)
-                : text.Content.Replace("\r\n", "\n").Split('\n').ToList();
+            _measure.Font = _fonts!.For(fitted);
+            _measure.Size = fitted;
+            _measure.Spacing = _fonts.Spacing(fitted);
+            if (text.Wrap)
+                TextLayout.Wrap(text.Content, rect.Width, measure, lines);
+            else
+                TextLayout.SplitLines(text.Content, lines);
             if (!text.BestFit || fitted <= minSize)
                 break;
             float height = fitted * text.LineSpacing * (lines.Count - 1) + fitted;
-            if (height <= rect.Height + 0.5f && lines.All(l => measure(l) <= rect.Width + 0.5f))
+            if (height <= rect.Height + 0.5f && AllFit(lines, measure, rect.Width + 0.5f))
                 break;
             fitted = Math.Max(minSize, fitted * 0.92f);
         }
-        var entry = new TextCache
-        {
-            Content = text.Content,
-            Width = rect.Width,
-            Height = rect.Height,
-            Size = size,
-            Wrap = text.Wrap,
-            BestFit = text.BestFit,
-            MinSize = minSize,
-            LineSpacing = text.LineSpacing,
-            Lines = lines,
-            LineWidths = lines.Select(l => l.Length == 0 ? 0f : measure(l)).ToArray(),
-            FittedSize = fitted,
-            LastDraw = _drawCount,
-        };
-        _textCache[text] = entry;
+        entry.LineWidths.Clear();
+        foreach (string line in lines)
+            entry.LineWidths.Add(line.Length == 0 ? 0f : measure(line));
+        entry.Content = text.Content;
+        entry.Width = rect.Width;
+        entry.Height = rect.Height;
+        entry.Size = size;
+        entry.Wrap = text.Wrap;
+        entry.BestFit = text.BestFit;
+        entry.MinSize = minSize;
+        entry.LineSpacing = text.LineSpacing;
+        entry.FittedSize = fitted;
+        entry.LastDraw = _drawCount;
         return entry;
+    }
+
+    private static bool AllFit(List<string> lines, Func<string, float> measure, float width)
+    {
+        foreach (string line in lines)
+        {
+            if (measure(line) > width)
+                return false;
+        }
+        return true;
     }
 
     private static Color ToColor(UiColor c) => new(c.R, c.G, c.B, c.A);

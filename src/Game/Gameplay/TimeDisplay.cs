@@ -10,7 +10,5 @@ public static class TimeDisplay
     /// two digits, joined by " : ". Minutes are not wrapped into hours: 6000 is "100 : 00".
     /// </summary>
     public static string Format(int seconds)
-        => (seconds / 60).ToString("00", CultureInfo.InvariantCulture)
-           + " : "
-           + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+        => string.Create(CultureInfo.InvariantCulture, $"{seconds / 60:00} : {seconds % 60:00}");
 }
