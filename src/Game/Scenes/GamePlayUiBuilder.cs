@@ -94,10 +94,11 @@ public static class GamePlayUiBuilder
 
     private static GameObject BuildObjective(GameObject root, Objective objective, int level)
     {
-        GameObject window = ModalWindow(root, "Objective", out GameObject panel, new Vector2(1160f, 660f));
+        // Roomy enough for the longest mission (the machines' objectives name every control they use).
+        GameObject window = ModalWindow(root, "Objective", out GameObject panel, new Vector2(1480f, 740f));
         Title(window, "LEVEL " + LevelName(level) + " MISSION");
-        objective.ObjectiveText = Label(window, "Objective Text", "", 48f, Ink, Anchor.Stretch, Vector2.Zero, Vector2.Zero, TextAlign.TopLeft);
-        objective.ObjectiveText.GetComponent<RectTransform>()!.Stretch(80f, 170f, 80f, 180f);
+        objective.ObjectiveText = Label(window, "Objective Text", "", 40f, Ink, Anchor.Stretch, Vector2.Zero, Vector2.Zero, TextAlign.TopLeft);
+        objective.ObjectiveText.GetComponent<RectTransform>()!.Stretch(80f, 160f, 80f, 170f);
         objective.Ok = MainButton(window, "Ok", "OK", FlowSprites.Play, Anchor.Bottom, new Vector2(0f, -48f));
         objective.Ok.BindKeys(Key.Enter);
         objective.Ok.BindGamepad(GamepadButton.South);
