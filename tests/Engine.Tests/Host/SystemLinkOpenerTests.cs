@@ -31,6 +31,20 @@ public sealed class SystemLinkOpenerTests : IDisposable
     /// <summary>Opens through the world's link service with the real opener; returns the argument lists the stub received.</summary>
     private (bool Opened, List<string[]> Calls, Log Log) Open(string? url, string? searchPath = null)
     {
+        // The stub was just written: while another test's process is being started, its fork holds
+        // every open file for an instant, and the system refuses to run the stub ("Text file busy").
+        // That is a race of this test's making, so the start is tried again.
+        for (int attempt = 1; ; attempt++)
+        {
+            var result = OpenOnce(url, searchPath);
+            if (attempt == 5 || !result.Log.Entries.Any(e => e.Text.Contains("Text file busy", StringComparison.Ordinal)))
+                return result;
+            Thread.Sleep(50);
+        }
+    }
+
+    private (bool Opened, List<string[]> Calls, Log Log) OpenOnce(string? url, string? searchPath)
+    {
         var log = new Log();
         var world = new World(log: log);
         var opener = new SystemLinkOpener(searchPath ?? _bin.Path);
