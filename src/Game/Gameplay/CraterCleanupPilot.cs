@@ -111,8 +111,8 @@ public sealed class CraterCleanupPilot : StepPilot
                     break;
                 }
                 float off = Heading(machine.Forward, line);
-                Hold(VManager.LeftPressed, VManager.LeftReleased, off < -2.5f);
-                Hold(VManager.RightPressed, VManager.RightReleased, off > 2.5f);
+                HoldLeft(off < -2.5f);
+                HoldRight(off > 2.5f);
                 if (MathF.Abs(off) <= 2.5f)
                     Enter(Phase.Push);
                 break;
@@ -126,7 +126,7 @@ public sealed class CraterCleanupPilot : StepPilot
                     break;
                 }
                 Steer(at + line * 3f);
-                Hold(VManager.ForwardPressed, VManager.ForwardReleased, Speed < PushSpeed);
+                HoldForward(Speed < PushSpeed);
                 break;
             case Phase.Back:
                 ReleaseDriving();

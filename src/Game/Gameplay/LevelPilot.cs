@@ -116,13 +116,4 @@ public abstract class LevelPilot : Component
         else
             VManager.BrakeReleased();
     }
-
-    /// <summary>Presses or releases one button pair for this step.</summary>
-    protected static void Hold(Action press, Action release, bool held)
-    {
-        if (held)
-            press();
-        else
-            release();
-    }
 }
