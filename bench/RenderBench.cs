@@ -127,13 +127,15 @@ internal static class RenderBench
         var present = new List<double>();
         var straight = new List<double>();
         var ratios = new List<double>();
+        var steadyAlloc = new List<double>();
         long bytes = 0;
-        int frames = 0, allocating = 0;
+        int frames = 0, allocating = 0, kept = 0;
         var watch = new Stopwatch();
         for (int run = 0; run < Runs; run++)
         {
             var g = new double[BlockFrames];
             var b = new double[BlockFrames];
+            var allocs = new double[BlockFrames];
             for (int i = 0; i < BlockFrames; i++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
@@ -142,9 +144,12 @@ internal static class RenderBench
                 g[i] = watch.Elapsed.TotalMilliseconds;
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
                 bytes += allocated;
+                allocs[i] = allocated;
                 if (allocated > 0)
                     allocating++;
                 sim.Add(w.LastSplit.Simulate);
+                if (w.World.FindSystem<Regolith.Engine.UI.UiSystem>()?.LastDrawStats?.FromKeptPicture == true)
+                    kept++;
                 draw.Add(w.LastSplit.Draw);
                 present.Add(w.LastSplit.Present);
                 frames++;
@@ -159,13 +164,16 @@ internal static class RenderBench
             game.Add(gm);
             straight.Add(bm);
             ratios.Add(gm / bm);
+            steadyAlloc.Add(Figure.Median(allocs));
         }
         RenderStats stats = w.Render.LastStats;
         Figure.Print($"{prefix} game", game, "ms per frame");
         Console.WriteLine($"{prefix} game parts: simulate {Figure.Median(sim):0.00} ms, draw {Figure.Median(draw):0.00} ms, present {Figure.Median(present):0.00} ms (medians of {sim.Count} frames)");
         Figure.Print($"{prefix} baseline", straight, "ms per frame");
         Figure.Print($"{prefix} ratio", ratios, "×");
-        Figure.Print($"{prefix} alloc", new[] { bytes / (double)frames }, $"B per frame (mean of {frames} frames, {allocating} of them allocated)", "0");
+        Figure.Print($"{prefix} alloc", steadyAlloc, $"B per steady frame (median frame of each block of {BlockFrames})", "0");
+        Figure.Print($"{prefix} alloc mean", new[] { bytes / (double)frames }, $"B per frame (mean of {frames} frames, game events included; {allocating} of them allocated)", "0");
+        Console.WriteLine($"{prefix} ui kept: {kept} of {frames} frames laid over from the kept picture");
         Figure.Print($"{prefix} draw calls", new[] { (double)stats.DrawCalls }, $"(baseline {baseline.DrawCalls}; triangles {stats.Triangles}, baseline {baseline.Triangles})", "0");
     }
 

@@ -2,12 +2,14 @@ using Raylib_cs;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
+using Regolith.Engine.UI;
 
 namespace Regolith.Engine.Host;
 
 /// <summary>
 /// Draws one frame of a world into the open window: moving bodies shown where they are between
-/// the last two physics steps, the cameras, then the screen drawers in ascending order. The
+/// the last two physics steps, the cameras, then the screen drawers in ascending order (the UI
+/// laid over from its kept picture while it does not change). The
 /// drawers are listed once and again only when the world's systems change, so a steady frame
 /// allocates nothing.
 /// </summary>
@@ -37,7 +39,11 @@ internal sealed class WorldPainter
             {
                 try
                 {
-                    drawer.DrawScreen(width, height);
+                    // The UI keeps a picture of itself while it stands still.
+                    if (drawer is UiSystem ui)
+                        ui.DrawScreen(width, height, reuseUnchanged: true);
+                    else
+                        drawer.DrawScreen(width, height);
                 }
                 catch (Exception ex)
                 {

@@ -24,8 +24,6 @@ public sealed class IndicatorOverlay : WorldSystem, IScreenDrawer
     private Font _font;
     private bool _fontTried;
     private bool _fontLoaded;
-    // Distance labels by whole metre, so a mark that moves does not make a new string each frame.
-    private readonly Dictionary<int, string> _distanceLabels = new();
 
     public int ScreenOrder => 50;
 
@@ -46,16 +44,27 @@ public sealed class IndicatorOverlay : WorldSystem, IScreenDrawer
     /// <summary>Stops marking a target (nothing happens if it is not marked).</summary>
     public void Unregister(GameObject target)
     {
-        int i = _targets.FindIndex(t => t.Target == target);
+        int i = IndexOf(target);
         if (i >= 0)
             _targets.RemoveAt(i);
     }
 
-    public bool IsRegistered(GameObject target) => _targets.Exists(t => t.Target == target);
+    public bool IsRegistered(GameObject target) => IndexOf(target) >= 0;
+
+    // A plain loop: a lambda over the target would be a new closure on every call.
+    private int IndexOf(GameObject target)
+    {
+        for (int i = 0; i < _targets.Count; i++)
+        {
+            if (_targets[i].Target == target)
+                return i;
+        }
+        return -1;
+    }
 
     internal void Register(GameObject target, int styleIndex, object? owner)
     {
-        int i = _targets.FindIndex(t => t.Target == target);
+        int i = IndexOf(target);
         if (i >= 0)
             _targets[i] = (target, styleIndex, owner);
         else
@@ -181,32 +190,34 @@ public sealed class IndicatorOverlay : WorldSystem, IScreenDrawer
         }
     }
 
-    private void DrawDistance(in IndicatorMark mark, Vector2 centre, float size)
+    private unsafe void DrawDistance(in IndicatorMark mark, Vector2 centre, float size)
     {
-        string text = DistanceLabel(mark.DistanceMetres);
+        // The label is written straight into a small UTF-8 buffer: the distance changes as the
+        // machine moves, and a string per new distance would be garbage on every metre.
+        byte* text = stackalloc byte[DistanceLabelBytes];
+        WriteDistanceLabel(mark.DistanceMetres, new Span<byte>(text, DistanceLabelBytes));
         float fontSize = MathF.Max(12f, size * 0.95f);
         Font font = _fontLoaded ? _font : Raylib.GetFontDefault();
         float spacing = _fontLoaded ? 0f : fontSize / 10f;
-        Vector2 extent = Raylib.MeasureTextEx(font, text, fontSize, spacing);
+        Vector2 extent = Raylib.MeasureTextEx(font, (sbyte*)text, fontSize, spacing);
         Vector2 at = centre - extent * 0.5f;
-        Raylib.DrawTextEx(font, text, at + new Vector2(1.5f, 1.5f), fontSize, spacing, ToRaylib(mark.Style.Outline));
-        Raylib.DrawTextEx(font, text, at, fontSize, spacing, ToRaylib(mark.Style.Color));
+        Raylib.DrawTextEx(font, (sbyte*)text, at + new Vector2(1.5f, 1.5f), fontSize, spacing, ToRaylib(mark.Style.Outline));
+        Raylib.DrawTextEx(font, (sbyte*)text, at, fontSize, spacing, ToRaylib(mark.Style.Color));
     }
 
-    private string DistanceLabel(float metres)
+    internal const int DistanceLabelBytes = 32;
+
+    /// <summary>Writes "N m" (N the whole metres, rounded) and a terminating zero; the written length without it.</summary>
+    internal static int WriteDistanceLabel(float metres, Span<byte> into)
     {
         float rounded = MathF.Round(metres);
-        if (!(rounded >= 0f && rounded < 100_000f))
-            return $"{rounded:0} m";
-        int key = (int)rounded;
-        if (!_distanceLabels.TryGetValue(key, out string? label))
-        {
-            if (_distanceLabels.Count >= 4096)
-                _distanceLabels.Clear();
-            label = $"{rounded:0} m";
-            _distanceLabels[key] = label;
-        }
-        return label;
+        // A distance is never negative; one that is not a number reads 0, one past any map is capped.
+        long whole = !(rounded >= 0f) ? 0 : rounded < 1e9f ? (long)rounded : 999_999_999;
+        whole.TryFormat(into, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+        into[n++] = (byte)' ';
+        into[n++] = (byte)'m';
+        into[n] = 0;
+        return n;
     }
 
     /// <summary>A filled triangle whatever the winding (raylib culls one of the two).</summary>

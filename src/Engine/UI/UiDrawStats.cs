@@ -6,4 +6,7 @@ public sealed class UiDrawStats
     public int Graphics { get; internal set; }
 
     public int TextureSwitches { get; internal set; }
+
+    /// <summary>The frame was laid over from the kept picture of an unchanged UI instead of drawn again.</summary>
+    public bool FromKeptPicture { get; internal set; }
 }

@@ -4,9 +4,11 @@ using Raylib_cs;
 namespace Regolith.Engine.UI;
 
 /// <summary>
-/// Draws laid-out graphics with raylib. Every sprite sits in one atlas texture, plain rectangles
-/// included (they use its white sprite), so consecutive images batch into one GPU draw; only a
-/// switch between the atlas and the font texture ends a batch.
+/// Draws laid-out graphics with raylib. A frame is first recorded as a <see cref="UiDrawList"/>,
+/// then replayed, or laid over from the kept picture of an unchanged UI (<see cref="UiLayerCache"/>).
+/// Every sprite sits in one atlas texture, plain rectangles included (they use its white sprite),
+/// so consecutive images batch into one GPU draw; only a switch between the atlas and the font
+/// texture ends a batch.
 /// </summary>
 internal sealed class UiDrawer : IDisposable
 {
@@ -41,6 +43,9 @@ internal sealed class UiDrawer : IDisposable
 
     private readonly LineMeasure _measure = new();
     private readonly List<Text> _staleTexts = new();
+    private UiDrawList _list = new();
+    private UiDrawList _last = new();
+    private readonly UiLayerCache _layer = new();
 
     public UiDrawer(UiSystem ui)
     {
@@ -49,11 +54,24 @@ internal sealed class UiDrawer : IDisposable
 
     public UiDrawStats Stats { get; } = new();
 
-    /// <summary>Draws the graphics in order; the outline of the focused widget goes over the last graphic of its canvas.</summary>
-    public void Draw(IReadOnlyList<UiLayout.Node> nodes, Selectable? focused)
+    /// <summary>
+    /// Draws the graphics in order; the outline of the focused widget goes over the last graphic
+    /// of its canvas. With <paramref name="reuseUnchanged"/> a frame the same as the one before is
+    /// laid over from a kept picture of it.
+    /// </summary>
+    public void Draw(IReadOnlyList<UiLayout.Node> nodes, Selectable? focused, int width, int height, bool reuseUnchanged)
+    {
+        Record(nodes, focused);
+        Stats.FromKeptPicture = _layer.Present(_list, _list.SameAs(_last), reuseUnchanged, _atlas, width, height);
+        (_last, _list) = (_list, _last);
+    }
+
+    private void Record(IReadOnlyList<UiLayout.Node> nodes, Selectable? focused)
     {
         _fonts ??= new UiFonts(FontLocator.Locate(_ui.FontPath, _ui.World.Log), _ui.World.Log);
         EnsureAtlas(_fonts);
+        _list.Clear();
+        _list.TextureVersion = _atlasVersion;
         Stats.Graphics = 0;
         Stats.TextureSwitches = 0;
         _lastTexture = 0;
@@ -224,10 +242,10 @@ internal sealed class UiDrawer : IDisposable
         => new(r.X + part.X * r.Width, r.Y + part.Y * r.Height, part.Width * r.Width, part.Height * r.Height);
 
     private void Quad(UiRect src, UiRect dest, Color tint)
-        => Raylib.DrawTexturePro(_atlas,
+        => _list.Quad(_atlas,
             new Rectangle(src.X, src.Y, src.Width, src.Height),
             new Rectangle(dest.X, dest.Y, dest.Width, dest.Height),
-            Vector2.Zero, 0f, tint);
+            tint);
 
     /// <summary>Nine-slice: the border strips keep their reference size times the canvas scale, shrunk when the rect is too small for them.</summary>
     private void DrawSliced(UiRect src, SpriteBorder b, UiRect dest, float scale, Color tint)
@@ -262,33 +280,7 @@ internal sealed class UiDrawer : IDisposable
     }
 
     private void DrawRadial(UiRect src, UiRect dest, FillOrigin origin, bool clockwise, float amount, Color tint)
-    {
-        List<Vector2> fan = FillGeometry.Radial(origin, clockwise, amount);
-        if (fan.Count < 3)
-            return;
-        float iw = 1f / _atlas.Width, ih = 1f / _atlas.Height;
-        // Each triangle goes out as a quad with its last corner repeated: a change of primitive
-        // would end raylib's batch and drop the texture.
-        Rlgl.SetTexture(_atlas.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Vector2 c = fan[0];
-        for (int i = 1; i + 1 < fan.Count; i++)
-        {
-            Vector2 a = fan[i], b = fan[i + 1];
-            // raylib wants corners counter-clockwise as seen on screen.
-            float cross = (a.X - c.X) * (b.Y - c.Y) - (a.Y - c.Y) * (b.X - c.X);
-            if (cross > 0f)
-                (a, b) = (b, a);
-            foreach (Vector2 p in new[] { c, a, b, b })
-            {
-                Rlgl.TexCoord2f((src.X + p.X * src.Width) * iw, (src.Y + p.Y * src.Height) * ih);
-                Rlgl.Vertex2f(dest.X + p.X * dest.Width, dest.Y + p.Y * dest.Height);
-            }
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
+        => _list.Radial(_atlas, new Rectangle(src.X, src.Y, src.Width, src.Height), new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), origin, clockwise, amount, tint);
 
     // ---- text ----
 
@@ -332,8 +324,12 @@ internal sealed class UiDrawer : IDisposable
                     _ => rect.Right - w,
                 };
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+                // Where the line's glyphs may reach, shadow and outline included, with room for overhangs.
+                float reach = size * 0.5f + Math.Max(1f, text.OutlineWidth * scale)
+                    + (text.ShadowColor is null ? 0f : text.ShadowOffset.Length() * scale);
+                var area = new UiRect(pos.X - reach, pos.Y - reach, w + 2f * reach, lineHeight + size + 2f * reach);
                 if (text.ShadowColor is UiColor shadow)
-                    Raylib.DrawTextEx(font, line, pos + text.ShadowOffset * scale, size, spacing, ToColor(shadow.WithAlpha(shadow.A / 255f * alpha)));
+                    _list.Text(font, line, pos + text.ShadowOffset * scale, size, spacing, ToColor(shadow.WithAlpha(shadow.A / 255f * alpha)), area);
                 if (text.OutlineColor is UiColor outline)
                 {
                     float o = Math.Max(1f, text.OutlineWidth * scale);
@@ -341,10 +337,10 @@ internal sealed class UiDrawer : IDisposable
                     for (int k = 0; k < 8; k++)
                     {
                         float a = k * MathF.PI / 4f;
-                        Raylib.DrawTextEx(font, line, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, size, spacing, oc);
+                        _list.Text(font, line, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, size, spacing, oc, area);
                     }
                 }
-                Raylib.DrawTextEx(font, line, pos, size, spacing, main);
+                _list.Text(font, line, pos, size, spacing, main, area);
             }
             y += lineHeight;
         }
@@ -418,6 +414,7 @@ internal sealed class UiDrawer : IDisposable
     {
         if (!Raylib.IsWindowReady())
             return;
+        _layer.Dispose();
         _fonts?.Dispose();
         if (_atlas.Id != 0)
             Raylib.UnloadTexture(_atlas);

@@ -242,7 +242,13 @@ public sealed class UiSystem : WorldSystem, IScreenDrawer
         }
     }
 
-    public void DrawScreen(int width, int height)
+    public void DrawScreen(int width, int height) => DrawScreen(width, height, reuseUnchanged: false);
+
+    /// <summary>
+    /// Draws the UI; with <paramref name="reuseUnchanged"/> (the window host's choice) a frame
+    /// that draws exactly what the last one drew is laid over from a kept picture of it.
+    /// </summary>
+    public void DrawScreen(int width, int height, bool reuseUnchanged)
     {
         if (width <= 0 || height <= 0)
             return;
@@ -252,7 +258,7 @@ public sealed class UiSystem : WorldSystem, IScreenDrawer
         ApplyVisuals();
         _drawer ??= new UiDrawer(this);
         Selectable? outlined = _focus.Visible && _focus.Focused is { } f && f.LayoutPass == _layout.Pass ? f : null;
-        _drawer.Draw(_layout.Nodes, outlined);
+        _drawer.Draw(_layout.Nodes, outlined, width, height, reuseUnchanged);
     }
 
     protected internal override void OnSceneUnloaded(Scene scene)

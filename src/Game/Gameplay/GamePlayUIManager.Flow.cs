@@ -55,6 +55,7 @@ public sealed partial class GamePlayUIManager
     public void SetTimer(int _timer)
     {
         this._timer = _timer;
+        _timeLabels = TimeDisplay.Labels(Math.Max(_timer, ExtraTimeSeconds));
         PrintTime(GPlay.Timer, this._timer);
         StartCoroutine(GameTimer());
     }

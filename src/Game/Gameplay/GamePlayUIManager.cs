@@ -69,6 +69,8 @@ public sealed partial class GamePlayUIManager : Component
     public Component? CameraController;
 
     private int _timer;
+    // Every text the countdown can show, made when it is set.
+    private string[] _timeLabels = Array.Empty<string>();
     private int _gameplayTimer;
     private bool _missionDone;
     private string _tempString = "";
@@ -139,5 +141,6 @@ public sealed partial class GamePlayUIManager : Component
             UIPanels[i].SetActive(i == _index);
     }
 
-    private static void PrintTime(Text _text, int _time) => _text.Content = TimeDisplay.Format(_time);
+    private void PrintTime(Text _text, int _time)
+        => _text.Content = _time >= 0 && _time < _timeLabels.Length ? _timeLabels[_time] : TimeDisplay.Format(_time);
 }

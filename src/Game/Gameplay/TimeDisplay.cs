@@ -11,4 +11,13 @@ public static class TimeDisplay
     /// </summary>
     public static string Format(int seconds)
         => string.Create(CultureInfo.InvariantCulture, $"{seconds / 60:00} : {seconds % 60:00}");
+
+    /// <summary>The texts of 0 to <paramref name="upTo"/> seconds, made once so a running clock writes no new string each second.</summary>
+    public static string[] Labels(int upTo)
+    {
+        var labels = new string[Math.Max(0, upTo) + 1];
+        for (int i = 0; i < labels.Length; i++)
+            labels[i] = Format(i);
+        return labels;
+    }
 }

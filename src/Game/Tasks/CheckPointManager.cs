@@ -30,6 +30,8 @@ public sealed class CheckPointManager : Component
     public EventList MissionDone = new();
 
     private OffScreenIndicator? _off;
+    // The handler as one delegate, so moving it from ring to ring makes no new one each time.
+    private Action _activate = null!;
 
     /// <summary>Index of the live ring; equals the ring count once the route is done.</summary>
     public int Activated => _activated;
@@ -41,6 +43,7 @@ public sealed class CheckPointManager : Component
     {
         _level = Transform.Parent!.GameObject.GetComponent<LevelScript>()!;
         _off = GetComponent<OffScreenIndicator>();
+        _activate = ActivateCheckPoint;
     }
 
     protected override void Start()
@@ -65,10 +68,10 @@ public sealed class CheckPointManager : Component
         {
             _off?.Unregister(_currentCheckPoint.GameObject);
             _currentCheckPoint.GameObject.SetActive(false);
-            _currentCheckPoint.CheckPointActivate.Remove(ActivateCheckPoint);
+            _currentCheckPoint.CheckPointActivate.Remove(_activate);
         }
         _currentCheckPoint = _checkpoint;
-        _checkpoint.CheckPointActivate.Add(ActivateCheckPoint);
+        _checkpoint.CheckPointActivate.Add(_activate);
         _checkpoint.GameObject.SetActive(true);
         _off?.Register(_checkpoint.GameObject, 0);
     }
@@ -85,7 +88,7 @@ public sealed class CheckPointManager : Component
         CheckScript last = _currentCheckPoint!;
         _off?.Unregister(last.GameObject);
         last.GameObject.SetActive(false);
-        last.CheckPointActivate.Remove(ActivateCheckPoint);
+        last.CheckPointActivate.Remove(_activate);
         MissionDone.Invoke();
         Invoke(InvokeFunction, CompletionDelay);
     }

@@ -85,4 +85,20 @@ public class IndicatorGeometryTests
         Assert.True(on);
         Assert.InRange(at.X, 1580f, 1600f);
     }
+
+    /// <summary>The distance label written without a string: whole metres, zero-terminated for raylib.</summary>
+    [Theory]
+    [InlineData(12.4f, "12 m")]
+    [InlineData(0.2f, "0 m")]
+    [InlineData(1234.6f, "1235 m")]
+    [InlineData(float.NaN, "0 m")]
+    [InlineData(-3f, "0 m")]
+    [InlineData(float.PositiveInfinity, "999999999 m")]
+    public void The_distance_label_reads_in_whole_metres(float metres, string expected)
+    {
+        Span<byte> buffer = stackalloc byte[IndicatorOverlay.DistanceLabelBytes];
+        int n = IndicatorOverlay.WriteDistanceLabel(metres, buffer);
+        Assert.Equal(expected, System.Text.Encoding.ASCII.GetString(buffer[..n]));
+        Assert.Equal(0, buffer[n]);
+    }
 }
