@@ -31,6 +31,8 @@ public static class Program
                 return TriangleCensus.Run();
             case "alloc-sites":
                 return AllocSites.Run(rest);
+            case "icon":
+                return IconFile.Run(rest);
             default:
                 Console.WriteLine($"Name a suite. Available: {Available}.");
                 return args.Length == 0 ? 0 : 1;

@@ -11,6 +11,9 @@ internal static class WindowIcon
 {
     public const int Size = 128;
 
+    /// <summary>The sides of the pictures in the icon file: what Explorer, the taskbar and the title bar ask for.</summary>
+    public static readonly int[] FileSizes = [16, 24, 32, 48, 64, Size];
+
     public static byte[] Paint()
     {
         var back = new SpritePainter(Size, Size);
@@ -26,6 +29,20 @@ internal static class WindowIcon
             icon[i + 2] = (byte)(icon[i + 2] + (ink.B - icon[i + 2]) * a);
         }
         return icon;
+    }
+
+    /// <summary>
+    /// The same picture as a Windows icon file, each smaller size shrunk from the full one (the
+    /// Windows build carries it as its file icon; <c>dotnet run --project bench -- icon PATH</c>
+    /// writes it).
+    /// </summary>
+    public static byte[] PaintFile()
+    {
+        byte[] full = Paint();
+        var images = new List<(int, byte[])>();
+        foreach (int size in FileSizes)
+            images.Add((size, size == Size ? full : AreaFilter.Shrink(full, Size, size)));
+        return IcoFile.Write(images);
     }
 
     /// <summary>Gives the open window its icon (raylib copies the pixels).</summary>

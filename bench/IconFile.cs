@@ -1,0 +1,24 @@
+using Regolith.Engine.Host;
+
+namespace Regolith.Bench;
+
+/// <summary>
+/// Writes the Windows icon file from the window's icon: <c>icon PATH</c>, normally
+/// <c>icon src/Game/RegolithRigs.ico</c> from the repository root. Not a benchmark; it lives here
+/// because the bench is the maintainers' tool box that already sees the engine's inner types.
+/// </summary>
+public static class IconFile
+{
+    public static int Run(string[] args)
+    {
+        if (args.Length != 1)
+        {
+            Console.WriteLine("Usage: icon PATH   (the game's icon is src/Game/RegolithRigs.ico)");
+            return 1;
+        }
+        string path = Path.GetFullPath(args[0]);
+        File.WriteAllBytes(path, WindowIcon.PaintFile());
+        Console.WriteLine($"Wrote {path} ({string.Join(", ", WindowIcon.FileSizes)} pixels).");
+        return 0;
+    }
+}
