@@ -149,22 +149,23 @@ internal sealed class UiDrawer : IDisposable
         if (_atlas.Id != 0)
             Raylib.UnloadTexture(_atlas);
         SpriteAtlas atlas = SpriteAtlas.Pack(lib, fonts.Blocks);
+        // The smaller levels made here and uploaded with the picture: software GL's own are slow.
+        byte[] chain = MipChain.Build(atlas.Pixels, atlas.Width, atlas.Height);
         unsafe
         {
-            fixed (byte* p = atlas.Pixels)
+            fixed (byte* p = chain)
             {
                 var img = new Raylib_cs.Image
                 {
                     Data = p,
                     Width = atlas.Width,
                     Height = atlas.Height,
-                    Mipmaps = 1,
+                    Mipmaps = MipChain.LevelCount(atlas.Width, atlas.Height),
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 _atlas = Raylib.LoadTextureFromImage(img);
             }
         }
-        Raylib.GenTextureMipmaps(ref _atlas);
         Raylib.SetTextureFilter(_atlas, TextureFilter.Trilinear);
         _atlasVersion = atlas.Version;
         fonts.Attach(_atlas);
