@@ -29,8 +29,8 @@ public sealed class GoalGuide
 
     private GameObject? _marked;
 
-    /// <summary>Picks the nearest waiting point, moves the mark to it and turns the arrow.</summary>
-    public void Update(IEnumerable<GameObject> points)
+    /// <summary>Picks the nearest waiting point, moves the mark to it and turns the arrow (a span: walked every frame without an enumerator).</summary>
+    public void Update(ReadOnlySpan<GameObject> points)
     {
         Vector3 from = _arrow?.Position ?? Vector3.Zero;
         GameObject? nearest = null;

@@ -288,11 +288,14 @@ public sealed class SimpleCharacterControl : Component
 
     private static bool IsGround(ContactPoint contact) => CountsAsGround(contact.Normal);
 
+    // Contacts walked by index: a foreach over the list's interface would box an enumerator on
+    // every physics step the walker touches something.
     protected override void OnCollisionEnter(Collision collision)
     {
-        foreach (ContactPoint contact in collision.Contacts)
+        IReadOnlyList<ContactPoint> contacts = collision.Contacts;
+        for (int i = 0; i < contacts.Count; i++)
         {
-            if (!IsGround(contact))
+            if (!IsGround(contacts[i]))
                 continue;
             if (!m_collisions.Contains(collision.Collider))
                 m_collisions.Add(collision.Collider);
@@ -302,9 +305,10 @@ public sealed class SimpleCharacterControl : Component
 
     protected override void OnCollisionStay(Collision collision)
     {
-        foreach (ContactPoint contact in collision.Contacts)
+        IReadOnlyList<ContactPoint> contacts = collision.Contacts;
+        for (int i = 0; i < contacts.Count; i++)
         {
-            if (!IsGround(contact))
+            if (!IsGround(contacts[i]))
                 continue;
             m_isGrounded = true;
             if (!m_collisions.Contains(collision.Collider))
