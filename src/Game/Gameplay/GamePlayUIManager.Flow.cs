@@ -28,7 +28,7 @@ public sealed partial class GamePlayUIManager
     private IEnumerator AddTextRoutine()
     {
         // The game stands still while the objective is typed: scaled time would never pass.
-        yield return Wait.RealSeconds(TypingStepSeconds);
+        yield return _typingStep;
         if (_wordCount < _objective.Length)
         {
             _tempString += _objective[_wordCount];
@@ -83,7 +83,7 @@ public sealed partial class GamePlayUIManager
             _timer--;
             _gameplayTimer++;
             PrintTime(GPlay.Timer, _timer);
-            yield return Wait.Seconds(1f);
+            yield return _oneSecond;
             if (_missionDone)
                 yield break;
             if (_timer <= 0)

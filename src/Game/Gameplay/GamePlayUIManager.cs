@@ -69,6 +69,9 @@ public sealed partial class GamePlayUIManager : Component
     public Component? CameraController;
 
     private int _timer;
+    // The waits are kept: yielding a new one each second (or each letter) would be garbage.
+    private readonly Wait _oneSecond = Wait.Seconds(1f);
+    private readonly Wait _typingStep = Wait.RealSeconds(TypingStepSeconds);
     // Every text the countdown can show, made when it is set.
     private string[] _timeLabels = Array.Empty<string>();
     private int _gameplayTimer;

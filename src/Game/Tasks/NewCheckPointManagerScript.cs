@@ -57,6 +57,8 @@ public sealed class NewCheckPointManagerScript : Component
     private int _wordCount;
 
     private string _tempString = "";
+    // Kept: each typing step yields the same wait.
+    private readonly Wait _typingStep = Wait.RealSeconds(TypingStepSeconds);
 
     private Text _text = null!;
 
@@ -121,7 +123,7 @@ public sealed class NewCheckPointManagerScript : Component
     // One link of the typing chain; each link starts the next.
     private IEnumerator AddTextRoutine()
     {
-        yield return Wait.RealSeconds(TypingStepSeconds);
+        yield return _typingStep;
         if (_wordCount < _dataGather.Length)
         {
             _tempString += _dataGather[_wordCount];
