@@ -300,7 +300,8 @@ public sealed class RenderSystem : WorldSystem
     /// </summary>
     public void RefreshStaticBatches()
     {
-        // Light baked into the merged meshes: when it changes, every cell is merged and baked again.
+        // Light baked into the merged meshes: when sun or ambient change, every cell is merged
+        // and baked again; when a still lamp comes or goes, only the cells it reaches.
         foreach (Light l in _lights)
         {
             if (!l.Moves && l.Transform.Version != l.EnabledVersion)
@@ -310,8 +311,13 @@ public sealed class RenderSystem : WorldSystem
         if (_staticLight.Update(_lights, env))
         {
             foreach (StaticCell cell in _cells.Values)
-                cell.Dirty = true;
-            _cellsDirty = _cells.Count > 0;
+            {
+                if (_staticLight.ChangedEverywhere || Reaches(cell, _staticLight.ChangedReach))
+                {
+                    cell.Dirty = true;
+                    _cellsDirty = true;
+                }
+            }
         }
 
         foreach (MeshRenderer r in _static)
@@ -339,6 +345,22 @@ public sealed class RenderSystem : WorldSystem
         }
         if (_cellsDirty)
             MergeDirtyCells();
+    }
+
+    private static bool Reaches(StaticCell cell, IReadOnlyList<(Vector3 Centre, float Radius)> spheres)
+    {
+        foreach (StaticBatch b in cell.Batches)
+        {
+            Bounds bounds = b.Bounds;
+            for (int i = 0; i < spheres.Count; i++)
+            {
+                (Vector3 centre, float radius) = spheres[i];
+                Vector3 nearest = Vector3.Clamp(centre, bounds.Min, bounds.Max);
+                if (Vector3.DistanceSquared(nearest, centre) <= radius * radius)
+                    return true;
+            }
+        }
+        return false;
     }
 
     // Apart from the every-frame checks above: the merge job's closure captures this method's

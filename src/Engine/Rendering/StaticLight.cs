@@ -12,6 +12,10 @@ namespace Regolith.Engine.Rendering;
 public sealed class StaticLight
 {
     private readonly List<LightInfo> _points = new();
+    private readonly List<LightInfo> _before = new();
+    private readonly List<(Vector3 Centre, float Radius)> _reach = new();
+    private int _globalSignature;
+    private bool _seen;
 
     public LightInfo? Sun { get; private set; }
 
@@ -24,11 +28,22 @@ public sealed class StaticLight
     /// <summary>A number that changes whenever anything baked would come out differently.</summary>
     public int Signature { get; private set; }
 
+    /// <summary>The last change alters sun or ambient (or is the first): everything is baked again.</summary>
+    public bool ChangedEverywhere { get; private set; }
+
+    /// <summary>
+    /// When only still point lights came, went or changed: the spheres they light, old and new.
+    /// Geometry outside them bakes the same as before.
+    /// </summary>
+    public IReadOnlyList<(Vector3 Centre, float Radius)> ChangedReach => _reach;
+
     /// <summary>Takes the current sun, ambient and still point lights; true when they differ from the last time.</summary>
     public bool Update(IReadOnlyList<Light> lights, EnvironmentSettings env)
     {
         var hash = new HashCode();
         Light? sun = null;
+        _before.Clear();
+        _before.AddRange(_points);
         _points.Clear();
         for (int i = 0; i < lights.Count; i++)
         {
@@ -50,13 +65,31 @@ public sealed class StaticLight
         Sun = sun is null ? null : new LightInfo(Vector3.Zero, Vector3.Normalize(sun.Transform.Forward), sun.Color, sun.Intensity, 0f);
         AmbientSky = env.AmbientSky;
         AmbientGround = env.AmbientGround;
-        hash.Add(Sun);
-        hash.Add(AmbientSky);
-        hash.Add(AmbientGround);
+        int global = HashCode.Combine(Sun, AmbientSky, AmbientGround);
+        hash.Add(global);
         int signature = hash.ToHashCode();
-        bool changed = signature != Signature;
+        bool changed = signature != Signature || !_seen;
+        ChangedEverywhere = changed && (global != _globalSignature || !_seen);
+        _reach.Clear();
+        if (changed && !ChangedEverywhere)
+        {
+            AddMissing(_before, _points);
+            AddMissing(_points, _before);
+        }
         Signature = signature;
+        _globalSignature = global;
+        _seen = true;
         return changed;
+    }
+
+    // The lights of one list that the other lacks: those that went (or came) and where they reach.
+    private void AddMissing(List<LightInfo> from, List<LightInfo> other)
+    {
+        foreach (LightInfo l in from)
+        {
+            if (!other.Contains(l))
+                _reach.Add((l.Position, l.Range));
+        }
     }
 
     /// <summary>Light reaching a point with unit normal <paramref name="n"/>, as the lit shader sums it (no shine).</summary>

@@ -160,6 +160,38 @@ public class RenderPlanTests
     }
 
     [Fact]
+    public void A_still_lamp_switched_on_bakes_again_only_the_cells_it_reaches_and_a_new_sun_bakes_all()
+    {
+        Light? lamp = null, sun = null;
+        var view = new View(s =>
+        {
+            Add(s, new Vector3(0f, 0f, 10f), isStatic: true, material: new Material(Color.White));
+            Add(s, new Vector3(0f, 0f, 10f + RenderSystem.StaticCellSize * 2f), isStatic: true, material: new Material(Color.White));
+            GameObject l = s.CreateObject("Lamp");
+            l.Transform.Position = new Vector3(0f, 3f, 10f);
+            lamp = l.AddComponent(new Light { Color = new Color(1f, 0f, 0f), Range = 5f, Intensity = 0f });
+            GameObject light = s.CreateObject("Sun");
+            light.Transform.Forward = -Vector3.UnitY;
+            sun = light.AddComponent(new Light { Type = LightType.Directional, Intensity = 0.5f });
+        });
+        MeshData Near(RenderFrame f) => f.StaticBatches.Single(m => m.Bounds.Center.Z < 20f);
+        MeshData Far(RenderFrame f) => f.StaticBatches.Single(m => m.Bounds.Center.Z > 20f);
+        RenderFrame dark = view.Plan();
+        MeshData near = Near(dark), far = Far(dark);
+
+        lamp!.Intensity = 1f;
+        RenderFrame lit = view.Plan();
+        Assert.NotSame(near, Near(lit));
+        Assert.True(Near(lit).Colors.Max(c => c.R - c.G) > 0.2f, "the lamp's red reaches the box under it");
+        Assert.Same(far, Far(lit));
+
+        sun!.Intensity = 0.8f;
+        RenderFrame brighter = view.Plan();
+        Assert.NotSame(Near(lit), Near(brighter));
+        Assert.NotSame(far, Far(brighter));
+    }
+
+    [Fact]
     public void Many_copies_of_one_mesh_and_material_draw_as_one_instanced_call_and_few_copies_one_by_one()
     {
         var other = new Material(Color.White);
