@@ -12,9 +12,10 @@ namespace Regolith.Bench;
 
 /// <summary>
 /// Frame cost in a 1280×720 window: a real frame of the game (simulation, planning, drawing, UI)
-/// against a baseline that draws the same meshes straight through Raylib-cs with the same lit
-/// shader (one draw per mesh and copy, no merging, culling or runtime) and the same UI, in one
-/// process, alternating blocks of frames. Gameplay (level 0 driving) and the main menu.
+/// against a baseline that draws what the planner picked (merged static meshes, objects in view)
+/// straight through Raylib-cs with the same lit shader (one draw per mesh and copy, no baked light,
+/// instancing or runtime) and the same UI drawn straight every frame, in one process, alternating
+/// blocks of frames. Gameplay (level 0 driving) and the main menu.
 /// </summary>
 internal static class RenderBench
 {
