@@ -28,6 +28,7 @@ public static partial class GamePlayScene
             Hint(p.Right, ControlActions.SteerRight);
             Hint(p.Brake, ControlActions.Brake);
             SliderHints(p.Tools);
+            ToolButtonHints(p.Tools);
             controls.Follow(p.Panel, ControlContext.Driving);
         }
         walker.Panel.AddComponent(new PointerControlsFade());
@@ -72,6 +73,18 @@ public static partial class GamePlayScene
                 if (t.GameObject.Name == "Keys" && t.Transform.Parent == cell)
                     ActionHint.On(t, up, stick, down);
             }
+        }
+    }
+
+    /// <summary>The crane's mode-switch hint and the drill button's follow their actions too.</summary>
+    private static void ToolButtonHints(GameObject tools)
+    {
+        foreach (Text t in tools.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            if (t.GameObject.Name == "Mode Keys")
+                ActionHint.On(t, ControlActions.SwitchMode);
+            else if (t.GameObject.Name == "Keys" && t.Transform.Parent?.GameObject.Name == "Drill" && t.Transform.Parent.GameObject.GetComponent<Button>() is not null)
+                ActionHint.On(t, ControlActions.Drill);
         }
     }
 

@@ -66,12 +66,19 @@ public static class ToolControls
     {
         GameObject cell = UiFactory.CreateRect(parent, name, Anchor.TopLeft, new Vector2(AreaSize.X - 3 * ColumnWidth, y),
             new Vector2(3 * ColumnWidth, 96f)).GameObject;
-        Caption(cell, $"{label}   {KeyName(left)} / {KeyName(right)}", Vector2.Zero, 3 * ColumnWidth);
+        // The label on the left of the middle, its keys on the right: the keys are their own text,
+        // so the hint can follow the player's bindings like the sliders' do.
+        float half = 1.5f * ColumnWidth;
+        Text caption = UiFactory.CreateText(cell, "Label", label, Anchor.TopLeft, Vector2.Zero, new Vector2(half - 8f, 30f), 24f, TextAlign.Right, LabelColor);
+        caption.ShadowColor = new UiColor(0, 0, 0, 180);
+        Text keys = UiFactory.CreateText(cell, "Keys", $"{KeyName(left)} / {KeyName(right)}", Anchor.TopLeft, new Vector2(half + 8f, 2f), new Vector2(half - 8f, 28f), 22f,
+            TextAlign.Left, HintColor);
+        keys.ShadowColor = new UiColor(0, 0, 0, 180);
         Slider lever = UiFactory.CreateSlider(cell, "Slider", Anchor.Top, new Vector2(0f, 34f), new Vector2(3 * ColumnWidth - 40f, 54f), -1f, 1f, 0f,
             SliderDirection.RightToLeft);
         lever.WholeNumbers = true;
-        SliderKeyBinding keys = lever.BindKeys(right, left);
-        keys.Stick = stick;
+        SliderKeyBinding binding = lever.BindKeys(right, left);
+        binding.Stick = stick;
         return lever;
     }
 

@@ -2,7 +2,9 @@ using System.Numerics;
 using Regolith.Engine.Input;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
+using Regolith.Engine.UI;
 using Regolith.Engine.Vehicles;
+using Regolith.Game.Controls;
 using Regolith.Game.Core;
 using Regolith.Game.Gameplay;
 using Regolith.Game.Scenes;
@@ -189,6 +191,27 @@ public class GamePlaySceneTests
             f.Frame();
             Assert.False(flag(), key.ToString());
         }
+    }
+
+    [Fact]
+    public void Every_key_hint_of_the_tool_panels_follows_its_action_the_crane_lever_mode_switch_and_drill_included()
+    {
+        var f = new GamePlaySceneFixture(0);
+        List<Text> texts = f.World.Scenes.Active!.FindComponents<Text>(includeInactive: true);
+        ActionHint? HintOn(Text t) => t.GameObject.GetComponent<ActionHint>();
+        Text[] levers = texts.Where(t => t.GameObject.Name == "Keys" && t.Transform.Parent?.GameObject.Name == "Turn").ToArray();
+        Text[] modes = texts.Where(t => t.GameObject.Name == "Mode Keys").ToArray();
+        Text[] drills = texts.Where(t => t.GameObject.Name == "Keys" && t.Transform.Parent?.GameObject.Name == "Drill").ToArray();
+
+        // Both cranes have a mode switch; the crane its lever; the drill machine its drill.
+        Assert.NotEmpty(levers);
+        Assert.Equal(2, modes.Length);
+        Assert.Single(drills);
+        Assert.All(levers, t => Assert.Equal((ControlActions.TurnLeft, ControlActions.TurnRight), (HintOn(t)!.Action, HintOn(t)!.Second)));
+        Assert.All(modes, t => Assert.Equal(ControlActions.SwitchMode, HintOn(t)!.Action));
+        Assert.Equal(ControlActions.Drill, HintOn(drills[0])!.Action);
+        // No key hint of any tool panel is left fixed.
+        Assert.All(texts.Where(t => t.GameObject.Name is "Keys" or "Mode Keys"), t => Assert.NotNull(HintOn(t)));
     }
 
     [Fact]
