@@ -45,7 +45,7 @@ internal sealed class UiLayerCache : IDisposable
         _still = unchanged ? _still + 1 : 0;
         if (!unchanged)
             _holds = false;
-        if (!reuse || _still < StillFrames || width <= 0 || height <= 0
+        if (!reuse || _still < StillFrames || width <= 0 || height <= 0 || current.Count == 0
             || current.PaintedArea < OverdrawWorthKeeping * current.TouchedArea)
         {
             current.Replay(atlas);
