@@ -366,6 +366,32 @@ public class FocusNavigationTests
         Assert.Equal(2f, s.Value);
     }
 
+    [Theory]
+    [InlineData(false, 0.45f)]
+    [InlineData(true, 4f)]
+    public void A_press_let_go_within_one_frame_nudges_a_focused_slider_and_keeps_the_focus(bool whole, float expected)
+    {
+        using var f = new UiFixture();
+        GameObject panel = UiFactory.CreateImage(f.Root, "Panel", Anchor.TopLeft, new Vector2(100, 100), new Vector2(1000, 800)).GameObject;
+        // A button to the left and below, where a move of the focus would go.
+        f.AddButton("Left of it", new Vector2(250, 400), CellSize, panel);
+        Slider s = AddSlider(f, panel, "Volume", new Vector2(600, 250), whole);
+        if (whole)
+            s.MaxValue = 10f;
+        s.Value = whole ? 5f : 0.5f;
+        panel.AddComponent(new FocusScope { First = s });
+        f.Frame();
+        Assert.Same(s, f.Ui.Focused);
+
+        // A fast tap: down and up again before the frame looks (as a quick key press can arrive).
+        f.Input.SetKey(Key.Left, true);
+        f.Input.SetKey(Key.Left, false);
+        f.Frame();
+
+        Assert.Same(s, f.Ui.Focused);
+        Assert.Equal(expected, s.Value, 4);
+    }
+
     [Fact]
     public void Left_and_right_can_be_left_to_the_scene()
     {
