@@ -343,7 +343,7 @@ internal sealed class FocusNavigator
                 MoveSlider(slider, h, dt);
             else if (!held[2] && !held[3])
             {
-                // Pressed and let go within one frame: a nudge, never a move of the focus away.
+                // Pressed and let go within one frame: the same nudge, never a move of the focus away.
                 ReleaseSlider();
                 NudgeSlider(slider, (pressed[3] ? 1 : 0) - (pressed[2] ? 1 : 0));
             }
@@ -460,6 +460,9 @@ internal sealed class FocusNavigator
         }
         else
         {
+            // A nudge at once, as a tap gives, then the steady rate while held.
+            if (direction != _sliderDirection)
+                _sliderValue += direction * (hi - lo) * SliderNudge;
             _sliderValue += direction * (hi - lo) / SliderRangeSeconds * dt;
         }
         _sliderDirection = direction;

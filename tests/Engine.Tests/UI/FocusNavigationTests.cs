@@ -334,8 +334,9 @@ public class FocusNavigationTests
             f.Frame();
         f.Input.SetKey(Key.Right, false);
         f.Frame();
-        // 1.5 s crosses the whole range: half a second of holding is a third of it.
-        Assert.InRange(sound.Value, 0.5f + 0.3f, 0.5f + 0.35f);
+        // A nudge of a twentieth at the press, then 1.5 s crosses the whole range: half a second
+        // of holding adds a third of it.
+        Assert.InRange(sound.Value, 0.5f + 0.05f + 0.3f, 0.5f + 0.05f + 0.35f);
         Assert.Equal((1, 1), (presses, releases));
         Assert.Same(sound, f.Ui.Focused);
 
