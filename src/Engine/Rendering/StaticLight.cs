@@ -11,8 +11,8 @@ namespace Regolith.Engine.Rendering;
 /// </summary>
 public sealed class StaticLight
 {
-    private readonly List<LightInfo> _points = new();
-    private readonly List<LightInfo> _before = new();
+    private List<LightInfo> _points = new();
+    private List<LightInfo> _before = new();
     private readonly List<(Vector3 Centre, float Radius)> _reach = new();
     private int _globalSignature;
     private bool _seen;
@@ -42,8 +42,8 @@ public sealed class StaticLight
     {
         var hash = new HashCode();
         Light? sun = null;
-        _before.Clear();
-        _before.AddRange(_points);
+        // Last time's lights kept for comparing; the lists swap instead of copying every frame.
+        (_before, _points) = (_points, _before);
         _points.Clear();
         for (int i = 0; i < lights.Count; i++)
         {

@@ -338,14 +338,17 @@ internal sealed class FocusNavigator
         if (_focused is Slider slider && (held[2] || held[3] || pressed[2] || pressed[3]))
         {
             int h = (held[3] ? 1 : 0) - (held[2] ? 1 : 0);
+            int tap = (pressed[3] ? 1 : 0) - (pressed[2] ? 1 : 0);
             Visible = true;
             if (h != 0)
                 MoveSlider(slider, h, dt);
-            else if (!held[2] && !held[3])
+            else if (!held[2] && !held[3] && tap != 0)
             {
-                // Pressed and let go within one frame: the same nudge, never a move of the focus away.
+                // Pressed and let go within one frame: a press's first move and its release at
+                // once (the same nudge), never a move of the focus away.
                 ReleaseSlider();
-                NudgeSlider(slider, (pressed[3] ? 1 : 0) - (pressed[2] ? 1 : 0));
+                MoveSlider(slider, tap, 0f);
+                ReleaseSlider();
             }
             _repeatDirection = -1;
             return;
@@ -470,20 +473,8 @@ internal sealed class FocusNavigator
         slider.Value = _sliderValue;
     }
 
-    /// <summary>Fraction of a slider's range one tap too short to be seen held moves it by.</summary>
+    /// <summary>Fraction of a slider's range a press moves it by at once, however short the press.</summary>
     private const float SliderNudge = 0.05f;
-
-    private static void NudgeSlider(Slider slider, int direction)
-    {
-        if (direction == 0)
-            return;
-        float lo = Math.Min(slider.MinValue, slider.MaxValue), hi = Math.Max(slider.MinValue, slider.MaxValue);
-        float step = slider.WholeNumbers ? 1f : (hi - lo) * SliderNudge;
-        // Held for that instant, as a press of the pointer would: what springs back on release does so.
-        slider.BeginHold(HoldSource.Focus);
-        slider.Value = Math.Clamp(slider.Value + direction * step, lo, hi);
-        slider.EndHold(HoldSource.Focus, activate: false);
-    }
 
     private void ReleaseSlider()
     {
