@@ -103,17 +103,7 @@ public sealed class CraterCleanupPilot : StepPilot
                     Enter(Phase.Face);
                 break;
             case Phase.Face:
-                // Stopped, turn on the spot until the nose points along the line.
-                ReleaseDriving();
-                if (MathF.Abs(Speed) > 0.2f)
-                {
-                    VManager.BrakePressed();
-                    break;
-                }
-                float off = Heading(machine.Forward, line);
-                HoldLeft(off < -2.5f);
-                HoldRight(off > 2.5f);
-                if (MathF.Abs(off) <= 2.5f)
+                if (FaceAlong(line, 2.5f))
                     Enter(Phase.Push);
                 break;
             case Phase.Push:
@@ -156,11 +146,4 @@ public sealed class CraterCleanupPilot : StepPilot
     }
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
-
-    /// <summary>Degrees from <paramref name="from"/> to <paramref name="to"/> about the vertical, positive to the right.</summary>
-    private static float Heading(Vector3 from, Vector3 to)
-    {
-        float d = (MathF.Atan2(to.X, to.Z) - MathF.Atan2(from.X, from.Z)) * MathUtil.Rad2Deg;
-        return d > 180f ? d - 360f : d < -180f ? d + 360f : d;
-    }
 }

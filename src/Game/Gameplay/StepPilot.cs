@@ -1,4 +1,5 @@
 using System.Numerics;
+using Regolith.Engine.Runtime;
 using Regolith.Engine.Vehicles;
 
 namespace Regolith.Game.Gameplay;
@@ -31,6 +32,31 @@ public abstract class StepPilot : LevelPilot
 
     /// <summary>The machine's signed speed along its nose, m/s.</summary>
     protected float Speed => (_vehicle ??= Machine.GetComponent<DrivableVehicle>())?.ForwardSpeed ?? 0f;
+
+    /// <summary>
+    /// Stops, then turns on the spot until the nose points along <paramref name="line"/> within
+    /// <paramref name="tolerance"/> degrees; true once it does (the turning buttons let go).
+    /// </summary>
+    protected bool FaceAlong(Vector3 line, float tolerance)
+    {
+        ReleaseDriving();
+        if (MathF.Abs(Speed) > 0.2f)
+        {
+            VManager.BrakePressed();
+            return false;
+        }
+        float off = Heading(Machine.Transform.Forward, line);
+        HoldLeft(off < -tolerance);
+        HoldRight(off > tolerance);
+        return MathF.Abs(off) <= tolerance;
+    }
+
+    /// <summary>Degrees to turn from <paramref name="from"/> to <paramref name="to"/> about the vertical, positive to the right.</summary>
+    protected static float Heading(Vector3 from, Vector3 to)
+    {
+        float d = (MathF.Atan2(to.X, to.Z) - MathF.Atan2(from.X, from.Z)) * MathUtil.Rad2Deg;
+        return d > 180f ? d - 360f : d < -180f ? d + 360f : d;
+    }
 
     /// <summary>Fills the plan with <see cref="Then"/>.</summary>
     protected abstract void Plan();

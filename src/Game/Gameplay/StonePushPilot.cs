@@ -83,17 +83,7 @@ public sealed class StonePushPilot : StepPilot
                     Enter(Phase.Face);
                 break;
             case Phase.Face:
-                // Come to a stop, then turn on the spot until the nose points along the line.
-                ReleaseDriving();
-                if (MathF.Abs(Speed) > 0.2f)
-                {
-                    VManager.BrakePressed();
-                    break;
-                }
-                float heading = SignedAngle(machine.Forward, line);
-                HoldLeft(heading < -3f);
-                HoldRight(heading > 3f);
-                if (MathF.Abs(heading) <= 3f)
+                if (FaceAlong(line, 3f))
                     Enter(Phase.Push);
                 break;
             case Phase.Push:
@@ -137,14 +127,4 @@ public sealed class StonePushPilot : StepPilot
     }
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
-
-    /// <summary>Degrees to turn from <paramref name="from"/> to <paramref name="to"/> about the vertical, positive to the right.</summary>
-    private static float SignedAngle(Vector3 from, Vector3 to)
-    {
-        float a = MathF.Atan2(from.X, from.Z), b = MathF.Atan2(to.X, to.Z);
-        float d = (b - a) * MathUtil.Rad2Deg;
-        while (d > 180f) d -= 360f;
-        while (d < -180f) d += 360f;
-        return d;
-    }
 }
