@@ -74,7 +74,10 @@ public sealed class GamePlaySoundManager : Component
         Sound.Value = _value;
         EngineAudio? engine = LManager.ReturnSelectedVehicle();
         if (engine is not null)
+        {
             engine.Enabled = (double)_value > EngineAudioThreshold;
+            engine.Level = _value;
+        }
         AudioLevels.Apply(AudioSources, AudioLevels.SoundWord, _value);
     }
 
