@@ -40,6 +40,9 @@ public sealed class GamePlaySoundManager : Component
 
     public LevelManager LManager = null!;
 
+    /// <summary>Plays the chime of each mission item done (the progress counter's); under this object, so the sound level applies.</summary>
+    public AudioSource ProgressSource = null!;
+
     protected override void Awake()
     {
         AudioSources = GetComponentsInChildren<AudioSource>();
