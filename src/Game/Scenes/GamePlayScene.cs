@@ -6,6 +6,7 @@ using Regolith.Engine.Vehicles;
 using Regolith.Game.Content;
 using Regolith.Game.Core;
 using Regolith.Game.Gameplay;
+using Regolith.Game.Pilots;
 using Regolith.Game.Scenes.Levels;
 using Regolith.Game.Tasks;
 using Regolith.Game.Vehicles;

@@ -1,6 +1,7 @@
 using Regolith.Engine.Indicator;
 using Regolith.Game.Core;
 using Regolith.Game.Gameplay;
+using Regolith.Game.Pilots;
 using Regolith.Game.Scenes.Levels;
 
 namespace Regolith.Game.Tests.Scenes;
