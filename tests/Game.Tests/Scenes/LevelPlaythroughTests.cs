@@ -23,7 +23,7 @@ public class LevelPlaythroughTests
     public static TheoryData<int> Levels()
     {
         var data = new TheoryData<int>();
-        for (int i = 0; i < LevelBuilders.LevelCount; i++)
+        for (int i = 0; i < GameLevels.All.Count; i++)
             data.Add(i);
         return data;
     }
