@@ -25,7 +25,7 @@ public static class ClearTheRoadLevel
         Title = "Clear the Road",
         Vehicle = VehicleIndex.Bulldozer,
         Mission = "Bulldozer: shove the rocks off the road, then park at the marker.",
-        Objective = "A rock fall has closed the main road. Shove the three rocks east off the road into the spoil strip with the bulldozer's blade, then park at the marker that appears on the road. W / S drive, A / D turn on the spot, R / F lift the blade (keep it low), Space brakes.",
+        Objective = "Shove the three rocks east off the road, then park at the marker. Keep the blade low ({ToolOneDown}).",
         LoadingHint = "Every level has a countdown: finish before it runs out.",
         TimeLimit = 200,
         MedalTimes = new(60, 85, 120),

@@ -32,7 +32,7 @@ public static class CraterCleanupLevel
         Title = "Crater Clean-up",
         Vehicle = VehicleIndex.Bulldozer,
         Mission = "Bulldozer: push four rocks out of the crater into the spoil pit, then park on the landing spot.",
-        Objective = "A lander is due in the crater, but rocks litter its landing spot. Drive the bulldozer in through the cut in the rim and push four rocks out through the cut into the spoil pit (keep the blade down: F lowers it, R lifts it). W / S drive, A / D turn on the spot, Space brakes. Then the landing spot lights up: park with the blade on its marker. Follow the yellow arrow.",
+        Objective = "Push four rocks out through the cut into the spoil pit, then park on the landing spot. Keep the blade low ({ToolOneDown}).",
         LoadingHint = "Stuck? Pause and restart the level for a fresh start.",
         TimeLimit = 240,
         MedalTimes = new(145, 180, 220),

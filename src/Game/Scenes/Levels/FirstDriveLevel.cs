@@ -20,7 +20,7 @@ public static class FirstDriveLevel
         Title = "First Drive",
         Vehicle = VehicleIndex.Rover,
         Mission = "Rover: drive through the eight rings of the base tour, in order.",
-        Objective = "Welcome to the base! Take the rover for its first drive: pass through all eight glowing rings in order before the time runs out. W / Up drives, S / Down reverses, A D / Left Right steer, Space brakes, Return sets the rover back on its wheels, C changes the camera. Follow the yellow arrow to the next ring.",
+        Objective = "Drive the rover through the eight glowing rings in order. {Drive} / {Reverse} drive, {SteerLeft} / {SteerRight} steer, {Brake} brakes.",
         LoadingHint = "W / S or the arrow keys drive, A / D steer, Space brakes.",
         TimeLimit = 120,
         MedalTimes = new(45, 65, 90),

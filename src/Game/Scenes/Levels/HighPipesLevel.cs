@@ -28,7 +28,7 @@ public static class HighPipesLevel
         Title = "High Pipes",
         Vehicle = VehicleIndex.SpaceCrane,
         Mission = "Space crane: take pipes off the supply gantry and lay them high on the pipe bridges.",
-        Objective = "Three pipelines cross the south loop on high bridges, each missing its middle pipe. Drive the space crane to the supply gantry and press CRANE (Tab). Lift the claw with ARM (R) and FORE-ARM out (T), lower it onto the stack, lift the pipe clear, then tuck the claw in low (F, G) to drive under. At the next bridge lift again and lay the pipe in its glowing slot. Three pipes; follow the yellow arrow.",
+        Objective = "Lay three pipes from the supply gantry in the slots on the high bridges. {SwitchMode} for the crane; tuck the claw low ({ToolOneDown}) to drive under.",
         LoadingHint = "Earth hangs low over the domes to the north-east.",
         TimeLimit = 290,
         MedalTimes = new(150, 200, 260),

@@ -21,7 +21,7 @@ public static class LightsOnLevel
         Title = "Lights On",
         Vehicle = VehicleIndex.Astronaut,
         Mission = "Astronaut: walk to each light point and switch the base's poles on.",
-        Objective = "The new walkway north of the domes is dark. Walk the astronaut to the four glowing pole sockets, in any order, to put up and light a pole at each. W / Up walks, S / Down steps back, A D / Left Right turn, Space jumps. Follow the yellow arrow to the nearest socket.",
+        Objective = "Walk to the four glowing sockets, in any order, to light a pole at each. {WalkForward} walks, {WalkLeft} / {WalkRight} turn, {Jump} jumps.",
         LoadingHint = "Press C to look at your machine from another camera.",
         TimeLimit = 150,
         MedalTimes = new(40, 60, 90),

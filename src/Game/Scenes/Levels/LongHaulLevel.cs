@@ -20,7 +20,7 @@ public static class LongHaulLevel
         Title = "Long Haul",
         Vehicle = VehicleIndex.Rover,
         Mission = "Rover: ten rings round the edge of the base, over two humps.",
-        Objective = "A long lap round the edge of the base: drive the rover through all ten rings in order and take the two humps at speed. W / Up drives, A D / Left Right steer, Space brakes, Return puts the rover back on its wheels. Follow the yellow arrow.",
+        Objective = "Drive the ten rings round the edge of the base in order; take the two humps at speed. {Reset} puts the rover back on its wheels.",
         LoadingHint = "Tipped over? Press Enter to set the machine back on its wheels.",
         TimeLimit = 150,
         MedalTimes = new(42, 60, 85),

@@ -24,7 +24,7 @@ public static class MoonwalkLevel
         Title = "Moonwalk",
         Vehicle = VehicleIndex.Astronaut,
         Mission = "Astronaut: walk the route across the base and take a sample at its end.",
-        Objective = "Stretch your legs: walk the astronaut through all five glowing rings in order, up the aisle of the solar farm and on to the landing pad, then take a soil sample at the sampling site by the pad. Jump the cable duct that crosses the aisle. W / Up walks, S / Down steps back, A D / Left Right turn, Space jumps; hold Left Shift to walk slowly. Follow the yellow arrow.",
+        Objective = "Walk through the five rings in order, jump the cable duct ({Jump}), then take a soil sample by the landing pad.",
         LoadingHint = "Finish a level to unlock the next one.",
         TimeLimit = 150,
         MedalTimes = new(62, 85, 115),

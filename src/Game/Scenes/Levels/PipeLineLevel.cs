@@ -28,7 +28,7 @@ public static class PipeLineLevel
         Title = "Pipe Line",
         Vehicle = VehicleIndex.Crane,
         Mission = "Crane: pick up each pipe with the claw and lay it in its place.",
-        Objective = "Lay the new pipeline east of the solar farm. Drive the crane to the pipe pile, press CRANE (Tab) for the crane controls, lower the claw onto the next pipe with BOOM (R / F) and REACH (T / G), lift it, then carry it to its glowing place on the trestles and lower it in. Three pipes, west to east. Follow the yellow arrow.",
+        Objective = "Lay the three pipes in their glowing places on the trestles. {SwitchMode} for the crane: {ToolOneUp} / {ToolOneDown} boom, {ToolTwoUp} / {ToolTwoDown} reach.",
         LoadingHint = "Your best time on each level is kept: come back and beat it.",
         TimeLimit = 200,
         MedalTimes = new(90, 130, 170),

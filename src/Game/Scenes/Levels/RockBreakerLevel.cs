@@ -24,7 +24,7 @@ public static class RockBreakerLevel
         Title = "Rock Breaker",
         Vehicle = VehicleIndex.DrillMachine,
         Mission = "Drill machine: break the five rocks that block the gully, then drive through.",
-        Objective = "Five boulders block the gully. Press DRILL (X, or the pad's right shoulder) to start the drill machine's drill, then drive into each boulder to break it up. W / S drive, A / D steer, Space brakes. Once the way is clear, drive through to the finish gate at the far end.",
+        Objective = "Start the drill ({Drill}), drive into the five boulders to break them, then on through the finish gate.",
         LoadingHint = "Out of time? A short video gives you 90 more seconds, once per try.",
         TimeLimit = 150,
         MedalTimes = new(20, 35, 60),

@@ -21,7 +21,7 @@ public static class SoilSamplesLevel
         Title = "Soil Samples",
         Vehicle = VehicleIndex.Rover,
         Mission = "Rover: stop at four sampling points and wait for each analysis.",
-        Objective = "The lab needs soil samples. Drive the rover onto the four glowing sampling sites, in any order: W A S D or the arrow keys drive, Space brakes. The rover holds still while each sample is analysed. Follow the yellow arrow to the nearest site.",
+        Objective = "Park the rover on each of the four sampling sites and hold still while it is analysed. {Drive} / {Reverse} drive, {SteerLeft} / {SteerRight} steer.",
         LoadingHint = "Drive through the glowing rings in order: the arrow points to the next one.",
         TimeLimit = 150,
         MedalTimes = new(45, 65, 95),

@@ -28,7 +28,7 @@ public static class SolarFarmLevel
         Title = "Solar Farm",
         Vehicle = VehicleIndex.CraneLifter,
         Mission = "Crane lifter: carry the panels by magnet to their stands.",
-        Objective = "Mount the new solar panels. Drive the crane lifter up to a panel on its pallet, lower the MAGNET (F) onto it, lift it (R), then carry it to its stand and lower it on. Three panels, one stand each. W / S drive, A / D steer, Space brakes. Follow the yellow arrow.",
+        Objective = "Carry the three solar panels by magnet to their stands: {ToolOneDown} lowers the magnet, {ToolOneUp} lifts it.",
         LoadingHint = "On a gamepad: right trigger drives, left trigger reverses, the D-pad steers.",
         TimeLimit = 220,
         MedalTimes = new(100, 140, 190),

@@ -26,7 +26,7 @@ public static class StationCompleteLevel
         Title = "Station Complete",
         Vehicle = VehicleIndex.SpaceCrane,
         Mission = "Space crane: lay the power conduits on the station frames and light up the station.",
-        Objective = "Bring the power station on line. Carry the three conduits from the supply gantry to the station and lay each one in the glowing socket on top of a frame: every conduit lights a bay of the hall and switches on its solar arrays. Space crane: CRANE (Tab), lift the claw with ARM (R) and FORE-ARM out (T), lower it onto the stack or the socket, and tuck it in low (F, G) to drive under the frames. Follow the yellow arrow.",
+        Objective = "Lay the three power conduits from the gantry in the glowing sockets on the station frames. {SwitchMode} for the crane.",
         LoadingHint = "The last level: the whole base is counting on you.",
         TimeLimit = 290,
         MedalTimes = new(145, 195, 250),

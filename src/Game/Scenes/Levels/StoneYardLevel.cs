@@ -22,7 +22,7 @@ public static class StoneYardLevel
         Title = "Stone Yard",
         Vehicle = VehicleIndex.Bulldozer,
         Mission = "Bulldozer: push the stones into their marked yards.",
-        Objective = "Tidy the stone yard: push each of the three loose stones into its glowing yard with the bulldozer's blade. W / S drive, A / D turn on the spot, R / F lift the blade (keep it low), Space brakes. Line up behind a stone and push it straight in.",
+        Objective = "Push the three stones into their glowing yards with the blade. Keep it low ({ToolOneDown}) and push straight.",
         LoadingHint = "Esc or P pauses the game; the countdown waits while a panel is open.",
         TimeLimit = 180,
         MedalTimes = new(70, 100, 140),
