@@ -42,7 +42,8 @@ internal static class MachinesBench
             Print("rover top speed", top, "m/s");
             v.Throttle = 0f;
             v.Brake = 1f;
-            double braking = rig.SecondsUntil(() => v.Speed < 0.1f, 20.0);
+            int k = 0;
+            double braking = rig.SecondsUntil(() => { if (Environment.GetEnvironmentVariable("DBG") is not null && k++ % 12 == 0) Console.WriteLine($"{v.Speed:0.00} fy{rig.Root.Forward.Y:0.000} w{rig.Body.AngularVelocity.X:0.00} g{v.GroundedWheelCount} " + string.Join(" ", v.Wheels.Select(w => w.Compression.ToString("0.00")))); return v.Speed < 0.1f; }, 20.0);
             Print("rover braking", braking, "s");
         }
         using (var rig = new Rig(Machine.Rover))
@@ -157,7 +158,7 @@ internal static class MachinesBench
             {
                 GamePlayScene.UseMoonPhysics(scene.World.GetSystem<PhysicsWorld>());
                 GameObject ground = scene.CreateObject("Ground");
-                ground.AddComponent(new BoxCollider { Size = new Vector3(400f, 2f, 400f), Center = new Vector3(0f, -1f, 0f) });
+                ground.AddComponent(new BoxCollider { Size = new Vector3(1200f, 2f, 1200f), Center = new Vector3(0f, -1f, 0f) });
                 GameObject canvas = UiFactory.CreateCanvas(scene, "Canvas").GameObject;
                 GameObject area = UiFactory.CreateRect(canvas, "Tools", Anchor.TopRight, new Vector2(-40f, 170f), ToolControls.AreaSize).GameObject;
                 Model = definition.BuildModel(scene.CreateObject("Machines"), Materials);

@@ -7,7 +7,7 @@ namespace Regolith.Game.Scenes;
 public static partial class GamePlayScene
 {
     /// <summary>Gravity at the Moon's surface, metres per second squared.</summary>
-    public const float MoonGravity = 9.81f;
+    public const float MoonGravity = 1.62f;
 
     /// <summary>Sets the physics of a world on the Moon: lunar gravity.</summary>
     public static void UseMoonPhysics(PhysicsWorld physics) => physics.Gravity = new Vector3(0f, -MoonGravity, 0f);
