@@ -2,7 +2,7 @@ using System.Numerics;
 using Regolith.Engine.Vehicles;
 using Regolith.Game.Tasks;
 
-namespace Regolith.Game.Gameplay;
+namespace Regolith.Game.Pilots;
 
 /// <summary>
 /// Drives a machine through a checkpoint route, ring after ring, easing off where the level asks
