@@ -7,7 +7,6 @@ using Regolith.Game.Tests.Scenes;
 namespace Regolith.Game.Tests.Gameplay;
 
 /// <summary>The heads-up display counts the mission's items as they are done, for every kind of mission.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class MissionProgressTests
 {
     private static MissionProgress Progress(GamePlaySceneFixture f)

@@ -5,7 +5,6 @@ using Regolith.Game.Tests.Scenes;
 namespace Regolith.Game.Tests.Regression;
 
 /// <summary>The engine hum is as loud as the sound level says: before, it played at full level whatever the slider.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class EngineHumLevelTests
 {
     [Fact]

@@ -13,7 +13,6 @@ namespace Regolith.Game.Tests.Regression;
 /// standing banner covered the countdown and the pause window's sound card was cut off; on the
 /// level card the video button covered the medal targets at every size.
 /// </summary>
-[Collection(StaticGameStateCollection.Name)]
 public class WindowSizeLayoutTests
 {
     private static readonly Vector2[] Sizes = [new(800, 600), new(800, 700), new(1024, 768), new(1280, 720), new(1920, 1080), new(2560, 1080)];
