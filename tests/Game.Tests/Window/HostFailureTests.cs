@@ -102,6 +102,9 @@ public sealed class HostFailureTests : IDisposable
         Assert.True(code == 0, $"exit {code}\n{output}");
         Assert.Single(Lines(output), l => l.StartsWith("Audio device", StringComparison.Ordinal));
         Assert.DoesNotContain(Lines(output), l => l.Contains(home, StringComparison.Ordinal) || l.Contains("pulse", StringComparison.OrdinalIgnoreCase));
+        // Whatever the console shows is the game's own log, line for line.
+        string runLog = Assert.Single(RunLogs.InFolder(Path.Combine(Settings, RunLogs.FolderName)));
+        Assert.Equal(File.ReadAllLines(runLog).Select(l => l[20..].Trim()), Lines(output));
     }
 
     /// <summary>Runs the game in a window on a virtual display of its own.</summary>
