@@ -74,14 +74,9 @@ public sealed class HostFailureTests : IDisposable
         Assert.DoesNotContain(Lines(output), l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.StartsWith("WARNING", StringComparison.Ordinal) || l.StartsWith("INFO:", StringComparison.Ordinal));
     }
 
-    [Fact]
+    [WindowFact]
     public void With_a_home_nothing_can_be_written_in_the_sound_libraries_say_nothing()
     {
-        if (!GameProcess.HasXvfbRun)
-        {
-            Console.WriteLine("Xvfb is not installed; the audio test is skipped.");
-            return;
-        }
         // A file as the home folder: no folder can be made in it, whoever runs the test (a read-only home does the same).
         string home = Path.Combine(_dir, "home");
         File.WriteAllText(home, "not a folder");
