@@ -52,7 +52,7 @@ public sealed class CleanStoneScript : Component
         _stones = GetComponentsInChildren<StoneScript>().ToArray();
         _target = GameObject;
         foreach (StoneScript stone in _stones)
-            stone.Delegate_Function.Add(() => IncrementFunction(stone.LastEntered));
+            stone.Delegate_Function.Add(() => IncrementFunction(stone.LastStone));
         _off = GetComponent<OffScreenIndicator>();
         _off?.Register(_target, 0);
     }

@@ -82,10 +82,11 @@ public class ClearTheRoadTests
         Assert.InRange(stray.Transform.Position.X - ClearTheRoadLevel.Parking.X, -2f, 2f);
         Assert.True(r.Parking.Open);
 
-        // The bulldozer's blade still finishes there.
+        // The bulldozer driven in blade first still finishes there.
         GameObject dozer = r.F.Vehicle(VehicleIndex.Bulldozer);
-        dozer.Transform.SetPositionAndRotation(ClearTheRoadLevel.Parking + new Vector3(0f, 0.3f, -1f), Quaternion.Identity);
+        dozer.Transform.SetPositionAndRotation(ClearTheRoadLevel.Parking + new Vector3(0f, 0.1f, -6f), Quaternion.Identity);
         dozer.GetComponent<Rigidbody>()!.WakeUp();
-        Assert.True(r.F.Loop.RunUntil(() => !r.Parking.Open, 2, GamePlaySceneFixture.FrameSeconds));
+        r.F.Vehicles.ForwardPressed();
+        Assert.True(r.F.Loop.RunUntil(() => !r.Parking.Open, 6, GamePlaySceneFixture.FrameSeconds));
     }
 }
