@@ -3,6 +3,7 @@ using Regolith.Engine.Host;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.Storage;
 using Regolith.Game.Core;
+using Regolith.Game.Gameplay;
 using Regolith.Game.Scenes;
 
 namespace Regolith.Game;
@@ -22,6 +23,12 @@ public static class Program
             return 2;
         }
 
+        if (options.Pilot is string pilot && !PilotStyles.All.Contains(pilot))
+        {
+            Console.Error.WriteLine($"Option --pilot takes {string.Join(" or ", PilotStyles.All)}, not '{pilot}'.");
+            return 2;
+        }
+
         var log = new Log { EchoToConsole = true };
         using var settings = new FileSettingsStore(log, options.SettingsFolder, rules: SaveRules.Create());
         log.Info($"Settings file: {settings.FilePath}");
@@ -32,6 +39,9 @@ public static class Program
         world.AddSystem(new SettingsWriteBehind(settings));
         world.App.IsDevelopment = options.Development;
         world.App.AutoDrive = options.AutoDrive;
+        world.App.Pilot = options.Pilot;
+        if (options.Seed is int seed)
+            world.App.Seed = seed;
         if (options.Level is int level)
             GameManager.Level = level;
         SceneCatalog.RegisterAll(world.Scenes);
