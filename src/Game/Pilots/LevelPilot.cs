@@ -4,7 +4,7 @@ using Regolith.Engine.UI;
 using Regolith.Engine.Vehicles;
 using Regolith.Game.Vehicles;
 
-namespace Regolith.Game.Gameplay;
+namespace Regolith.Game.Pilots;
 
 /// <summary>
 /// A scripted player for one level: every physics step of play it works the level's controls as a
