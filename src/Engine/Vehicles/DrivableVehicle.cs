@@ -127,6 +127,7 @@ public sealed class DrivableVehicle : Component
     /// </summary>
     public void ResetVehicle()
     {
+        ResetCount++;
         Vector3 forward = Transform.Forward;
         Vector3 flat = new(forward.X, 0f, forward.Z);
         if (flat.LengthSquared() < 1e-4f)
@@ -153,6 +154,9 @@ public sealed class DrivableVehicle : Component
             _body.WakeUp();
         }
     }
+
+    /// <summary>How many times the vehicle has been reset.</summary>
+    public int ResetCount { get; private set; }
 
     /// <summary>Gap left under the wheels by a reset, metres: the vehicle drops onto its springs.</summary>
     public const float ResetClearance = 0.03f;

@@ -2,7 +2,7 @@ using Regolith.Engine.UI;
 using Regolith.Engine.Vehicles;
 using Regolith.Game.Vehicles;
 
-namespace Regolith.Game.Gameplay;
+namespace Regolith.Game.Pilots;
 
 /// <summary>
 /// Plays a level pilot's plan with a new player's hands: the pilot decides as usual, but what it

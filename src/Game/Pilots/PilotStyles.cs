@@ -1,4 +1,4 @@
-namespace Regolith.Game.Gameplay;
+namespace Regolith.Game.Pilots;
 
 /// <summary>The scripted players the autopilot scenes can use (option --pilot).</summary>
 public static class PilotStyles
