@@ -24,6 +24,9 @@ public sealed class HostFailureTests : IDisposable
     [InlineData("Option --screenshot needs a window", "--headless", "--screenshot", "SHOT")]
     [InlineData("Option --level needs a level number from 0 to 12, not '13'.", "--headless", "--level", "13")]
     [InlineData("Option --level needs a level number from 0 to 12, not 'two'.", "--level", "two")]
+    [InlineData("Option --settings needs a folder, not an empty value.", "--settings", "")]
+    [InlineData("Option --screenshot needs a PNG file, not an empty value.", "--screenshot", "")]
+    [InlineData("Option --screenshot needs a file name ending in .png, not 'shot'.", "--screenshot", "shot")]
     public void A_usage_error_is_one_line_and_exit_code_2(string message, params string[] args)
     {
         string shot = Path.Combine(_dir, "shot.png");
@@ -81,6 +84,24 @@ public sealed class HostFailureTests : IDisposable
         Assert.True(code == 0, $"exit {code}\n{output}");
         Assert.Single(Lines(output), l => l.StartsWith("Audio device", StringComparison.Ordinal));
         Assert.DoesNotContain(Lines(output), l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.StartsWith("WARNING", StringComparison.Ordinal) || l.StartsWith("INFO:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void With_a_home_nothing_can_be_written_in_the_sound_libraries_say_nothing()
+    {
+        if (!GameProcess.HasXvfbRun)
+        {
+            Console.WriteLine("Xvfb is not installed; the audio test is skipped.");
+            return;
+        }
+        // A file as the home folder: no folder can be made in it, whoever runs the test (a read-only home does the same).
+        string home = Path.Combine(_dir, "home");
+        File.WriteAllText(home, "not a folder");
+        var (code, output) = UnderXvfb(["--frames", "3", "--settings", Settings], new Dictionary<string, string?> { ["HOME"] = home, ["XDG_CONFIG_HOME"] = null, ["XDG_RUNTIME_DIR"] = null });
+
+        Assert.True(code == 0, $"exit {code}\n{output}");
+        Assert.Single(Lines(output), l => l.StartsWith("Audio device", StringComparison.Ordinal));
+        Assert.DoesNotContain(Lines(output), l => l.Contains(home, StringComparison.Ordinal) || l.Contains("pulse", StringComparison.OrdinalIgnoreCase));
     }
 
     /// <summary>Runs the game in a window on a virtual display of its own.</summary>
