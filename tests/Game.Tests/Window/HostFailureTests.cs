@@ -37,11 +37,9 @@ public sealed class HostFailureTests : IDisposable
         Assert.False(File.Exists(shot));
     }
 
-    [Fact]
+    [WindowFact(WindowNeeds.Linux)]
     public void A_display_without_a_server_gets_the_no_display_line_and_exit_code_1()
     {
-        if (!OperatingSystem.IsLinux())
-            return;
         int free = Enumerable.Range(4000, 1000).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
 
         var (code, output) = GameProcess.Run("dotnet", [GameProcess.GameDll, "--frames", "5", "--settings", Settings], Limit,
@@ -52,14 +50,9 @@ public sealed class HostFailureTests : IDisposable
         Assert.DoesNotContain("GLFW", output);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_driver_without_OpenGL_3_3_gets_one_line_on_how_to_run_in_software_and_exit_code_1()
     {
-        if (!GameProcess.HasXvfbRun)
-        {
-            Console.WriteLine("Xvfb is not installed; the OpenGL test is skipped.");
-            return;
-        }
         // Mesa's own switch to offer no more than OpenGL 2.1.
         var (code, output) = UnderXvfb(["--frames", "5", "--settings", Settings], new Dictionary<string, string?> { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" });
 
@@ -69,14 +62,9 @@ public sealed class HostFailureTests : IDisposable
         Assert.DoesNotContain("WARNING", output);
     }
 
-    [Fact]
+    [WindowFact]
     public void Without_a_sound_card_the_games_one_line_is_all_that_is_said_about_audio()
     {
-        if (!GameProcess.HasXvfbRun)
-        {
-            Console.WriteLine("Xvfb is not installed; the audio test is skipped.");
-            return;
-        }
         string home = Path.Combine(_dir, "home");
         Directory.CreateDirectory(home);
         var (code, output) = UnderXvfb(["--frames", "3", "--settings", Settings], new Dictionary<string, string?> { ["HOME"] = home });
