@@ -13,7 +13,6 @@ namespace Regolith.Game.Tests.Regression;
 /// A sample's analysis holds the astronaut as its brakes hold a machine: before, the brakes only
 /// reached the machines' brake button and a held walk key carried the astronaut off the site.
 /// </summary>
-[Collection(StaticGameStateCollection.Name)]
 public class AnalysisBrakesTests
 {
     [Fact]

@@ -12,7 +12,6 @@ namespace Regolith.Game.Tests.Regression;
 /// one rock sliding along the spoil strip's edge crossed enough edge cells to open the parking
 /// place, and the first thing of any kind in the parking gate closed it for good.
 /// </summary>
-[Collection(StaticGameStateCollection.Name)]
 public class ClearTheRoadTests
 {
     private sealed class Road

@@ -13,7 +13,6 @@ namespace Regolith.Game.Tests.Regression;
 /// rolled on and on. Now the parking brake holds a machine with no pedal held and the engine
 /// slows one that is rolling.
 /// </summary>
-[Collection(StaticGameStateCollection.Name)]
 public class HoldStillTests
 {
     [Theory]

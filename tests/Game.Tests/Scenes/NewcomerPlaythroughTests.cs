@@ -15,7 +15,6 @@ namespace Regolith.Game.Tests.Scenes;
 /// the autopilot scene the --pilot and --seed options open: the levels are laid out so a person
 /// can win them, not only a scripted line. The best time is stored as for any win.
 /// </summary>
-[Collection(StaticGameStateCollection.Name)]
 public class NewcomerPlaythroughTests
 {
     private readonly ITestOutputHelper _output;
