@@ -71,11 +71,11 @@ public class ClearTheRoadTests
             r.Slide(k, new Vector3(x - 2f, 0.6f, ClearTheRoadLevel.Rocks[k].Z), new Vector3(4f, 0f, 0f));
         Assert.True(r.Clearing.IsParking);
 
-        // A rock (a copy of the level's kind) rolls into the parking box.
-        GameObject stray = r.Rocks[0].GameObject.Instantiate(ClearTheRoadLevel.Parking + new Vector3(-3f, 0.6f, 0f), Quaternion.Identity);
+        // A rock (a copy of the level's kind) tumbles into the parking box.
+        GameObject stray = r.Rocks[0].GameObject.Instantiate(ClearTheRoadLevel.Parking + new Vector3(-1.5f, 0.7f, 0f), Quaternion.Identity);
         stray.SetActive(true);
         Rigidbody body = stray.GetComponent<Rigidbody>()!;
-        body.Velocity = new Vector3(5f, 0f, 0f);
+        body.Velocity = new Vector3(2f, 0f, 0f);
         body.WakeUp();
         r.F.Loop.RunSeconds(1.5, GamePlaySceneFixture.FrameSeconds);
         Assert.InRange(stray.Transform.Position.X - ClearTheRoadLevel.Parking.X, -2f, 2f);

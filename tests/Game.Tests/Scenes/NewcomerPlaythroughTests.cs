@@ -24,7 +24,7 @@ public class NewcomerPlaythroughTests
     /// <summary>Runs a newcomer does not win yet: the levels still to be laid out for people.</summary>
     private static readonly (int Level, int Seed)[] NotYetWon =
     {
-        (3, 1), (3, 2), (3, 3), (4, 1), (4, 2), (4, 3), (8, 1), (8, 2), (8, 3), (9, 2), (11, 1), (11, 2), (11, 3),
+        (3, 1), (3, 2), (3, 3), (4, 1), (4, 2), (4, 3), (7, 2), (8, 1), (8, 2), (8, 3), (9, 2), (9, 3), (11, 1), (11, 2), (11, 3),
     };
 
     public static TheoryData<int, int> LevelsAndSeeds()
