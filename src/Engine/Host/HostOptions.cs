@@ -39,6 +39,12 @@ public sealed class HostOptions
     /// <summary>How often the local ad service has an ad; stored in the settings when given.</summary>
     public AdFill? AdFill { get; set; }
 
+    /// <summary>Print the game's version and quit.</summary>
+    public bool ShowVersion { get; set; }
+
+    /// <summary>Where to throw a test exception a few frames in (<see cref="Host.CrashTest"/>), to see a crash report.</summary>
+    public string? CrashTest { get; set; }
+
     /// <summary>Parses the command line; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
     /// <param name="args">The command line.</param>
     /// <param name="levelCount">When given, <c>--level</c> must name one of this many levels (0 to <paramref name="levelCount"/> - 1).</param>
@@ -61,7 +67,9 @@ public sealed class HostOptions
                 case "--ad-fill": o.AdFill = Fill(Value(args, ref i, a)); break;
                 case "--pilot": o.Pilot = Value(args, ref i, a); break;
                 case "--seed": o.Seed = Int(Value(args, ref i, a), a, 0); break;
-                default: throw new ArgumentException($"Unknown option '{a}'. Options: --scene NAME, --level N, --frames N, --screenshot FILE, --settings DIR, --headless, --dev, --autodrive, --ad-fill always|never|sometimes, --pilot NAME, --seed N.");
+                case "--version": o.ShowVersion = true; break;
+                case "--crash-test": o.CrashTest = CrashPlace(Value(args, ref i, a)); break;
+                default: throw new ArgumentException($"Unknown option '{a}'. Options: --scene NAME, --level N, --frames N, --screenshot FILE, --settings DIR, --headless, --dev, --autodrive, --ad-fill always|never|sometimes, --pilot NAME, --seed N, --version, --crash-test {string.Join('|', Host.CrashTest.Places)}.");
             }
         }
         if (o.Headless && o.Screenshot is not null)
@@ -118,6 +126,10 @@ public sealed class HostOptions
             throw new ArgumentException($"Option {option} needs a value.");
         return args[++i];
     }
+
+    private static string CrashPlace(string text) => Host.CrashTest.Places.Contains(text)
+        ? text
+        : throw new ArgumentException($"Option --crash-test takes {string.Join(", ", Host.CrashTest.Places)}, not '{Printable(text)}'.");
 
     private static AdFill Fill(string text) => text switch
     {
