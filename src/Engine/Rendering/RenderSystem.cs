@@ -44,7 +44,7 @@ public sealed class RenderSystem : WorldSystem
     public const int StaticShadowSize = 2048;
 
     /// <summary>The still scenery's shadow reaches no farther than this from the origin, in metres.</summary>
-    public const float StaticShadowReach = 220f;
+    public const float StaticShadowReach = 150f;
 
     /// <summary>How the sun's shadows are drawn; a change shows from the next frame.</summary>
     public ShadowSettings Shadows { get; set; } = ShadowSettings.High;
