@@ -11,6 +11,35 @@ namespace Regolith.Bench;
 /// </summary>
 internal static class LooksShots
 {
+    /// <summary>The main menu's settings with the Graphics panel open over them (with <c>--levels none</c>).</summary>
+    private static void PanelShot(string dir)
+    {
+        using var w = new RenderBench.WindowWorld();
+        w.World.Scenes.Load(Regolith.Game.Scenes.MainMenuScene.Name);
+        w.Loop.Frame(1.0 / 60.0);
+        w.Loop.RunSeconds(4.0);
+        var ui = w.World.Scenes.Active!.FindComponents<Regolith.Game.Menus.MainMenuUIManager>()[0];
+        ui.ActivateByIndex(Regolith.Game.Menus.MainMenuUIManager.SettingsPanel);
+        for (int f = 0; f < 5; f++)
+            w.Frame();
+        Shot(w, Path.Combine(dir, "settings.png"));
+        w.World.Scenes.Active!.FindComponents<Regolith.Game.Graphics.GraphicsPanel>(includeInactive: true)[0].Open();
+        for (int f = 0; f < 5; f++)
+            w.Frame();
+        Shot(w, Path.Combine(dir, "graphics.png"));
+    }
+
+    private static void Shot(RenderBench.WindowWorld w, string path)
+    {
+        Raylib.BeginDrawing();
+        w.Painter.Draw(w.Render, RenderBench.Width, RenderBench.Height);
+        Image image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        Console.WriteLine(path);
+    }
+
     public static int Run(string[] args)
     {
         if (args.Length == 0)
@@ -27,7 +56,7 @@ internal static class LooksShots
         {
             switch (args[i])
             {
-                case "--levels": levels = args[i + 1].Split(',').Select(int.Parse).ToArray(); break;
+                case "--levels": levels = args[i + 1] == "none" ? Array.Empty<int>() : args[i + 1].Split(',').Select(int.Parse).ToArray(); break;
                 case "--seconds": seconds = double.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--presets": presets = args[i + 1].Split(','); break;
             }
@@ -36,6 +65,11 @@ internal static class LooksShots
             return 1;
         try
         {
+            if (levels.Length == 0)
+            {
+                PanelShot(dir);
+                return 0;
+            }
             foreach (int level in levels)
             {
                 using var w = new RenderBench.WindowWorld();

@@ -4,6 +4,7 @@ using Raylib_cs;
 using Regolith.Engine.Host;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
+using Regolith.Game.Graphics;
 using Regolith.Game.Scenes;
 using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
@@ -60,6 +61,8 @@ internal static class RenderBench
         public WindowWorld()
         {
             World = GameWorlds.Create();
+            // Measured on High unless a suite picks another: no first-start measurement in between.
+            GraphicsSettings.Save(World.Settings, GraphicsOptions.High);
             Render = World.GetSystem<RenderSystem>();
             string? renderer = GraphicsInfo.RendererName();
             Device = new RaylibRenderDevice(World.Log, perVertexLighting: GraphicsInfo.IsSoftware(renderer));
@@ -102,12 +105,9 @@ internal static class RenderBench
     /// <summary>The graphics presets measured on gameplay, each in its own blocks between the others.</summary>
     private static readonly (string Name, Action<World> Apply)[] Presets =
     {
-        ("high", w => w.GetSystem<RenderSystem>().Shadows = ShadowSettings.High),
-        ("medium", w => w.GetSystem<RenderSystem>().Shadows = ShadowSettings.Medium),
-        ("low", w => w.GetSystem<RenderSystem>().Shadows = ShadowSettings.Low),
-        ("off", w => w.GetSystem<RenderSystem>().Shadows = ShadowSettings.Off),
-        ("static", w => w.GetSystem<RenderSystem>().Shadows = ShadowSettings.Off with { StaticShadows = true }),
-        ("moving", w => w.GetSystem<RenderSystem>().Shadows = ShadowSettings.Low with { StaticShadows = false }),
+        ("high", w => GraphicsSettings.Apply(w, GraphicsOptions.High)),
+        ("medium", w => GraphicsSettings.Apply(w, GraphicsOptions.Medium)),
+        ("low", w => GraphicsSettings.Apply(w, GraphicsOptions.Low)),
     };
 
     /// <summary>Puts a world on a preset by name (high, medium, low, off).</summary>
@@ -157,7 +157,7 @@ internal static class RenderBench
             presetRatios[p] = new List<double>();
             presetAlloc[p] = new List<double>();
         }
-        var defaults = w.Render.Shadows;
+        GraphicsOptions defaults = GraphicsSettings.Load(w.World.Settings);
         long bytes = 0;
         int frames = 0, allocating = 0, kept = 0;
         var watch = new Stopwatch();
@@ -214,7 +214,7 @@ internal static class RenderBench
                 presetRatios[p].Add(Figure.Median(pg) / bm);
                 presetAlloc[p].Add(Figure.Median(pa));
             }
-            w.Render.Shadows = defaults;
+            GraphicsSettings.Apply(w.World, defaults);
             for (int i = 0; i < 3; i++)
                 w.Frame();
         }
@@ -307,13 +307,20 @@ internal static class RenderBench
                     Add(m, Matrix4x4.Identity, Regolith.Engine.Rendering.Color.White, Regolith.Engine.Rendering.Color.Black);
                 foreach (DrawItem d in f.Opaque)
                     Add(d.Mesh, d.Model, d.Material.Color, d.Material.Emission);
+                // Today's scene: dust and prints are new work of the game's, not drawn by the baseline.
+                Material? dust = _world.FindSystem<Particles>()?.Material, prints = _world.FindSystem<GroundMarks>()?.Material;
                 foreach (InstanceGroup g in f.Instanced)
                 {
+                    if (g.Material == dust)
+                        continue;
                     foreach (Matrix4x4 m in g.Models)
                         Add(g.Mesh, m, g.Material.Color, g.Material.Emission);
                 }
                 foreach (DrawItem d in f.Transparent)
-                    Add(d.Mesh, d.Model, d.Material.Color, d.Material.Emission);
+                {
+                    if (d.Material != prints)
+                        Add(d.Mesh, d.Model, d.Material.Color, d.Material.Emission);
+                }
                 if (f.ClearsToSky)
                 {
                     EnvironmentSettings env = f.Environment;

@@ -38,6 +38,8 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     private uint _movingFbo, _movingTex;
     private int _movingSize;
     private bool _movingFailed;
+    private RenderTexture2D _worldTarget;
+    private bool _inWorld;
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[64];
     private MeshData? _stars;
     private (int Count, int Seed) _starsKey;
@@ -86,6 +88,32 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     }
 
     public void ClearScreen(Color color) => Raylib.ClearBackground(ToRl(color));
+
+    public void BeginWorld(int width, int height)
+    {
+        if (_worldTarget.Id == 0 || _worldTarget.Texture.Width != width || _worldTarget.Texture.Height != height)
+        {
+            if (_worldTarget.Id != 0)
+                Raylib.UnloadRenderTexture(_worldTarget);
+            _worldTarget = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(_worldTarget.Texture, TextureFilter.Bilinear);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(_worldTarget);
+        _inWorld = true;
+    }
+
+    public void EndWorld(int width, int height)
+    {
+        if (!_inWorld)
+            return;
+        _inWorld = false;
+        Raylib.EndTextureMode();
+        var tex = _worldTarget.Texture;
+        // Render textures stand upside down: read them bottom up.
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+    }
 
     public void DrawFrame(RenderFrame f)
     {
@@ -182,10 +210,12 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         foreach (DrawItem d in f.ShadowCasters)
             Raylib.DrawMesh(Gpu(d.Mesh), _depth, Matrix4x4.Transpose(d.Model));
         Rlgl.DrawRenderBatchActive();
+        // One stack for both matrices: popped in the reverse order of the pushes.
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, f.Width, f.Height);
         Rlgl.EnableBackfaceCulling();
@@ -379,6 +409,8 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         Raylib.UnloadMaterial(_depth);
         Raylib.UnloadMaterial(_flat);
         ReleaseMovingMap();
+        if (_worldTarget.Id != 0)
+            Raylib.UnloadRenderTexture(_worldTarget);
         if (_staticShadowTex != 0)
             Rlgl.UnloadTexture(_staticShadowTex);
     }

@@ -49,6 +49,21 @@ public sealed class RenderSystem : WorldSystem
     /// <summary>How the sun's shadows are drawn; a change shows from the next frame.</summary>
     public ShadowSettings Shadows { get; set; } = ShadowSettings.High;
 
+    /// <summary>Fine grain drawn over surfaces that ask for it (the ground's regolith).</summary>
+    public bool SurfaceDetail { get; set; } = true;
+
+    /// <summary>Share of the window's resolution the world is drawn at (0.5 to 1), then stretched over it; the UI keeps full resolution.</summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 1f) : 1f;
+    }
+
+    private float _renderScale = 1f;
+
+    /// <summary>Height of the ground under a world point (the shadow ground's, or 0 without one).</summary>
+    public float GroundHeightAt(float x, float z) => _shadowGround?.HeightAt(x, z) ?? 0f;
+
     /// <summary>The still scenery's shadow as of the last bake; null before one or without a sun.</summary>
     public ShadowMap? StaticShadow => _staticShadow;
 
@@ -144,6 +159,18 @@ public sealed class RenderSystem : WorldSystem
             }
         }
         int drawn = 0;
+        float scale = _renderScale;
+        int fullWidth = width, fullHeight = height;
+        if (Device is not null && scale < 0.999f && cameras.Count > 0)
+        {
+            width = Math.Max(1, (int)(width * scale));
+            height = Math.Max(1, (int)(height * scale));
+            Device.BeginWorld(width, height);
+        }
+        else
+        {
+            scale = 1f;
+        }
         for (int i = first; i < cameras.Count; i++)
         {
             Camera camera = cameras[i];
@@ -167,6 +194,8 @@ public sealed class RenderSystem : WorldSystem
             foreach (InstanceGroup g in frame.Instanced)
                 triangles += g.Mesh.TriangleCount * g.Models.Count;
         }
+        if (scale < 1f)
+            Device!.EndWorld(fullWidth, fullHeight);
         _cameraScratch.Clear();
         LastStats = new RenderStats(drawn, calls, batches, instanced, culled, triangles);
     }
@@ -241,6 +270,8 @@ public sealed class RenderSystem : WorldSystem
             if (g.Models.Count >= InstancingThreshold)
                 frame.Instanced.Add(g);
         }
+        World.FindSystem<Particles>()?.AddTo(frame, in frustum);
+        World.FindSystem<GroundMarks>()?.AddTo(frame, in frustum, eye);
         frame.Transparent.Sort(FarthestFirst);
 
         // Lights: the brightest sun, and the point lights that reach nearest the camera.
