@@ -308,7 +308,7 @@ internal static class RenderBench
                 foreach (DrawItem d in f.Opaque)
                     Add(d.Mesh, d.Model, d.Material.Color, d.Material.Emission);
                 // Today's scene: dust and prints are new work of the game's, not drawn by the baseline.
-                Material? dust = _world.FindSystem<Particles>()?.Material, prints = _world.FindSystem<GroundMarks>()?.Material;
+                Regolith.Engine.Rendering.Material? dust = _world.FindSystem<Particles>()?.Material, prints = _world.FindSystem<GroundMarks>()?.Material;
                 foreach (InstanceGroup g in f.Instanced)
                 {
                     if (g.Material == dust)
