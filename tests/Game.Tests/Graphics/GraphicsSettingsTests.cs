@@ -3,6 +3,7 @@ using Regolith.Engine.Runtime;
 using Regolith.Engine.Storage;
 using Regolith.Game.Core;
 using Regolith.Game.Graphics;
+using Regolith.Game.Scenes.Levels;
 
 namespace Regolith.Game.Tests.Graphics;
 
@@ -84,13 +85,13 @@ public class GraphicsSettingsTests
         try
         {
             var log = new Log();
-            using (var store = new FileSettingsStore(log, folder, rules: SaveRules.Create()))
+            using (var store = new FileSettingsStore(log, folder, rules: SaveRules.Create(GameLevels.All.Count)))
             {
                 GraphicsSettings.Save(store, GraphicsOptions.High with { Dust = 1 });
                 store.SetInt(key, bad);
                 store.Save();
             }
-            using var again = new FileSettingsStore(log, folder, rules: SaveRules.Create());
+            using var again = new FileSettingsStore(log, folder, rules: SaveRules.Create(GameLevels.All.Count));
             GraphicsOptions o = GraphicsSettings.Load(again);
             Assert.InRange((int)o.Shadows, 0, 3);
             Assert.InRange(o.Dust, 0, 2);

@@ -4,13 +4,13 @@ using Regolith.Engine.UI;
 using Regolith.Game.Core;
 using Regolith.Game.Gameplay;
 using Regolith.Game.Menus;
+using Regolith.Game.Scenes.Levels;
 using Regolith.Game.Scenes;
 using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Tests.Menus;
 
 /// <summary>A new player's first session, through the real scenes, by their buttons.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class FullRunTests
 {
     [Fact]
@@ -23,7 +23,7 @@ public class FullRunTests
         run.WaitFor(LevelSelectionScene.Name);
         Assert.Equal((0, 1, 2), run.Counters);
         run.Click(run.Selection.Next);
-        run.WaitFor(GamePlayScene.LevelLoadingNames[0]);
+        run.WaitFor(GameLevels.All[0].LoadingScene);
         Assert.Equal(0, GameManager.Level);
 
         LoadGamePlay loading = run.Single<LoadGamePlay>();

@@ -2,13 +2,13 @@ using System.Numerics;
 using Regolith.Engine.Input;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Gameplay;
+using Regolith.Game.Pilots;
 using Regolith.Game.Scenes.Levels;
 using Regolith.Game.Vehicles;
 
 namespace Regolith.Game.Tests.Scenes;
 
 /// <summary>The astronaut in the real gameplay scene: its panel, its keys, stick and pad, and the release of its buttons.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class AstronautLevelTests
 {
     private static (GamePlaySceneFixture F, SimpleCharacterControl Walker) Play(int level)

@@ -1,6 +1,7 @@
 using Regolith.Engine.Indicator;
 using Regolith.Game.Core;
 using Regolith.Game.Gameplay;
+using Regolith.Game.Pilots;
 using Regolith.Game.Scenes.Levels;
 
 namespace Regolith.Game.Tests.Scenes;
@@ -10,7 +11,6 @@ namespace Regolith.Game.Tests.Scenes;
 /// the pilot only works the controls a player has, so this shows each mission can be done with
 /// the real machine, in good time.
 /// </summary>
-[Collection(StaticGameStateCollection.Name)]
 public class LevelPlaythroughTests
 {
     /// <summary>A scripted run must need at most this share of the level's limit.</summary>
@@ -22,7 +22,7 @@ public class LevelPlaythroughTests
     public static TheoryData<int> Levels()
     {
         var data = new TheoryData<int>();
-        for (int i = 0; i < LevelBuilders.LevelCount; i++)
+        for (int i = 0; i < GameLevels.All.Count; i++)
             data.Add(i);
         return data;
     }

@@ -1,11 +1,11 @@
 using Regolith.Engine.Runtime;
 using Regolith.Game.Gameplay;
+using Regolith.Game.Pilots;
 using Regolith.Game.Scenes.Levels;
 using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Tests.Scenes.Levels;
 
-[Collection(StaticGameStateCollection.Name)]
 public class LightsOnLevelTests
 {
     [Fact]

@@ -2,13 +2,13 @@ using System.Numerics;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Gameplay;
+using Regolith.Game.Pilots;
 using Regolith.Game.Scenes.Levels;
 using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Tests.Scenes.Levels;
 
 /// <summary>The space crane's high pipe routes: laid out within its reach and played to their end by its pilot.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class SpaceCraneLevelTests
 {
     public static TheoryData<int> Levels() => new() { HighPipesLevel.Index, StationCompleteLevel.Index };
