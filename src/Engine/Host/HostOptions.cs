@@ -33,6 +33,12 @@ public sealed class HostOptions
     /// <summary>How often the local ad service has an ad; stored in the settings when given.</summary>
     public AdFill? AdFill { get; set; }
 
+    /// <summary>Print the game's version and quit.</summary>
+    public bool ShowVersion { get; set; }
+
+    /// <summary>Where to throw a test exception a few frames in (<see cref="Host.CrashTest"/>), to see a crash report.</summary>
+    public string? CrashTest { get; set; }
+
     /// <summary>Parses the command line; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
     /// <param name="args">The command line.</param>
     /// <param name="levelCount">When given, <c>--level</c> must name one of this many levels (0 to <paramref name="levelCount"/> - 1).</param>
@@ -53,7 +59,9 @@ public sealed class HostOptions
                 case "--dev": o.Development = true; break;
                 case "--autodrive": o.AutoDrive = true; break;
                 case "--ad-fill": o.AdFill = Fill(Value(args, ref i, a)); break;
-                default: throw new ArgumentException($"Unknown option '{a}'. Options: --scene NAME, --level N, --frames N, --screenshot FILE, --settings DIR, --headless, --dev, --autodrive, --ad-fill always|never|sometimes.");
+                case "--version": o.ShowVersion = true; break;
+                case "--crash-test": o.CrashTest = CrashPlace(Value(args, ref i, a)); break;
+                default: throw new ArgumentException($"Unknown option '{a}'. Options: --scene NAME, --level N, --frames N, --screenshot FILE, --settings DIR, --headless, --dev, --autodrive, --ad-fill always|never|sometimes, --version, --crash-test {string.Join('|', Host.CrashTest.Places)}.");
             }
         }
         if (o.Headless && o.Screenshot is not null)
@@ -110,6 +118,10 @@ public sealed class HostOptions
             throw new ArgumentException($"Option {option} needs a value.");
         return args[++i];
     }
+
+    private static string CrashPlace(string text) => Host.CrashTest.Places.Contains(text)
+        ? text
+        : throw new ArgumentException($"Option --crash-test takes {string.Join(", ", Host.CrashTest.Places)}, not '{Printable(text)}'.");
 
     private static AdFill Fill(string text) => text switch
     {
