@@ -53,14 +53,18 @@ public class HeightFieldColliderTests
         Assert.Contains(log.CollisionEnters, c => c.Collider == ground);
     }
 
-    [Fact]
-    public void A_ray_down_hits_the_drawn_surface()
+    [Theory]
+    [InlineData(1.3f, -0.7f)]
+    [InlineData(2f, -0.7f)]     // down a grid line, between two triangles
+    [InlineData(0f, 0f)]        // through a grid corner, where six triangles meet
+    [InlineData(4.5f, 4.5f)]    // along a cell's diagonal
+    public void A_ray_down_hits_the_drawn_surface_seams_included(float x, float z)
     {
         (PhysicsFixture f, HeightFieldCollider ground, HeightField h) = OnRelief();
-        f.Steps(1);
-        Assert.True(f.Physics.Raycast(new Vector3(1.3f, 10f, -0.7f), -Vector3.UnitY, 20f, out RaycastHit hit));
+        // Before any step too: a ground enabled this frame is already there for rays.
+        Assert.True(f.Physics.Raycast(new Vector3(x, 10f, z), -Vector3.UnitY, 20f, out RaycastHit hit));
         Assert.Same(ground, hit.Collider);
-        Assert.Equal(h.SurfaceHeight(1.3f, -0.7f), hit.Point.Y, 2);
+        Assert.Equal(h.SurfaceHeight(x, z), hit.Point.Y, 2);
         Assert.True(hit.Normal.Y > 0.5f);
     }
 
