@@ -223,6 +223,7 @@ public sealed class RenderSystem : WorldSystem
         frame.Near = camera.Near;
         frame.Far = camera.Far;
         frame.ClearsToSky = camera.ClearsToSky;
+        frame.SurfaceDetail = SurfaceDetail;
         frame.Environment = _environments.Count > 0 ? EnvironmentSettings.Of(_environments[^1]) : EnvironmentSettings.Default;
         var frustum = new Frustum(frame.ViewProjection);
         int mask = camera.CullingMask;
