@@ -347,6 +347,9 @@ public sealed class RenderSystem : WorldSystem
                 continue;
             frame.ShadowCasters.Add(new DrawItem(r.Mesh, m, model, 0f));
         }
+        // Nothing near casts: no map to draw or look up this frame.
+        if (frame.ShadowCasters.Count == 0)
+            frame.MovingShadowSize = 0;
     }
 
     /// <summary>
