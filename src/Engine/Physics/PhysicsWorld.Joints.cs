@@ -4,6 +4,7 @@ using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using Regolith.Engine.Runtime;
 using JHinge = Jitter2.Dynamics.Constraints.HingeJoint;
+using JBallSocket = Jitter2.Dynamics.Constraints.BallSocket;
 using JPrismatic = Jitter2.Dynamics.Constraints.PrismaticJoint;
 
 namespace Regolith.Engine.Physics;
@@ -17,6 +18,22 @@ public sealed partial class PhysicsWorld
 
     private readonly List<HingeJoint> _hinges = new();
     private readonly List<SliderJoint> _sliders = new();
+    private readonly List<BallJoint> _balls = new();
+
+    internal void Register(BallJoint joint)
+    {
+        if (!_balls.Contains(joint))
+            _balls.Add(joint);
+    }
+
+    internal void Unregister(BallJoint joint)
+    {
+        _balls.Remove(joint);
+        if (joint.Jitter is { IsValid: true } j)
+            _jitter.Remove(j);
+        joint.Jitter = null;
+        joint.Joined = (null, null);
+    }
 
     internal void Register(HingeJoint joint)
     {
@@ -51,6 +68,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Makes the Jitter joints that are missing or whose bodies changed.</summary>
     private void PrepareJoints()
     {
+        if (_balls.Count > 0)
+            PrepareBallJoints();
         foreach (HingeJoint h in _hinges)
         {
             if (!Bodies(h, h.ConnectedBody, out PhysicsBody? a, out PhysicsBody? b))
@@ -93,6 +112,24 @@ public sealed partial class PhysicsWorld
             s.Jitter = joint;
             s.ZeroPosition = zero;
             s.Joined = (a, b);
+        }
+    }
+
+    private void PrepareBallJoints()
+    {
+        foreach (BallJoint ball in _balls)
+        {
+            if (!Bodies(ball, ball.ConnectedBody, out PhysicsBody? a, out PhysicsBody? b))
+                continue;
+            if (ball.Jitter is { IsValid: true } && ball.Joined == (a, b))
+                continue;
+            if (ball.Jitter is { IsValid: true } old)
+                _jitter.Remove(old);
+            JBallSocket socket = _jitter.CreateConstraint<JBallSocket>(a!.Jitter, b!.Jitter);
+            socket.Initialize(ball.Transform.TransformPoint(ball.Anchor).ToJ());
+            ball.Jitter = socket;
+            ball.Joined = (a, b);
+            b.Jitter.SetActivationState(true);
         }
     }
 

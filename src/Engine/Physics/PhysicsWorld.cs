@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld : WorldSystem
     public const float StepSeconds = GameTime.FixedStep;
 
     /// <summary>Solver substeps in each physics step.</summary>
-    public const int Substeps = 2;
+    public const int Substeps = 1;
 
     /// <summary>Layer mask that includes every layer.</summary>
     public const int AllLayers = -1;
@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld : WorldSystem
 
     public PhysicsWorld()
     {
-        // Two substeps a step: jointed tools stay stiff and contacts pressed by a servo stay shallow.
+        // Substeps a step (more keep jointed tools stiff and pressed contacts shallow, at a cost).
         _jitter = new JWorld { Gravity = new Vector3(0f, -9.81f, 0f).ToJ(), SubstepCount = Substeps };
         _jitter.BroadPhaseFilter = new PairFilter(this);
         _raycastPre = RaycastAccepts;

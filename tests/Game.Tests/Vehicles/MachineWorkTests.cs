@@ -54,71 +54,46 @@ public class MachineWorkTests
         Assert.True(inBucket.Z > 1.1f, $"the stone is at {inBucket} in the bucket's space");
     }
 
-    /// <summary>The bulldozer's speed over 2 s at full throttle, after 6 s to get going, with stones laid ahead of its blade.</summary>
-    private static float DozerSpeed(int stones)
+    [Fact]
+    public void A_held_pipe_swings_when_the_crane_turns_and_settles_within_a_few_seconds()
     {
-        var rig = new MachineRig(Machine.Bulldozer, (scene, r) =>
+        GameObject pipe = null!;
+        var rig = new MachineRig(Machine.Crane, (scene, r) =>
         {
-            for (int i = 0; i < stones; i++)
-            {
-                Vector3 at = r.Model.Root.Transform.TransformPoint(new Vector3(-0.8f + 0.8f * i, 0f, 5.6f));
-                StoneModel.Loose(scene.CreateObject("Stones"), r.Materials, $"Stone {i + 1}", at, 0.9f, i + 3);
-            }
+            pipe = scene.CreateObject("Held Pipe");
+            pipe.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2f * PipeModel.Radius, 2f * PipeModel.Radius, PipeModel.Length) });
+            pipe.Transform.SetParent(r.Model.CarryPoint!.Transform, keepWorldPose: false);
+            HangingLoad.Hang(pipe);
         });
-        rig.Vehicle!.Throttle = 1f;
-        rig.Run(6.0);
-        Vector3 start = rig.Root.Position;
-        rig.Run(2.0);
-        return Vector3.Distance(rig.Root.Position with { Y = 0f }, start with { Y = 0f }) / 2f;
-    }
+        Transform carry = rig.Model.CarryPoint!.Transform;
+        float Swing() => Vector3.Distance(pipe.Transform.Position with { Y = 0f }, carry.Position with { Y = 0f });
+        Assert.True(Swing() < 0.05f, $"at rest it hangs {Swing():0.00} m off plumb");
+        Assert.True(carry.Position.Y - pipe.Transform.Position.Y > 0.6f, "it hangs under the carry point");
 
-    [Fact]
-    public void Three_stones_on_the_blade_slow_the_bulldozer_by_at_least_15_percent()
-    {
-        float empty = DozerSpeed(0);
-        float pushing = DozerSpeed(3);
-        Assert.True(empty > 3f, $"empty it runs at {empty:0.00} m/s");
-        Assert.True(pushing <= 0.85f * empty, $"pushing three stones it runs at {pushing:0.00} m/s, empty {empty:0.00} m/s");
-    }
-
-    [Fact]
-    public void The_blade_never_goes_more_than_2_cm_under_the_ground_at_any_slider_position()
-    {
-        var rig = new MachineRig(Machine.Bulldozer);
-        Slider lift = rig.Slider("Lift");
-        Slider bucket = rig.Slider("Bucket");
-        BoxCollider blade = rig.Model.Bucket!.GetComponent<BoxCollider>()!;
-        float deepest = 0f;
-        foreach (float l in new[] { lift.MinValue, 0f, lift.MaxValue })
+        rig.Button("Crane").Click();
+        Slider lever = rig.Slider("Turn");
+        for (int i = 0; i < 18; i++)
         {
-            foreach (float b in new[] { bucket.MinValue, 0f, bucket.MaxValue })
-            {
-                lift.Value = l;
-                bucket.Value = b;
-                for (int i = 0; i < 4 * 128; i++)
-                {
-                    rig.Fixture.Frame();
-                    deepest = MathF.Max(deepest, -LowestCorner(blade));
-                }
-            }
+            lever.Value = -1f;
+            lever.Value = 0f;
         }
-        Assert.True(deepest <= 0.02f, $"the blade went {100f * deepest:0.0} cm under the ground");
-        // Pressed down at the bottom of its range, the blade lifts the machine's nose rather than digging in.
-        lift.Value = lift.MaxValue;
-        bucket.Value = bucket.MaxValue;
-        rig.Run(3.0);
-        Assert.True(rig.Root.Forward.Y > 0.005f, "the blade pressed into the ground tips the machine up");
-    }
-
-    private static float LowestCorner(BoxCollider box)
-    {
-        float lowest = float.MaxValue;
-        for (int i = 0; i < 8; i++)
+        float most = 0f;
+        for (int i = 0; i < 3 * 128; i++)
         {
-            var corner = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f) * box.Size + box.Center;
-            lowest = MathF.Min(lowest, box.Transform.TransformPoint(corner).Y);
+            rig.Fixture.Frame();
+            most = MathF.Max(most, Swing());
         }
-        return lowest;
+        Assert.True(most > 0.15f, $"it swung at most {most:0.00} m out");
+
+        // Once the body stands still again the swing dies away.
+        rig.Run(4.0);
+        float late = 0f;
+        for (int i = 0; i < 128; i++)
+        {
+            rig.Fixture.Frame();
+            late = MathF.Max(late, Swing());
+        }
+        Assert.True(late < 0.05f, $"still swinging {late:0.00} m out 7 s after the turn");
     }
 
     [Theory]

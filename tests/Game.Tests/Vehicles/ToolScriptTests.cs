@@ -1,4 +1,3 @@
-using Regolith.Engine.Physics;
 using System.Numerics;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
@@ -147,14 +146,11 @@ public class ToolScriptTests
         Assert.Equal(before, arm.LocalRotation);
 
         rig.Fixture.World.Time.TimeScale = 1f;
-        HingeJoint hinge = arm.GameObject.GetComponent<HingeJoint>()!;
-        float start = hinge.TargetAngle;
         rig.Fixture.Frame(0.1);
-        // One frame of 0.1 s closes a tenth of the gap between the servo's target and the slider.
-        Assert.Equal(start + (-30f - start) * 0.1f, hinge.TargetAngle, 2);
+        // One frame of 0.1 s closes a tenth of the gap.
+        Assert.Equal(3f, MathUtil.Angle(before, arm.LocalRotation), 0.2f);
         rig.Run(10.0);
-        // The arm follows its servo there, holding the bucket against lunar gravity.
-        Assert.True(MathUtil.Angle(MathUtil.Euler(-30f, 0f, 0f), arm.LocalRotation) < 1f, $"arm at {hinge.Angle:0.0} degrees");
+        Assert.True(MathUtil.Angle(MathUtil.Euler(-30f, 0f, 0f), arm.LocalRotation) < 0.1f);
     }
 
     [Theory]
@@ -167,10 +163,6 @@ public class ToolScriptTests
         var rig = new MachineRig(machine);
         if (rig.Controls!.Transform.Find("Crane") is not null)
             rig.Button("Crane").Click();
-        // The bulldozer's bucket is tipped clear of the ground, with the arm up: resting on the
-        // ground, the ground would stop it first.
-        if (machine == Machine.Bulldozer && slider == "Bucket")
-            rig.Slider("Lift").Value = -30f;
         rig.Slider(slider).Value = degrees;
         rig.Run(12.0);
 
@@ -180,9 +172,7 @@ public class ToolScriptTests
             (_, "ForeArm") => rig.Model.ForeArm!,
             _ => rig.Model.Bucket!,
         };
-        // Tools on motored joints follow within their servo's give (bodies under lunar gravity).
-        Assert.True(MathUtil.Angle(MathUtil.Euler(degrees, 0f, 0f), joint.Transform.LocalRotation) < 1f,
-            $"{slider} at {MathUtil.Angle(Quaternion.Identity, joint.Transform.LocalRotation):0.0} degrees");
+        Assert.True(MathUtil.Angle(MathUtil.Euler(degrees, 0f, 0f), joint.Transform.LocalRotation) < 0.1f);
     }
 
     [Fact]
@@ -193,7 +183,7 @@ public class ToolScriptTests
             r.Slider("Lift").SetValueWithoutNotify(-25f);
         });
         rig.Run(12.0);
-        Assert.True(MathUtil.Angle(MathUtil.Euler(-25f, 0f, 0f), rig.Model.Arm!.Transform.LocalRotation) < 1f);
+        Assert.True(MathUtil.Angle(MathUtil.Euler(-25f, 0f, 0f), rig.Model.Arm!.Transform.LocalRotation) < 0.1f);
     }
 
     [Fact]
