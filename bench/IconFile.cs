@@ -1,9 +1,10 @@
 using Regolith.Engine.Host;
+using Regolith.Game.Content;
 
 namespace Regolith.Bench;
 
 /// <summary>
-/// Writes the Windows icon file from the window's icon: <c>icon PATH</c>, normally
+/// Writes the Windows icon file from the game's icon: <c>icon PATH</c>, normally
 /// <c>icon src/Game/RegolithRigs.ico</c> from the repository root. Not a benchmark; it lives here
 /// because the bench is the maintainers' tool box that already sees the engine's inner types.
 /// </summary>
@@ -17,7 +18,7 @@ public static class IconFile
             return 1;
         }
         string path = Path.GetFullPath(args[0]);
-        File.WriteAllBytes(path, WindowIcon.PaintFile());
+        File.WriteAllBytes(path, WindowIcon.PaintFile(GameIcon.Paint()));
         Console.WriteLine($"Wrote {path} ({string.Join(", ", WindowIcon.FileSizes)} pixels).");
         return 0;
     }

@@ -1,7 +1,9 @@
 using Regolith.Engine.Ads;
+using Regolith.Engine.Audio;
 using Regolith.Engine.Host;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.Storage;
+using Regolith.Game.Content;
 using Regolith.Game.Core;
 using Regolith.Game.Scenes;
 using Regolith.Game.Scenes.Levels;
@@ -42,6 +44,8 @@ public static class Program
             Console.Error.WriteLine($"Unknown scene '{first}'. Scenes: {string.Join(", ", world.Scenes.Names)}.");
             return 2;
         }
+        options.Icon = GameIcon.Paint();
+        GameSounds.DefineAll(world.GetSystem<SoundBank>());
         return options.Headless ? HeadlessHost.Run(world, first, options.Frames) : WindowHost.Run(world, first, options);
     }
 }

@@ -33,6 +33,9 @@ public sealed class HostOptions
     /// <summary>How often the local ad service has an ad; stored in the settings when given.</summary>
     public AdFill? AdFill { get; set; }
 
+    /// <summary>The window's icon, <see cref="WindowIcon.Size"/> pixels square, RGBA; set by the game, not by an option. None leaves the system's.</summary>
+    public byte[]? Icon { get; set; }
+
     /// <summary>Parses the command line; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
     /// <param name="args">The command line.</param>
     /// <param name="levelCount">When given, <c>--level</c> must name one of this many levels (0 to <paramref name="levelCount"/> - 1).</param>
