@@ -59,6 +59,7 @@ public static partial class GamePlayScene
         var mats = new ContentMaterials();
         SoundBank bank = scene.World.GetSystem<SoundBank>();
         LunarBase.Build(scene.CreateObject("World"), mats);
+        scene.CreateObject("Graphics").AddComponent(new Regolith.Game.Graphics.GraphicsSetup());
         yield return 0.35f;
 
         VManagerScript vehicles = BuildVehicles(scene, mats, bank, out List<GUIOdoInput> bridges, out MachineModel[] models);
@@ -156,12 +157,12 @@ public static partial class GamePlayScene
 
         // Window tests: the level's own pilot drives while every screen is left to the keys.
         if (autopilot is null && scene.World.App.AutoDrive && levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)].Pilot is { } driver)
-            driver.Engaged = true;
+            Engage(driver, scene.World.App);
         if (autopilot is GamePlayAutopilotScript.Moment quitAt)
         {
             BuiltLevel played = levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)];
             if (played.Pilot is { } pilot)
-                pilot.Engaged = true;
+                Engage(pilot, scene.World.App);
             scene.CreateObject("Autopilot").AddComponent(new GamePlayAutopilotScript
             {
                 UI = ui,
@@ -170,5 +171,13 @@ public static partial class GamePlayScene
             });
         }
         yield return 1f;
+    }
+
+    /// <summary>Engages the level's pilot, with a newcomer's hands when the options ask for them.</summary>
+    private static void Engage(LevelPilot pilot, AppServices app)
+    {
+        if (app.Pilot == PilotStyles.Newcomer)
+            pilot.Newcomer = new NewcomerHands(app.Seed);
+        pilot.Engaged = true;
     }
 }
