@@ -28,6 +28,13 @@ public static class WindowIcon
         return IcoFile.Write(images);
     }
 
+    /// <summary>The picture <paramref name="full"/> as a PNG file (the Linux desktop entry's icon, beside the game in the Linux build).</summary>
+    public static byte[] PaintPng(byte[] full)
+    {
+        CheckSize(full);
+        return PngFile.Write(Size, Size, full);
+    }
+
     /// <summary>Gives the open window the icon <paramref name="pixels"/> (raylib copies them).</summary>
     internal static unsafe void Apply(byte[] pixels)
     {

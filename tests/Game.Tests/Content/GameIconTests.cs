@@ -42,6 +42,16 @@ public class GameIconTests
         Assert.Equal(GameIcon.Paint(), entries[^1].Rgba);
     }
 
+    [Fact]
+    public void The_committed_desktop_icon_is_what_the_game_paints()
+    {
+        string path = Path.Combine(RepoRoot(), "src", "Game", "Release", "RegolithRigs.png");
+        (int width, int height, byte[] rgba) = PngFile.Read(File.ReadAllBytes(path));
+        Assert.Equal((WindowIcon.Size, WindowIcon.Size), (width, height));
+        Assert.True(rgba.AsSpan().SequenceEqual(GameIcon.Paint()),
+            $"{path} no longer matches the game's icon; write it again with `dotnet run --project bench -- icon src/Game/Release/RegolithRigs.png`.");
+    }
+
     private static string RepoRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
