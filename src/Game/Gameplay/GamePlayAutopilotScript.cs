@@ -26,6 +26,9 @@ public sealed class GamePlayAutopilotScript : Component
 
         /// <summary>Once the level-complete panel stands.</summary>
         LevelComplete,
+
+        /// <summary>Some seconds of play, then the key card opened over the stopped game.</summary>
+        KeyCard,
     }
 
     private const double DrivingSeconds = 9.0;
@@ -41,6 +44,7 @@ public sealed class GamePlayAutopilotScript : Component
     private double _playStarted = -1;
     private double _endingStarted = -1;
     private double _panelOpened = -1;
+    private double _cardOpened = -1;
 
     protected override void Update()
     {
@@ -58,11 +62,18 @@ public sealed class GamePlayAutopilotScript : Component
         if (UI.ActivePanel == GamePlayUIManager.LevelCompletePanel && _panelOpened < 0)
             _panelOpened = Time.RealTime;
 
+        if (QuitAt == Moment.KeyCard && _cardOpened < 0 && _playStarted >= 0 && Time.Time - _playStarted >= DrivingSeconds)
+        {
+            UI.OpenKeyCard();
+            _cardOpened = Time.RealTime;
+        }
+
         bool due = QuitAt switch
         {
             Moment.Driving => _playStarted >= 0 && Time.Time - _playStarted >= DrivingSeconds,
             Moment.Ending => _endingStarted >= 0 && Time.Time - _endingStarted >= EndingSeconds,
             Moment.LevelComplete => _panelOpened >= 0 && Time.RealTime - _panelOpened >= PanelSeconds,
+            Moment.KeyCard => _cardOpened >= 0 && Time.RealTime - _cardOpened >= PanelSeconds,
             _ => false,
         };
         if (due)

@@ -25,7 +25,7 @@ public static partial class GamePlayScene
 
     /// <summary>
     /// The gameplay scene with the autopilot playing the selected level, for looking at the game
-    /// (opened with --scene). "GamePlay.Autopilot.Driving", ".Ending" and ".LevelComplete" quit at
+    /// (opened with --scene). "GamePlay.Autopilot.Driving", ".Ending", ".LevelComplete" and ".KeyCard" quit at
     /// that moment, so --screenshot pictures it.
     /// </summary>
     public const string AutopilotName = "GamePlay.Autopilot";
@@ -39,7 +39,7 @@ public static partial class GamePlayScene
     {
         scenes.Register(Name, scene => BuildSteps(scene, autopilot: null));
         scenes.Register(AutopilotName, scene => BuildSteps(scene, GamePlayAutopilotScript.Moment.Never));
-        foreach (GamePlayAutopilotScript.Moment moment in new[] { GamePlayAutopilotScript.Moment.Driving, GamePlayAutopilotScript.Moment.Ending, GamePlayAutopilotScript.Moment.LevelComplete })
+        foreach (GamePlayAutopilotScript.Moment moment in new[] { GamePlayAutopilotScript.Moment.Driving, GamePlayAutopilotScript.Moment.Ending, GamePlayAutopilotScript.Moment.LevelComplete, GamePlayAutopilotScript.Moment.KeyCard })
             scenes.Register(AutopilotName + "." + moment, scene => BuildSteps(scene, moment));
     }
 
@@ -96,7 +96,7 @@ public static partial class GamePlayScene
 
         DrivingPanel[] panels = BuildDrivingPanels(scene, vehicles);
         vehicles.ControlPanels = panels.Select(p => p.Panel).ToArray();
-        BuildTools(models, panels);
+        GameObject?[] tools = BuildTools(models, panels);
         SimpleCharacterControl walker = vehicles.Vehicles[Machines.Astronaut.Index].GetComponent<SimpleCharacterControl>()!;
         WalkerPanel walkerPanel = BuildWalkerPanel(scene, walker);
 
@@ -107,6 +107,7 @@ public static partial class GamePlayScene
         ui.GPlay.Camera.BindGamepad(GamepadButton.North);
 
         GamePlaySoundManager sound = BuildSound(scene, ui, bank, levelManager);
+        BindKeyCard(ui, vehicles, tools);
         BindControls(scene, ui, panels, walkerPanel, bridges);
 
         // A sample holds the machine while it is analysed and lets go of every control after.

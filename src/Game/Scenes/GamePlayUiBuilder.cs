@@ -16,7 +16,7 @@ namespace Regolith.Game.Scenes;
 /// manager binds its own buttons on creation; the caller wires the level manager to it and binds
 /// its five event lists and the camera button.
 /// </summary>
-public static class GamePlayUiBuilder
+public static partial class GamePlayUiBuilder
 {
     /// <summary>Draw order of the flow canvas: over the driving controls, under full-screen ads.</summary>
     public const int CanvasSortOrder = 10;
@@ -62,6 +62,7 @@ public static class GamePlayUiBuilder
             panels[i].SetActive(i == GamePlayUIManager.HudPanel);
             ui.UIPanels.Add(panels[i]);
         }
+        BuildShortcuts(root, panels[GamePlayUIManager.HudPanel], ui);
         root.AddComponent(ui);
         return ui;
     }
