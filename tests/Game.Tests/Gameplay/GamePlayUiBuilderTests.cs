@@ -33,7 +33,7 @@ public class GamePlayUiBuilderTests
     }
 
     [Theory]
-    [InlineData(GamePlayUIManager.HudPanel, 2)]
+    [InlineData(GamePlayUIManager.HudPanel, 4)]
     [InlineData(GamePlayUIManager.ObjectivePanel, 1)]
     [InlineData(GamePlayUIManager.PausePanel, 4)]
     [InlineData(GamePlayUIManager.LevelCompletePanel, 4)]
