@@ -1,5 +1,6 @@
 using Regolith.Engine.Runtime;
 using Regolith.Engine.Vehicles;
+using Regolith.Game.Controls;
 using Regolith.Game.Core;
 using Regolith.Game.Vehicles;
 
@@ -29,7 +30,8 @@ public sealed class LevelManager : Component
     {
         Levels = Transform.Children.Select(c => c.GameObject).ToList();
         ActivateByIndex(GameManager.Level);
-        UManager.SetObjective(_level.LevelObjective);
+        // The objective names the player's own keys (or pad buttons), whatever they are bound to.
+        UManager.SetObjective(ControlText.Fill(_level.LevelObjective, World.GetSystem<ControlMap>(), World.Input.LastDevice));
         UManager.SetTimer(_level.LevelTime);
         SetUpLevel();
     }

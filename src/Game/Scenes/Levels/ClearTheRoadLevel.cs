@@ -20,7 +20,7 @@ public static class ClearTheRoadLevel
 
     public const string Name = "Clear the Road";
 
-    public const string Objective = "A rock fall has closed the main road. Shove the three rocks east off the road into the spoil strip with the bulldozer's blade, then park at the marker that appears on the road. W / S drive, A / D turn on the spot, R / F lift the blade (keep it low), Space brakes.";
+    public const string Objective = "Shove the three rocks east off the road, then park at the marker. Keep the blade low ({ToolOneDown}).";
 
     public const int Seconds = 200;
 

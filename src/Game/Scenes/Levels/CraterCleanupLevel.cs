@@ -27,7 +27,7 @@ public static class CraterCleanupLevel
 
     public const string Name = "Crater Clean-up";
 
-    public const string Objective = "A lander is due in the crater, but rocks litter its landing spot. Drive the bulldozer in through the cut in the rim and push four rocks out through the cut into the spoil pit (keep the blade down: F lowers it, R lifts it). W / S drive, A / D turn on the spot, Space brakes. Then the landing spot lights up: park with the blade on its marker. Follow the yellow arrow.";
+    public const string Objective = "Push four rocks out through the cut into the spoil pit, then park on the landing spot. Keep the blade low ({ToolOneDown}).";
 
     public const int Seconds = 240;
 

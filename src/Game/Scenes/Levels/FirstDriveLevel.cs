@@ -13,7 +13,7 @@ public static class FirstDriveLevel
 {
     public const string Name = "First Drive";
 
-    public const string Objective = "Welcome to the base! Take the rover for its first drive: pass through all eight glowing rings in order before the time runs out. W / Up drives, S / Down reverses, A D / Left Right steer, Space brakes, Return sets the rover back on its wheels, C changes the camera. Follow the yellow arrow to the next ring.";
+    public const string Objective = "Drive the rover through the eight glowing rings in order. {Drive} / {Reverse} drive, {SteerLeft} / {SteerRight} steer, {Brake} brakes.";
 
     public const int Seconds = 120;
 

@@ -23,7 +23,7 @@ public static class HighPipesLevel
 
     public const string Name = "High Pipes";
 
-    public const string Objective = "Three pipelines cross the south loop on high bridges, each missing its middle pipe. Drive the space crane to the supply gantry and press CRANE (Tab). Lift the claw with ARM (R) and FORE-ARM out (T), lower it onto the stack, lift the pipe clear, then tuck the claw in low (F, G) to drive under. At the next bridge lift again and lay the pipe in its glowing slot. Three pipes; follow the yellow arrow.";
+    public const string Objective = "Lay three pipes from the supply gantry in the slots on the high bridges. {SwitchMode} for the crane; tuck the claw low ({ToolOneDown}) to drive under.";
 
     public const int Seconds = 290;
 

@@ -16,7 +16,7 @@ public static class LightsOnLevel
 
     public const string Name = "Lights On";
 
-    public const string Objective = "The new walkway north of the domes is dark. Walk the astronaut to the four glowing pole sockets, in any order, to put up and light a pole at each. W / Up walks, S / Down steps back, A D / Left Right turn, Space jumps. Follow the yellow arrow to the nearest socket.";
+    public const string Objective = "Walk to the four glowing sockets, in any order, to light a pole at each. {WalkForward} walks, {WalkLeft} / {WalkRight} turn, {Jump} jumps.";
 
     public const int Seconds = 150;
 

@@ -15,7 +15,7 @@ public static class LongHaulLevel
 
     public const string Name = "Long Haul";
 
-    public const string Objective = "A long lap round the edge of the base: drive the rover through all ten rings in order and take the two humps at speed. W / Up drives, A D / Left Right steer, Space brakes, Return puts the rover back on its wheels. Follow the yellow arrow.";
+    public const string Objective = "Drive the ten rings round the edge of the base in order; take the two humps at speed. {Reset} puts the rover back on its wheels.";
 
     public const int Seconds = 150;
 

@@ -19,7 +19,7 @@ public static class MoonwalkLevel
 
     public const string Name = "Moonwalk";
 
-    public const string Objective = "Stretch your legs: walk the astronaut through all five glowing rings in order, up the aisle of the solar farm and on to the landing pad, then take a soil sample at the sampling site by the pad. Jump the cable duct that crosses the aisle. W / Up walks, S / Down steps back, A D / Left Right turn, Space jumps; hold Left Shift to walk slowly. Follow the yellow arrow.";
+    public const string Objective = "Walk through the five rings in order, jump the cable duct ({Jump}), then take a soil sample by the landing pad.";
 
     public const int Seconds = 150;
 

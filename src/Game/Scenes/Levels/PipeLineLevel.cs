@@ -23,7 +23,7 @@ public static class PipeLineLevel
 
     public const string Name = "Pipe Line";
 
-    public const string Objective = "Lay the new pipeline east of the solar farm. Drive the crane to the pipe pile, press CRANE (Tab) for the crane controls, lower the claw onto the next pipe with BOOM (R / F) and REACH (T / G), lift it, then carry it to its glowing place on the trestles and lower it in. Three pipes, west to east. Follow the yellow arrow.";
+    public const string Objective = "Lay the three pipes in their glowing places on the trestles. {SwitchMode} for the crane: {ToolOneUp} / {ToolOneDown} boom, {ToolTwoUp} / {ToolTwoDown} reach.";
 
     public const int Seconds = 200;
 

@@ -19,7 +19,7 @@ public static class RockBreakerLevel
 
     public const string Name = "Rock Breaker";
 
-    public const string Objective = "Five boulders block the gully. Press DRILL (X, or the pad's right shoulder) to start the drill machine's drill, then drive into each boulder to break it up. W / S drive, A / D steer, Space brakes. Once the way is clear, drive through to the finish gate at the far end.";
+    public const string Objective = "Start the drill ({Drill}), drive into the five boulders to break them, then on through the finish gate.";
 
     public const int Seconds = 150;
 

@@ -16,7 +16,7 @@ public static class SoilSamplesLevel
 
     public const string Name = "Soil Samples";
 
-    public const string Objective = "The lab needs soil samples. Drive the rover onto the four glowing sampling sites, in any order: W A S D or the arrow keys drive, Space brakes. The rover holds still while each sample is analysed. Follow the yellow arrow to the nearest site.";
+    public const string Objective = "Park the rover on each of the four sampling sites and hold still while it is analysed. {Drive} / {Reverse} drive, {SteerLeft} / {SteerRight} steer.";
 
     public const int Seconds = 150;
 

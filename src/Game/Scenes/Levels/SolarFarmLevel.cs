@@ -23,7 +23,7 @@ public static class SolarFarmLevel
 
     public const string Name = "Solar Farm";
 
-    public const string Objective = "Mount the new solar panels. Drive the crane lifter up to a panel on its pallet, lower the MAGNET (F) onto it, lift it (R), then carry it to its stand and lower it on. Three panels, one stand each. W / S drive, A / D steer, Space brakes. Follow the yellow arrow.";
+    public const string Objective = "Carry the three solar panels by magnet to their stands: {ToolOneDown} lowers the magnet, {ToolOneUp} lifts it.";
 
     public const int Seconds = 220;
 

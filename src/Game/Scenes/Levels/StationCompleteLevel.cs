@@ -21,7 +21,7 @@ public static class StationCompleteLevel
 
     public const string Name = "Station Complete";
 
-    public const string Objective = "Bring the power station on line. Carry the three conduits from the supply gantry to the station and lay each one in the glowing socket on top of a frame: every conduit lights a bay of the hall and switches on its solar arrays. Space crane: CRANE (Tab), lift the claw with ARM (R) and FORE-ARM out (T), lower it onto the stack or the socket, and tuck it in low (F, G) to drive under the frames. Follow the yellow arrow.";
+    public const string Objective = "Lay the three power conduits from the gantry in the glowing sockets on the station frames. {SwitchMode} for the crane.";
 
     public const int Seconds = 290;
 

@@ -17,7 +17,7 @@ public static class StoneYardLevel
 
     public const string Name = "Stone Yard";
 
-    public const string Objective = "Tidy the stone yard: push each of the three loose stones into its glowing yard with the bulldozer's blade. W / S drive, A / D turn on the spot, R / F lift the blade (keep it low), Space brakes. Line up behind a stone and push it straight in.";
+    public const string Objective = "Push the three stones into their glowing yards with the blade. Keep it low ({ToolOneDown}) and push straight.";
 
     public const int Seconds = 180;
 
