@@ -45,6 +45,9 @@ public static class SaveRules
             rules.Float(SaveKeys.BestTime(level), 0f, BestTimeMaximum, 0f);
             // A bad medal is dropped: the next run wins it back.
             rules.Int(SaveKeys.BestMedal(level), (int)Medal.None, (int)Medal.Gold, (int)Medal.None);
+            // A bad split is dropped: the goal shows no difference until the next best run.
+            for (int goal = 0; goal < SaveKeys.SplitGoals; goal++)
+                rules.Float(SaveKeys.BestSplit(level, goal), 0f, BestTimeMaximum, 0f);
         }
         return rules;
     }

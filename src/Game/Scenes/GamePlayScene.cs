@@ -91,6 +91,7 @@ public static partial class GamePlayScene
 
         GamePlayUIManager ui = GamePlayUiBuilder.Build(scene, LevelLoadingNames);
         ui.MedalTimes = LevelCatalog.All[Math.Clamp(GameManager.Level, 0, LevelCatalog.All.Count - 1)].Targets;
+        GamePlayUiBuilder.BuildSplits(ui, levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)].Object);
         yield return 0.85f;
         var levelManager = levelRoot.AddComponent(new LevelManager { UManager = ui, VManager = vehicles });
 
