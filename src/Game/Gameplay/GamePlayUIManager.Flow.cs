@@ -168,7 +168,7 @@ public sealed partial class GamePlayUIManager
         AdsManagerWrapper.Instance?.HideBanner(AdPlacement.Gameplay);
         AdsManagerWrapper.Instance?.ShowBanner(AdPlacement.MainMenu);
         GameManager.Level++;
-        if (GameManager.Level < GameManager.LevelCount)
+        if (GameManager.Level < LevelLoadingNames.Count)
             World.Scenes.Load(LevelLoadingNames[GameManager.Level]);
         else
             ActivatebyIndex(LevelsCompletePanel);

@@ -46,7 +46,7 @@ public sealed partial class GamePlayUIManager : Component
     public TimesUp TsUp = new();
     public RewardedVideo RVs = new();
 
-    /// <summary>Loading scene of each level, indexed by level number; at least 13 names.</summary>
+    /// <summary>Loading scene of each level, indexed by level number: one name per level.</summary>
     public List<string> LevelLoadingNames = new();
 
     /// <summary>Raised when the level-complete panel opens.</summary>

@@ -7,7 +7,7 @@ using Regolith.Game.Vehicles;
 namespace Regolith.Game.Gameplay;
 
 /// <summary>
-/// Parent of the 13 level objects of the gameplay scene (child i is level i). On creation it keeps
+/// Parent of the level objects of the gameplay scene (child i is level i). On creation it keeps
 /// the selected level alone active, hands its objective and time limit to the level flow, and
 /// sets up the level's vehicle on the level's start position.
 /// </summary>

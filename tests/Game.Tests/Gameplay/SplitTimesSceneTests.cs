@@ -1,6 +1,7 @@
 using Regolith.Engine.Runtime;
 using Regolith.Game.Core;
 using Regolith.Game.Gameplay;
+using Regolith.Game.Pilots;
 using Regolith.Game.Tests.Scenes;
 
 namespace Regolith.Game.Tests.Gameplay;

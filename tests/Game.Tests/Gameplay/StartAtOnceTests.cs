@@ -5,6 +5,7 @@ using Regolith.Game.Controls;
 using Regolith.Game.Core;
 using Regolith.Game.Gameplay;
 using Regolith.Game.Menus;
+using Regolith.Game.Scenes.Levels;
 using Regolith.Game.Scenes;
 using Regolith.Game.Tests.Menus;
 using Regolith.Game.Tests.Scenes;
@@ -103,7 +104,7 @@ public class StartAtOnceTests
     {
         var run = MenuRun.AtLevelSelection(fill: AdFill.Always);
         run.Click(run.Selection.Next);
-        run.WaitFor(GamePlayScene.LevelLoadingNames[0]);
+        run.WaitFor(GameLevels.All[0].LoadingScene);
         LoadGamePlay loading = run.Single<LoadGamePlay>();
         Assert.True(run.Loop.RunUntil(() => loading.Skip.IsUsable, 10, MenuRun.FrameSeconds));
         run.Click(loading.Skip);
