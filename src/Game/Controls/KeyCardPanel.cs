@@ -20,6 +20,15 @@ public sealed class KeyCardPanel : Component
 
     public GameObject Panel = null!;
 
+    /// <summary>The card's window, where its buttons sit.</summary>
+    public GameObject Window = null!;
+
+    /// <summary>Steps the site map (the pad's way to it); optional.</summary>
+    public Button? MapButton;
+
+    /// <summary>The map button's caption for the map's state now.</summary>
+    public Func<string>? MapCaption;
+
     public Text Title = null!;
 
     public Button Close = null!;
@@ -44,6 +53,7 @@ public sealed class KeyCardPanel : Component
         ControlMap map = World.GetSystem<ControlMap>();
         Shown = ActionsOf.TryGetValue(machine, out IReadOnlyList<KeyCardLine>? list) ? list : Array.Empty<KeyCardLine>();
         Title.Content = MachineTitle(machine).ToUpperInvariant() + " CONTROLS";
+        ShowMapCaption();
         for (int i = 0; i < Rows.Count; i++)
         {
             Row row = Rows[i];
@@ -57,6 +67,13 @@ public sealed class KeyCardPanel : Component
             string pads = Pads(map, a);
             row.Pad.Content = Shown[i].Stick is not { } stick ? pads : pads == "-" ? stick : pads + ", " + stick;
         }
+    }
+
+    /// <summary>Writes the map button's caption afresh.</summary>
+    public void ShowMapCaption()
+    {
+        if (MapButton?.GameObject.GetComponentInChildren<Text>() is { } caption && MapCaption is not null)
+            caption.Content = MapCaption();
     }
 
     /// <summary>The action's key and the keys that always work it ("W, UP").</summary>

@@ -11,7 +11,8 @@ namespace Regolith.Game.Gameplay;
 /// run's split at that goal (green ahead, red behind, none on a first run), for a few seconds
 /// beside the countdown. When the level is completed the splits are listed on the
 /// level-complete panel and kept as the level's best splits if the run set a new best time.
-/// Play starts when the heads-up display first shows with the game running.
+/// Play starts when the heads-up display first shows with the game running. It sits on the
+/// flow's canvas, beside the panels, so it sees both play and the level-complete panel.
 /// </summary>
 public sealed class SplitTimes : Component
 {
@@ -56,8 +57,6 @@ public sealed class SplitTimes : Component
     protected override void Start()
     {
         _level = GameManager.Level;
-        _best = BestSplits.Load(World.Settings, _level);
-        _bestBefore = World.Settings.GetFloat(SaveKeys.BestTime(_level));
         Label.Content = "";
         ListBox?.SetActive(false);
     }
@@ -66,12 +65,40 @@ public sealed class SplitTimes : Component
     {
         if (_closed)
             return;
+        if (UI.ActivePanel == GamePlayUIManager.LevelCompletePanel)
+        {
+            LevelCompleted();
+            return;
+        }
         if (_start < 0)
         {
             if (UI.ActivePanel != GamePlayUIManager.HudPanel || Time.TimeScale <= 0f)
                 return;
+            // The best run is read as play starts.
             _start = Time.Time;
+            _best = BestSplits.Load(World.Settings, _level);
+            _bestBefore = World.Settings.GetFloat(SaveKeys.BestTime(_level));
         }
+        CountGoals();
+        if (Label.Content.Length > 0 && Time.Time - _shownAt >= ShowSeconds)
+            Label.Content = "";
+    }
+
+    /// <summary>The level is complete (its panel is open and the best time stored): lists the splits and keeps them with a new best time.</summary>
+    private void LevelCompleted()
+    {
+        CountGoals();
+        _closed = true;
+        Label.Content = "";
+        Fill();
+        if (Records)
+            BestSplits.KeepIfBest(World.Settings, _level, _bestBefore, _splits.Select(s => s.Seconds).ToArray());
+    }
+
+    private void CountGoals()
+    {
+        if (_start < 0)
+            return;
         int done = Goals.Done;
         while (_splits.Count < done)
         {
@@ -79,21 +106,6 @@ public sealed class SplitTimes : Component
             _splits.Add(split);
             Show(split);
         }
-        if (Label.Content.Length > 0 && Time.Time - _shownAt >= ShowSeconds)
-            Label.Content = "";
-    }
-
-    /// <summary>The level is complete (bound to the level-complete panel's opening): lists the splits and keeps them with a new best time.</summary>
-    public void LevelCompleted()
-    {
-        if (_closed)
-            return;
-        Update();
-        _closed = true;
-        Label.Content = "";
-        Fill();
-        if (Records)
-            BestSplits.KeepIfBest(World.Settings, _level, _bestBefore, _splits.Select(s => s.Seconds).ToArray());
     }
 
     private void Show(Split split)

@@ -30,6 +30,9 @@ public sealed class GamePlayAutopilotScript : Component
 
         /// <summary>Some seconds of play, then the key card opened over the stopped game.</summary>
         KeyCard,
+
+        /// <summary>Some seconds of play with the corner map, then a moment of the full-screen map.</summary>
+        Map,
     }
 
     private const double DrivingSeconds = 9.0;
@@ -41,6 +44,9 @@ public sealed class GamePlayAutopilotScript : Component
     public CameraManagerScript Cameras = null!;
 
     public Moment QuitAt;
+
+    /// <summary>The site map, stepped by the map moment.</summary>
+    public SiteMap? Map;
 
     private double _playStarted = -1;
     private double _endingStarted = -1;
@@ -69,12 +75,24 @@ public sealed class GamePlayAutopilotScript : Component
             _cardOpened = Time.RealTime;
         }
 
+        if (QuitAt == Moment.Map && Map is not null && _playStarted >= 0)
+        {
+            double played = Time.Time - _playStarted;
+            if (_cardOpened < 0 && Map.Mode == SiteMapMode.Off)
+                Map.Step();
+            if (_cardOpened < 0 && played >= DrivingSeconds)
+            {
+                Map.Step();
+                _cardOpened = Time.RealTime;
+            }
+        }
+
         bool due = QuitAt switch
         {
             Moment.Driving => _playStarted >= 0 && Time.Time - _playStarted >= DrivingSeconds,
             Moment.Ending => _endingStarted >= 0 && Time.Time - _endingStarted >= EndingSeconds,
             Moment.LevelComplete => _panelOpened >= 0 && Time.RealTime - _panelOpened >= PanelSeconds,
-            Moment.KeyCard => _cardOpened >= 0 && Time.RealTime - _cardOpened >= PanelSeconds,
+            Moment.KeyCard or Moment.Map => _cardOpened >= 0 && Time.RealTime - _cardOpened >= PanelSeconds,
             _ => false,
         };
         if (due)

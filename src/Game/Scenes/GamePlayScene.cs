@@ -26,7 +26,7 @@ public static partial class GamePlayScene
 
     /// <summary>
     /// The gameplay scene with the autopilot playing the selected level, for looking at the game
-    /// (opened with --scene). "GamePlay.Autopilot.Driving", ".Ending", ".LevelComplete" and ".KeyCard" quit at
+    /// (opened with --scene). "GamePlay.Autopilot.Driving", ".Ending", ".LevelComplete", ".KeyCard" and ".Map" quit at
     /// that moment, so --screenshot pictures it.
     /// </summary>
     public const string AutopilotName = "GamePlay.Autopilot";
@@ -36,7 +36,7 @@ public static partial class GamePlayScene
     {
         scenes.Register(Name, scene => BuildSteps(scene, levels, autopilot: null));
         scenes.Register(AutopilotName, scene => BuildSteps(scene, levels, GamePlayAutopilotScript.Moment.Never));
-        foreach (GamePlayAutopilotScript.Moment moment in new[] { GamePlayAutopilotScript.Moment.Driving, GamePlayAutopilotScript.Moment.Ending, GamePlayAutopilotScript.Moment.LevelComplete, GamePlayAutopilotScript.Moment.KeyCard })
+        foreach (GamePlayAutopilotScript.Moment moment in new[] { GamePlayAutopilotScript.Moment.Driving, GamePlayAutopilotScript.Moment.Ending, GamePlayAutopilotScript.Moment.LevelComplete, GamePlayAutopilotScript.Moment.KeyCard, GamePlayAutopilotScript.Moment.Map })
             scenes.Register(AutopilotName + "." + moment, scene => BuildSteps(scene, levels, moment));
     }
 
@@ -88,7 +88,9 @@ public static partial class GamePlayScene
 
         GamePlayUIManager ui = GamePlayUiBuilder.Build(scene, GameLevels.LoadingScenes(definitions));
         ui.MedalTimes = definitions[Math.Clamp(GameManager.Level, 0, definitions.Count - 1)].MedalTimes;
-        GamePlayUiBuilder.BuildSplits(ui, levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)].Object);
+        GameObject playedLevel = levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)].Object;
+        GamePlayUiBuilder.BuildSplits(ui, playedLevel);
+        SiteMap siteMap = GamePlayUiBuilder.BuildSiteMap(ui, playedLevel, () => Array.Find(vehicles.Vehicles, v => v.ActiveSelf)?.Transform);
         yield return 0.85f;
         var levelManager = levelRoot.AddComponent(new LevelManager { UManager = ui, VManager = vehicles });
 
@@ -167,6 +169,7 @@ public static partial class GamePlayScene
                 UI = ui,
                 Cameras = cameras,
                 QuitAt = quitAt,
+                Map = siteMap,
             });
         }
         yield return 1f;

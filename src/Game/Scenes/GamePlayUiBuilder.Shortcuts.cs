@@ -60,7 +60,7 @@ public static partial class GamePlayUiBuilder
     {
         var size = new Vector2(1300f, 1000f);
         GameObject window = ModalWindow(root, "Key Card", out GameObject panel, size);
-        var card = new KeyCardPanel { Panel = panel };
+        var card = new KeyCardPanel { Panel = panel, Window = window };
         card.Title = Label(window, "Title", "CONTROLS", 60f, Amber, Anchor.StretchTop, new Vector2(0f, 40f), new Vector2(-80f, 76f));
         Label(window, "Key Header", "KEY", 26f, Muted, Anchor.TopLeft, new Vector2(620f, 120f), new Vector2(300f, 32f), TextAlign.Left);
         Label(window, "Pad Header", "PAD", 26f, Muted, Anchor.TopLeft, new Vector2(940f, 120f), new Vector2(300f, 32f), TextAlign.Left);

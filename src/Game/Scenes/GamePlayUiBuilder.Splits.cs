@@ -28,8 +28,7 @@ public static partial class GamePlayUiBuilder
             row.RaycastTarget = false;
             splits.Rows.Add(row);
         }
-        hud.AddComponent(splits);
-        ui.LevelCompleteEvent.Add(splits.LevelCompleted);
+        ui.GameObject.AddComponent(splits);
         return splits;
     }
 }

@@ -68,7 +68,7 @@ public sealed class MissionGoals
             foreach (GameObject rock in _rocks)
                 done += rock.ActiveSelf ? 0 : 1;
             foreach (LevelComplete4 f in _finishes)
-                done += f.Open ? 0 : 1;
+                done += IsOpen(f) ? 0 : 1;
             return done;
         }
     }
@@ -127,14 +127,18 @@ public sealed class MissionGoals
             if (t.GameObject.ActiveInHierarchy && t.Count < t.Stones.Count)
                 into.Add(new MissionGoal(t.Transform.Position, GoalKind.Point, true));
         }
-        bool clearing = false;
+        // Where a finish guides the player from the start (the parking spot of a road to clear),
+        // the place to clear is a goal on the way, not the one led to.
+        bool finishLeads = Array.Exists(_finishes, f => f.GuideArrow && f.GameObject.ActiveInHierarchy && IsOpen(f));
+        GameObject? parking = null;
         foreach (CleanStoneScript c in _clearings)
         {
-            if (c.Target is { } target && !c.IsParking)
-            {
-                into.Add(new MissionGoal(target.Transform.Position, GoalKind.Point, true));
-                clearing = true;
-            }
+            if (c.Target is not { } target)
+                continue;
+            if (c.IsParking)
+                parking = target;
+            else
+                into.Add(new MissionGoal(target.Transform.Position, GoalKind.Point, !finishLeads));
         }
         bool rocksLeft = false;
         foreach (GameObject rock in _rocks)
@@ -148,10 +152,9 @@ public sealed class MissionGoals
         bool anyLive = into.Exists(g => g.Live);
         foreach (LevelComplete4 f in _finishes)
         {
-            if (f.Open && f.GuideArrow)
-                into.Add(new MissionGoal(f.Transform.Position, GoalKind.Finish, !anyLive && !clearing));
-            else if (f.Open)
-                into.Add(new MissionGoal(f.Transform.Position, GoalKind.Finish, false));
+            // A finish not yet shown (a parking spot that opens later) is not on the map yet.
+            if (f.GameObject.ActiveInHierarchy && IsOpen(f))
+                into.Add(new MissionGoal(f.Transform.Position, GoalKind.Finish, f.GameObject == parking || (f.GuideArrow && !anyLive)));
         }
         // Rocks to break: the nearest waiting rock is not known here, so the first one is the live one while no finish leads.
         if (rocksLeft && !into.Exists(g => g.Live))
@@ -161,6 +164,9 @@ public sealed class MissionGoals
         }
         return into;
     }
+
+    // A finish whose object was never shown has not been created yet: it is still open.
+    private static bool IsOpen(LevelComplete4 f) => f.State == ComponentState.Created || f.Open;
 
     /// <summary>Fills <paramref name="into"/> with every ring of the level's routes in order, passed ones too; returns it.</summary>
     public List<Vector3> Route(List<Vector3> into)

@@ -23,6 +23,7 @@ public class SplitTimesSceneTests
             f.Frame();
         }
         Assert.True(shownDuringPlay);
+        f.Frame();
         return splits;
     }
 
@@ -36,6 +37,7 @@ public class SplitTimesSceneTests
         SplitTimes splits = PlayToTheEnd(f);
 
         Assert.Equal(8, splits.Splits.Count);
+        Assert.True(splits.Splits[1].Ahead, string.Join(" ", splits.Splits));
         Assert.False(splits.Splits[0].Ahead);
         Assert.True(splits.Splits[0].Difference > 0f);
         Assert.True(splits.Splits[1].Ahead);
