@@ -1,3 +1,4 @@
+using System.Reflection;
 using Regolith.Engine.Ads;
 using Regolith.Engine.Host;
 using Regolith.Engine.Runtime;
@@ -10,8 +11,23 @@ namespace Regolith.Game;
 
 public static class Program
 {
+    /// <summary>The game's version: the project's version and, when built from a checkout, the commit.</summary>
+    public static string Version
+    {
+        get
+        {
+            string? full = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+            if (string.IsNullOrEmpty(full))
+                return typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "unknown";
+            int plus = full.IndexOf('+');
+            // "1.0.0+<40-hex commit>" is shown with the commit's first 12 digits.
+            return plus >= 0 && full.Length > plus + 13 ? full[..(plus + 13)] : full;
+        }
+    }
+
     public static int Main(string[] args)
     {
+        DateTime started = DateTime.UtcNow;
         HostOptions options;
         try
         {
@@ -22,13 +38,24 @@ public static class Program
             Console.Error.WriteLine(ex.Message);
             return 2;
         }
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine($"{WindowHost.Title} {Version}");
+            return 0;
+        }
 
         var log = new Log { EchoToConsole = true };
-        using var settings = new FileSettingsStore(log, options.SettingsFolder, rules: SaveRules.Create(GameLevels.All.Count));
-        log.Info($"Settings file: {settings.FilePath}");
+        string dataFolder = Path.GetFullPath(options.SettingsFolder ?? SettingsPaths.DefaultFolder());
+        string? logFile = RunLogs.Start(log, dataFolder, started);
+        log.Info($"{WindowHost.Title} {Version}{(logFile is null ? "" : $"; this run's log: {logFile}")}");
+        using var settings = new FileSettingsStore(log, dataFolder, rules: SaveRules.Create(GameLevels.All.Count));
+        var crashes = new CrashReporter(log, dataFolder, Version, settings.StopWriting);
+        crashes.WatchProcess();
+        log.Info($"Settings file: {settings.FilePath}{(settings.TargetPath == settings.FilePath ? "" : $" (a link to {settings.TargetPath})")}");
         if (options.AdFill is AdFill fill)
             settings.SetInt(AdService.FillKey, (int)fill);
-        var world = new World(settings: settings, log: log);
+        // A component that throws stops the game with a crash report rather than playing on half-updated.
+        var world = new World(settings: settings, log: log) { ThrowCallbackErrors = true };
         // From here on a change is written at the end of a frame, at most once a second; quitting writes the rest.
         world.AddSystem(new SettingsWriteBehind(settings));
         world.App.IsDevelopment = options.Development;
@@ -42,6 +69,8 @@ public static class Program
             Console.Error.WriteLine($"Unknown scene '{first}'. Scenes: {string.Join(", ", world.Scenes.Names)}.");
             return 2;
         }
-        return options.Headless ? HeadlessHost.Run(world, first, options.Frames) : WindowHost.Run(world, first, options);
+        if (options.CrashTest is string place)
+            CrashTest.Arm(world, place);
+        return options.Headless ? HeadlessHost.Run(world, first, options.Frames, crashes) : WindowHost.Run(world, first, options, crashes);
     }
 }

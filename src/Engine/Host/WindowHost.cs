@@ -32,6 +32,7 @@ public sealed class WindowHost
 
     private readonly World _world;
     private readonly HostOptions _options;
+    private readonly CrashReporter _crashes;
     private readonly RaylibInput _input = new();
     private readonly DebugOverlay _overlay = new();
     private readonly WorldPainter _painter;
@@ -43,15 +44,19 @@ public sealed class WindowHost
     private bool _fullscreen;
     private (int Width, int Height) _windowedSize;
 
-    private WindowHost(World world, HostOptions options)
+    private WindowHost(World world, HostOptions options, CrashReporter crashes)
     {
         _world = world;
         _options = options;
+        _crashes = crashes;
         _painter = new WorldPainter(world);
     }
 
-    /// <summary>Opens the window, runs the game from <paramref name="firstScene"/> until it quits, and returns the exit code.</summary>
-    public static int Run(World world, string firstScene, HostOptions options)
+    /// <summary>
+    /// Opens the window, runs the game from <paramref name="firstScene"/> until it quits, and
+    /// returns the exit code; an exception out of a frame is a crash that <paramref name="crashes"/> reports.
+    /// </summary>
+    public static int Run(World world, string firstScene, HostOptions options, CrashReporter crashes)
     {
         // raylib crashes outright without a display or without OpenGL 3.3, so both are checked first.
         string? problem = DisplayProbe.Problem();
@@ -63,7 +68,7 @@ public sealed class WindowHost
         }
         // With a window there is a player and a browser: links really open (headless runs only record them).
         world.App.LinkOpener ??= new SystemLinkOpener();
-        return new WindowHost(world, options).RunWindow(firstScene);
+        return new WindowHost(world, options, crashes).RunWindow(firstScene);
     }
 
     /// <summary>The window size to open with: the stored one when sane, otherwise 1280×720.</summary>
@@ -79,11 +84,15 @@ public sealed class WindowHost
     private int RunWindow(string firstScene)
     {
         (int width, int height) = StoredSize(_world.Settings);
+        // The monitor is known only once the window library runs: a size above the default opens
+        // hidden at the default and is fitted to the monitor before it shows, so a huge remembered
+        // size never costs a huge first frame.
+        bool fitFirst = width > DefaultWidth || height > DefaultHeight;
         _windowedSize = (width, height);
         // The display was probed: what raylib would still print while opening is its own chatter.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(width, height, Title);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (fitFirst ? ConfigFlags.HiddenWindow : 0));
+        Raylib.InitWindow(fitFirst ? DefaultWidth : width, fitFirst ? DefaultHeight : height, Title);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsWindowReady())
         {
@@ -98,7 +107,7 @@ public sealed class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             WindowIcon.Apply();
             Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
-            FitToMonitor(width, height);
+            ShowFitted(width, height, fitFirst);
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             Raylib.SetTargetFPS(refresh >= 30 && refresh <= 360 ? refresh : 60);
             if (_world.Settings.GetInt(FullscreenKey, 0) == 1)
@@ -109,6 +118,7 @@ public sealed class WindowHost
             string? renderer = GraphicsInfo.RendererName();
             bool software = GraphicsInfo.IsSoftware(renderer);
             _world.Log.Info($"Graphics: {renderer ?? "unknown renderer"}; lighting per {(software ? "vertex" : "pixel")}.");
+            _crashes.Renderer = renderer ?? "unknown";
             render.Device = new RaylibRenderDevice(_world.Log, perVertexLighting: software);
 
             exitCode = Loop(firstScene, render);
@@ -116,10 +126,10 @@ public sealed class WindowHost
         }
         catch (Exception ex)
         {
-            // Something below the game broke (a driver, the renderer): say what, keep the window size, close cleanly.
-            _world.Log.Error($"The game stopped because of an unexpected error: {ex}");
-            RememberWindow();
-            exitCode = 1;
+            // A component, a worker or something below the game (a driver, the renderer) broke:
+            // a report, the settings as last saved, and the window closed cleanly.
+            _crashes.Report(ex, "the main loop");
+            exitCode = CrashReporter.ExitCode;
         }
         finally
         {
@@ -131,22 +141,44 @@ public sealed class WindowHost
         return exitCode;
     }
 
-    /// <summary>A remembered size larger than this monitor (a laptop after a big screen) is shrunk to fit.</summary>
-    private static void FitToMonitor(int width, int height)
+    /// <summary>Sizes the window to the remembered size as far as this monitor allows, centred when it was resized, and shows it.</summary>
+    private void ShowFitted(int width, int height, bool hidden)
     {
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        if (mw <= 0 || mh <= 0 || (width <= mw && height <= mh))
-            return;
-        Raylib.SetWindowSize(Math.Max(MinimumWidth, Math.Min(width, mw)), Math.Max(MinimumHeight, Math.Min(height, mh)));
+        (int w, int h) = FitToMonitor(width, height, mw, mh);
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(w, h);
+            if (mw > 0 && mh > 0)
+            {
+                System.Numerics.Vector2 corner = Raylib.GetMonitorPosition(monitor);
+                Raylib.SetWindowPosition((int)corner.X + (mw - w) / 2, (int)corner.Y + (mh - h) / 2);
+            }
+        }
+        _windowedSize = (w, h);
+        if (hidden)
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    /// <summary>
+    /// The window size for a remembered one on a monitor of the given size: no larger than the
+    /// monitor (a laptop after a big screen, a garbled setting) and no smaller than the minimum.
+    /// Without a monitor size, a remembered size above the default is not trusted.
+    /// </summary>
+    public static (int Width, int Height) FitToMonitor(int width, int height, int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth <= 0 || monitorHeight <= 0)
+            return width > DefaultWidth || height > DefaultHeight ? (DefaultWidth, DefaultHeight) : (width, height);
+        return (Math.Max(MinimumWidth, Math.Min(width, monitorWidth)), Math.Max(MinimumHeight, Math.Min(height, monitorHeight)));
     }
 
     private bool StartAudio()
     {
         // raylib prints several warnings when there is no sound card; one line of ours says it.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        // So does the system's sound library, on its own.
-        AlsaMessages.Muted(Raylib.InitAudioDevice);
+        // So do the system's sound libraries, on their own.
+        SoundLibraryMessages.Muted(Raylib.InitAudioDevice);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -239,7 +271,7 @@ public sealed class WindowHost
             return;
         UI.Sprite[] unpainted = ui.Sprites.All.Where(s => !s.IsPainted).ToArray();
         if (unpainted.Length > 0)
-            Task.Run(() => Parallel.ForEach(unpainted, s => _ = s.Pixels));
+            _world.RunWorker(() => Parallel.ForEach(unpainted, s => _ = s.Pixels));
     }
 
     /// <summary>One line with the time from process start to the first frame on screen (the load benchmark reads it).</summary>
