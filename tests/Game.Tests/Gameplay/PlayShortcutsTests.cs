@@ -6,7 +6,6 @@ using Regolith.Game.Tests.Scenes;
 namespace Regolith.Game.Tests.Gameplay;
 
 /// <summary>Restart in one press and the key card, in the real gameplay scene, by keys and by pad.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class PlayShortcutsTests
 {
     private static void PlayFor(GamePlaySceneFixture f, double seconds)

@@ -10,7 +10,6 @@ using Regolith.Game.Tests.Scenes;
 namespace Regolith.Game.Tests.Gameplay;
 
 /// <summary>The site map in the real gameplay scene, every level played by its pilot.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class SiteMapTests
 {
     public static TheoryData<int> Levels()

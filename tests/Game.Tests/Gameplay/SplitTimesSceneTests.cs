@@ -7,7 +7,6 @@ using Regolith.Game.Tests.Scenes;
 namespace Regolith.Game.Tests.Gameplay;
 
 /// <summary>Split times in the real gameplay scene, the first level played by its pilot.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class SplitTimesSceneTests
 {
     private static SplitTimes PlayToTheEnd(GamePlaySceneFixture f)
