@@ -4,6 +4,7 @@ using Regolith.Engine.Host;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.Storage;
 using Regolith.Game.Core;
+using Regolith.Game.Pilots;
 using Regolith.Game.Scenes;
 using Regolith.Game.Scenes.Levels;
 
@@ -44,6 +45,12 @@ public static class Program
             return 0;
         }
 
+        if (options.Pilot is string pilot && !PilotStyles.All.Contains(pilot))
+        {
+            Console.Error.WriteLine($"Option --pilot takes {string.Join(" or ", PilotStyles.All)}, not '{pilot}'.");
+            return 2;
+        }
+
         var log = new Log { EchoToConsole = true };
         string dataFolder = Path.GetFullPath(options.SettingsFolder ?? SettingsPaths.DefaultFolder());
         string? logFile = RunLogs.Start(log, dataFolder, started);
@@ -60,6 +67,9 @@ public static class Program
         world.AddSystem(new SettingsWriteBehind(settings));
         world.App.IsDevelopment = options.Development;
         world.App.AutoDrive = options.AutoDrive;
+        world.App.Pilot = options.Pilot;
+        if (options.Seed is int seed)
+            world.App.Seed = seed;
         if (options.Level is int level)
             GameManager.Level = level;
         SceneCatalog.RegisterAll(world.Scenes);

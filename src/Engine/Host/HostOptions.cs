@@ -30,6 +30,12 @@ public sealed class HostOptions
     /// <summary>The game's scripted players drive the machines while the player works every screen (window tests of the menus and panels).</summary>
     public bool AutoDrive { get; set; }
 
+    /// <summary>Which of the game's scripted players drives in the autopilot scenes (the game checks the name).</summary>
+    public string? Pilot { get; set; }
+
+    /// <summary>Seed of the scripted player's chance (a newcomer's misjudgements).</summary>
+    public int? Seed { get; set; }
+
     /// <summary>How often the local ad service has an ad; stored in the settings when given.</summary>
     public AdFill? AdFill { get; set; }
 
@@ -59,9 +65,11 @@ public sealed class HostOptions
                 case "--dev": o.Development = true; break;
                 case "--autodrive": o.AutoDrive = true; break;
                 case "--ad-fill": o.AdFill = Fill(Value(args, ref i, a)); break;
+                case "--pilot": o.Pilot = Value(args, ref i, a); break;
+                case "--seed": o.Seed = Int(Value(args, ref i, a), a, 0); break;
                 case "--version": o.ShowVersion = true; break;
                 case "--crash-test": o.CrashTest = CrashPlace(Value(args, ref i, a)); break;
-                default: throw new ArgumentException($"Unknown option '{a}'. Options: --scene NAME, --level N, --frames N, --screenshot FILE, --settings DIR, --headless, --dev, --autodrive, --ad-fill always|never|sometimes, --version, --crash-test {string.Join('|', Host.CrashTest.Places)}.");
+                default: throw new ArgumentException($"Unknown option '{a}'. Options: --scene NAME, --level N, --frames N, --screenshot FILE, --settings DIR, --headless, --dev, --autodrive, --ad-fill always|never|sometimes, --pilot NAME, --seed N, --version, --crash-test {string.Join('|', Host.CrashTest.Places)}.");
             }
         }
         if (o.Headless && o.Screenshot is not null)
