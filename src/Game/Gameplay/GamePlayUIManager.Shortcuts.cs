@@ -14,6 +14,9 @@ public sealed partial class GamePlayUIManager
     /// <summary>The key card's panel (its content fills itself when shown); optional.</summary>
     public KeyCardPanel? KCard;
 
+    /// <summary>True from the moment the mission is done (the clock stopped).</summary>
+    public bool IsMissionDone => _missionDone;
+
     /// <summary>True while play runs with nothing over the heads-up display: the shortcuts work only then.</summary>
     public bool ShortcutsAllowed
         => ActivePanel == HudPanel && !_missionDone && Time.TimeScale > 0f && !RPrompt.Panel.ActiveSelf && KCard?.Panel.ActiveSelf != true;

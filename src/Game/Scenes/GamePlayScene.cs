@@ -93,6 +93,7 @@ public static partial class GamePlayScene
         ui.MedalTimes = definitions[Math.Clamp(GameManager.Level, 0, definitions.Count - 1)].MedalTimes;
         GameObject playedLevel = levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)].Object;
         GamePlayUiBuilder.BuildSplits(ui, playedLevel);
+        BuildGhost(scene, ui, models, levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)], mats);
         SiteMap siteMap = GamePlayUiBuilder.BuildSiteMap(ui, playedLevel, () => Array.Find(vehicles.Vehicles, v => v.ActiveSelf)?.Transform);
         yield return 0.85f;
         var levelManager = levelRoot.AddComponent(new LevelManager { UManager = ui, VManager = vehicles });
