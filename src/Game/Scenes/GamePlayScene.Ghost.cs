@@ -15,7 +15,7 @@ namespace Regolith.Game.Scenes;
 public static partial class GamePlayScene
 {
     /// <summary>The ghost's look: pale blue, see-through, faintly glowing so it reads in the shade.</summary>
-    private static readonly Color GhostColor = new(0.55f, 0.8f, 1f, 0.38f);
+    private static readonly Color GhostColor = new(0.45f, 0.85f, 1f, 0.5f);
 
     private static (GhostRecorder Recorder, GhostReplay? Replay) BuildGhost(Scene scene, GamePlayUIManager ui, MachineModel[] models, BuiltLevel played,
         ContentMaterials mats)
@@ -36,7 +36,7 @@ public static partial class GamePlayScene
 
         GameObject root = scene.CreateObject("Ghost");
         MachineModel ghost = definition.BuildModel(root, mats);
-        var look = new Material(GhostColor, GhostColor.Scaled(0.35f), "Ghost");
+        var look = new Material(GhostColor, GhostColor.Scaled(0.6f), "Ghost");
         foreach (Component c in ghost.Root.GetComponentsInChildren<Component>(includeInactive: true))
         {
             if (c is MeshRenderer renderer)

@@ -15,7 +15,7 @@ public static partial class GamePlayUiBuilder
     public static SiteMap BuildSiteMap(GamePlayUIManager ui, GameObject level, Func<Transform?> player)
     {
         GameObject hud = ui.UIPanels[GamePlayUIManager.HudPanel];
-        RectTransform corner = UiFactory.CreateRect(hud, "Map Corner", Anchor.TopLeft, new Vector2(36f, 236f), new Vector2(340f, 340f));
+        RectTransform corner = UiFactory.CreateRect(hud, "Map Corner", Anchor.TopLeft, new Vector2(36f, 256f), new Vector2(340f, 340f));
         RectTransform full = UiFactory.CreateRect(hud, "Map Full", Anchor.Center, new Vector2(0f, 20f), new Vector2(900f, 900f));
         var map = new SiteMap
         {

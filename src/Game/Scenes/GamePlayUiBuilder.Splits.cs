@@ -6,7 +6,7 @@ using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Scenes;
 
-// Split times: the latest split under the countdown, and the run's splits in a box to the right of
+// Split times: the latest split beside the progress counter under the countdown, and the run's splits in a box to the right of
 // the level-complete window (the left edge is the banner's).
 public static partial class GamePlayUiBuilder
 {
@@ -14,7 +14,7 @@ public static partial class GamePlayUiBuilder
     public static SplitTimes BuildSplits(GamePlayUIManager ui, GameObject level)
     {
         GameObject hud = ui.UIPanels[GamePlayUIManager.HudPanel];
-        Text label = Label(hud, "Split", "", 40f, Ink, Anchor.TopLeft, new Vector2(180f, 168f), new Vector2(620f, 52f), TextAlign.Left);
+        Text label = Label(hud, "Split", "", 40f, Ink, Anchor.TopLeft, new Vector2(556f, 176f), new Vector2(560f, 52f), TextAlign.Left);
         label.RaycastTarget = false;
 
         GameObject panel = ui.UIPanels[GamePlayUIManager.LevelCompletePanel];
