@@ -39,6 +39,9 @@ public static class SaveRules
             .Int(WindowHost.WidthKey, WindowHost.MinimumWidth, WindowHost.MaximumSize, WindowHost.DefaultWidth)
             .Int(WindowHost.HeightKey, WindowHost.MinimumHeight, WindowHost.MaximumSize, WindowHost.DefaultHeight)
             .Int(WindowHost.FullscreenKey, 0, 1, 0)
+            // Shown or hidden, as the player last chose; a bad value goes back to the level's own default or to shown.
+            .Int(Gameplay.SiteMap.ShownSetting, 0, 1, 1)
+            .Int(Ghosts.GhostReplay.ShownSetting, 0, 1, 1)
             .Int(AdService.FillKey, (int)AdFill.Always, (int)AdFill.Sometimes, (int)AdFill.Always);
         Regolith.Game.Graphics.GraphicsSettings.AddRules(rules);
         for (int level = 0; level < levelCount; level++)

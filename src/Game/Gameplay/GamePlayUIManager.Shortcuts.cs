@@ -1,4 +1,5 @@
 using Regolith.Game.Controls;
+using Regolith.Game.Core;
 
 namespace Regolith.Game.Gameplay;
 
@@ -13,6 +14,19 @@ public sealed partial class GamePlayUIManager
 
     /// <summary>The key card's panel (its content fills itself when shown); optional.</summary>
     public KeyCardPanel? KCard;
+
+    /// <summary>
+    /// False for a run shown by the level's pilot: its completion stores no best time and no
+    /// medal, moves no progress counter, and the level-complete panel offers no next level.
+    /// </summary>
+    public bool RecordsRun = true;
+
+    /// <summary>Shows the level again, played by its pilot (from the panels after a failed attempt).</summary>
+    public void ShowMe()
+    {
+        World.GetSystem<ShowMeRequest>().Ask(GameManager.Level);
+        RestartLevelFunction();
+    }
 
     /// <summary>True from the moment the mission is done (the clock stopped).</summary>
     public bool IsMissionDone => _missionDone;

@@ -7,6 +7,7 @@ using Regolith.Engine.Vehicles;
 using Regolith.Game.Content;
 using Regolith.Game.Core;
 using Regolith.Game.Gameplay;
+using Regolith.Game.Ghosts;
 using Regolith.Game.Pilots;
 using Regolith.Game.Scenes.Levels;
 using Regolith.Game.Tasks;
@@ -92,8 +93,17 @@ public static partial class GamePlayScene
         GamePlayUIManager ui = GamePlayUiBuilder.Build(scene, GameLevels.LoadingScenes(definitions));
         ui.MedalTimes = definitions[Math.Clamp(GameManager.Level, 0, definitions.Count - 1)].MedalTimes;
         GameObject playedLevel = levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)].Object;
-        GamePlayUiBuilder.BuildSplits(ui, playedLevel);
-        BuildGhost(scene, ui, models, levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)], mats);
+        SplitTimes splits = GamePlayUiBuilder.BuildSplits(ui, playedLevel);
+        (GhostRecorder recorder, _) = BuildGhost(scene, ui, models, levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)], mats);
+        // "Show me": the level's pilot plays this attempt while the player watches; nothing of it is kept.
+        if (scene.World.GetSystem<ShowMeRequest>().Take(GameManager.Level) && levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)].Pilot is { } teacher)
+        {
+            teacher.Engaged = true;
+            ui.RecordsRun = false;
+            splits.Records = false;
+            recorder.Records = false;
+            GamePlayUiBuilder.ShowMeBanner(ui);
+        }
         SiteMap siteMap = GamePlayUiBuilder.BuildSiteMap(ui, playedLevel, () => Array.Find(vehicles.Vehicles, v => v.ActiveSelf)?.Transform);
         yield return 0.85f;
         var levelManager = levelRoot.AddComponent(new LevelManager { UManager = ui, VManager = vehicles });

@@ -31,8 +31,20 @@ public static partial class GamePlayUiBuilder
             Allowed = () => ui.ShortcutsAllowed,
         });
 
+        // After a failed attempt the level can be shown by its pilot.
+        ui.LFailed.ShowMe?.OnClick.Add(ui.ShowMe);
+        ui.TsUp.ShowMe?.OnClick.Add(ui.ShowMe);
+
         ui.RPrompt = BuildRestartPrompt(root, ui);
         ui.KCard = BuildKeyCard(root, ui);
+    }
+
+    /// <summary>The line that says the pilot is playing this attempt, at the foot of the display between the pedals.</summary>
+    public static void ShowMeBanner(GamePlayUIManager ui)
+    {
+        Text line = Label(ui.UIPanels[GamePlayUIManager.HudPanel], "Show Me", "SHOW ME: THE PILOT DRIVES, NO TIME IS KEPT", 36f, Amber,
+            Anchor.Bottom, new Vector2(0f, -40f), new Vector2(900f, 50f));
+        line.RaycastTarget = false;
     }
 
     private static RestartPrompt BuildRestartPrompt(GameObject root, GamePlayUIManager ui)
