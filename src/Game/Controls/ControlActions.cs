@@ -27,6 +27,9 @@ public static class ControlActions
     /// <summary>Site map: corner, full screen, off.</summary>
     public static readonly ControlAction SiteMap = new("SiteMap", "Site map", ControlContext.Common, Key.M, null);
 
+    /// <summary>Held, halves the tools' and the steering's speed for fine work.</summary>
+    public static readonly ControlAction Precise = new("Precise", "Precise mode (hold)", ControlContext.Common, Key.LeftShift, null);
+
     public static readonly ControlAction ToolOneUp = new("ToolOneUp", "Lift / boom / arm / magnet up", ControlContext.Tools, Key.R, null);
     public static readonly ControlAction ToolOneDown = new("ToolOneDown", "Lift / boom / arm / magnet down", ControlContext.Tools, Key.F, null);
     public static readonly ControlAction ToolTwoUp = new("ToolTwoUp", "Bucket / reach up", ControlContext.Tools, Key.T, Pad.DPadUp);
@@ -45,7 +48,7 @@ public static class ControlActions
 
     public static readonly IReadOnlyList<ControlAction> All =
     [
-        Drive, Reverse, SteerLeft, SteerRight, Brake, Reset, Camera, Pause, Restart, KeyCard, SiteMap,
+        Drive, Reverse, SteerLeft, SteerRight, Brake, Reset, Camera, Pause, Restart, KeyCard, SiteMap, Precise,
         ToolOneUp, ToolOneDown, ToolTwoUp, ToolTwoDown, ToolThreeUp, ToolThreeDown, TurnLeft, TurnRight, SwitchMode, Drill,
         WalkForward, WalkBack, WalkLeft, WalkRight, Jump,
     ];

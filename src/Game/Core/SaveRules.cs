@@ -42,6 +42,11 @@ public static class SaveRules
             // Shown or hidden, as the player last chose; a bad value goes back to the level's own default or to shown.
             .Int(Gameplay.SiteMap.ShownSetting, 0, 1, 1)
             .Int(Ghosts.GhostReplay.ShownSetting, 0, 1, 1)
+            .Int(AccessibilityOptions.UiScaleKey, 75, 150, 100)
+            .Int(AccessibilityOptions.TextSizeKey, 100, 150, 100)
+            .Int(AccessibilityOptions.ColourBlindKey, 0, 1, 0)
+            .Int(AccessibilityOptions.ReducedMotionKey, 0, 1, 0)
+            .Int(AccessibilityOptions.ToggleToolsKey, 0, 1, 0)
             .Int(AdService.FillKey, (int)AdFill.Always, (int)AdFill.Sometimes, (int)AdFill.Always);
         Regolith.Game.Graphics.GraphicsSettings.AddRules(rules);
         for (int level = 0; level < levelCount; level++)

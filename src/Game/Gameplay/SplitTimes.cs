@@ -26,6 +26,13 @@ public sealed class SplitTimes : Component
     public static readonly UiColor BehindColor = new(255, 96, 86);
     public static readonly UiColor EvenColor = new(234, 240, 246);
 
+    // The colour-blind-safe pair: blue ahead, orange behind (the sign says it too).
+    public static readonly UiColor AheadSafeColor = new(86, 180, 233);
+    public static readonly UiColor BehindSafeColor = new(230, 159, 0);
+
+    /// <summary>True for the colour-blind-safe colours.</summary>
+    public bool ColourBlind;
+
     public GamePlayUIManager UI = null!;
 
     /// <summary>The goals of the level in play.</summary>
@@ -112,12 +119,13 @@ public sealed class SplitTimes : Component
     {
         _shownAt = Time.Time;
         Label.Content = Line(split);
-        Label.Color = ColorOf(split);
+        Label.Color = ColorOf(split, ColourBlind);
     }
 
     /// <summary>Green ahead, red behind, plain without a best or when even to the tenth shown.</summary>
-    public static UiColor ColorOf(Split split)
-        => split.Difference is not float d || MathF.Round(d * 10f) == 0f ? EvenColor : d < 0f ? AheadColor : BehindColor;
+    public static UiColor ColorOf(Split split, bool colourBlind = false)
+        => split.Difference is not float d || MathF.Round(d * 10f) == 0f ? EvenColor
+            : d < 0f ? (colourBlind ? AheadSafeColor : AheadColor) : (colourBlind ? BehindSafeColor : BehindColor);
 
     /// <summary>"GOAL 3   00 : 23.4   -1.2" (no difference on a first run).</summary>
     public static string Line(Split split)
@@ -152,7 +160,7 @@ public sealed class SplitTimes : Component
             Split? split = i < shown ? _splits[i] : i == shown && shown < _splits.Count ? _splits[^1] : null;
             Rows[i].Content = split is Split sp ? (i == shown ? "... " : "") + Line(sp) : "";
             if (split is Split c)
-                Rows[i].Color = ColorOf(c);
+                Rows[i].Color = ColorOf(c, ColourBlind);
         }
     }
 }

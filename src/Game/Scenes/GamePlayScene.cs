@@ -125,6 +125,7 @@ public static partial class GamePlayScene
         BuildProgress(ui.UIPanels[GamePlayUIManager.HudPanel], levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)],
             sound.ProgressSource, bank.CheckpointChime);
         BindControls(scene, ui, panels, walkerPanel, bridges);
+        ApplyAccessibility(scene, mats, ui, siteMap, splits, cameras, panels, bridges);
 
         // A sample holds the machine while it is analysed and lets go of every control after.
         GameObject analysis = AnalysisPanelBuilder.Build(scene);

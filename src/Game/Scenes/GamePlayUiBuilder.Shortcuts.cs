@@ -12,8 +12,8 @@ namespace Regolith.Game.Scenes;
 // panel switch, and stop the game while shown.
 public static partial class GamePlayUiBuilder
 {
-    /// <summary>Lines the key card has room for (the crane, with the most actions, needs 17).</summary>
-    public const int KeyCardRows = 20;
+    /// <summary>Lines the key card has room for (the crane, with the most actions, needs 21).</summary>
+    public const int KeyCardRows = 22;
 
     private static void BuildShortcuts(GameObject root, GameObject hud, GamePlayUIManager ui)
     {
@@ -76,7 +76,7 @@ public static partial class GamePlayUiBuilder
         card.Title = Label(window, "Title", "CONTROLS", 60f, Amber, Anchor.StretchTop, new Vector2(0f, 40f), new Vector2(-80f, 76f));
         Label(window, "Key Header", "KEY", 26f, Muted, Anchor.TopLeft, new Vector2(620f, 120f), new Vector2(300f, 32f), TextAlign.Left);
         Label(window, "Pad Header", "PAD", 26f, Muted, Anchor.TopLeft, new Vector2(940f, 120f), new Vector2(300f, 32f), TextAlign.Left);
-        const float top = 150f, step = 32f;
+        const float top = 150f, step = 30f;
         for (int i = 0; i < KeyCardRows; i++)
         {
             GameObject row = UiFactory.CreateRect(window, "Row " + i, Anchor.TopLeft, new Vector2(0f, top + i * step), new Vector2(size.X, step)).GameObject;

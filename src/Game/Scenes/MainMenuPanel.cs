@@ -60,7 +60,7 @@ public static class MainMenuPanel
 
     private static GameObject BuildSettings(GameObject root, Setting setting, GameObject soundRoot)
     {
-        GameObject window = Popup(root, "Settings", out GameObject panel, new Vector2(1000f, 880f), SettingsTitle);
+        GameObject window = Popup(root, "Settings", out GameObject panel, new Vector2(1000f, 1000f), SettingsTitle);
 
         Slider sound = SliderRow(window, "Sound", "SOUND", "icon.sound", 170f);
         Slider music = SliderRow(window, "Music", "MUSIC", "icon.music", 280f);
@@ -75,6 +75,8 @@ public static class MainMenuPanel
         ControlsPanelBuilder.Build(panel, controls, sortOrder: 1);
         Button graphics = Side(window, "Graphics", "GRAPHICS", "icon.gear", Anchor.Top, new Vector2(220f, 550f), new Vector2(400f, 96f));
         GraphicsPanelBuilder.Build(panel, graphics, sortOrder: 1);
+        Button access = Side(window, "Accessibility", "ACCESSIBILITY", "icon.gear", Anchor.Top, new Vector2(-220f, 670f), new Vector2(400f, 96f));
+        AccessibilityPanelBuilder.Build(panel, access, sortOrder: 1);
         // An icon-ad spot beside the links: its placeholder shows only in development runs.
         Image spot = UiFactory.CreateImage(window, "Icon Ad", Anchor.TopRight, new Vector2(-24f, 24f), new Vector2(96f, 96f),
             root.World.GetSystem<UiSystem>().Sprites.Get("icon.apps"), new UiColor(255, 255, 255, 90));
