@@ -18,7 +18,7 @@ public sealed record GoalPalette(Color Live, Color Waiting, Color Finish, Color 
     /// <summary>Safe for the common colour-vision differences: orange, sky blue, yellow and white (after Okabe and Ito).</summary>
     public static readonly GoalPalette ColourBlindSafe = new(
         Live: new Color(0.9f, 0.62f, 0f),
-        Waiting: new Color(0.34f, 0.71f, 0.91f),
+        Waiting: new Color(0.2f, 0.5f, 1f),
         Finish: new Color(0.94f, 0.89f, 0.26f),
         Route: new Color(0.8f, 0.8f, 0.8f, 0.7f),
         Player: new Color(1f, 1f, 1f));

@@ -39,6 +39,9 @@ public sealed class SiteMap : Component
     /// <summary>The machine or astronaut in play.</summary>
     public Func<Transform?> Player = () => null;
 
+    /// <summary>The ghost of the best run, when it races the player; drawn as a see-through arrow.</summary>
+    public Func<Transform?> Ghost = () => null;
+
     /// <summary>Where the corner map and the full-screen map stand (empty rects laid out by the UI).</summary>
     public RectTransform CornerBox = null!;
     public RectTransform FullBox = null!;
@@ -174,16 +177,22 @@ public sealed class SiteMap : Component
             }
         }
 
+        if (Ghost() is { } ghost)
+            DrawHeading(shapes, M(ghost.Position), ghost.Rotation, 9f * unit, new Color(0f, 0f, 0f, 0.4f), palette.Waiting.WithAlpha(0.6f));
         if (player is not null)
+            DrawHeading(shapes, M(player.Position), player.Rotation, 11f * unit, new Color(0f, 0f, 0f, 0.8f), palette.Player);
+    }
+
+    /// <summary>An arrow at <paramref name="at"/> pointing the way <paramref name="rotation"/> faces, outlined.</summary>
+    private static void DrawHeading(ScreenShapes shapes, Vector2 at, Quaternion rotation, float s, Color outline, Color fill)
+    {
         {
-            Vector2 at = M(player.Position);
-            Vector3 f3 = Vector3.Transform(Vector3.UnitZ, player.Rotation);
+            Vector3 f3 = Vector3.Transform(Vector3.UnitZ, rotation);
             var f = new Vector2(-f3.X, -f3.Z);
             f = f.LengthSquared() > 1e-6f ? Vector2.Normalize(f) : new Vector2(0f, -1f);
             var side = new Vector2(-f.Y, f.X);
-            float s = 11f * unit;
-            shapes.Triangle(at + f * s * 1.5f, at - f * s + side * s, at - f * s - side * s, new Color(0f, 0f, 0f, 0.8f));
-            shapes.Triangle(at + f * s * 1.1f, at - f * s * 0.7f + side * s * 0.7f, at - f * s * 0.7f - side * s * 0.7f, palette.Player);
+            shapes.Triangle(at + f * s * 1.5f, at - f * s + side * s, at - f * s - side * s, outline);
+            shapes.Triangle(at + f * s * 1.1f, at - f * s * 0.7f + side * s * 0.7f, at - f * s * 0.7f - side * s * 0.7f, fill);
         }
     }
 

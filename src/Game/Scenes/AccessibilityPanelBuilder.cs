@@ -39,7 +39,7 @@ public static class AccessibilityPanelBuilder
             Ghost = Row(window, "Ghost", "GHOST OF THE BEST RUN", 5),
             Map = Row(window, "Map", "CORNER MAP", 6),
         };
-        Label(window, "Hint", "Press a value to change it. Precise mode: hold L-SHIFT (see Controls).", 28f, Muted,
+        Label(window, "Hint", "Press a value to change it. Precise mode is held with its key in Controls.", 28f, Muted,
             new Vector2(60f, 710f), new Vector2(WindowSize.X - 120f, 40f), TextAlign.Center);
         panel.Back = GamePlayUiBuilder.MainButton(window, "Back", "BACK", "icon.check", Anchor.Bottom, new Vector2(0f, -48f), new Vector2(300f, 100f));
 

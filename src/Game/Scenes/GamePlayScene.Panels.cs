@@ -18,18 +18,12 @@ public static partial class GamePlayScene
 
     private static readonly Vector2 PedalSize = new(190f, 190f);
 
-    /// <summary>The room the driving controls need, in reference pixels, before a bigger UI scale stops growing them.</summary>
-    public static readonly Vector2 DrivingFitSize = new(1500f, 860f);
-
     private static readonly UiColor HintColor = new(220, 228, 238, 200);
 
     /// <summary>Builds the driving canvas with its panels, all hidden until the vehicle manager shows one.</summary>
     public static DrivingPanel[] BuildDrivingPanels(Scene scene, VManagerScript vehicles)
     {
-        Canvas drivingCanvas = UiFactory.CreateCanvas(scene, "Driving Controls", DrivingCanvasOrder);
-        // The pedals and tools sit in the corners: a bigger UI scale may grow them until they need this room.
-        drivingCanvas.FitSize = DrivingFitSize;
-        GameObject canvas = drivingCanvas.GameObject;
+        GameObject canvas = UiFactory.CreateCanvas(scene, "Driving Controls", DrivingCanvasOrder).GameObject;
         var panels = new DrivingPanel[DrivingPanelCount];
         for (int k = 0; k < DrivingPanelCount; k++)
         {

@@ -94,7 +94,7 @@ public static partial class GamePlayScene
         ui.MedalTimes = definitions[Math.Clamp(GameManager.Level, 0, definitions.Count - 1)].MedalTimes;
         GameObject playedLevel = levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)].Object;
         SplitTimes splits = GamePlayUiBuilder.BuildSplits(ui, playedLevel);
-        (GhostRecorder recorder, _) = BuildGhost(scene, ui, models, levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)], mats);
+        (GhostRecorder recorder, GhostReplay? ghostRun) = BuildGhost(scene, ui, models, levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)], mats);
         // "Show me": the level's pilot plays this attempt while the player watches; nothing of it is kept.
         if (scene.World.GetSystem<ShowMeRequest>().Take(GameManager.Level) && levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)].Pilot is { } teacher)
         {
@@ -105,6 +105,8 @@ public static partial class GamePlayScene
             GamePlayUiBuilder.ShowMeBanner(ui);
         }
         SiteMap siteMap = GamePlayUiBuilder.BuildSiteMap(ui, playedLevel, () => Array.Find(vehicles.Vehicles, v => v.ActiveSelf)?.Transform);
+        if (ghostRun is not null && ghostRun.Parts.Length > 0)
+            siteMap.Ghost = () => ghostRun.Parts[0].Transform;
         yield return 0.85f;
         var levelManager = levelRoot.AddComponent(new LevelManager { UManager = ui, VManager = vehicles });
 

@@ -12,8 +12,8 @@ namespace Regolith.Game.Tests.Access;
 
 /// <summary>
 /// The UI scale: every panel of play and of the main menu laid out at 75 % and 150 %, at
-/// 1280×720 and 1920×1080, keeps each button whole on the screen and clear of every other
-/// button shown with it (a layout check, not a picture).
+/// 1280×720 and 1920×1080, keeps each button, slider and toggle whole on the screen and clear of
+/// every other one shown with it (a layout check, not a picture).
 /// </summary>
 public class UiScaleLayoutTests
 {
@@ -31,7 +31,7 @@ public class UiScaleLayoutTests
         UiSystem ui = world.GetSystem<UiSystem>();
         ui.Refresh();
         List<(string Name, UiRect Rect)> shown = (root is null ? ui.Canvases.Select(c => c.GameObject) : [root])
-            .SelectMany(o => o.GetComponentsInChildren<Button>())
+            .SelectMany(o => o.GetComponentsInChildren<Selectable>())
             .Where(b => b.GameObject.ActiveInHierarchy)
             .Select(b => (b.GameObject.Name, b.GetComponent<RectTransform>()!.ScreenRect))
             .Where(b => b.ScreenRect.Width > 0f)
@@ -123,7 +123,7 @@ public class UiScaleLayoutTests
     // Only the buttons of the sub-panel on top (the panel under it is covered by its backdrop).
     private static void CheckCanvas(World world, Canvas canvas, string what, Vector2 screen)
     {
-        var rects = canvas.GameObject.GetComponentsInChildren<Button>().Select(b => (b.GameObject.Name, b.GetComponent<RectTransform>()!.ScreenRect)).ToList();
+        var rects = canvas.GameObject.GetComponentsInChildren<Selectable>().Select(b => (b.GameObject.Name, b.GetComponent<RectTransform>()!.ScreenRect)).ToList();
         Assert.NotEmpty(rects);
         foreach ((string name, UiRect r) in rects)
             Assert.True(r.Left >= -0.5f && r.Top >= -0.5f && r.Right <= screen.X + 0.5f && r.Bottom <= screen.Y + 0.5f, $"{what}: {name} lies at {r}");
