@@ -132,4 +132,56 @@ public class PlayShortcutsTests
         Assert.Contains(card.Shown, l => l.Action == ControlActions.Jump);
         Assert.DoesNotContain(card.Shown, l => l.Action.Context is ControlContext.Driving or ControlContext.Tools);
     }
+
+    public static TheoryData<string, bool> NewActions() => new()
+    {
+        { "Restart", false }, { "Restart", true },
+        { "KeyCard", false }, { "KeyCard", true },
+        { "SiteMap", false }, { "SiteMap", true },
+        { "Precise", false }, { "Precise", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(NewActions))]
+    public void Every_new_action_works_from_the_key_or_pad_button_it_is_rebound_to(string id, bool pad)
+    {
+        var f = new GamePlaySceneFixture(5);
+        f.PressOk();
+        ControlAction action = ControlActions.All.Single(a => a.Id == id);
+        ControlMap map = f.World.GetSystem<ControlMap>();
+        // K is free; the pad's Y is the camera's, which takes the action's old button in the swap.
+        Assert.True(pad ? map.RebindPad(action, GamepadButton.North).Bound : map.RebindKey(action, Key.K).Bound);
+        SiteMap siteMap = f.World.Scenes.Active!.FindComponents<SiteMap>(includeInactive: true).Single();
+        PreciseMode precise = f.World.Scenes.Active!.FindComponents<PreciseMode>(includeInactive: true).Single();
+        SiteMapMode before = siteMap.Mode;
+        void Hold(bool down)
+        {
+            if (pad)
+                f.World.Input.SetButton(GamepadButton.North, down);
+            else
+                f.World.Input.SetKey(Key.K, down);
+        }
+        Hold(true);
+        f.Frame();
+        if (id == "Precise")
+            Assert.True(precise.On);
+        Hold(false);
+        f.Frame();
+        f.Frame();
+        switch (id)
+        {
+            case "Restart":
+                Assert.Equal("Loading Level 6", f.World.Scenes.ActiveName);
+                break;
+            case "KeyCard":
+                Assert.True(f.Ui.KCard!.Panel.ActiveSelf);
+                break;
+            case "SiteMap":
+                Assert.NotEqual(before, siteMap.Mode);
+                break;
+            case "Precise":
+                Assert.False(precise.On);
+                break;
+        }
+    }
 }
