@@ -25,6 +25,12 @@ public enum ScreenShapeKind
 
     /// <summary>A filled triangle A, B, C.</summary>
     Triangle,
+
+    /// <summary>Shapes after it are cut to the rectangle at A of size B, until <see cref="EndClip"/>.</summary>
+    BeginClip,
+
+    /// <summary>Ends the cut of <see cref="BeginClip"/>.</summary>
+    EndClip,
 }
 
 /// <summary>One flat shape in window pixels.</summary>
@@ -63,8 +69,15 @@ public sealed class ScreenShapes : WorldSystem, IScreenDrawer
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
         => _shapes.Add(new ScreenShape(ScreenShapeKind.Triangle, a, b, c, 0f, 0f, color));
 
+    /// <summary>Cuts the shapes added after it to a rectangle, until <see cref="EndClip"/>.</summary>
+    public void BeginClip(Vector2 topLeft, Vector2 size)
+        => _shapes.Add(new ScreenShape(ScreenShapeKind.BeginClip, topLeft, size, default, 0f, 0f, Color.White));
+
+    public void EndClip() => _shapes.Add(new ScreenShape(ScreenShapeKind.EndClip, default, default, default, 0f, 0f, Color.White));
+
     public void DrawScreen(int width, int height)
     {
+        bool clipping = false;
         foreach (ScreenShape s in _shapes)
         {
             RColor c = new(Color.ToByte(s.Color.R), Color.ToByte(s.Color.G), Color.ToByte(s.Color.B), Color.ToByte(s.Color.A));
@@ -90,7 +103,18 @@ public sealed class ScreenShapes : WorldSystem, IScreenDrawer
                     Raylib.DrawTriangle(s.A, s.B, s.C, c);
                     Raylib.DrawTriangle(s.A, s.C, s.B, c);
                     break;
+                case ScreenShapeKind.BeginClip:
+                    Raylib.BeginScissorMode((int)s.A.X, (int)s.A.Y, (int)MathF.Ceiling(s.B.X), (int)MathF.Ceiling(s.B.Y));
+                    clipping = true;
+                    break;
+                case ScreenShapeKind.EndClip:
+                    if (clipping)
+                        Raylib.EndScissorMode();
+                    clipping = false;
+                    break;
             }
         }
+        if (clipping)
+            Raylib.EndScissorMode();
     }
 }

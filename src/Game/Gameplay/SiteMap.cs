@@ -29,6 +29,9 @@ public sealed class SiteMap : Component
     /// <summary>Levels up to this index show the corner map until the player says otherwise.</summary>
     public const int DefaultShownUpToLevel = 2;
 
+    /// <summary>Radius of the base's built area around the origin, metres.</summary>
+    public const float BaseRadius = 110f;
+
     /// <summary>Metres of ground kept around the goals and the start.</summary>
     private const float Margin = 18f;
 
@@ -147,6 +150,9 @@ public sealed class SiteMap : Component
         return new Vector2(c.X - u * box.Width * 0.5f, c.Y - v * box.Height * 0.5f);
     }
 
+    private Vector2 ToMapUnclamped(Vector3 world, UiRect box)
+        => new(box.Center.X - (world.X - _centre.X) / _half * box.Width * 0.5f, box.Center.Y - (world.Z - _centre.Y) / _half * box.Height * 0.5f);
+
     private void Draw(ScreenShapes shapes, UiRect box, Transform? player)
     {
         GoalPalette palette = Palette();
@@ -156,8 +162,16 @@ public sealed class SiteMap : Component
         shapes.RectangleOutline(box.Position, box.Size, 2f * unit, new Color(1f, 0.73f, 0.25f, 0.8f));
         Vector2 M(Vector3 p) => ToMap(p, _centre, _half, inner);
 
+        // The base's edge, for a sense of where on the site the goals are (cut to the map).
+        shapes.BeginClip(box.Position, box.Size);
+        shapes.Ring(ToMapUnclamped(Vector3.Zero, inner), BaseRadius / _half * inner.Width * 0.5f, 1.5f * unit, new Color(1f, 1f, 1f, 0.14f));
+        shapes.EndClip();
+
         // The route in order: the part already driven faint, the rest brighter.
-        int passed = _route.Count - _waiting.FindAll(g => g.Kind == GoalKind.Ring).Count;
+        int waitingRings = 0;
+        foreach (MissionGoal g in _waiting)
+            waitingRings += g.Kind == GoalKind.Ring ? 1 : 0;
+        int passed = _route.Count - waitingRings;
         for (int i = 1; i < _route.Count; i++)
             shapes.Line(M(_route[i - 1]), M(_route[i]), 3f * unit, i <= passed ? palette.Route.WithAlpha(0.25f) : palette.Route);
         for (int i = 0; i < passed && i < _route.Count; i++)
