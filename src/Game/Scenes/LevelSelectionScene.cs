@@ -5,6 +5,7 @@ using Regolith.Engine.Input;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
 using Regolith.Game.Ads;
+using Regolith.Game.Content;
 using Regolith.Game.Gameplay;
 using Regolith.Game.Ghosts;
 using Regolith.Game.Menus;
@@ -43,6 +44,7 @@ public static class LevelSelectionScene
         sound.AddComponent<SoundManagerSelection>();
 
         FlowSprites.AddTo(scene.World.GetSystem<UiSystem>().Sprites);
+        MachineSprites.AddTo(scene.World.GetSystem<UiSystem>().Sprites);
         GameObject root = UiFactory.CreateCanvas(scene, "Level Selection UI").GameObject;
         GameObject selection = UiFactory.CreateRect(root, "Selection", Anchor.Stretch, Vector2.Zero, Vector2.Zero).GameObject;
         // Coming back from the video-not-available panel brings the standing banner back.
@@ -78,7 +80,7 @@ public static class LevelSelectionScene
             new Vector2(0f, CardCentre.Y + CardSize.Y / 2f + 80f), new Vector2(440f, 112f));
         BuildCardExtras(selection, script);
         // Up / down and Return / A work the focus; left / right page the cards, Esc / B go back.
-        selection.AddComponent(new FocusScope { First = script.Next, Back = script.Back, LeftRightToScene = true });
+        script.Focus = selection.AddComponent(new FocusScope { First = script.Next, Back = script.Back, LeftRightToScene = true });
 
         GameObject notAvailable = BuildNotAvailable(root, out Button ok);
         var manager = new LevelSelectionUIManager();
