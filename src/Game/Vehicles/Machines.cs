@@ -159,6 +159,7 @@ public static class Machines
         ArrowHeight = 5f,
         DrivingPanel = 2,
         BuildTools = CraneTools.Build,
+        LoadsHang = true,
     };
 
     public static readonly MachineDefinition DrillMachine = new()
