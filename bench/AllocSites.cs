@@ -10,7 +10,7 @@ namespace Regolith.Bench;
 internal sealed class AllocSites : EventListener
 {
     private readonly Dictionary<string, int> _ticks = new();
-    private bool _on;
+    private volatile bool _on;
 
     public static int Run(string[] args)
     {
@@ -19,14 +19,12 @@ internal sealed class AllocSites : EventListener
         using var sites = new AllocSites();
         if (window)
         {
-            RenderBench.OpenWindow();
-            using var w = new RenderBench.WindowWorld();
-            Regolith.Game.Core.GameManager.Level = level;
-            w.World.Scenes.Load(args.Contains("--menu") ? "MainMenu" : GameWorlds.PlayOn);
-            for (int i = 0; i < 300; i++) w.Frame();
-            sites._on = true;
-            for (int i = 0; i < 3000; i++) w.Frame();
+            // The game's own window loop, as the player runs it.
+            const int settle = 300;
+            WindowLoop run = WindowLoop.Run(args.Contains("--menu") ? "MainMenu" : GameWorlds.PlayOn, level, settle + 3000, onFrame: (_, n) => sites._on = n >= settle);
             sites._on = false;
+            double[] bytes = run.FrameBytes(settle);
+            Console.WriteLine($"window loop: median {Figure.Median(bytes):0} B, mean {bytes.Average():0.0} B a frame over {bytes.Length} frames, {bytes.Count(b => b > 0)} allocated; sound device {(run.Sound ? "on" : "none")}");
         }
         else
         {

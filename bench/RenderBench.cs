@@ -39,7 +39,24 @@ internal static class RenderBench
         {
             Raylib.CloseWindow();
         }
+        // Garbage is read in the game's own window loop (input, sound, overlay and all), not in the bench's frame.
+        WindowAlloc("render", GameWorlds.PlayOn);
+        WindowAlloc("render menu", MainMenuScene.Name);
         return 0;
+    }
+
+    private const int WindowSettle = 300;
+    private const int WindowFrames = 900;
+
+    /// <summary>Bytes a frame of the real window loop allocates once the scene has settled.</summary>
+    private static void WindowAlloc(string prefix, string scene)
+    {
+        WindowLoop run = WindowLoop.Run(scene, 0, WindowFrames);
+        double[] bytes = run.FrameBytes(WindowSettle);
+        int allocating = bytes.Count(b => b > 0);
+        string how = $"window loop, frames {WindowSettle}..{WindowFrames}, sound device {(run.Sound ? "on" : "none")}";
+        Figure.Print($"{prefix} alloc", new[] { Figure.Median(bytes) }, $"B per frame (median; {how})", "0");
+        Figure.Print($"{prefix} alloc mean", new[] { bytes.Length == 0 ? 0 : bytes.Average() }, $"B per frame (mean, game events included; {allocating} of {bytes.Length} allocated)", "0");
     }
 
     public static bool OpenWindow()
@@ -226,10 +243,10 @@ internal static class RenderBench
         for (int p = 0; p < presets.Length; p++)
         {
             Figure.Print($"{prefix} ratio {presets[p].Name}", presetRatios[p], "×");
-            Figure.Print($"{prefix} alloc {presets[p].Name}", presetAlloc[p], "B per steady frame", "0");
+            Figure.Print($"{prefix} alloc bench {presets[p].Name}", presetAlloc[p], "B per steady frame", "0");
         }
-        Figure.Print($"{prefix} alloc", steadyAlloc, $"B per steady frame (median frame of each block of {BlockFrames})", "0");
-        Figure.Print($"{prefix} alloc mean", new[] { bytes / (double)frames }, $"B per frame (mean of {frames} frames, game events included; {allocating} of them allocated)", "0");
+        Figure.Print($"{prefix} alloc bench", steadyAlloc, $"B per steady bench frame (median frame of each block of {BlockFrames})", "0");
+        Figure.Print($"{prefix} alloc bench mean", new[] { bytes / (double)frames }, $"B per bench frame (mean of {frames} frames, game events included; {allocating} of them allocated)", "0");
         Console.WriteLine($"{prefix} ui kept: {kept} of {frames} frames laid over from the kept picture");
         Figure.Print($"{prefix} draw calls", new[] { (double)stats.DrawCalls }, $"(baseline {baseline.DrawCalls}; triangles {stats.Triangles}, baseline {baseline.Triangles})", "0");
     }

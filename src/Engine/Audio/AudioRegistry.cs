@@ -24,6 +24,20 @@ public sealed class AudioRegistry : WorldSystem
 
     internal void Remove(AudioSource source) => _sources.Remove(source);
 
+    /// <summary>Whether the source is enabled now.</summary>
+    internal bool Contains(AudioSource source) => _sources.Contains(source);
+
+    /// <summary>
+    /// The sources as they stand, in a kept list (no garbage): a copy, as advancing may end a
+    /// sound whose listener disables its source while they are walked.
+    /// </summary>
+    internal List<AudioSource> Snapshot()
+    {
+        _walk.Clear();
+        _walk.AddRange(_sources);
+        return _walk;
+    }
+
     protected internal override void OnLateFrame()
     {
         if (HasBackend)

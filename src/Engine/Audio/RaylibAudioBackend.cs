@@ -35,7 +35,8 @@ public sealed unsafe class RaylibAudioBackend : WorldSystem
     {
         AudioRegistry registry = World.GetSystem<AudioRegistry>();
         float dt = World.Time.UnscaledDeltaTime;
-        foreach (AudioSource source in registry.Sources)
+        // Walked as a kept copy: no boxed enumerator, and a source disabled meanwhile breaks nothing.
+        foreach (AudioSource source in registry.Snapshot())
         {
             foreach ((AudioClip clip, float scale) in source.PendingOneShots)
                 PlayOneShot(clip, source.Mute ? 0f : Math.Clamp(source.Volume * scale, 0f, 1f), source.Pitch);
@@ -46,7 +47,7 @@ public sealed unsafe class RaylibAudioBackend : WorldSystem
         // Sources that left (disabled or removed) stop and give their stream back.
         foreach (AudioSource s in _voices.Keys)
         {
-            if (!registry.Sources.Contains(s))
+            if (!registry.Contains(s))
                 _gone.Add(s);
         }
         foreach (AudioSource gone in _gone)

@@ -16,9 +16,10 @@ namespace Regolith.Engine.Host;
 internal sealed class RaylibInput
 {
     /// <summary>Which raylib keys stand for which of our keys (several may feed one).</summary>
-    internal static readonly IReadOnlyList<(KeyboardKey Raylib, Key Key)> KeyTable = BuildKeyTable();
+    /// <remarks>Arrays, not read-only lists: walked every frame, a list interface would box an enumerator each time.</remarks>
+    internal static readonly (KeyboardKey Raylib, Key Key)[] KeyTable = BuildKeyTable();
 
-    internal static readonly IReadOnlyList<(RlPad Raylib, Pad Button)> PadTable = new[]
+    internal static readonly (RlPad Raylib, Pad Button)[] PadTable =
     {
         (RlPad.RightFaceDown, Pad.South), (RlPad.RightFaceRight, Pad.East),
         (RlPad.RightFaceLeft, Pad.West), (RlPad.RightFaceUp, Pad.North),

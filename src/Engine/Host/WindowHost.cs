@@ -40,6 +40,7 @@ public sealed class WindowHost
     private const int WarmUpFrames = 30;
 
     private double _warmUpSeconds;
+    private Action<int>? _frameEnded;
     private RaylibAudioBackend? _audio;
     private bool _fullscreen;
     private (int Width, int Height) _windowedSize;
@@ -57,6 +58,14 @@ public sealed class WindowHost
     /// returns the exit code; an exception out of a frame is a crash that <paramref name="crashes"/> reports.
     /// </summary>
     public static int Run(World world, string firstScene, HostOptions options, CrashReporter crashes)
+        => Run(world, firstScene, options, crashes, null);
+
+    /// <summary>
+    /// As <see cref="Run(World, string, HostOptions, CrashReporter)"/>, calling <paramref name="frameEnded"/>
+    /// with the frame's number after each frame is presented and its sound pumped: the benchmark
+    /// measures the window loop itself this way.
+    /// </summary>
+    internal static int Run(World world, string firstScene, HostOptions options, CrashReporter crashes, Action<int>? frameEnded)
     {
         // raylib crashes outright without a display or without OpenGL 3.3, so both are checked first.
         string? problem = DisplayProbe.Problem();
@@ -68,7 +77,7 @@ public sealed class WindowHost
         }
         // With a window there is a player and a browser: links really open (headless runs only record them).
         world.App.LinkOpener ??= new SystemLinkOpener();
-        return new WindowHost(world, options, crashes).RunWindow(firstScene);
+        return new WindowHost(world, options, crashes) { _frameEnded = frameEnded }.RunWindow(firstScene);
     }
 
     /// <summary>The window size to open with: the stored one when sane, otherwise 1280×720.</summary>
@@ -241,6 +250,7 @@ public sealed class WindowHost
                 ReportFirstFrame();
             _audio?.Pump();
             _overlay.Record(real, simulated - now, drawn - simulated);
+            _frameEnded?.Invoke(frames);
             if (final)
                 break;
         }
