@@ -41,6 +41,7 @@ public sealed class WindowHost
 
     private double _warmUpSeconds;
     private Action<int>? _frameEnded;
+    private int _frameCap;
     private RaylibAudioBackend? _audio;
     private bool _fullscreen;
     private (int Width, int Height) _windowedSize;
@@ -118,8 +119,7 @@ public sealed class WindowHost
                 WindowIcon.Apply(icon);
             Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
             ShowFitted(width, height, fitFirst);
-            int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            Raylib.SetTargetFPS(refresh >= 30 && refresh <= 360 ? refresh : 60);
+            ApplyFrameCap();
             if (_world.Settings.GetInt(FullscreenKey, 0) == 1)
                 ToggleFullscreen();
 
@@ -220,6 +220,8 @@ public sealed class WindowHost
             double real = frames == 0 ? 1.0 / 60.0 : now - last;
             last = now;
 
+            if (_world.App.FrameRateCap != _frameCap)
+                ApplyFrameCap();
             HandleWindowKeys();
             _input.Feed(_world.Input);
             loop.Frame(real);
@@ -350,6 +352,27 @@ public sealed class WindowHost
         }
         if (!_fullscreen && !Raylib.IsWindowMinimized())
             _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>
+    /// Paces frames as <see cref="AppServices.FrameRateCap"/> asks: with vsync at the monitor's
+    /// refresh (60 when it reports none that makes sense), or at a fixed rate or none with vsync off.
+    /// </summary>
+    private void ApplyFrameCap()
+    {
+        int cap = _world.App.FrameRateCap;
+        _frameCap = cap;
+        if (cap == AppServices.FollowDisplay)
+        {
+            int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            Raylib.SetTargetFPS(refresh >= 30 && refresh <= 360 ? refresh : 60);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            Raylib.SetTargetFPS(cap > 0 ? cap : 0);
+        }
     }
 
     private void ToggleFullscreen()

@@ -30,6 +30,16 @@ public sealed class AppServices
     /// <summary>Seed of the scripted player's chance (a test option).</summary>
     public int Seed { get; set; } = 1;
 
+    /// <summary>
+    /// How fast the window presents frames, applied by the window host from the next frame:
+    /// <see cref="FollowDisplay"/> (0) waits for the display's refresh (vsync), a positive
+    /// number caps frames a second at that, <see cref="Unlimited"/> (any negative) draws as fast as it can.
+    /// </summary>
+    public int FrameRateCap { get; set; } = FollowDisplay;
+
+    public const int FollowDisplay = 0;
+    public const int Unlimited = -1;
+
     public void Quit() => QuitRequested = true;
 
     /// <summary>

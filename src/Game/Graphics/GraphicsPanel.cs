@@ -5,8 +5,9 @@ namespace Regolith.Game.Graphics;
 
 /// <summary>
 /// The "Graphics" panel: a preset (Low, Medium, High, or Custom once an option is changed by
-/// hand) and its options, each a button that steps through its values when pressed (pointer,
-/// Return / Space or the pad's A). A change is stored and applied at once. Built by
+/// hand) and its options, then the frame-rate cap (which presets leave alone), each a button
+/// that steps through its values when pressed (pointer, Return / Space or the pad's A). A change
+/// is stored and applied at once. Built by
 /// <c>GraphicsPanelBuilder</c>.
 /// </summary>
 public sealed class GraphicsPanel : Component
@@ -17,11 +18,15 @@ public sealed class GraphicsPanel : Component
     public Button Prints = null!;
     public Button Detail = null!;
     public Button Scale = null!;
+    public Button FrameRate = null!;
     public Button Back = null!;
 
     private static readonly string[] Levels = { "OFF", "SOME", "FULL" };
 
     public GraphicsOptions Options { get; private set; }
+
+    /// <summary>The frame-rate cap shown; not part of a preset.</summary>
+    public FrameCap Cap { get; private set; }
 
     protected override void Awake()
     {
@@ -31,12 +36,14 @@ public sealed class GraphicsPanel : Component
         Prints.OnClick.Add(() => Change(Options with { Prints = (Options.Prints + 1) % (GraphicsOptions.MaxLevel + 1) }));
         Detail.OnClick.Add(() => Change(Options with { Detail = 1 - Options.Detail }));
         Scale.OnClick.Add(() => Change(Options with { RenderScale = NextScale(Options.RenderScale) }));
+        FrameRate.OnClick.Add(NextFrameCap);
         Back.OnClick.Add(Close);
     }
 
     protected override void OnEnable()
     {
         Options = GraphicsSettings.Load(World.Settings);
+        Cap = GraphicsSettings.LoadFrameCap(World.Settings);
         Show();
     }
 
@@ -54,6 +61,15 @@ public sealed class GraphicsPanel : Component
             _ => GraphicsPreset.Low,
         };
         Change(GraphicsOptions.Of(next));
+    }
+
+    /// <summary>VSync, 30, 60, 120, 144, unlimited, then round again; stored and applied at once.</summary>
+    private void NextFrameCap()
+    {
+        Cap = Cap == FrameCap.Unlimited ? FrameCap.VSync : Cap + 1;
+        GraphicsSettings.SaveFrameCap(World.Settings, Cap);
+        GraphicsSettings.ApplyFrameCap(World, Cap);
+        Show();
     }
 
     private static int NextScale(int scale)
@@ -89,6 +105,12 @@ public sealed class GraphicsPanel : Component
         SetText(Prints, Levels[o.Prints]);
         SetText(Detail, o.Detail > 0 ? "FINE" : "PLAIN");
         SetText(Scale, o.RenderScale + " %");
+        SetText(FrameRate, Cap switch
+        {
+            FrameCap.VSync => "VSYNC",
+            FrameCap.Unlimited => "UNLIMITED",
+            _ => GraphicsSettings.FramesPerSecond(Cap) + " FPS",
+        });
     }
 
     private static void SetText(Button b, string text)

@@ -19,6 +19,9 @@ public static class GraphicsSettings
     public const string DetailKey = "GraphicsDetail";
     public const string ScaleKey = "GraphicsScale";
 
+    /// <summary>Integer: a <see cref="Graphics.FrameCap"/>; kept apart from the presets, which leave it alone.</summary>
+    public const string FrameCapKey = "GraphicsFrameCap";
+
     /// <summary>The checks of the keys above, for the settings' loading rules.</summary>
     public static SettingRules AddRules(SettingRules rules)
         => rules
@@ -27,7 +30,31 @@ public static class GraphicsSettings
             .Int(DustKey, 0, GraphicsOptions.MaxLevel, GraphicsOptions.High.Dust)
             .Int(PrintsKey, 0, GraphicsOptions.MaxLevel, GraphicsOptions.High.Prints)
             .Int(DetailKey, 0, 1, GraphicsOptions.High.Detail)
-            .Int(ScaleKey, GraphicsOptions.MinScale, GraphicsOptions.MaxScale, GraphicsOptions.MaxScale);
+            .Int(ScaleKey, GraphicsOptions.MinScale, GraphicsOptions.MaxScale, GraphicsOptions.MaxScale)
+            .Int(FrameCapKey, (int)FrameCap.VSync, (int)FrameCap.Unlimited, (int)FrameCap.VSync);
+
+    /// <summary>The stored frame-rate cap (vsync when none or a garbled one is stored).</summary>
+    public static FrameCap LoadFrameCap(ISettingsStore store)
+    {
+        int cap = store.GetInt(FrameCapKey, (int)FrameCap.VSync);
+        return cap is >= (int)FrameCap.VSync and <= (int)FrameCap.Unlimited ? (FrameCap)cap : FrameCap.VSync;
+    }
+
+    public static void SaveFrameCap(ISettingsStore store, FrameCap cap) => store.SetInt(FrameCapKey, (int)cap);
+
+    /// <summary>Frames a second of a cap: 0 for the display's own, negative for none.</summary>
+    public static int FramesPerSecond(FrameCap cap) => cap switch
+    {
+        FrameCap.Fps30 => 30,
+        FrameCap.Fps60 => 60,
+        FrameCap.Fps120 => 120,
+        FrameCap.Fps144 => 144,
+        FrameCap.Unlimited => AppServices.Unlimited,
+        _ => AppServices.FollowDisplay,
+    };
+
+    /// <summary>Hands the cap to the window, which paces the next frame by it.</summary>
+    public static void ApplyFrameCap(World world, FrameCap cap) => world.App.FrameRateCap = FramesPerSecond(cap);
 
     /// <summary>Whether a preset has been picked (on the first start, or by the player).</summary>
     public static bool IsChosen(ISettingsStore store) => store.GetInt(PresetKey) != 0;

@@ -31,6 +31,7 @@ public sealed class GraphicsSetup : Component
     protected override void Awake()
     {
         GraphicsSettings.Apply(World, GraphicsSettings.Load(World.Settings));
+        GraphicsSettings.ApplyFrameCap(World, GraphicsSettings.LoadFrameCap(World.Settings));
     }
 
     protected override void Update()

@@ -37,9 +37,10 @@ public static class GraphicsPanelBuilder
             Prints = Row(window, "Prints", "TRACKS AND PRINTS", 3),
             Detail = Row(window, "Detail", "GROUND DETAIL", 4),
             Scale = Row(window, "Scale", "RESOLUTION", 5),
+            FrameRate = Row(window, "Frame Rate", "FRAME RATE", 6),
         };
         Label(window, "Hint", "Press a value to change it; changes apply at once.", 28f, Muted,
-            new Vector2(70f, 640f), new Vector2(WindowSize.X - 140f, 40f), TextAlign.Center);
+            new Vector2(70f, 704f), new Vector2(WindowSize.X - 140f, 40f), TextAlign.Center);
         panel.Back = GamePlayUiBuilder.MainButton(window, "Back", "BACK", "icon.check", Anchor.Bottom, new Vector2(0f, -48f), new Vector2(300f, 100f));
 
         root.AddComponent(new FocusScope { First = panel.Preset, Back = panel.Back });

@@ -139,4 +139,56 @@ public class GraphicsPanelTests
         Assert.Equal(ShadowSettings.Low, world.GetSystem<RenderSystem>().Shadows);
         Assert.Equal(GraphicsOptions.Low, GraphicsSettings.Load(world.Settings));
     }
+
+    [Theory]
+    [InlineData(0, FrameCap.VSync, AppServices.FollowDisplay, "VSYNC")]
+    [InlineData(1, FrameCap.Fps30, 30, "30 FPS")]
+    [InlineData(4, FrameCap.Fps144, 144, "144 FPS")]
+    [InlineData(5, FrameCap.Unlimited, AppServices.Unlimited, "UNLIMITED")]
+    [InlineData(6, FrameCap.VSync, AppServices.FollowDisplay, "VSYNC")]
+    public void The_frame_rate_row_steps_through_the_caps_stores_and_applies_each_at_once_and_a_preset_leaves_it(int presses, FrameCap cap, int perSecond, string shown)
+    {
+        var world = new World { ThrowCallbackErrors = true };
+        Regolith.Game.Scenes.SceneCatalog.RegisterAll(world.Scenes);
+        var loop = new GameLoop(world);
+        world.Scenes.Load(Regolith.Game.Scenes.MainMenuScene.Name);
+        loop.Frame(1.0 / 60.0);
+        var menu = world.Scenes.Active!.FindComponents<Regolith.Game.Menus.MainMenuUIManager>()[0];
+        menu.ActivateByIndex(Regolith.Game.Menus.MainMenuUIManager.SettingsPanel);
+        GraphicsPanel panel = world.Scenes.Active!.FindComponents<GraphicsPanel>(includeInactive: true)[0];
+        panel.Open();
+        loop.Frame(1.0 / 60.0);
+        for (int i = 0; i < presses; i++)
+        {
+            panel.FrameRate.Click();
+            loop.Frame(1.0 / 60.0);
+        }
+        Assert.Equal(shown, panel.FrameRate.GameObject.GetComponentInChildren<Engine.UI.Text>(includeInactive: true)!.Content);
+        Assert.Equal(perSecond, world.App.FrameRateCap);
+        Assert.Equal(cap, GraphicsSettings.LoadFrameCap(world.Settings));
+
+        panel.Preset.Click();
+        loop.Frame(1.0 / 60.0);
+        Assert.Equal(perSecond, world.App.FrameRateCap);
+        Assert.Equal(cap, GraphicsSettings.LoadFrameCap(world.Settings));
+
+        // The next start paces at the stored cap from its first scene on.
+        var again = new World(world.Settings) { ThrowCallbackErrors = true };
+        again.Scenes.Register("Test", sc => sc.CreateObject("Graphics").AddComponent(new GraphicsSetup { OnlyWhenDrawn = false }));
+        var loop2 = new GameLoop(again);
+        again.Scenes.Load("Test");
+        loop2.Frame(1.0 / 60.0);
+        Assert.Equal(perSecond, again.App.FrameRateCap);
+    }
+
+    [Theory]
+    [InlineData(-2)]
+    [InlineData(6)]
+    [InlineData(int.MaxValue)]
+    public void A_garbled_frame_rate_cap_reads_as_vsync(int stored)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(GraphicsSettings.FrameCapKey, stored);
+        Assert.Equal(FrameCap.VSync, GraphicsSettings.LoadFrameCap(store));
+    }
 }
