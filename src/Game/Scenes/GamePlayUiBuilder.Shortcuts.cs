@@ -34,6 +34,9 @@ public static partial class GamePlayUiBuilder
         // After a failed attempt the level can be shown by its pilot.
         ui.LFailed.ShowMe?.OnClick.Add(ui.ShowMe);
         ui.TsUp.ShowMe?.OnClick.Add(ui.ShowMe);
+        // A failed attempt is remembered; the pause panel of the level offers "Show me" from then on.
+        ui.PGame.ShowMe?.OnClick.Add(ui.ShowMe);
+        root.AddComponent(new ShowMeOffer { UI = ui });
 
         ui.RPrompt = BuildRestartPrompt(root, ui);
         ui.KCard = BuildKeyCard(root, ui);
