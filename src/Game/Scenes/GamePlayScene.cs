@@ -74,7 +74,7 @@ public static partial class GamePlayScene
             level.Arrow.Follow = machine.Transform;
             foreach (DirectionArrow follower in level.Followers)
                 follower.Follow = machine.Transform;
-            foreach (LevelComplete4 finish in level.Finishes)
+            foreach (LevelComplete4 finish in level.TasksOf<LevelComplete4>())
                 finish.Vehicle = machine;
             // The held pipes ride in the claw of the level's crane; where the machine says so they hang under its carry point.
             if (models[level.Script.LevelVehicle].CarryPoint is { } carry)
@@ -136,7 +136,7 @@ public static partial class GamePlayScene
 
         // A sample holds the machine while it is analysed and lets go of every control after.
         GameObject analysis = AnalysisPanelBuilder.Build(scene);
-        foreach (NewCheckPointManagerScript sampling in levels.SelectMany(l => l.Samplings))
+        foreach (NewCheckPointManagerScript sampling in levels.SelectMany(l => l.TasksOf<NewCheckPointManagerScript>()))
         {
             sampling.Panel = analysis;
             analysis.GetComponent<AnalysisBar>()!.Samplings.Add(sampling);
