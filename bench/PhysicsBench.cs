@@ -23,7 +23,7 @@ internal static class PhysicsBench
     {
         var overheads = new List<double>();
         double alloc = 0;
-        foreach (int boxes in new[] { 100, 500 })
+        foreach (int boxes in new[] { 100, 500, 2000 })
         {
             foreach (bool awake in new[] { false, true })
             {

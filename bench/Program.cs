@@ -20,7 +20,7 @@ public static class Program
             case "machines":
                 return MachinesBench.Run();
             case "sim":
-                return SimBench.Run();
+                return SimBench.Run(rest);
             case "soak":
                 return SoakBench.Run();
             case "smooth":

@@ -34,6 +34,8 @@ internal static class RenderBench
         {
             Measure("render", GameWorlds.PlayOn, 0, waitForPlay: true, Presets);
             Measure("render menu", MainMenuScene.Name, 0, waitForPlay: false, Array.Empty<(string, Action<World>)>());
+            foreach (int level in new[] { 6, 12 })
+                Measure($"render level {level}", GameWorlds.PlayOn, level, waitForPlay: true, MediumOnly);
         }
         finally
         {
@@ -127,6 +129,8 @@ internal static class RenderBench
         ("low", w => GraphicsSettings.Apply(w, GraphicsOptions.Low)),
     };
 
+    private static readonly (string Name, Action<World> Apply)[] MediumOnly = { Presets[1] };
+
     /// <summary>Puts a world on a preset by name (high, medium, low, off).</summary>
     public static void ApplyPreset(World world, string name)
     {
@@ -159,6 +163,10 @@ internal static class RenderBench
         baseline.Capture(w.Render);
         for (int i = 0; i < 5; i++)
             baseline.Frame();
+        using var floor = new Baseline(w.World, w.Device.PerVertexLighting, flat: true);
+        floor.Capture(w.Render);
+        for (int i = 0; i < 5; i++)
+            floor.Frame();
 
         var game = new List<double>();
         var sim = new List<double>();
@@ -166,12 +174,16 @@ internal static class RenderBench
         var present = new List<double>();
         var straight = new List<double>();
         var ratios = new List<double>();
+        var floors = new List<double>();
+        var floorRatios = new List<double>();
         var steadyAlloc = new List<double>();
         var presetRatios = new List<double>[presets.Length];
         var presetAlloc = new List<double>[presets.Length];
+        var presetFloor = new List<double>[presets.Length];
         for (int p = 0; p < presets.Length; p++)
         {
             presetRatios[p] = new List<double>();
+            presetFloor[p] = new List<double>();
             presetAlloc[p] = new List<double>();
         }
         GraphicsOptions defaults = GraphicsSettings.Load(w.World.Settings);
@@ -207,7 +219,16 @@ internal static class RenderBench
                 baseline.Frame();
                 b[i] = watch.Elapsed.TotalMilliseconds;
             }
-            double gm = Figure.Median(g), bm = Figure.Median(b);
+            var fl = new double[BlockFrames];
+            for (int i = 0; i < BlockFrames; i++)
+            {
+                watch.Restart();
+                floor.Frame();
+                fl[i] = watch.Elapsed.TotalMilliseconds;
+            }
+            double gm = Figure.Median(g), bm = Figure.Median(b), fm = Figure.Median(fl);
+            floors.Add(fm);
+            floorRatios.Add(gm / fm);
             game.Add(gm);
             straight.Add(bm);
             ratios.Add(gm / bm);
@@ -229,6 +250,7 @@ internal static class RenderBench
                     pa[i] = GC.GetAllocatedBytesForCurrentThread() - before;
                 }
                 presetRatios[p].Add(Figure.Median(pg) / bm);
+                presetFloor[p].Add(Figure.Median(pg) / fm);
                 presetAlloc[p].Add(Figure.Median(pa));
             }
             GraphicsSettings.Apply(w.World, defaults);
@@ -240,15 +262,18 @@ internal static class RenderBench
         Console.WriteLine($"{prefix} game parts: simulate {Figure.Median(sim):0.00} ms, draw {Figure.Median(draw):0.00} ms, present {Figure.Median(present):0.00} ms (medians of {sim.Count} frames)");
         Figure.Print($"{prefix} baseline", straight, "ms per frame");
         Figure.Print($"{prefix} ratio", ratios, "×");
+        Figure.Print($"{prefix} floor", floors, "ms per frame (every renderer in view once, own mesh, flat shader)");
+        Figure.Print($"{prefix} floor ratio", floorRatios, "×");
         for (int p = 0; p < presets.Length; p++)
         {
             Figure.Print($"{prefix} ratio {presets[p].Name}", presetRatios[p], "×");
+            Figure.Print($"{prefix} floor ratio {presets[p].Name}", presetFloor[p], "×");
             Figure.Print($"{prefix} alloc bench {presets[p].Name}", presetAlloc[p], "B per steady frame", "0");
         }
         Figure.Print($"{prefix} alloc bench", steadyAlloc, $"B per steady bench frame (median frame of each block of {BlockFrames})", "0");
         Figure.Print($"{prefix} alloc bench mean", new[] { bytes / (double)frames }, $"B per bench frame (mean of {frames} frames, game events included; {allocating} of them allocated)", "0");
         Console.WriteLine($"{prefix} ui kept: {kept} of {frames} frames laid over from the kept picture");
-        Figure.Print($"{prefix} draw calls", new[] { (double)stats.DrawCalls }, $"(baseline {baseline.DrawCalls}; triangles {stats.Triangles}, baseline {baseline.Triangles})", "0");
+        Figure.Print($"{prefix} draw calls", new[] { (double)stats.DrawCalls }, $"(baseline {baseline.DrawCalls}, floor {floor.DrawCalls}; triangles {stats.Triangles}, baseline {baseline.Triangles}, floor {floor.Triangles})", "0");
     }
 
     /// <summary>The same meshes drawn the plain way: one DrawMesh per mesh and copy with the lit shader.</summary>
@@ -262,11 +287,19 @@ internal static class RenderBench
         private readonly List<(RenderFrame Frame, List<(RlMesh Mesh, Matrix4x4 Model, Raylib_cs.Color Color, Vector3 Emission)> Draws, List<(RlMesh Mesh, Matrix4x4 Model)> Sky)> _views = new();
         private readonly List<IScreenDrawer> _drawers = new();
 
-        public Baseline(World world, bool perVertex)
+        private readonly bool _flat;
+
+        /// <summary>
+        /// With <paramref name="flat"/>, the floor: every enabled renderer whose bounds meet the camera's
+        /// frustum, once, at full detail (its own mesh, not the merged cells), with a flat shader
+        /// (position and one colour), and the sky drawn the same way.
+        /// </summary>
+        public Baseline(World world, bool perVertex, bool flat = false)
         {
             _world = world;
-            _lit = Load(LitShader.Vertex(false, perVertex), LitShader.Fragment(perVertex));
-            _sky = Load(LitShader.SkyVertex, LitShader.SkyFragment);
+            _flat = flat;
+            _lit = flat ? Load(FlatVertex, FlatFragment) : Load(LitShader.Vertex(false, perVertex), LitShader.Fragment(perVertex));
+            _sky = flat ? Load(FlatVertex, FlatFragment) : Load(LitShader.SkyVertex, LitShader.SkyFragment);
             _uniforms = new RaylibRenderDevice.LitUniforms(_lit.Shader);
             foreach (WorldSystem s in world.Systems)
             {
@@ -275,6 +308,20 @@ internal static class RenderBench
             }
             _drawers.Sort((a, b) => a.ScreenOrder.CompareTo(b.ScreenOrder));
         }
+
+        private const string FlatVertex = """
+            #version 330
+            in vec3 vertexPosition;
+            uniform mat4 mvp;
+            void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+            """;
+
+        private const string FlatFragment = """
+            #version 330
+            uniform vec4 colDiffuse;
+            out vec4 finalColor;
+            void main() { finalColor = colDiffuse; }
+            """;
 
         public int DrawCalls { get; private set; }
 
@@ -320,20 +367,33 @@ internal static class RenderBench
                     draws.Add((Gpu(mesh), Matrix4x4.Transpose(model), Rl(color), new Vector3(e.R, e.G, e.B)));
                     Triangles += mesh.TriangleCount;
                 }
-                foreach (MeshData m in f.StaticBatches)
+                if (_flat)
+                {
+                    var frustum = new Frustum(f.ViewProjection);
+                    int mask = cameras[c].CullingMask;
+                    foreach (MeshRenderer r in render.Renderers)
+                    {
+                        if (r.Mesh is null || (mask & (1 << (r.GameObject.Layer & 31))) == 0)
+                            continue;
+                        Matrix4x4 model = r.Transform.LocalToWorld;
+                        if (frustum.Intersects(r.Mesh.Bounds.Transformed(model)))
+                            Add(r.Mesh, model, (r.Material ?? render.DefaultMaterial).Color, Regolith.Engine.Rendering.Color.Black);
+                    }
+                }
+                foreach (MeshData m in _flat ? new List<MeshData>() : f.StaticBatches)
                     Add(m, Matrix4x4.Identity, Regolith.Engine.Rendering.Color.White, Regolith.Engine.Rendering.Color.Black);
-                foreach (DrawItem d in f.Opaque)
+                foreach (DrawItem d in _flat ? new List<DrawItem>() : f.Opaque)
                     Add(d.Mesh, d.Model, d.Material.Color, d.Material.Emission);
                 // Today's scene: dust and prints are new work of the game's, not drawn by the baseline.
                 Regolith.Engine.Rendering.Material? dust = _world.FindSystem<Particles>()?.Material, prints = _world.FindSystem<GroundMarks>()?.Material;
-                foreach (InstanceGroup g in f.Instanced)
+                foreach (InstanceGroup g in _flat ? new List<InstanceGroup>() : f.Instanced)
                 {
                     if (g.Material == dust)
                         continue;
                     foreach (Matrix4x4 m in g.Models)
                         Add(g.Mesh, m, g.Material.Color, g.Material.Emission);
                 }
-                foreach (DrawItem d in f.Transparent)
+                foreach (DrawItem d in _flat ? new List<DrawItem>() : f.Transparent)
                 {
                     if (d.Material != prints)
                         Add(d.Mesh, d.Model, d.Material.Color, d.Material.Emission);
@@ -380,7 +440,8 @@ internal static class RenderBench
                     Raylib.DrawMesh(mesh, _sky, model);
                 Rlgl.EnableBackfaceCulling();
                 Rlgl.EnableDepthMask();
-                _uniforms.SetFrame(_lit.Shader, f);
+                if (!_flat)
+                    _uniforms.SetFrame(_lit.Shader, f);
                 RlMaterial lit = _lit;
                 foreach ((RlMesh mesh, Matrix4x4 model, Raylib_cs.Color color, Vector3 e) in draws)
                 {
@@ -388,7 +449,8 @@ internal static class RenderBench
                     {
                         lit.Maps[(int)MaterialMapIndex.Albedo].Color = color;
                     }
-                    Raylib.SetShaderValue(lit.Shader, _uniforms.Emission, e, ShaderUniformDataType.Vec3);
+                    if (!_flat)
+                        Raylib.SetShaderValue(lit.Shader, _uniforms.Emission, e, ShaderUniformDataType.Vec3);
                     Raylib.DrawMesh(mesh, lit, model);
                 }
                 Raylib.EndMode3D();

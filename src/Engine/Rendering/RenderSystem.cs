@@ -86,6 +86,9 @@ public sealed class RenderSystem : WorldSystem
 
     public int RendererCount => _dynamic.Count + _static.Count;
 
+    /// <summary>Every enabled renderer, moving ones first (the benchmark's plain renderer draws them all).</summary>
+    internal IEnumerable<MeshRenderer> Renderers => _dynamic.Concat(_static);
+
     // ---- registration (renderers, lights and environments call these when enabled and disabled) ----
 
     internal void Register(MeshRenderer r)
