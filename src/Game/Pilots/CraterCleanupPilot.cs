@@ -109,7 +109,7 @@ public sealed class CraterCleanupPilot : StepPilot
             case Phase.Push:
                 Vector3 local = machine.InverseTransformPoint(rock.Position);
                 // Slid off the blade, or left behind: back away and line up again.
-                if (MathF.Abs(local.X) > 1.1f || local.Z < 2f || PhaseSeconds > 25f)
+                if ((MathF.Abs(local.X) > 1.1f && (Newcomer is null || local.Z < 3f)) || local.Z < 2f || PhaseSeconds > 25f)
                 {
                     ReleaseDriving();
                     Enter(Phase.Back);

@@ -24,6 +24,9 @@ public abstract class LevelPilot : Component
     /// <summary>Nearer than this, a goal far off the nose is turned toward on the spot.</summary>
     protected const float NearGoal = 25f;
 
+    /// <summary>Speed a wheeled machine creeps at through a sharp turn near its goal, m/s.</summary>
+    protected const float WheeledTurnSpeed = 3f;
+
     /// <summary>Set by the autopilot scenes and tests; a pilot that is not engaged holds nothing.</summary>
     public bool Engaged;
 
@@ -46,6 +49,27 @@ public abstract class LevelPilot : Component
 
     /// <summary>Degrees the pilot's sense of direction is off just now (a newcomer's misjudgement), positive to the right.</summary>
     protected float AimError => Newcomer?.HeadingError ?? 0f;
+
+    /// <summary>
+    /// Seconds between a decision and the machine answering it: none for the expert, a newcomer's
+    /// reaction and half a key hold, so a newcomer lets go early (as people learn to).
+    /// </summary>
+    protected float Lag => Newcomer is null ? 0f : NewcomerHands.ReactionSeconds + NewcomerHands.MinHoldSeconds * 0.5f;
+
+    /// <summary>A tolerance of the plan: the expert's, or no tighter than a newcomer's "about there".</summary>
+    protected float Loose(float expert, float newcomer) => Newcomer is null ? expert : MathF.Max(expert, newcomer);
+
+    /// <summary>How fast the machine turns just now, degrees a second, positive to the right.</summary>
+    protected float YawRate
+    {
+        get
+        {
+            if (Machine.GetComponent<Engine.Physics.Rigidbody>() is not { } body)
+                return 0f;
+            // A turn about +Y carries the nose from +Z toward +X: to the right.
+            return body.AngularVelocity.Y * MathUtil.Rad2Deg;
+        }
+    }
 
     protected override void FixedUpdate()
     {
@@ -107,6 +131,9 @@ public abstract class LevelPilot : Component
         HoldLeft(reverse ? right : left);
         HoldRight(reverse ? left : right);
         bool go = MathF.Abs(angle) < SharpTurn || to.Length() > NearGoal;
+        // A wheeled machine only turns while it rolls: through a sharp turn it creeps on instead.
+        if (!go && Machine.GetComponent<DrivableVehicle>() is { Tuning.SkidSteer: false } wheeled)
+            go = MathF.Abs(wheeled.ForwardSpeed) < WheeledTurnSpeed;
         HoldForward(go && !reverse);
         HoldReverse(go && reverse);
         return to.Length();
