@@ -40,6 +40,7 @@ public static class SaveRules
             .Int(WindowHost.HeightKey, WindowHost.MinimumHeight, WindowHost.MaximumSize, WindowHost.DefaultHeight)
             .Int(WindowHost.FullscreenKey, 0, 1, 0)
             .Int(AdService.FillKey, (int)AdFill.Always, (int)AdFill.Sometimes, (int)AdFill.Always);
+        Regolith.Game.Graphics.GraphicsSettings.AddRules(rules);
         for (int level = 0; level < levelCount; level++)
         {
             rules.Float(SaveKeys.BestTime(level), 0f, BestTimeMaximum, 0f);

@@ -109,7 +109,7 @@ public static class GamePlayUiBuilder
 
     private static GameObject BuildPause(GameObject root, Pause pause)
     {
-        GameObject window = ModalWindow(root, "Pause", out GameObject panel, new Vector2(760f, 820f));
+        GameObject window = ModalWindow(root, "Pause", out GameObject panel, new Vector2(760f, 960f));
         Title(window, "PAUSED");
         var size = new Vector2(460f, 112f);
         pause.Resume = MainButton(window, "Resume", "RESUME", FlowSprites.Play, Anchor.Top, new Vector2(0f, 190f), size);
@@ -119,6 +119,8 @@ public static class GamePlayUiBuilder
         pause.Home = SideButton(window, "Home", "MAIN MENU", FlowSprites.Home, Anchor.Top, new Vector2(0f, 470f), size);
         pause.Controls = SideButton(window, "Controls", "CONTROLS", "icon.gear", Anchor.Top, new Vector2(0f, 610f), size);
         ControlsPanelBuilder.Build(panel, pause.Controls, CanvasSortOrder + 1);
+        Button graphics = SideButton(window, "Graphics", "GRAPHICS", "icon.gear", Anchor.Top, new Vector2(0f, 750f), size);
+        GraphicsPanelBuilder.Build(panel, graphics, CanvasSortOrder + 1);
         Focus(panel, pause.Resume, back: pause.Resume);
         return panel;
     }
@@ -174,7 +176,8 @@ public static class GamePlayUiBuilder
         var size = new Vector2(330f, 112f);
         rate.Dislike = SideButton(window, "Dislike", "NOT NOW", null, Anchor.Bottom, new Vector2(-190f, -56f), size);
         rate.Like = MainButton(window, "Like", "LIKE IT!", FlowSprites.ThumbUp, Anchor.Bottom, new Vector2(190f, -56f), size);
-        Focus(panel, rate.Like, back: rate.Dislike);
+        // "Not now" first: a hasty Return must not send the player to the store.
+        Focus(panel, rate.Dislike, back: rate.Dislike);
         return panel;
     }
 
