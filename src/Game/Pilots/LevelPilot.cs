@@ -120,6 +120,8 @@ public abstract class LevelPilot : Component
     protected float DriveToward(Vector3 goal, bool reverse = false)
     {
         Transform machine = Machine.Transform;
+        if (Unsticking(reverse))
+            return Vector3.Distance(goal with { Y = 0f }, machine.Position with { Y = 0f });
         Vector3 to = goal - machine.Position;
         to.Y = 0f;
         Vector3 local = machine.InverseTransformDirection(to);
@@ -136,7 +138,43 @@ public abstract class LevelPilot : Component
             go = MathF.Abs(wheeled.ForwardSpeed) < WheeledTurnSpeed;
         HoldForward(go && !reverse);
         HoldReverse(go && reverse);
+        _pushing = go;
         return to.Length();
+    }
+
+    /// <summary>Seconds a machine may stand still with its pedal held before the pilot backs out of whatever holds it.</summary>
+    protected const float StuckSeconds = 2f;
+
+    /// <summary>Seconds the pilot backs out of a wedge, steering the other way.</summary>
+    protected const float BackOutSeconds = 1.5f;
+
+    private bool _pushing;
+    private float _stuckFor;
+    private double _backingUntil = double.NegativeInfinity;
+
+    /// <summary>
+    /// Wedged against a prop with the pedal held (a post, crates), a player backs out and tries
+    /// again: true while backing out, with the buttons held for it.
+    /// </summary>
+    private bool Unsticking(bool reverse)
+    {
+        if (Time.Time < _backingUntil)
+        {
+            HoldForward(reverse);
+            HoldReverse(!reverse);
+            return true;
+        }
+        float speed = Machine.GetComponent<DrivableVehicle>()?.Speed ?? 1f;
+        _stuckFor = _pushing && speed < 0.3f ? _stuckFor + GameTime.FixedStep : 0f;
+        if (_stuckFor < StuckSeconds + Lag)
+            return false;
+        _stuckFor = 0f;
+        _backingUntil = Time.Time + BackOutSeconds;
+        // The wheel the other way, so backing swings the nose off what held it.
+        bool wasLeft = VManager._left;
+        HoldLeft(!wasLeft);
+        HoldRight(wasLeft);
+        return true;
     }
 
     /// <summary>Lets go of every driving button.</summary>
