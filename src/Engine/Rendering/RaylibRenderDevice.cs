@@ -39,6 +39,12 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     private int _movingSize;
     private bool _movingFailed;
     private RenderTexture2D _worldTarget;
+    // Every shadow caster of a frame gathered into one world-space mesh: one draw call for all of them.
+    private const int CasterVertices = 60000;
+    private const int CasterTriangles = 120000;
+    private RlMesh _casters;
+    private readonly Vector3[] _casterPositions = new Vector3[CasterVertices];
+    private readonly ushort[] _casterIndices = new ushort[CasterTriangles * 3];
     private Texture2D _detail;
     private readonly int _bakedDetailOn;
     private bool _inWorld;
@@ -140,7 +146,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             _litUniforms.SetFrame(_lit.Shader, f);
             _instancedUniforms.SetFrame(_instanced.Shader, f);
             uint staticTex = f.StaticShadow is not null ? _staticShadowTex : 0;
-            _bakedShadow.Set(ref _baked, f.StaticShadow, staticTex, moving ? f : null, _movingTex, f.SoftStaticShadow);
+            _bakedShadow.Set(ref _baked, f.StaticShadow, staticTex, moving ? f : null, _movingTex, f.SoftStaticShadow, f.StaticShadowPerVertex);
             _litShadow.Set(ref _lit, f.StaticShadow, staticTex, null, 0);
             _instancedShadow.Set(ref _instanced, f.StaticShadow, staticTex, null, 0);
 
@@ -158,8 +164,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
                 // Flattened casters have no winding left to cull by.
                 SetDiffuse(ref _flat, env.ShadowColor);
                 Rlgl.DisableBackfaceCulling();
-                foreach (DrawItem d in f.ShadowCasters)
-                    Raylib.DrawMesh(Gpu(d.Mesh), _flat, Matrix4x4.Transpose(d.Model));
+                DrawCasters(f, _flat);
                 Rlgl.EnableBackfaceCulling();
             }
             foreach (DrawItem d in f.Opaque)
@@ -232,8 +237,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         Matrix4x4 toClip = Matrix4x4.CreateScale(2f) * Matrix4x4.CreateTranslation(-1f, -1f, -1f);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(f.MovingShadow * toClip));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        foreach (DrawItem d in f.ShadowCasters)
-            Raylib.DrawMesh(Gpu(d.Mesh), _depth, Matrix4x4.Transpose(d.Model));
+        DrawCasters(f, _depth);
         Rlgl.DrawRenderBatchActive();
         // One stack for both matrices: popped in the reverse order of the pushes.
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -246,6 +250,44 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
         return true;
+    }
+
+    /// <summary>Puts this frame's casters, placed in the world, into the one caster mesh and draws it.</summary>
+    private void DrawCasters(RenderFrame f, RlMaterial material)
+    {
+        if (_casters.VboId == null)
+        {
+            _casters = new RlMesh(CasterVertices, CasterTriangles);
+            _casters.AllocVertices();
+            _casters.AllocIndices();
+            Raylib.UploadMesh(ref _casters, true);
+        }
+        int v = 0, t = 0;
+        foreach (DrawItem d in f.ShadowCasters)
+        {
+            MeshData m = d.Mesh;
+            if (v + m.VertexCount > CasterVertices || t + m.Indices.Length > _casterIndices.Length)
+                break;
+            Matrix4x4 model = d.Model;
+            Vector3[] pos = m.Positions;
+            for (int i = 0; i < pos.Length; i++)
+                _casterPositions[v + i] = Vector3.Transform(pos[i], model);
+            int[] idx = m.Indices;
+            for (int i = 0; i < idx.Length; i++)
+                _casterIndices[t + i] = (ushort)(v + idx[i]);
+            v += pos.Length;
+            t += idx.Length;
+        }
+        if (t == 0)
+            return;
+        fixed (Vector3* p = _casterPositions)
+            Raylib.UpdateMeshBuffer(_casters, 0, p, v * sizeof(Vector3), 0);
+        fixed (ushort* i = _casterIndices)
+            Raylib.UpdateMeshBuffer(_casters, 6, i, t * sizeof(ushort), 0);
+        RlMesh draw = _casters;
+        draw.VertexCount = v;
+        draw.TriangleCount = t / 3;
+        Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
     }
 
     private void ReleaseMovingMap()
@@ -435,6 +477,8 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         if (_detail.Id != 0)
             Rlgl.UnloadTexture(_detail.Id);
         Raylib.UnloadMaterial(_flat);
+        if (_casters.VboId != null)
+            Raylib.UnloadMesh(_casters);
         ReleaseMovingMap();
         if (_worldTarget.Id != 0)
             Raylib.UnloadRenderTexture(_worldTarget);
@@ -452,7 +496,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     {
         private const int StaticSlot = (int)MaterialMapIndex.Metalness;
         private const int MovingSlot = (int)MaterialMapIndex.Normal;
-        private readonly int _staticMatrix, _staticOn, _staticBias, _staticSize, _staticSoft, _movingMatrix, _movingOn, _movingBias;
+        private readonly int _staticMatrix, _staticOn, _staticBias, _staticSize, _staticSoft, _staticPerVertex, _movingMatrix, _movingOn, _movingBias;
 
         public ShadowUniforms(ref RlMaterial m)
         {
@@ -464,12 +508,13 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             _staticBias = Raylib.GetShaderLocation(s, "staticShadowBias");
             _staticSize = Raylib.GetShaderLocation(s, "staticShadowSize");
             _staticSoft = Raylib.GetShaderLocation(s, "staticShadowSoft");
+            _staticPerVertex = Raylib.GetShaderLocation(s, "staticShadowPerVertex");
             _movingMatrix = Raylib.GetShaderLocation(s, "movingShadowMatrix");
             _movingOn = Raylib.GetShaderLocation(s, "movingShadowOn");
             _movingBias = Raylib.GetShaderLocation(s, "movingShadowBias");
         }
 
-        public void Set(ref RlMaterial m, ShadowMap? stat, uint staticTex, RenderFrame? moving, uint movingTex, bool soft = false)
+        public void Set(ref RlMaterial m, ShadowMap? stat, uint staticTex, RenderFrame? moving, uint movingTex, bool soft = false, bool perVertex = false)
         {
             Shader s = m.Shader;
             bool statOn = stat is not null && staticTex != 0;
@@ -481,6 +526,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
                 Raylib.SetShaderValue(s, _staticBias, ShadowMap.DepthBias / stat.DepthRange, ShaderUniformDataType.Float);
                 Raylib.SetShaderValue(s, _staticSize, (float)stat.Size, ShaderUniformDataType.Float);
                 Raylib.SetShaderValue(s, _staticSoft, soft ? 1f : 0f, ShaderUniformDataType.Float);
+                Raylib.SetShaderValue(s, _staticPerVertex, perVertex ? 1f : 0f, ShaderUniformDataType.Float);
             }
             bool movOn = moving is not null && movingTex != 0;
             m.Maps[MovingSlot].Texture = Texture(movOn ? movingTex : 0, moving?.MovingShadowSize ?? 1);

@@ -37,7 +37,20 @@ public sealed class UiSystem : WorldSystem, IScreenDrawer
     public int ScreenOrder => 100;
 
     /// <summary>The stock sprites plus any the game adds.</summary>
+    /// <summary>The log line written when the focus moves to the panel <paramref name="panel"/> (named by its object).</summary>
+    public static string FocusLine(string panel) => "Focus: " + panel;
+
     public SpriteLibrary Sprites { get; } = StockSprites.CreateLibrary();
+
+    /// <summary>
+    /// The player's UI scale, 0.5 to 2 (1: as designed). Every canvas follows it at the next
+    /// layout; one grows only as far as its content still fits the window.
+    /// </summary>
+    public float UserScale
+    {
+        get => _layout.UserScale;
+        set => _layout.UserScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
 
     /// <summary>A TrueType font file to use instead of the one fontconfig finds.</summary>
     public string? FontPath { get; set; }
@@ -207,7 +220,7 @@ public sealed class UiSystem : WorldSystem, IScreenDrawer
             // One line per change of the panel holding the focus: what a keyboard player is on.
             _announcedScope = _focus.Scope;
             if (_announcedScope is not null)
-                World.Log.Info("Focus: " + _announcedScope.GameObject.Name);
+                World.Log.Info(FocusLine(_announcedScope.GameObject.Name));
         }
         // Topmost widget first, so it claims a shared key before the ones under it (stable, and
         // sorted in place: no garbage per frame).
