@@ -1,8 +1,10 @@
 using System.Reflection;
 using Regolith.Engine.Ads;
+using Regolith.Engine.Audio;
 using Regolith.Engine.Host;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.Storage;
+using Regolith.Game.Content;
 using Regolith.Game.Core;
 using Regolith.Game.Pilots;
 using Regolith.Game.Scenes;
@@ -79,6 +81,8 @@ public static class Program
             Console.Error.WriteLine($"Unknown scene '{first}'. Scenes: {string.Join(", ", world.Scenes.Names)}.");
             return 2;
         }
+        options.Icon = GameIcon.Paint();
+        GameSounds.DefineAll(world.GetSystem<SoundBank>());
         if (options.CrashTest is string place)
             CrashTest.Arm(world, place);
         return options.Headless ? HeadlessHost.Run(world, first, options.Frames, crashes) : WindowHost.Run(world, first, options, crashes);

@@ -75,11 +75,16 @@ public static partial class GamePlayScene
                 follower.Follow = machine.Transform;
             foreach (LevelComplete4 finish in level.Finishes)
                 finish.Vehicle = machine;
-            // The held pipes ride in the claw of the level's crane, at its carry point.
+            // The held pipes ride in the claw of the level's crane; where the machine says so they hang under its carry point.
             if (models[level.Script.LevelVehicle].CarryPoint is { } carry)
             {
+                bool hangs = Machines.Find(level.Script.LevelVehicle)?.LoadsHang ?? false;
                 foreach (GameObject load in level.ClawLoads)
+                {
                     load.Transform.SetParent(carry.Transform, keepWorldPose: false);
+                    if (hangs)
+                        HangingLoad.Hang(load);
+                }
             }
             if (level.Pilot is { } pilot)
             {

@@ -5,6 +5,7 @@ using Regolith.Engine.Input;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
 using Regolith.Game.Ads;
+using Regolith.Game.Content;
 using Regolith.Game.Gameplay;
 using Regolith.Game.Menus;
 using Regolith.Game.Scenes.Levels;
@@ -42,6 +43,7 @@ public static class LevelSelectionScene
         sound.AddComponent<SoundManagerSelection>();
 
         FlowSprites.AddTo(scene.World.GetSystem<UiSystem>().Sprites);
+        MachineSprites.AddTo(scene.World.GetSystem<UiSystem>().Sprites);
         GameObject root = UiFactory.CreateCanvas(scene, "Level Selection UI").GameObject;
         GameObject selection = UiFactory.CreateRect(root, "Selection", Anchor.Stretch, Vector2.Zero, Vector2.Zero).GameObject;
         // Coming back from the video-not-available panel brings the standing banner back.
