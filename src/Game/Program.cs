@@ -67,6 +67,9 @@ public static class Program
         var world = new World(settings: settings, log: log) { ThrowCallbackErrors = true };
         // From here on a change is written at the end of a frame, at most once a second; quitting writes the rest.
         world.AddSystem(new SettingsWriteBehind(settings));
+        Access.UiScaling.Apply(world);
+        // The best run of each level, replayed as its ghost, is kept beside the settings.
+        world.AddSystem(new Ghosts.GhostFiles { Folder = Path.Combine(dataFolder, "ghosts") });
         world.App.IsDevelopment = options.Development;
         world.App.AutoDrive = options.AutoDrive;
         world.App.Pilot = options.Pilot;
