@@ -13,4 +13,10 @@ public sealed class Pause
 
     /// <summary>Opens the controls list (key and pad rebinding) over the pause panel.</summary>
     public Button Controls = null!;
+
+    /// <summary>
+    /// Shows the level played by its pilot: offered (beside a narrower restart) once an attempt of
+    /// the level has failed this session; hidden until then.
+    /// </summary>
+    public Button? ShowMe;
 }

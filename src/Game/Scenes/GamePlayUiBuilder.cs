@@ -122,6 +122,8 @@ public static partial class GamePlayUiBuilder
         pause.Home = SideButton(window, "Home", "MAIN MENU", FlowSprites.Home, Anchor.Top, new Vector2(0f, 470f), size);
         pause.Controls = SideButton(window, "Controls", "CONTROLS", "icon.gear", Anchor.Top, new Vector2(0f, 610f), size);
         ControlsPanelBuilder.Build(panel, pause.Controls, CanvasSortOrder + 1);
+        pause.ShowMe = SideButton(window, "Show Me", "SHOW ME", FlowSprites.Play, Anchor.Top, new Vector2(120f, 330f), new Vector2(220f, 112f));
+        pause.ShowMe.GameObject.SetActive(false);
         Button graphics = SideButton(window, "Graphics", "GRAPHICS", "icon.gear", Anchor.Top, new Vector2(0f, 750f), size);
         GraphicsPanelBuilder.Build(panel, graphics, CanvasSortOrder + 1);
         Focus(panel, pause.Resume, back: pause.Resume);
