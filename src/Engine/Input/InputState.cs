@@ -70,6 +70,9 @@ public sealed class InputState
 
     public bool PointerReleased { get; private set; }
 
+    /// <summary>True while the right or middle mouse button is held (a drag with it turns the play camera).</summary>
+    public bool AltPointerHeld { get; set; }
+
     /// <summary>Mouse wheel movement this frame.</summary>
     public float Scroll { get; set; }
 
@@ -204,6 +207,7 @@ public sealed class InputState
             SetButton(b, false);
         if (PointerHeld)
             SetPointer(PointerPosition, false);
+        AltPointerHeld = false;
         LeftStick = Vector2.Zero;
         RightStick = Vector2.Zero;
     }

@@ -63,6 +63,7 @@ public static class Machines
         ArrowHeight = 4.5f,
         DrivingPanel = 0,
         BuildTools = BulldozerTools.Build,
+        ToolView = new ToolViewSetting { Bearing = 35f, Pitch = 30f, MinDistance = 6f, MaxDistance = 28f },
     };
 
     public static readonly MachineDefinition Rover = new()
@@ -151,6 +152,7 @@ public static class Machines
         ArrowHeight = 5f,
         DrivingPanel = 2,
         BuildTools = CraneTools.Build,
+        ToolView = new ToolViewSetting { Bearing = 30f, Pitch = 35f, MinDistance = 7f, MaxDistance = 30f },
     };
 
     public static readonly MachineDefinition DrillMachine = new()
@@ -166,6 +168,7 @@ public static class Machines
         ArrowHeight = 3.4f,
         DrivingPanel = 1,
         BuildTools = DrillTools.Build,
+        ToolView = new ToolViewSetting { Bearing = -30f, Pitch = 40f, MinDistance = 5f, MaxDistance = 24f },
     };
 
     public static readonly MachineDefinition CraneLifter = new()
@@ -181,6 +184,7 @@ public static class Machines
         ArrowHeight = 6.4f,
         DrivingPanel = 4,
         BuildTools = CraneLifterTools.Build,
+        ToolView = new ToolViewSetting { Bearing = 40f, Pitch = 32f, MinDistance = 7f, MaxDistance = 30f },
     };
 
     public static readonly MachineDefinition SpaceCrane = new()
@@ -196,6 +200,7 @@ public static class Machines
         ArrowHeight = 4.2f,
         DrivingPanel = 3,
         BuildTools = SpaceCraneTools.Build,
+        ToolView = new ToolViewSetting { Bearing = 35f, Pitch = 28f, MinDistance = 9f, MaxDistance = 34f },
     };
 
     /// <summary>Every definition, by vehicle index.</summary>
