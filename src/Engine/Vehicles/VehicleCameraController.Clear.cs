@@ -26,7 +26,7 @@ public sealed partial class VehicleCameraController
     private static readonly (float Yaw, float Pitch)[] ToolTries =
     {
         (0f, 0f), (30f, 0f), (-30f, 0f), (0f, 20f), (60f, 10f), (-60f, 10f), (30f, 25f), (-30f, 25f),
-        (0f, 40f), (100f, 15f), (-100f, 15f), (150f, 20f), (-150f, 20f), (0f, 60f),
+        (0f, 40f), (100f, 15f), (-100f, 15f), (150f, 20f), (-150f, 20f), (90f, 40f), (-90f, 40f), (180f, 45f), (0f, 60f),
     };
 
     private Vector3 _offset;
@@ -117,7 +117,7 @@ public sealed partial class VehicleCameraController
     /// whole and the goal too, held while it stays good, eased to when it changes, and pulled in
     /// front of anything that comes between it and the tool.
     /// </summary>
-    private Vector3 ClearToolSpot(Vector3 focus, Vector3 wanted, Vector3 tool, float dt)
+    private Vector3 ClearToolSpot(Vector3 focus, Vector3 wanted, Vector3 tool, float toolRoom, float dt)
     {
         if (Physics is not { } physics)
             return wanted;
@@ -132,8 +132,10 @@ public sealed partial class VehicleCameraController
             if (Inside(physics, pulled))
                 continue;
             float reach = (tryPlace - tool).Length();
-            float share = reach < 1e-3f ? 1f : (pulled - tool).Length() / reach;
-            float score = 4f * share - 0.04f * k;
+            float got = (pulled - tool).Length();
+            float share = reach < 1e-3f ? 1f : got / reach;
+            // Most of all the tool must fit the picture: a place pulled in too near for that comes last.
+            float score = (got >= MathF.Min(toolRoom, reach) - 1e-3f ? 5f : 0f) + 3f * share - 0.04f * k;
             if (Clear(physics, tool, pulled, SkipToolStrict))
                 score += 1f;
             if (goalLive && Clear(physics, Goal!.Position, pulled, SkipGoal))
@@ -153,8 +155,14 @@ public sealed partial class VehicleCameraController
         float ease = dt > 0f ? Ease(3f, dt) : 1f;
         _toolYawOffset += MathUtil.Wrap180(ToolTries[chosen].Yaw - _toolYawOffset) * ease;
         _toolPitchOffset += (ToolTries[chosen].Pitch - _toolPitchOffset) * ease;
-        Vector3 place = Pull(physics, tool, Turned(focus, wanted, _toolYawOffset, _toolPitchOffset), SkipTool);
-        return Inside(physics, place) ? chosenPlace : place;
+        Vector3 eased = Turned(focus, wanted, _toolYawOffset, _toolPitchOffset);
+        Vector3 place = Pull(physics, tool, eased, SkipTool);
+        if (!Inside(physics, place) && (place - tool).Length() >= MathF.Min(toolRoom, (eased - tool).Length()) - 1e-3f)
+            return place;
+        // The way round is blocked (the machine's own body, say): cut straight to the chosen place.
+        _toolYawOffset = ToolTries[chosen].Yaw;
+        _toolPitchOffset = ToolTries[chosen].Pitch;
+        return chosenPlace;
     }
 
     /// <summary>

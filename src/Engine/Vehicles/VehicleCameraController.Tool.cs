@@ -64,7 +64,7 @@ public sealed partial class VehicleCameraController
     }
 
     /// <summary>What the tool view looks at, where it would stand, and the point its sight line must keep clear (the tool).</summary>
-    private (Vector3 Focus, Vector3 Wanted, Vector3 SightFrom) ToolFrame(Vector3 machine, Vector3 machineForward, float dt)
+    private (Vector3 Focus, Vector3 Wanted, Vector3 SightFrom, float ToolRoom) ToolFrame(Vector3 machine, Vector3 machineForward, float dt)
     {
         ToolViewSetting view = ToolView;
         Bounds toolBounds = ToolBounds();
@@ -98,6 +98,9 @@ public sealed partial class VehicleCameraController
             centre = Vector3.Lerp(centre, tool, 0.35f);
         float pitch = view.Pitch * MathUtil.Deg2Rad;
         Vector3 wanted = centre + (-Heading(yaw) * MathF.Cos(pitch) + Vector3.UnitY * MathF.Sin(pitch)) * distance;
-        return (centre, wanted, tool);
+        // Nearest the camera may come and still hold the whole tool.
+        float toolRoom = toolRadius * FrameMargin / MathF.Sin(HalfFieldOfView);
+        return (centre, wanted, tool, toolRoom);
     }
 }
+

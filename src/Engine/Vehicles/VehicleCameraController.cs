@@ -130,6 +130,9 @@ public sealed partial class VehicleCameraController : Component
     {
         _followState = false;
         _offsetKnown = false;
+        // Switched on while standing inside something (placed before the world was known): go to the view at once.
+        if (Target is not null && Physics?.ColliderAt(Transform.Position) is not null)
+            SnapToTarget();
     }
 
     protected internal override void OnCopied(CopyMap map)
@@ -215,6 +218,7 @@ public sealed partial class VehicleCameraController : Component
         Vector3 focus = targetPosition + new Vector3(0f, LookHeight, 0f);
         Vector3 wanted;
         Vector3 sightFrom = focus;
+        float toolRoom = 0f;
         bool tool = false;
         switch (_view)
         {
@@ -222,7 +226,7 @@ public sealed partial class VehicleCameraController : Component
                 wanted = FixedView(focus);
                 break;
             case VehicleCameraView.Tool when ToolFocus is not null:
-                (focus, wanted, sightFrom) = ToolFrame(targetPosition, targetForward, dt);
+                (focus, wanted, sightFrom, toolRoom) = ToolFrame(targetPosition, targetForward, dt);
                 tool = true;
                 break;
             case VehicleCameraView.Overhead:
@@ -240,10 +244,18 @@ public sealed partial class VehicleCameraController : Component
         if (!wanted.IsFinite() || !focus.IsFinite())
             return;
 
-        Vector3 position = tool ? ClearToolSpot(focus, wanted, sightFrom, dt) : ClearSpot(focus, wanted);
+        Vector3 position = tool ? ClearToolSpot(focus, wanted, sightFrom, toolRoom, dt) : ClearSpot(focus, wanted);
         position = Smoothed(focus, position, sightFrom, move, tool, dt);
         if (!position.IsFinite())
             return;
+        if (tool)
+        {
+            // Pulled in nearer than the frame wants: look more at the tool, which must stay in the picture.
+            float meant = (wanted - focus).Length();
+            float got = (position - focus).Length();
+            if (meant > 1e-3f && got < meant)
+                focus = Vector3.Lerp(sightFrom, focus, got / meant * (got / meant));
+        }
         _lastGood = position;
         Transform.Position = position;
         Transform.LookAt(focus, Vector3.UnitY);

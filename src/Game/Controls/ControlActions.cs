@@ -16,6 +16,12 @@ public static class ControlActions
     public static readonly ControlAction Brake = new("Brake", "Brake", ControlContext.Driving, Key.Space, Pad.East) { FixedPads = [Pad.LeftBumper] };
     public static readonly ControlAction Reset = new("Reset", "Reset machine", ControlContext.Common, Key.Enter, Pad.LeftStick);
     public static readonly ControlAction Camera = new("Camera", "Camera view", ControlContext.Common, Key.C, Pad.North);
+    public static readonly ControlAction OrbitLeft = new("OrbitLeft", "Turn camera left", ControlContext.Common, Key.J, null);
+    public static readonly ControlAction OrbitRight = new("OrbitRight", "Turn camera right", ControlContext.Common, Key.L, null);
+    public static readonly ControlAction OrbitUp = new("OrbitUp", "Tilt camera up", ControlContext.Common, Key.I, null);
+    public static readonly ControlAction OrbitDown = new("OrbitDown", "Tilt camera down", ControlContext.Common, Key.K, null);
+    public static readonly ControlAction ZoomIn = new("ZoomIn", "Zoom camera in", ControlContext.Common, Key.Equal, null);
+    public static readonly ControlAction ZoomOut = new("ZoomOut", "Zoom camera out", ControlContext.Common, Key.Minus, null);
     public static readonly ControlAction Pause = new("Pause", "Pause", ControlContext.Common, Key.P, Pad.Start, Key.Escape);
     public static readonly ControlAction ToolOneUp = new("ToolOneUp", "Lift / boom / arm / magnet up", ControlContext.Tools, Key.R, null);
     public static readonly ControlAction ToolOneDown = new("ToolOneDown", "Lift / boom / arm / magnet down", ControlContext.Tools, Key.F, null);
@@ -35,7 +41,7 @@ public static class ControlActions
 
     public static readonly IReadOnlyList<ControlAction> All =
     [
-        Drive, Reverse, SteerLeft, SteerRight, Brake, Reset, Camera, Pause,
+        Drive, Reverse, SteerLeft, SteerRight, Brake, Reset, Camera, OrbitLeft, OrbitRight, OrbitUp, OrbitDown, ZoomIn, ZoomOut, Pause,
         ToolOneUp, ToolOneDown, ToolTwoUp, ToolTwoDown, ToolThreeUp, ToolThreeDown, TurnLeft, TurnRight, SwitchMode, Drill,
         WalkForward, WalkBack, WalkLeft, WalkRight, Jump,
     ];

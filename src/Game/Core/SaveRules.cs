@@ -39,7 +39,11 @@ public static class SaveRules
             .Int(WindowHost.WidthKey, WindowHost.MinimumWidth, WindowHost.MaximumSize, WindowHost.DefaultWidth)
             .Int(WindowHost.HeightKey, WindowHost.MinimumHeight, WindowHost.MaximumSize, WindowHost.DefaultHeight)
             .Int(WindowHost.FullscreenKey, 0, 1, 0)
-            .Int(AdService.FillKey, (int)AdFill.Always, (int)AdFill.Sometimes, (int)AdFill.Always);
+            .Int(AdService.FillKey, (int)AdFill.Always, (int)AdFill.Sometimes, (int)AdFill.Always)
+            .Int(CameraSettings.InvertXKey, 0, 1, 0)
+            .Int(CameraSettings.InvertYKey, 0, 1, 0)
+            .Float(CameraSettings.SensitivityKey, CameraSettings.MinSensitivity, CameraSettings.MaxSensitivity, CameraSettings.DefaultSensitivity)
+            .Int(CameraSettings.AutoFrameKey, 0, 1, 1);
         for (int level = 0; level < GameManager.LevelCount; level++)
         {
             rules.Float(SaveKeys.BestTime(level), 0f, BestTimeMaximum, 0f);

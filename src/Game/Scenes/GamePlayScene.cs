@@ -4,6 +4,7 @@ using Regolith.Engine.Input;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.Vehicles;
 using Regolith.Game.Content;
+using Regolith.Game.Controls;
 using Regolith.Game.Core;
 using Regolith.Game.Gameplay;
 using Regolith.Game.Scenes.Levels;
@@ -103,7 +104,17 @@ public static partial class GamePlayScene
         CameraManagerScript cameras = BuildCameras(scene, levels, vehicles, out VehicleCameraController follow);
         vehicles.VCamera = follow;
         ui.CameraController = follow;
-        ui.GPlay.Camera.OnClick.Add(() => follow.CycleView());
+        // The player turns and zooms the play camera; the camera button eases it back or steps
+        // the view. The director tells it the level's goal and when the tool is worked.
+        PlayCameraInput cameraInput = scene.World.GetSystem<PlayCameraInput>();
+        cameraInput.Camera = follow;
+        ui.GPlay.Camera.OnClick.Add(cameraInput.CameraKey);
+        follow.GameObject.AddComponent(new PlayCameraDirector
+        {
+            Camera = follow,
+            Vehicles = vehicles,
+            Arrows = levels.Select(l => l.Arrow).ToList(),
+        });
         ui.GPlay.Camera.BindGamepad(GamepadButton.North);
 
         GamePlaySoundManager sound = BuildSound(scene, ui, bank, levelManager);

@@ -63,7 +63,7 @@ public static class Machines
         ArrowHeight = 4.5f,
         DrivingPanel = 0,
         BuildTools = BulldozerTools.Build,
-        ToolView = new ToolViewSetting { Bearing = 35f, Pitch = 30f, MinDistance = 6f, MaxDistance = 28f },
+        ToolView = new ToolViewSetting { Bearing = 75f, Pitch = 32f, MinDistance = 6f, MaxDistance = 28f },
     };
 
     public static readonly MachineDefinition Rover = new()
