@@ -17,7 +17,7 @@ internal static class CameraBench
     {
         for (int level = 0; level < GameWorlds.LevelCount; level++)
         {
-            if (Machines.Find(LevelCatalog.All[level].Vehicle)?.ToolView is null)
+            if (Machines.Find(GameLevels.All[level].Vehicle)?.ToolView is null)
                 continue;
             using World world = GameWorlds.Create();
             CameraSurvey survey = CameraSurvey.Play(world, level, VehicleCameraView.Tool, 400.0);

@@ -11,7 +11,7 @@ namespace Regolith.Bench;
 /// <summary>Worlds of the real game for the suites: every scene registered, settings in memory, a quiet log.</summary>
 internal static class GameWorlds
 {
-    public const int LevelCount = LevelBuilders.LevelCount;
+    public static int LevelCount => GameLevels.All.Count;
 
     /// <summary>The autopilot scene that plays the selected level and quits once its complete panel stands.</summary>
     public const string PlayToEnd = GamePlayScene.AutopilotName + ".LevelComplete";

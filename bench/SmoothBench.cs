@@ -1,7 +1,7 @@
 using System.Numerics;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
-using Regolith.Game.Gameplay;
+using Regolith.Game.Pilots;
 
 namespace Regolith.Bench;
 

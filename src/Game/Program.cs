@@ -4,6 +4,7 @@ using Regolith.Engine.Runtime;
 using Regolith.Engine.Storage;
 using Regolith.Game.Core;
 using Regolith.Game.Scenes;
+using Regolith.Game.Scenes.Levels;
 
 namespace Regolith.Game;
 
@@ -14,7 +15,7 @@ public static class Program
         HostOptions options;
         try
         {
-            options = HostOptions.Parse(args, GameManager.LevelCount);
+            options = HostOptions.Parse(args, GameLevels.All.Count);
         }
         catch (ArgumentException ex)
         {
@@ -23,7 +24,7 @@ public static class Program
         }
 
         var log = new Log { EchoToConsole = true };
-        using var settings = new FileSettingsStore(log, options.SettingsFolder, rules: SaveRules.Create());
+        using var settings = new FileSettingsStore(log, options.SettingsFolder, rules: SaveRules.Create(GameLevels.All.Count));
         log.Info($"Settings file: {settings.FilePath}");
         if (options.AdFill is AdFill fill)
             settings.SetInt(AdService.FillKey, (int)fill);

@@ -22,6 +22,7 @@ public sealed class AdService : WorldSystem
     private readonly AdSlot _rewarded = new();
     private readonly Random _fillRandom;
     private double _startsAt = double.PositiveInfinity;
+    private double _lastInterstitialAt = double.NegativeInfinity;
     private int _nextPromotion;
     private int _reportedBadFill = int.MinValue;
     private AdScreen? _screen;
@@ -163,18 +164,32 @@ public sealed class AdService : WorldSystem
     /// <summary>Fetches an interstitial unless one is loaded or on its way.</summary>
     public void LoadInterstitial(AdPlacement placement) => Load(nameof(LoadInterstitial), _interstitial, placement, Config.InterstitialLoadSeconds);
 
-    public bool IsInterstitialAvailable(AdPlacement placement) => IsInitialized && _interstitial.State == AdLoadState.Ready && Overlay is null;
+    /// <summary>
+    /// True when an interstitial can be shown now: one is loaded, no other ad is on screen and
+    /// the last one was shown at least <see cref="AdServiceConfig.InterstitialIntervalSeconds"/> ago.
+    /// </summary>
+    public bool IsInterstitialAvailable(AdPlacement placement)
+        => IsInitialized && _interstitial.State == AdLoadState.Ready && Overlay is null && !IsInterstitialCapped;
 
-    /// <summary>Shows the loaded interstitial; fails to show when none is loaded or another ad is on screen.</summary>
+    /// <summary>True while the last interstitial is too recent for another (the service has no fill for it).</summary>
+    public bool IsInterstitialCapped => World.Time.RealTime < _lastInterstitialAt + Config.InterstitialIntervalSeconds;
+
+    /// <summary>
+    /// Shows the loaded interstitial; fails to show when none is loaded, another ad is on screen
+    /// or the last one is too recent. A loaded one is kept for later in that case.
+    /// </summary>
     public void ShowInterstitial(AdPlacement placement)
     {
         Record(new AdServiceCall(nameof(ShowInterstitial), placement));
         if (!IsInterstitialAvailable(placement))
         {
+            if (IsInitialized && IsInterstitialCapped)
+                World.Log.Info("Ad service: no interstitial, the last one was shown less than " + Config.InterstitialIntervalSeconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s ago.");
             Queue(() => Raise(InterstitialFailedToShow, placement));
             return;
         }
         _interstitial.State = AdLoadState.Empty;
+        _lastInterstitialAt = World.Time.RealTime;
         Overlay = new AdOverlay(World.Time, AdFormat.Interstitial, placement, NextPromotion(), Config.InterstitialCloseDelaySeconds);
         Queue(() => Raise(InterstitialShown, placement));
     }

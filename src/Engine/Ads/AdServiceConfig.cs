@@ -27,6 +27,12 @@ public sealed record AdServiceConfig
     /// <summary>Real seconds before an interstitial's close button works.</summary>
     public float InterstitialCloseDelaySeconds { get; init; } = 2.5f;
 
+    /// <summary>
+    /// Real seconds from one interstitial to the next: a request sooner than that finds no fill,
+    /// so an ad comes at most once in this long however often play starts.
+    /// </summary>
+    public float InterstitialIntervalSeconds { get; init; } = 180f;
+
     /// <summary>Real seconds of a rewarded video.</summary>
     public float RewardedVideoSeconds { get; init; } = 5f;
 

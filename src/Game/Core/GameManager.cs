@@ -3,12 +3,9 @@ namespace Regolith.Game.Core;
 /// <summary>The selected level, shared by every scene for the life of the process (never stored).</summary>
 public static class GameManager
 {
-    /// <summary>Number of levels; indices run from 0 to <see cref="LevelCount"/> - 1.</summary>
-    public const int LevelCount = 13;
-
     /// <summary>
     /// The selected level, zero-based. Level selection sets it before loading the level, and the
-    /// next-level button adds 1 (13 after the last level). A process starts on level 2, not 0:
+    /// next-level button adds 1 (one past the last level after it). A process starts on level 2, not 0:
     /// that is what a scene opened directly, without level selection, plays.
     /// </summary>
     public static int Level = 2;

@@ -14,8 +14,8 @@ public static class SaveRules
 {
     /// <summary>
     /// The highest progress counter accepted. Play can take a counter well past the last level:
-    /// a level can move the counters twice, once when a rewarded video unlocks it (levels 1 to
-    /// 12) and once when it is first completed (all 13), so "Locked" can reach 2 + 12 + 13 = 27.
+    /// a level can move the counters twice, once when a rewarded video unlocks it (every level
+    /// but the first) and once when it is first completed, so "Locked" can reach 2 + (n - 1) + n for n levels.
     /// This leaves room above that and still turns away the huge numbers of a damaged or edited file.
     /// </summary>
     public const int CounterMaximum = 64;
@@ -23,8 +23,8 @@ public static class SaveRules
     /// <summary>The longest best time accepted, in seconds: a day, far beyond any level's countdown.</summary>
     public const float BestTimeMaximum = 86_400f;
 
-    /// <summary>The rules for every key of <see cref="SaveKeys"/> and the window's and ad service's keys.</summary>
-    public static SettingRules Create()
+    /// <summary>The rules for every key of <see cref="SaveKeys"/>, for <paramref name="levelCount"/> levels, and the window's and ad service's keys.</summary>
+    public static SettingRules Create(int levelCount)
     {
         var rules = new SettingRules()
             .Int(SaveKeys.Levels, 0, CounterMaximum, SaveKeys.LevelsStart)
@@ -44,7 +44,7 @@ public static class SaveRules
             .Int(CameraSettings.InvertYKey, 0, 1, 0)
             .Float(CameraSettings.SensitivityKey, CameraSettings.MinSensitivity, CameraSettings.MaxSensitivity, CameraSettings.DefaultSensitivity)
             .Int(CameraSettings.AutoFrameKey, 0, 1, 1);
-        for (int level = 0; level < GameManager.LevelCount; level++)
+        for (int level = 0; level < levelCount; level++)
         {
             rules.Float(SaveKeys.BestTime(level), 0f, BestTimeMaximum, 0f);
             // A bad medal is dropped: the next run wins it back.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Regolith.Engine.Ads;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Core;
@@ -58,9 +59,36 @@ public sealed class CameraManagerScript : Component
             Invoke(CameraeffectRoutine, 1f);
             return;
         }
+        EndOpening();
+    }
+
+    private void EndOpening()
+    {
         MainCamera.Enabled = true;
         EffectCamera.Enabled = false;
         LookAtCamera = false;
+    }
+
+    /// <summary>
+    /// Ends the opening move at once, as if its count had run out; nothing happens once it is
+    /// over. Any key, click or pad button during the move calls it.
+    /// </summary>
+    public void SkipOpening()
+    {
+        if (!LookAtCamera)
+            return;
+        CancelInvoke(nameof(CameraeffectRoutine));
+        EndOpening();
+    }
+
+    protected override void Update()
+    {
+        // Only while the move plays: not behind a panel that stops the game or a full-screen ad
+        // (those presses are theirs), and not in the frame that started play (the press that
+        // said OK let go in it; it pressed nothing new).
+        if (LookAtCamera && Time.DeltaTime > 0f && AdService.Find(World)?.IsShowingFullScreenAd != true
+            && (World.Input.AnyKeyDown || World.Input.PointerPressed))
+            SkipOpening();
     }
 
     /// <summary>Starts the ending move; bound to the level tasks' completion lists.</summary>

@@ -22,6 +22,32 @@ public sealed partial class GamePlayUIManager
         Time.TimeScale = 0f;
         OGame.Ok.GameObject.SetActive(false);
         StartCoroutine(AddTextRoutine());
+        // A restart: the player has read it already, so it comes up whole with OK ready.
+        if (IsRetry)
+            CompleteTyping();
+    }
+
+    /// <summary>True while the objective is still being typed out (OK not offered yet).</summary>
+    public bool IsTyping => _objective.Length > 0 && UIPanels.Count > ObjectivePanel && UIPanels[ObjectivePanel].ActiveSelf;
+
+    /// <summary>Shows the rest of the objective at once and offers OK: any key, click or pad button while it types.</summary>
+    public void CompleteTyping()
+    {
+        if (!IsTyping)
+            return;
+        StopCoroutine(nameof(AddTextRoutine));
+        _wordCount = _objective.Length;
+        OGame.ObjectiveText.Content = _objective;
+        _objective = "";
+        _tempString = "";
+        OGame.Ok.GameObject.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        // Presses are read raw: the panel's focus claims Return and Space, and OK is not there yet.
+        if (IsTyping && (World.Input.AnyKeyDown || World.Input.PointerPressed))
+            CompleteTyping();
     }
 
     // One typing step. Each step starts the next, so a text of n characters takes n + 1 steps.
@@ -142,7 +168,7 @@ public sealed partial class GamePlayUIManager
         AdsManagerWrapper.Instance?.HideBanner(AdPlacement.Gameplay);
         AdsManagerWrapper.Instance?.ShowBanner(AdPlacement.MainMenu);
         GameManager.Level++;
-        if (GameManager.Level < GameManager.LevelCount)
+        if (GameManager.Level < LevelLoadingNames.Count)
             World.Scenes.Load(LevelLoadingNames[GameManager.Level]);
         else
             ActivatebyIndex(LevelsCompletePanel);
@@ -151,6 +177,7 @@ public sealed partial class GamePlayUIManager
 
     private void RestartLevelFunction()
     {
+        World.GetSystem<LevelRetry>().Mark(GameManager.Level);
         AdsManagerWrapper.Instance?.HideBanner(AdPlacement.Gameplay);
         World.Scenes.Load(LevelLoadingNames[GameManager.Level]);
         AdsManagerWrapper.Instance?.ShowBanner(AdPlacement.MainMenu);

@@ -46,7 +46,7 @@ public sealed partial class GamePlayUIManager : Component
     public TimesUp TsUp = new();
     public RewardedVideo RVs = new();
 
-    /// <summary>Loading scene of each level, indexed by level number; at least 13 names.</summary>
+    /// <summary>Loading scene of each level, indexed by level number: one name per level.</summary>
     public List<string> LevelLoadingNames = new();
 
     /// <summary>Raised when the level-complete panel opens.</summary>
@@ -79,6 +79,12 @@ public sealed partial class GamePlayUIManager : Component
     private string _tempString = "";
     private int _wordCount;
     private string _objective = "";
+    // Whether this load is a restart of the level just played; read once, on creation or by the
+    // objective if the level manager hands it over first.
+    private bool? _isRetry;
+
+    /// <summary>True when this attempt is a restart of the level just played.</summary>
+    public bool IsRetry => _isRetry ??= World.GetSystem<LevelRetry>().Take(GameManager.Level);
 
     /// <summary>Remaining seconds of the countdown.</summary>
     public int RemainingSeconds => _timer;
@@ -98,6 +104,7 @@ public sealed partial class GamePlayUIManager : Component
         Invoke(ReEnableCam, 0.1f);
         AdsManagerWrapper.Instance?.LoadRewarded();
         _wordCount = 0;
+        _ = IsRetry;
     }
 
     protected override void Start()

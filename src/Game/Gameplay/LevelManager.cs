@@ -1,12 +1,13 @@
 using Regolith.Engine.Runtime;
 using Regolith.Engine.Vehicles;
+using Regolith.Game.Controls;
 using Regolith.Game.Core;
 using Regolith.Game.Vehicles;
 
 namespace Regolith.Game.Gameplay;
 
 /// <summary>
-/// Parent of the 13 level objects of the gameplay scene (child i is level i). On creation it keeps
+/// Parent of the level objects of the gameplay scene (child i is level i). On creation it keeps
 /// the selected level alone active, hands its objective and time limit to the level flow, and
 /// sets up the level's vehicle on the level's start position.
 /// </summary>
@@ -29,7 +30,8 @@ public sealed class LevelManager : Component
     {
         Levels = Transform.Children.Select(c => c.GameObject).ToList();
         ActivateByIndex(GameManager.Level);
-        UManager.SetObjective(_level.LevelObjective);
+        // The objective names the player's own keys (or pad buttons), whatever they are bound to.
+        UManager.SetObjective(ControlText.Fill(_level.LevelObjective, World.GetSystem<ControlMap>(), World.Input.LastDevice));
         UManager.SetTimer(_level.LevelTime);
         SetUpLevel();
     }

@@ -18,7 +18,7 @@ namespace Regolith.Game.Menus;
 public sealed class LevelSelectionScript : Component
 {
     /// <summary>The level whose card is shown when the screen opens is never above this one.</summary>
-    public const int LastLevel = GameManager.LevelCount - 1;
+    private int LastLevel => Levels.Length - 1;
 
     /// <summary>Per level: the card's face; only the length counts, as the number of levels.</summary>
     public Button[] Levels = Array.Empty<Button>();

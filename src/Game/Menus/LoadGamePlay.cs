@@ -1,5 +1,7 @@
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
+using Regolith.Game.Core;
+using Regolith.Game.Gameplay;
 
 namespace Regolith.Game.Menus;
 
@@ -51,8 +53,14 @@ public sealed class LoadGamePlay : Component
         if (_check)
             return;
         World.Log.Info("Skip True");
-        Skip.GameObject.SetActive(true);
         _check = true;
+        // A restart goes straight back in: the player pressed Restart to play, not to wait.
+        if (World.GetSystem<LevelRetry>().IsMarked(GameManager.Level))
+        {
+            OnClickFunction();
+            return;
+        }
+        Skip.GameObject.SetActive(true);
     }
 
     /// <summary>Receiver of <see cref="Skip"/>'s click list.</summary>

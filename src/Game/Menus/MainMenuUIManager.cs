@@ -32,6 +32,9 @@ public sealed class MainMenuUIManager : Component
 
     public EraseProgress EProgress = new();
 
+    /// <summary>The number of levels, whose best times erasing the progress clears.</summary>
+    public int LevelCount;
+
     /// <summary>The maker's developer name in the store, for the more-apps page.</summary>
     public string DeveloperId = MakerLinks.DeveloperId;
 
@@ -110,7 +113,7 @@ public sealed class MainMenuUIManager : Component
         ISettingsStore store = World.Settings;
         foreach (string key in new[] { SaveKeys.Levels, SaveKeys.RewardedVideo, SaveKeys.Locked, SaveKeys.Sound, SaveKeys.Music, SaveKeys.Likeit, SaveKeys.UserConsent })
             store.DeleteKey(key);
-        for (int level = 0; level < GameManager.LevelCount; level++)
+        for (int level = 0; level < LevelCount; level++)
             store.DeleteKey(SaveKeys.BestTime(level));
         World.Log.Info("Saved progress erased.");
         World.Scenes.Load(MainMenuSceneName);

@@ -3,6 +3,7 @@ using Regolith.Engine.Runtime;
 using Regolith.Game.Ads;
 using Regolith.Game.Core;
 using Regolith.Game.Gameplay;
+using Regolith.Game.Scenes.Levels;
 
 namespace Regolith.Game.Scenes;
 
@@ -24,26 +25,26 @@ public static class FlowPreviewBuilder
     // The other previews only pass the objective, so it is typed out quickly.
     private const string ShortObjective = "Reach the landing pad.";
 
-    public static void RegisterAll(SceneManager scenes)
+    public static void RegisterAll(SceneManager scenes, IReadOnlyList<LevelDefinition> levels)
     {
         foreach (FlowPreviewScript.Preview preview in Enum.GetValues<FlowPreviewScript.Preview>())
-            scenes.Register(Prefix + preview, scene => Build(scene, preview));
+            scenes.Register(Prefix + preview, scene => Build(scene, preview, levels.Count));
     }
 
-    private static void Build(Scene scene, FlowPreviewScript.Preview preview)
+    private static void Build(Scene scene, FlowPreviewScript.Preview preview, int levelCount)
     {
         if (preview == FlowPreviewScript.Preview.RateUs)
             GameManager.Level = 2;
         else if (preview == FlowPreviewScript.Preview.LevelComplete && GameManager.Level is 2 or 5 or 8)
             GameManager.Level = 3;
         else if (preview == FlowPreviewScript.Preview.AllLevelsComplete)
-            GameManager.Level = GameManager.LevelCount - 1;
+            GameManager.Level = levelCount - 1;
         if (AdService.Find(scene.World) is null)
             scene.World.AddSystem(new AdService(HouseAds.Config()));
         scene.CreateObject("Ads Manager").AddComponent<AdsManagerWrapper>();
         MainMenuScene.BuildBackdrop(scene, "Sound Manager");
 
-        string[] loading = Enumerable.Range(0, GameManager.LevelCount).Select(i => "Loading" + i).ToArray();
+        string[] loading = Enumerable.Range(0, levelCount).Select(i => "Loading" + i).ToArray();
         GamePlayUIManager ui = GamePlayUiBuilder.Build(scene, loading);
         scene.CreateObject("Flow Preview").AddComponent(new FlowPreviewScript { show = preview, UI = ui, Objective = preview == FlowPreviewScript.Preview.Objective ? LongObjective : ShortObjective });
     }

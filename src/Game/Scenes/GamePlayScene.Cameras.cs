@@ -34,8 +34,8 @@ public static partial class GamePlayScene
 
         // The play camera starts where the chase view of the selected level's machine will be.
         BuiltLevel selected = levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)];
-        Transform start = selected.Definition.Transform.GetChild(0);
-        int vehicle = selected.Definition.LevelVehicle;
+        Transform start = selected.Script.Transform.GetChild(0);
+        int vehicle = selected.Script.LevelVehicle;
         GameObject main = rig.CreateChild("Main Camera", ChasePosition(vehicle, start.Position, start.Rotation));
         main.Tag = Camera.MainCameraTag;
         main.Transform.LookAt(start.Position + new Vector3(0f, 1f, 0f));
@@ -51,7 +51,7 @@ public static partial class GamePlayScene
         var celebrations = new Dictionary<int, List<GameObject>>();
         foreach (BuiltLevel level in levels)
         {
-            int index = level.Definition.LevelVehicle;
+            int index = level.Script.LevelVehicle;
             GameObject machine = vehicles.Vehicles[index];
             if (!celebrations.TryGetValue(index, out List<GameObject>? bursts))
                 celebrations[index] = bursts = BuildCelebration(machine);
@@ -68,7 +68,7 @@ public static partial class GamePlayScene
 
     private static GameObject BuildCameraSet(GameObject parent, BuiltLevel level, Transform machine, List<GameObject> bursts)
     {
-        Transform start = level.Definition.Transform.GetChild(0);
+        Transform start = level.Script.Transform.GetChild(0);
         Quaternion heading = start.Rotation;
         (Vector3 goal, Vector3 way) = LastGoal(level) ?? (start.Position, Vector3.Transform(Vector3.UnitZ, heading));
         Vector3 side = Vector3.Cross(Vector3.UnitY, way);
@@ -100,7 +100,7 @@ public static partial class GamePlayScene
         if (rings.Count == 0)
             return null;
         Vector3 goal = rings[^1].Transform.Position;
-        Vector3 from = rings.Count > 1 ? rings[^2].Transform.Position : level.Definition.Transform.GetChild(0).Position;
+        Vector3 from = rings.Count > 1 ? rings[^2].Transform.Position : level.Script.Transform.GetChild(0).Position;
         Vector3 way = (goal - from) with { Y = 0f };
         return (goal, way.LengthSquared() > 1e-4f ? Vector3.Normalize(way) : Vector3.UnitZ);
     }

@@ -7,6 +7,7 @@ using Regolith.Game.Content;
 using Regolith.Game.Controls;
 using Regolith.Game.Core;
 using Regolith.Game.Gameplay;
+using Regolith.Game.Pilots;
 using Regolith.Game.Scenes.Levels;
 using Regolith.Game.Tasks;
 using Regolith.Game.Vehicles;
@@ -14,7 +15,7 @@ using Regolith.Game.Vehicles;
 namespace Regolith.Game.Scenes;
 
 /// <summary>
-/// The "GamePlay" scene: the lunar base with all 13 levels under the level manager, the vehicle
+/// The "GamePlay" scene: the lunar base with all the levels under the level manager, the vehicle
 /// manager with every machine, the driving panels, the play and effect cameras with one camera
 /// set per level, the flow UI and the sound manager, and every event list bound between them.
 /// Which level plays is <see cref="GameManager.Level"/>, read as the scene is built and again by
@@ -31,23 +32,19 @@ public static partial class GamePlayScene
     /// </summary>
     public const string AutopilotName = "GamePlay.Autopilot";
 
-    /// <summary>The loading scene of each level, by level number; level selection loads the same names.</summary>
-    public static readonly IReadOnlyList<string> LevelLoadingNames =
-        Enumerable.Range(1, LevelBuilders.LevelCount).Select(n => "Loading Level " + n).ToArray();
-
-    /// <summary>Registers the gameplay scene and its autopilot variant.</summary>
-    public static void RegisterAll(SceneManager scenes)
+    /// <summary>Registers the gameplay scene of <paramref name="levels"/> and its autopilot variant.</summary>
+    public static void RegisterAll(SceneManager scenes, IReadOnlyList<LevelDefinition> levels)
     {
-        scenes.Register(Name, scene => BuildSteps(scene, autopilot: null));
-        scenes.Register(AutopilotName, scene => BuildSteps(scene, GamePlayAutopilotScript.Moment.Never));
+        scenes.Register(Name, scene => BuildSteps(scene, levels, autopilot: null));
+        scenes.Register(AutopilotName, scene => BuildSteps(scene, levels, GamePlayAutopilotScript.Moment.Never));
         foreach (GamePlayAutopilotScript.Moment moment in new[] { GamePlayAutopilotScript.Moment.Driving, GamePlayAutopilotScript.Moment.Ending, GamePlayAutopilotScript.Moment.LevelComplete })
-            scenes.Register(AutopilotName + "." + moment, scene => BuildSteps(scene, moment));
+            scenes.Register(AutopilotName + "." + moment, scene => BuildSteps(scene, levels, moment));
     }
 
-    /// <summary>Builds the whole scene in one go.</summary>
-    public static void Build(Scene scene)
+    /// <summary>Builds the whole scene of <paramref name="levels"/> in one go.</summary>
+    public static void Build(Scene scene, IReadOnlyList<LevelDefinition> levels)
     {
-        foreach (float _ in BuildSteps(scene, autopilot: null))
+        foreach (float _ in BuildSteps(scene, levels, autopilot: null))
         {
         }
     }
@@ -56,7 +53,7 @@ public static partial class GamePlayScene
     /// Builds the scene in chunks (base, machines, levels, screens, wiring), yielding the share
     /// done after each, so a loading screen can build it over several frames.
     /// </summary>
-    private static IEnumerable<float> BuildSteps(Scene scene, GamePlayAutopilotScript.Moment? autopilot)
+    private static IEnumerable<float> BuildSteps(Scene scene, IReadOnlyList<LevelDefinition> definitions, GamePlayAutopilotScript.Moment? autopilot)
     {
         var mats = new ContentMaterials();
         SoundBank bank = scene.World.GetSystem<SoundBank>();
@@ -67,17 +64,17 @@ public static partial class GamePlayScene
         yield return 0.55f;
 
         GameObject levelRoot = scene.CreateObject("Levels");
-        BuiltLevel[] levels = LevelBuilders.BuildAll(levelRoot, mats);
+        BuiltLevel[] levels = GameLevels.BuildAll(definitions, levelRoot, mats);
         foreach (BuiltLevel level in levels)
         {
-            GameObject machine = vehicles.Vehicles[level.Definition.LevelVehicle];
+            GameObject machine = vehicles.Vehicles[level.Script.LevelVehicle];
             level.Arrow.Follow = machine.Transform;
             foreach (DirectionArrow follower in level.Followers)
                 follower.Follow = machine.Transform;
             foreach (LevelComplete4 finish in level.Finishes)
                 finish.Vehicle = machine;
             // The held pipes ride in the claw of the level's crane, at its carry point.
-            if (models[level.Definition.LevelVehicle].CarryPoint is { } carry)
+            if (models[level.Script.LevelVehicle].CarryPoint is { } carry)
             {
                 foreach (GameObject load in level.ClawLoads)
                     load.Transform.SetParent(carry.Transform, keepWorldPose: false);
@@ -90,8 +87,8 @@ public static partial class GamePlayScene
         }
         yield return 0.75f;
 
-        GamePlayUIManager ui = GamePlayUiBuilder.Build(scene, LevelLoadingNames);
-        ui.MedalTimes = LevelCatalog.All[Math.Clamp(GameManager.Level, 0, LevelCatalog.All.Count - 1)].Targets;
+        GamePlayUIManager ui = GamePlayUiBuilder.Build(scene, GameLevels.LoadingScenes(definitions));
+        ui.MedalTimes = definitions[Math.Clamp(GameManager.Level, 0, definitions.Count - 1)].MedalTimes;
         yield return 0.85f;
         var levelManager = levelRoot.AddComponent(new LevelManager { UManager = ui, VManager = vehicles });
 

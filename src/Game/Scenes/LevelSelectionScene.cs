@@ -35,11 +35,11 @@ public static class LevelSelectionScene
     private static readonly Vector2 CardSize = new(880f, 630f);
     private static readonly Vector2 CardCentre = new(0f, -20f);
 
-    public static void Build(Scene scene)
+    /// <summary>One card for each of <paramref name="levels"/>.</summary>
+    public static void Build(Scene scene, IReadOnlyList<LevelDefinition> levels)
     {
         GameObject sound = MainMenuScene.BuildBackdrop(scene, "Sound Manager");
         sound.AddComponent<SoundManagerSelection>();
-        IReadOnlyList<LevelInfo> levels = LevelCatalog.All;
 
         FlowSprites.AddTo(scene.World.GetSystem<UiSystem>().Sprites);
         GameObject root = UiFactory.CreateCanvas(scene, "Level Selection UI").GameObject;
@@ -54,7 +54,7 @@ public static class LevelSelectionScene
             LockedImage = new Image[levels.Count],
             ButtonParents = new GameObject[levels.Count],
             Timer = new Text[levels.Count],
-            Scenes = GamePlayScene.LevelLoadingNames.ToArray(),
+            Scenes = GameLevels.LoadingScenes(levels),
         };
 
         script.Back = UiFactory.CreateButton(selection, "Back", Anchor.TopLeft, new Vector2(36f, 32f), new Vector2(120f, 120f),
@@ -63,7 +63,7 @@ public static class LevelSelectionScene
         Label(selection, "Title", Title, 54f, Amber, Anchor.TopLeft, new Vector2(184f, 56f), new Vector2(420f, 72f), TextAlign.Left);
 
         GameObject cards = UiFactory.CreateRect(selection, "Cards", Anchor.Center, CardCentre, CardSize).GameObject;
-        foreach (LevelInfo level in levels)
+        foreach (LevelDefinition level in levels)
             BuildCard(cards, level, levels.Count, script);
 
         script.Left = Arrow(selection, "Left", "icon.arrow.left", -1);
@@ -95,7 +95,7 @@ public static class LevelSelectionScene
         screen.AddComponent(script);
     }
 
-    private static void BuildCard(GameObject cards, LevelInfo level, int count, LevelSelectionScript script)
+    private static void BuildCard(GameObject cards, LevelDefinition level, int count, LevelSelectionScript script)
     {
         int i = level.Index;
         string number = (i + 1).ToString(CultureInfo.InvariantCulture);

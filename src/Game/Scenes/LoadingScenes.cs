@@ -12,11 +12,11 @@ using Regolith.Game.Scenes.Levels;
 namespace Regolith.Game.Scenes;
 
 /// <summary>
-/// One loading scene per level, under the names of <see cref="GamePlayScene.LevelLoadingNames"/>:
+/// One loading scene per level, under its <see cref="LevelDefinition.LoadingScene"/> name:
 /// the lunar backdrop, a bulldozer driving round in a circle, the fly-by camera around it, the
-/// level's number, a hint and the progress bar. The controllers alternate as the player counts
-/// the levels: Level 1, 3, … 13 (level numbers 0, 2, … 12) wait for the player on
-/// <see cref="LoadGamePlay"/>'s PLAY button; Level 2, 4, … 12 go straight in with
+/// level's number, title, mission and hint, and the progress bar. The controllers alternate as
+/// the player counts the levels: Level 1, 3, 5 … (level numbers 0, 2, 4 …) wait for the player on
+/// <see cref="LoadGamePlay"/>'s PLAY button; Level 2, 4, … go straight in with
 /// <see cref="LoadingUIManager"/>. Built in one step, so kept small.
 /// </summary>
 public static class LoadingScenes
@@ -50,38 +50,18 @@ public static class LoadingScenes
         (0f, 17f, 6.5f), (90f, 15.5f, 4.2f), (180f, 18f, 5.2f), (270f, 15.5f, 4f),
     };
 
-    /// <summary>Hints for the wait, one per level.</summary>
-    public static readonly IReadOnlyList<string> Hints = new[]
-    {
-        "W / S or the arrow keys drive, A / D steer, Space brakes.",
-        "Press C to look at your machine from another camera.",
-        "Drive through the glowing rings in order: the arrow points to the next one.",
-        "Esc or P pauses the game; the countdown waits while a panel is open.",
-        "Every level has a countdown: finish before it runs out.",
-        "Your best time on each level is kept: come back and beat it.",
-        "Out of time? A short video gives you 90 more seconds, once per try.",
-        "On a gamepad: right trigger drives, left trigger reverses, the D-pad steers.",
-        "Finish a level to unlock the next one.",
-        "Tipped over? Press Enter to set the machine back on its wheels.",
-        "Earth hangs low over the domes to the north-east.",
-        "Stuck? Pause and restart the level for a fresh start.",
-        "The last level: the whole base is counting on you.",
-    };
-
     /// <summary>True when the level's screen waits for PLAY (<see cref="LoadGamePlay"/>).</summary>
     public static bool WaitsForPlay(int level) => level % 2 == 0;
 
-    public static void RegisterAll(SceneManager scenes)
+    public static void RegisterAll(SceneManager scenes, IReadOnlyList<LevelDefinition> levels)
     {
-        for (int level = 0; level < GamePlayScene.LevelLoadingNames.Count; level++)
-        {
-            int l = level;
-            scenes.Register(GamePlayScene.LevelLoadingNames[l], scene => Build(scene, l));
-        }
+        foreach (LevelDefinition level in levels)
+            scenes.Register(level.LoadingScene, scene => Build(scene, level));
     }
 
-    public static void Build(Scene scene, int level)
+    public static void Build(Scene scene, LevelDefinition definition)
     {
+        int level = definition.Index;
         LunarBase.Build(scene.CreateObject("World"), new ContentMaterials());
         GameObject stage = scene.CreateObject("Loading Stage");
         stage.Transform.LocalPosition = StageCentre;
@@ -90,7 +70,7 @@ public static class LoadingScenes
         GameObject target = stage.CreateChild("Look At Target", TargetOffset);
         BuildMachine(stage, turn + MachineLead);
         BuildFlyBy(scene, stage, target.Transform, turn, OnStage(turn + MachineLead, CircleRadius, 1.9f));
-        BuildUi(scene, level);
+        BuildUi(scene, definition);
     }
 
     /// <summary>A point of the stage by bearing (degrees from +Z toward +X), distance from its centre and height.</summary>
@@ -145,8 +125,9 @@ public static class LoadingScenes
         stage.AddComponent(new LerpCameraEffectsLoading { LerpTargets = points, LookAtTarget = target, MainCamera = camera });
     }
 
-    private static void BuildUi(Scene scene, int level)
+    private static void BuildUi(Scene scene, LevelDefinition info)
     {
+        int level = info.Index;
         FlowSprites.AddTo(scene.World.GetSystem<UiSystem>().Sprites);
         GameObject root = UiFactory.CreateCanvas(scene, "Loading UI").GameObject;
 
@@ -155,7 +136,6 @@ public static class LoadingScenes
             TextAlign.Left, StockSprites.AmberLight).ShadowColor = Shadow;
         UiFactory.CreateText(root, "Title", "LEVEL " + (level + 1), Anchor.TopLeft, new Vector2(90f, 108f), new Vector2(800f, 150f), 132f,
             TextAlign.Left, StockSprites.Amber).ShadowColor = Shadow;
-        LevelInfo info = LevelCatalog.All[level];
         UiFactory.CreateText(root, "Level Name", info.Title.ToUpperInvariant(), Anchor.TopLeft, new Vector2(96f, 252f), new Vector2(1100f, 60f), 48f,
             TextAlign.Left).ShadowColor = Shadow;
 
@@ -167,7 +147,7 @@ public static class LoadingScenes
         mission.BestFit = true;
         mission.MinFontSize = 24f;
         mission.ShadowColor = Shadow;
-        Text hint = UiFactory.CreateText(strip, "Hint", Hints[level], Anchor.TopLeft, new Vector2(120f, 74f), new Vector2(1300f, 46f), 34f,
+        Text hint = UiFactory.CreateText(strip, "Hint", info.LoadingHint, Anchor.TopLeft, new Vector2(120f, 74f), new Vector2(1300f, 46f), 34f,
             TextAlign.Left);
         hint.BestFit = true;
         hint.MinFontSize = 24f;

@@ -15,10 +15,11 @@ public static class MainMenuScene
 {
     public const string Name = "MainMenu";
 
-    public static void Build(Scene scene)
+    /// <summary>Builds the menu for a game of <paramref name="levelCount"/> levels.</summary>
+    public static void Build(Scene scene, int levelCount)
     {
         GameObject sound = BuildBackdrop(scene, "Sound Manager");
-        MainMenuPanel.Build(scene, sound);
+        MainMenuPanel.Build(scene, sound).LevelCount = levelCount;
     }
 
     /// <summary>

@@ -28,11 +28,11 @@ public static class MedalWidgets
     }
 
     /// <summary>On a level card: the best medal beside the best time, and the targets under it.</summary>
-    public static MedalBadge OnCard(GameObject card, LevelInfo level)
+    public static MedalBadge OnCard(GameObject card, LevelDefinition level)
     {
         MedalBadge badge = Badge(card, new Vector2(310f, 424f), 76f, captionSize: null);
         badge.StoredLevel = level.Index;
-        Label(card, "Targets", GamePlayUIManager.TargetsLine(level.Targets), 24f, new Vector2(0f, 490f), new Vector2(820f, 30f));
+        Label(card, "Targets", GamePlayUIManager.TargetsLine(level.MedalTimes), 24f, new Vector2(0f, 490f), new Vector2(820f, 30f));
         return badge;
     }
 

@@ -1,4 +1,5 @@
 using Regolith.Engine.Runtime;
+using Regolith.Game.Scenes.Levels;
 
 namespace Regolith.Game.Scenes;
 
@@ -7,18 +8,23 @@ public static class SceneCatalog
 {
     public const string FirstScene = "MainMenu";
 
-    public static void RegisterAll(SceneManager scenes)
+    /// <summary>
+    /// Registers every scene for the game's levels, <see cref="GameLevels.All"/>, or for
+    /// <paramref name="levels"/> when given (a test's own list).
+    /// </summary>
+    public static void RegisterAll(SceneManager scenes, IReadOnlyList<LevelDefinition>? levels = null)
     {
+        levels ??= GameLevels.All;
         scenes.Register(MainMenuScene.Name, scene =>
         {
             scene.CreateObject("Main Menu");
-            MainMenuScene.Build(scene);
+            MainMenuScene.Build(scene, levels.Count);
             StartupBuilder.Build(scene);
         });
-        scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
-        GamePlayScene.RegisterAll(scenes);
-        LoadingScenes.RegisterAll(scenes);
+        scenes.Register(LevelSelectionScene.Name, scene => LevelSelectionScene.Build(scene, levels));
+        GamePlayScene.RegisterAll(scenes, levels);
+        LoadingScenes.RegisterAll(scenes, levels);
         AdPreviewBuilder.RegisterAll(scenes);
-        FlowPreviewBuilder.RegisterAll(scenes);
+        FlowPreviewBuilder.RegisterAll(scenes, levels);
     }
 }

@@ -58,6 +58,30 @@ public class AdServiceTests
         Assert.Equal(AdLoadState.Ready, f.Service.InterstitialState);
     }
 
+    [Theory]
+    [InlineData(60.0, false)]
+    [InlineData(179.0, false)]
+    [InlineData(181.0, true)]
+    public void An_interstitial_comes_at_most_once_in_three_minutes_and_finds_no_fill_sooner(double secondsLater, bool shown)
+    {
+        var f = new AdServiceFixture().Started();
+        f.Service.ShowInterstitial(AdPlacement.MainMenu);
+        f.Run(3);
+        Assert.True(f.Service.CloseOverlay());
+        f.Service.LoadInterstitial(AdPlacement.Default);
+        f.Run(secondsLater - 3);
+        f.Take();
+
+        Assert.Equal(shown, f.Service.IsInterstitialAvailable(AdPlacement.MainMenu));
+        f.Service.ShowInterstitial(AdPlacement.MainMenu);
+        f.Run(0.1);
+
+        Assert.Equal(shown ? "interstitial shown MainMenu" : "interstitial failed to show MainMenu", f.Take());
+        Assert.Equal(shown, f.Service.Overlay is not null);
+        // The ad held back is kept for when the wait is over.
+        Assert.Equal(shown ? AdLoadState.Empty : AdLoadState.Ready, f.Service.InterstitialState);
+    }
+
     // ---- fill ----
 
     [Theory]

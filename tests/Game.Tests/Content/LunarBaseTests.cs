@@ -4,6 +4,7 @@ using Regolith.Engine.Physics;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Content;
+using Regolith.Game.Scenes.Levels;
 using Regolith.Game.Scenes;
 
 namespace Regolith.Game.Tests.Content;
@@ -13,7 +14,7 @@ public class LunarBaseTests
     private static World BuildMenuBackdrop()
     {
         var world = new World { ThrowCallbackErrors = true };
-        world.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        world.Scenes.Register(MainMenuScene.Name, scene => MainMenuScene.Build(scene, GameLevels.All.Count));
         world.Scenes.Load(MainMenuScene.Name);
         new GameLoop(world).RunFrames(3);
         return world;

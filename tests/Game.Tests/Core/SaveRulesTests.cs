@@ -2,13 +2,14 @@ using Regolith.Engine.Host;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.Storage;
 using Regolith.Game.Core;
+using Regolith.Game.Scenes.Levels;
 
 namespace Regolith.Game.Tests.Core;
 
 /// <summary>The game's ranges for its stored values: what play can produce passes, a poisoned value does not.</summary>
 public sealed class SaveRulesTests
 {
-    private static readonly SettingRules Rules = SaveRules.Create();
+    private static readonly SettingRules Rules = SaveRules.Create(GameLevels.All.Count);
 
     private static bool Allows(string key, SettingValue value) => Rules.Allows(key, value, out _, out _);
 
@@ -19,11 +20,11 @@ public sealed class SaveRulesTests
         [
             SaveKeys.Levels, SaveKeys.RewardedVideo, SaveKeys.Locked, SaveKeys.Sound, SaveKeys.Music,
             SaveKeys.Likeit, SaveKeys.UserConsent, WindowHost.WidthKey, WindowHost.HeightKey, WindowHost.FullscreenKey,
-            .. Enumerable.Range(0, GameManager.LevelCount).Select(SaveKeys.BestTime),
-            .. Enumerable.Range(0, GameManager.LevelCount).Select(SaveKeys.BestMedal),
+            .. Enumerable.Range(0, GameLevels.All.Count).Select(SaveKeys.BestTime),
+            .. Enumerable.Range(0, GameLevels.All.Count).Select(SaveKeys.BestMedal),
         ];
         Assert.All(keys, key => Assert.True(Rules.Knows(key), key));
-        Assert.False(Rules.Knows(SaveKeys.BestTime(GameManager.LevelCount)));
+        Assert.False(Rules.Knows(SaveKeys.BestTime(GameLevels.All.Count)));
         Assert.False(Rules.Knows("Binding.Drive"));
     }
 
@@ -35,9 +36,9 @@ public sealed class SaveRulesTests
         SavedProgress.PrepareLevelSelection(store);
         SavedProgress.RecordConsent(store);
         // Every level unlocked by a video, then every level completed for the first time: the counters' highest values.
-        for (int i = 0; i < GameManager.LevelCount - 1; i++)
+        for (int i = 0; i < GameLevels.All.Count - 1; i++)
             SavedProgress.Step(store);
-        for (int level = 0; level < GameManager.LevelCount; level++)
+        for (int level = 0; level < GameLevels.All.Count; level++)
         {
             SavedProgress.RecordCompletion(store, level, 30 + level);
             SavedProgress.RecordMedal(store, level, Medal.Gold);
@@ -46,7 +47,7 @@ public sealed class SaveRulesTests
         store.SetFloat(SaveKeys.Music, 0.4f);
         store.SetInt(SaveKeys.Likeit, 1);
 
-        Assert.Equal(2 + 2 * GameManager.LevelCount - 1, store.GetInt(SaveKeys.Locked));
+        Assert.Equal(2 + 2 * GameLevels.All.Count - 1, store.GetInt(SaveKeys.Locked));
         Assert.All(store.All, pair => Assert.True(Allows(pair.Key, pair.Value), $"{pair.Key} = {pair.Value}"));
     }
 
@@ -92,7 +93,7 @@ public sealed class SaveRulesTests
             }
 
             var log = new Log();
-            using var store = new FileSettingsStore(log, folder, rules: SaveRules.Create());
+            using var store = new FileSettingsStore(log, folder, rules: SaveRules.Create(GameLevels.All.Count));
 
             Assert.True(store.All[key].IsSameAs(fallback), $"{key} is {store.All[key]}");
             Assert.Equal(57f, store.GetFloat("Level3"));

@@ -1,6 +1,7 @@
 using Regolith.Engine.Runtime;
 using Regolith.Engine.Storage;
 using Regolith.Game.Core;
+using Regolith.Game.Scenes.Levels;
 
 namespace Regolith.Game.Tests.Core;
 
@@ -21,7 +22,7 @@ public sealed class SavedProgressOnDiskTests : IDisposable
     private FileSettingsStore Restart()
     {
         _running?.Dispose();
-        _running = new FileSettingsStore(new Log(), _folder, rules: SaveRules.Create());
+        _running = new FileSettingsStore(new Log(), _folder, rules: SaveRules.Create(GameLevels.All.Count));
         return _running;
     }
 

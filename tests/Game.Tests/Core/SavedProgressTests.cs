@@ -1,5 +1,6 @@
 using Regolith.Engine.Storage;
 using Regolith.Game.Core;
+using Regolith.Game.Scenes.Levels;
 
 namespace Regolith.Game.Tests.Core;
 
@@ -23,7 +24,7 @@ public sealed class SavedProgressTests
         var store = new MemorySettingsStore();
 
         Assert.Equal((0, 0, 0), Counters(store));
-        for (int level = 0; level < GameManager.LevelCount; level++)
+        for (int level = 0; level < GameLevels.All.Count; level++)
             Assert.Equal(0f, SavedProgress.BestTime(store, level));
         Assert.Equal(0f, store.GetFloat(SaveKeys.Sound));
         Assert.False(SavedProgress.HasLiked(store));

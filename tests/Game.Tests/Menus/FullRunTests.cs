@@ -4,6 +4,7 @@ using Regolith.Engine.UI;
 using Regolith.Game.Core;
 using Regolith.Game.Gameplay;
 using Regolith.Game.Menus;
+using Regolith.Game.Scenes.Levels;
 using Regolith.Game.Scenes;
 using Regolith.Game.Tasks;
 
@@ -23,7 +24,7 @@ public class FullRunTests
         run.WaitFor(LevelSelectionScene.Name);
         Assert.Equal((0, 1, 2), run.Counters);
         run.Click(run.Selection.Next);
-        run.WaitFor(GamePlayScene.LevelLoadingNames[0]);
+        run.WaitFor(GameLevels.All[0].LoadingScene);
         Assert.Equal(0, GameManager.Level);
 
         LoadGamePlay loading = run.Single<LoadGamePlay>();

@@ -41,16 +41,16 @@ public class LevelSelectionTests
         Assert.False(store.HasKey("Level1"));
 
         LevelSelectionScript s = run.Selection;
-        Assert.Equal(GameManager.LevelCount, s.Levels.Length);
+        Assert.Equal(GameLevels.All.Count, s.Levels.Length);
         Assert.Equal(0, s.ShownLevel);
-        string[] expected = ["play", "video", .. Enumerable.Repeat("locked", 11)];
+        string[] expected = ["play", "video", .. Enumerable.Repeat("locked", GameLevels.All.Count - 2)];
         Assert.Equal(expected, Offers(run));
         Assert.All(s.Timer, t => Assert.Equal("--", t.Content));
 
-        // Thirteen steps right came round to level 0; left from it wraps to the last level.
+        // As many steps right as there are levels came round to level 0; left from it wraps to the last level.
         Assert.Equal(0, s.ShownLevel);
         run.Click(s.Left);
-        Assert.Equal(12, s.ShownLevel);
+        Assert.Equal(GameLevels.All.Count - 1, s.ShownLevel);
         Assert.False(s.Next.IsUsable);
         run.Click(s.Right);
         run.Click(s.Right);
@@ -66,11 +66,11 @@ public class LevelSelectionTests
         for (int i = 0; i < s.Levels.Length; i++)
         {
             Text[] texts = s.ButtonParents[i].GetComponentsInChildren<Text>(includeInactive: true).ToArray();
-            BuiltLevel level = LevelBuilders.Build(i, run.World.CreateObject("Probe " + i), mats);
-            MachineDefinition machine = Machines.Find(level.Definition.LevelVehicle)!;
+            BuiltLevel level = GameLevels.All[i].BuildUnder(run.World.CreateObject("Probe " + i), mats);
+            MachineDefinition machine = Machines.Find(level.Script.LevelVehicle)!;
             Assert.Contains(texts, t => t.Content == level.Name);
             Assert.Contains(texts, t => t.Content == machine.Title.ToUpperInvariant());
-            Assert.Contains(texts, t => t.Content == $"LEVEL {i + 1} OF 13");
+            Assert.Contains(texts, t => t.Content == $"LEVEL {i + 1} OF {GameLevels.All.Count}");
             Assert.Contains(s.ButtonParents[i].GetComponentsInChildren<Image>(includeInactive: true), im => im.Sprite?.Name == machine.Picture);
         }
     }
@@ -175,7 +175,7 @@ public class LevelSelectionTests
         run.Click(run.Selection.Next);
         run.Frame();
         Assert.Equal(3, GameManager.Level);
-        Assert.Equal(GamePlayScene.LevelLoadingNames[3], run.World.Scenes.ActiveName);
+        Assert.Equal(GameLevels.All[3].LoadingScene, run.World.Scenes.ActiveName);
 
         MenuRun back = Open();
         back.Click(back.Selection.Back);

@@ -1,5 +1,6 @@
 using Regolith.Engine.Input;
 using Regolith.Engine.Runtime;
+using Regolith.Game.Controls;
 using Regolith.Game.Core;
 using Regolith.Game.Gameplay;
 using Regolith.Game.Menus;
@@ -40,7 +41,7 @@ public class LoadingIntoGamePlayTests
     }
 
     [Fact]
-    public void Restart_waits_on_the_Level_1_screen_in_normal_time_until_Enter()
+    public void Restart_goes_through_the_Level_1_screen_without_waiting_for_PLAY_to_a_whole_objective()
     {
         GamePlaySceneFixture f = CompletedLevel(0);
         f.Ui.LComplete.Restart.Click();
@@ -49,18 +50,18 @@ public class LoadingIntoGamePlayTests
         Assert.Equal("Loading Level 1", f.World.Scenes.ActiveName);
         Assert.Equal(1f, f.World.Time.TimeScale);
         LoadGamePlay loading = f.World.Scenes.Active!.FindComponents<LoadGamePlay>().Single();
-        Assert.True(f.Loop.RunUntil(() => loading.Skip.GameObject.ActiveSelf, 5, GamePlaySceneFixture.FrameSeconds));
-        f.Loop.RunSeconds(2, GamePlaySceneFixture.FrameSeconds);
-        Assert.Equal("Loading Level 1", f.World.Scenes.ActiveName);
+        Assert.True(f.Loop.RunUntil(() => f.World.Scenes.ActiveName == GamePlayScene.Name, 5, GamePlaySceneFixture.FrameSeconds));
+        Assert.False(loading.Skip.GameObject.ActiveSelf);
 
-        f.World.Input.SetKey(Key.Enter, true);
-        f.Frame();
-        f.World.Input.SetKey(Key.Enter, false);
-        f.Frame();
-        f.Frame();
-
-        Assert.Equal(GamePlayScene.Name, f.World.Scenes.ActiveName);
+        GamePlayUIManager ui = f.World.Scenes.Active!.FindComponents<GamePlayUIManager>().Single();
+        Assert.Equal(GamePlayUIManager.ObjectivePanel, ui.ActivePanel);
+        Assert.True(ui.OGame.Ok.IsUsable);
+        LevelScript level = f.World.Scenes.Active!.FindComponents<LevelManager>().Single().Transform.GetChild(0).GameObject.GetComponent<LevelScript>()!;
+        Assert.Equal(ControlText.Fill(level.LevelObjective, f.World.GetSystem<ControlMap>()), ui.OGame.ObjectiveText.Content);
         Assert.Equal(0, GameManager.Level);
         Assert.DoesNotContain(f.World.Log.Entries, e => e.Level == LogLevel.Error);
+
+        // Only that one load was a retry: the level entered again later by Next waits as usual.
+        Assert.False(f.World.GetSystem<LevelRetry>().IsMarked(0));
     }
 }

@@ -5,12 +5,13 @@ using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
 using Regolith.Game.Menus;
+using Regolith.Game.Scenes.Levels;
 using Regolith.Game.Tests.Content;
 using Regolith.Game.Scenes;
 
 namespace Regolith.Game.Tests.Menus;
 
-/// <summary>The thirteen loading scenes as built, over a "GamePlay" that never finishes building, so each screen stays up.</summary>
+/// <summary>The loading scenes as built, over a "GamePlay" that never finishes building, so each screen stays up.</summary>
 public class LoadingScenesTests
 {
     private sealed class Screen
@@ -19,9 +20,9 @@ public class LoadingScenesTests
         {
             World = new World { ThrowCallbackErrors = true };
             Loop = new GameLoop(World);
-            LoadingScenes.RegisterAll(World.Scenes);
+            LoadingScenes.RegisterAll(World.Scenes, GameLevels.All);
             World.Scenes.Register("GamePlay", _ => LoadingRig.Forever(0.5f));
-            World.Scenes.Load(GamePlayScene.LevelLoadingNames[level]);
+            World.Scenes.Load(GameLevels.All[level].LoadingScene);
             Loop.Frame(1.0 / 60);
             Scene = World.Scenes.Active!;
         }
@@ -39,7 +40,7 @@ public class LoadingScenesTests
         public GameObject Machine => One<AnimateLoadingSceneCaterPiller>()!.GameObject.Transform.GetChild(0).GameObject;
     }
 
-    public static IEnumerable<object[]> Levels => Enumerable.Range(0, GamePlayScene.LevelLoadingNames.Count).Select(i => new object[] { i });
+    public static IEnumerable<object[]> Levels => Enumerable.Range(0, GameLevels.All.Count).Select(i => new object[] { i });
 
     [Theory]
     [InlineData(0, true)]
@@ -62,7 +63,9 @@ public class LoadingScenesTests
         Assert.Equal(waitsForPlay, s.One<LoadGamePlay>() is not null);
         Assert.Equal(!waitsForPlay, s.One<LoadingUIManager>() is not null);
         Assert.Contains("LEVEL " + (level + 1), s.Texts);
-        Assert.Contains(LoadingScenes.Hints[level], s.Texts);
+        Assert.Contains(GameLevels.All[level].LoadingHint, s.Texts);
+        Assert.Contains(GameLevels.All[level].Title.ToUpperInvariant(), s.Texts);
+        Assert.Contains(GameLevels.All[level].Mission, s.Texts);
         Assert.DoesNotContain(s.World.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
@@ -83,8 +86,9 @@ public class LoadingScenesTests
     [Fact]
     public void Every_hint_is_its_own()
     {
-        Assert.Equal(GamePlayScene.LevelLoadingNames.Count, LoadingScenes.Hints.Distinct().Count());
-        Assert.All(LoadingScenes.Hints, h => Assert.InRange(h.Length, 10, 80));
+        string[] hints = GameLevels.All.Select(l => l.LoadingHint).ToArray();
+        Assert.Equal(GameLevels.All.Count, hints.Distinct().Count());
+        Assert.All(hints, h => Assert.InRange(h.Length, 10, 80));
     }
 
     [Theory]

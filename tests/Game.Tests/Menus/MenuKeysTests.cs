@@ -1,6 +1,7 @@
 using Regolith.Engine.Input;
 using Regolith.Engine.UI;
 using Regolith.Game.Menus;
+using Regolith.Game.Scenes.Levels;
 using Regolith.Game.Scenes;
 
 namespace Regolith.Game.Tests.Menus;
@@ -40,7 +41,7 @@ public class MenuKeysTests
         run.Run(0.2);
         LevelSelectionScript s = run.Selection;
         run.Press(Key.Left);
-        Assert.Equal(12, s.ShownLevel);
+        Assert.Equal(GameLevels.All.Count - 1, s.ShownLevel);
         run.Press(Key.Right);
         run.Press(Key.Right);
         Assert.Equal(1, s.ShownLevel);
@@ -82,6 +83,6 @@ public class MenuKeysTests
         run.WaitFor(LevelSelectionScene.Name);
         run.Run(0.2);
         run.Press(GamepadButton.South);
-        run.WaitFor(GamePlayScene.LevelLoadingNames[0]);
+        run.WaitFor(GameLevels.All[0].LoadingScene);
     }
 }

@@ -5,19 +5,21 @@ using Regolith.Engine.Storage;
 using Regolith.Engine.UI;
 using Regolith.Game.Core;
 using Regolith.Game.Menus;
+using Regolith.Game.Scenes.Levels;
 using Regolith.Game.Scenes;
 
 namespace Regolith.Game.Tests.Menus;
 
 /// <summary>
 /// One run of the whole game, headless, on a virtual clock: every scene registered as the game
-/// registers them, the start-up flags of a fresh process, and a store that may outlive the run.
+/// registers them (for the game's levels, or a test's own list), the start-up flags of a fresh
+/// process, and a store that may outlive the run.
 /// </summary>
 internal sealed class MenuRun
 {
     public const double FrameSeconds = 1.0 / 60;
 
-    public MenuRun(ISettingsStore? store = null, AdFill fill = AdFill.Always, bool consented = true)
+    public MenuRun(ISettingsStore? store = null, AdFill fill = AdFill.Always, bool consented = true, IReadOnlyList<LevelDefinition>? levels = null)
     {
         PluginsInitialization.isPluginInitialized = false;
         PluginsInitialization.isConsent = false;
@@ -29,15 +31,15 @@ internal sealed class MenuRun
             Store.SetInt(SaveKeys.UserConsent, 1);
         World = new World(Store) { ThrowCallbackErrors = true };
         Loop = new GameLoop(World);
-        SceneCatalog.RegisterAll(World.Scenes);
+        SceneCatalog.RegisterAll(World.Scenes, levels);
         World.Scenes.Load(SceneCatalog.FirstScene);
         Frame();
     }
 
     /// <summary>A run that has gone from the main menu to level selection, with the ad service started.</summary>
-    public static MenuRun AtLevelSelection(ISettingsStore? store = null, AdFill fill = AdFill.Always)
+    public static MenuRun AtLevelSelection(ISettingsStore? store = null, AdFill fill = AdFill.Always, IReadOnlyList<LevelDefinition>? levels = null)
     {
-        var run = new MenuRun(store, fill);
+        var run = new MenuRun(store, fill, levels: levels);
         run.Run(0.5);
         run.Click("Play");
         run.WaitFor(LevelSelectionScene.Name);

@@ -14,7 +14,7 @@ internal sealed class GamePlaySceneFixture
 {
     public const double FrameSeconds = 1.0 / 60;
 
-    public GamePlaySceneFixture(int level, float sound = 1f, float music = 1f)
+    public GamePlaySceneFixture(int level, float sound = 1f, float music = 1f, Action<World>? before = null)
     {
         GameManager.Level = level;
         Store = new MemorySettingsStore();
@@ -24,6 +24,7 @@ internal sealed class GamePlaySceneFixture
         World = new World(Store) { ThrowCallbackErrors = true };
         Loop = new GameLoop(World);
         SceneCatalog.RegisterAll(World.Scenes);
+        before?.Invoke(World);
         World.Scenes.Load(GamePlayScene.Name);
         Loop.Frame(FrameSeconds);
 

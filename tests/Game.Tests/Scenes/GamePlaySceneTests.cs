@@ -47,13 +47,13 @@ public class GamePlaySceneTests
     }
 
     [Fact]
-    public void Thirteen_levels_each_with_a_definition_a_start_position_and_a_task()
+    public void Every_level_with_a_definition_a_start_position_and_a_task()
     {
         var f = new GamePlaySceneFixture(0);
         Transform levels = f.Levels.Transform;
 
-        Assert.Equal(13, levels.ChildCount);
-        for (int i = 0; i < 13; i++)
+        Assert.Equal(GameLevels.All.Count, levels.ChildCount);
+        for (int i = 0; i < GameLevels.All.Count; i++)
         {
             GameObject level = levels.GetChild(i).GameObject;
             LevelScript? definition = level.GetComponent<LevelScript>();
@@ -95,13 +95,13 @@ public class GamePlaySceneTests
     }
 
     [Fact]
-    public void Thirteen_camera_sets_each_with_start_end_and_target_and_cameras_wired()
+    public void A_camera_set_per_level_each_with_start_end_and_target_and_cameras_wired()
     {
         var f = new GamePlaySceneFixture(0);
         CameraManagerScript c = f.Cameras;
 
-        Assert.Equal(13, c.PerLevelCameraScript.Count);
-        for (int i = 0; i < 13; i++)
+        Assert.Equal(GameLevels.All.Count, c.PerLevelCameraScript.Count);
+        for (int i = 0; i < GameLevels.All.Count; i++)
         {
             LevelCameraManagerScript? set = c.PerLevelCameraScript[i].GetComponent<LevelCameraManagerScript>();
             Assert.NotNull(set);
@@ -123,8 +123,8 @@ public class GamePlaySceneTests
     {
         var f = new GamePlaySceneFixture(0);
         Assert.True(f.Ui.UIPanels.Count >= 11);
-        Assert.Equal(13, f.Ui.LevelLoadingNames.Count);
-        Assert.Equal(13, f.Ui.LevelLoadingNames.Distinct().Count());
+        Assert.Equal(GameLevels.LoadingScenes(GameLevels.All), f.Ui.LevelLoadingNames);
+        Assert.Equal(GameLevels.All.Count, f.Ui.LevelLoadingNames.Distinct().Count());
         Assert.Same(f.Ui, f.Levels.UManager);
         Assert.Same(f.Vehicles, f.Levels.VManager);
         Assert.Same(f.Levels, f.Sound.LManager);
@@ -158,7 +158,7 @@ public class GamePlaySceneTests
         LevelScript definition = f.Level(level);
         int vehicle = definition.LevelVehicle;
 
-        for (int i = 0; i < 13; i++)
+        for (int i = 0; i < GameLevels.All.Count; i++)
             Assert.Equal(i == level, f.Levels.Transform.GetChild(i).GameObject.ActiveSelf);
         for (int i = 0; i < VehicleIndex.Count; i++)
             Assert.Equal(i == vehicle, f.Vehicle(i).ActiveSelf);

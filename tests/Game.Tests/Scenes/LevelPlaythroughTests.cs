@@ -1,6 +1,7 @@
 using Regolith.Engine.Indicator;
 using Regolith.Game.Core;
 using Regolith.Game.Gameplay;
+using Regolith.Game.Pilots;
 using Regolith.Game.Scenes.Levels;
 
 namespace Regolith.Game.Tests.Scenes;
@@ -22,7 +23,7 @@ public class LevelPlaythroughTests
     public static TheoryData<int> Levels()
     {
         var data = new TheoryData<int>();
-        for (int i = 0; i < LevelBuilders.LevelCount; i++)
+        for (int i = 0; i < GameLevels.All.Count; i++)
             data.Add(i);
         return data;
     }

@@ -3,13 +3,14 @@ using Regolith.Engine.Storage;
 using Regolith.Game.Core;
 using Regolith.Game.Gameplay;
 using Regolith.Game.Menus;
+using Regolith.Game.Pilots;
 using Regolith.Game.Scenes;
 using Regolith.Game.Scenes.Levels;
 
 namespace Regolith.Game.Tests.Scenes;
 
 /// <summary>
-/// The whole game in one sitting on a fresh store: level 0 to level 12 in order, each played by
+/// The whole game in one sitting on a fresh store: every level from the first to the last in order, each played by
 /// its pilot, each next one reached through the level-complete panel's Next, its loading scene
 /// and the gameplay scene it loads, as a player goes.
 /// </summary>
@@ -19,7 +20,7 @@ public class LevelSequenceTests
     private const double FrameSeconds = 1.0 / 60;
 
     [Fact]
-    public void All_thirteen_levels_in_order_from_a_fresh_store_leave_the_counters_at_13_14_15_and_end_on_the_all_levels_panel()
+    public void All_levels_in_order_from_a_fresh_store_leave_the_counters_one_two_and_three_past_the_last_and_end_on_the_all_levels_panel()
     {
         GameManager.Level = 0;
         var store = new MemorySettingsStore();
@@ -30,7 +31,7 @@ public class LevelSequenceTests
         world.Scenes.Load(GamePlayScene.Name);
         loop.Frame(FrameSeconds);
 
-        for (int index = 0; index < LevelBuilders.LevelCount; index++)
+        for (int index = 0; index < GameLevels.All.Count; index++)
         {
             Assert.Equal(index, GameManager.Level);
             Scene scene = world.Scenes.Active!;
@@ -52,7 +53,7 @@ public class LevelSequenceTests
 
             ui.LComplete.Next.Click();
             loop.Frame(FrameSeconds);
-            if (index == LevelBuilders.LevelCount - 1)
+            if (index == GameLevels.All.Count - 1)
             {
                 Assert.Equal(GamePlayUIManager.LevelsCompletePanel, ui.ActivePanel);
                 break;
@@ -67,9 +68,10 @@ public class LevelSequenceTests
             loop.Frame(FrameSeconds);
         }
 
-        Assert.Equal(13, GameManager.Level);
-        Assert.Equal((13, 14, 15), (store.GetInt(SaveKeys.Levels), store.GetInt(SaveKeys.RewardedVideo), store.GetInt(SaveKeys.Locked)));
-        for (int i = 0; i < LevelBuilders.LevelCount; i++)
+        int count = GameLevels.All.Count;
+        Assert.Equal(count, GameManager.Level);
+        Assert.Equal((count, count + 1, count + 2), (store.GetInt(SaveKeys.Levels), store.GetInt(SaveKeys.RewardedVideo), store.GetInt(SaveKeys.Locked)));
+        for (int i = 0; i < GameLevels.All.Count; i++)
             Assert.True(store.GetFloat(SaveKeys.BestTime(i)) > 0f, $"level {i} has no best time");
     }
 }

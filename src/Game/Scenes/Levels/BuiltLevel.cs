@@ -1,31 +1,35 @@
 using Regolith.Engine.Runtime;
 using Regolith.Game.Gameplay;
+using Regolith.Game.Pilots;
 using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Scenes.Levels;
 
 /// <summary>
-/// One level object as its builder made it: the definition, the arrow and the completion lists
+/// One level object as its builder made it: its definition and script, the arrow and the completion lists
 /// of its tasks, which the gameplay scene binds to the end of the level.
 /// </summary>
 public sealed class BuiltLevel
 {
-    public BuiltLevel(int index, string name, LevelScript definition, DirectionArrow arrow)
+    public BuiltLevel(LevelDefinition definition, LevelScript script, DirectionArrow arrow)
     {
-        Index = index;
-        Name = name;
         Definition = definition;
+        Script = script;
         Arrow = arrow;
     }
 
-    public int Index { get; }
+    /// <summary>The definition the level was built from.</summary>
+    public LevelDefinition Definition { get; }
+
+    public int Index => Definition.Index;
 
     /// <summary>The level's title, also the level object's name.</summary>
-    public string Name { get; }
+    public string Name => Definition.Title;
 
-    public GameObject Object => Definition.GameObject;
+    public GameObject Object => Script.GameObject;
 
-    public LevelScript Definition { get; }
+    /// <summary>The level object's own component, which the level manager reads.</summary>
+    public LevelScript Script { get; }
 
     /// <summary>The level's direction arrow; set its <see cref="DirectionArrow.Follow"/> to the level's vehicle.</summary>
     public DirectionArrow Arrow { get; }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Content;
-using Regolith.Game.Gameplay;
+using Regolith.Game.Pilots;
 using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Scenes.Levels;
@@ -18,11 +18,19 @@ public static class ClearTheRoadLevel
 {
     public const int Index = 4;
 
-    public const string Name = "Clear the Road";
-
-    public const string Objective = "A rock fall has closed the main road. Shove the three rocks east off the road into the spoil strip with the bulldozer's blade, then park at the marker that appears on the road. W / S drive, A / D turn on the spot, R / F lift the blade (keep it low), Space brakes.";
-
-    public const int Seconds = 200;
+    /// <summary>The level's facts, as the menus, the loading screen and the gameplay scene show them, and its builder.</summary>
+    public static readonly LevelDefinition Definition = new()
+    {
+        Index = Index,
+        Title = "Clear the Road",
+        Vehicle = VehicleIndex.Bulldozer,
+        Mission = "Bulldozer: shove the rocks off the road, then park at the marker.",
+        Objective = "Shove the three rocks east off the road, then park at the marker. Keep the blade low ({ToolOneDown}).",
+        LoadingHint = "Every level has a countdown: finish before it runs out.",
+        TimeLimit = 200,
+        MedalTimes = new(60, 85, 120),
+        Build = Build,
+    };
 
     public static readonly Vector3 Start = new(-4f, 0f, -32f);
 
@@ -47,9 +55,9 @@ public static class ClearTheRoadLevel
     /// <summary>Where the bulldozer parks once the road is clear: the finish gate, across the road.</summary>
     public static readonly Vector3 Parking = new(0f, 0f, 8f);
 
-    public static BuiltLevel Build(GameObject parent, ContentMaterials mats)
+    public static BuiltLevel Build(LevelDefinition definition, GameObject parent, ContentMaterials mats)
     {
-        BuiltLevel level = LevelKit.Level(parent, mats, Index, Name, Objective, Seconds, VehicleIndex.Bulldozer, Start, StartYaw);
+        BuiltLevel level = LevelKit.Level(parent, mats, definition, Start, StartYaw);
         var spoilCentre = new Vector3(SpoilEdge + SpoilWidth / 2f, 0f, SpoilSouth + SpoilLength / 2f);
 
         // The parking place: the finish gate with its marker, shown once the road is clear.

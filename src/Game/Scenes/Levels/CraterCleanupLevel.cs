@@ -3,7 +3,7 @@ using Regolith.Engine.Physics;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Content;
-using Regolith.Game.Gameplay;
+using Regolith.Game.Pilots;
 using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Scenes.Levels;
@@ -25,11 +25,19 @@ public static class CraterCleanupLevel
 {
     public const int Index = 11;
 
-    public const string Name = "Crater Clean-up";
-
-    public const string Objective = "A lander is due in the crater, but rocks litter its landing spot. Drive the bulldozer in through the cut in the rim and push four rocks out through the cut into the spoil pit (keep the blade down: F lowers it, R lifts it). W / S drive, A / D turn on the spot, Space brakes. Then the landing spot lights up: park with the blade on its marker. Follow the yellow arrow.";
-
-    public const int Seconds = 240;
+    /// <summary>The level's facts, as the menus, the loading screen and the gameplay scene show them, and its builder.</summary>
+    public static readonly LevelDefinition Definition = new()
+    {
+        Index = Index,
+        Title = "Crater Clean-up",
+        Vehicle = VehicleIndex.Bulldozer,
+        Mission = "Bulldozer: push four rocks out of the crater into the spoil pit, then park on the landing spot.",
+        Objective = "Push four rocks out through the cut into the spoil pit, then park on the landing spot. Keep the blade low ({ToolOneDown}).",
+        LoadingHint = "Stuck? Pause and restart the level for a fresh start.",
+        TimeLimit = 240,
+        MedalTimes = new(145, 180, 220),
+        Build = Build,
+    };
 
     /// <summary>The crater's middle, on the ground: the lander's landing spot.</summary>
     public static readonly Vector3 Centre = new(-40f, 0f, -76f);
@@ -95,9 +103,9 @@ public static class CraterCleanupLevel
 
     public static readonly Vector3 ParkingSize = new(4.5f, 0.5f, 4.5f);
 
-    public static BuiltLevel Build(GameObject parent, ContentMaterials mats)
+    public static BuiltLevel Build(LevelDefinition definition, GameObject parent, ContentMaterials mats)
     {
-        BuiltLevel level = LevelKit.Level(parent, mats, Index, Name, Objective, Seconds, VehicleIndex.Bulldozer, Start, StartYaw);
+        BuiltLevel level = LevelKit.Level(parent, mats, definition, Start, StartYaw);
         ClearingLayers.Apply(level.Object.World.GetSystem<PhysicsWorld>());
         GameObject site = level.Object.CreateChild("Crater Site");
         CraterModel.Build(site, mats, "Crater", Centre, FloorRadius, CutAngle, CutSegments, seed: 23);

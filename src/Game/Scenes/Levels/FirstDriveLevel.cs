@@ -11,11 +11,21 @@ namespace Regolith.Game.Scenes.Levels;
 /// </summary>
 public static class FirstDriveLevel
 {
-    public const string Name = "First Drive";
+    public const int Index = 0;
 
-    public const string Objective = "Welcome to the base! Take the rover for its first drive: pass through all eight glowing rings in order before the time runs out. W / Up drives, S / Down reverses, A D / Left Right steer, Space brakes, Return sets the rover back on its wheels, C changes the camera. Follow the yellow arrow to the next ring.";
-
-    public const int Seconds = 120;
+    /// <summary>The level's facts, as the menus, the loading screen and the gameplay scene show them, and its builder.</summary>
+    public static readonly LevelDefinition Definition = new()
+    {
+        Index = Index,
+        Title = "First Drive",
+        Vehicle = VehicleIndex.Rover,
+        Mission = "Rover: drive through the eight rings of the base tour, in order.",
+        Objective = "Drive the rover through the eight glowing rings in order. {Drive} / {Reverse} drive, {SteerLeft} / {SteerRight} steer, {Brake} brakes.",
+        LoadingHint = "W / S or the arrow keys drive, A / D steer, Space brakes.",
+        TimeLimit = 120,
+        MedalTimes = new(45, 65, 90),
+        Build = Build,
+    };
 
     public static readonly Vector3 Start = new(0f, 0f, -45f);
 
@@ -32,9 +42,9 @@ public static class FirstDriveLevel
         new(0f, 0f, -8f),
     };
 
-    public static BuiltLevel Build(GameObject parent, ContentMaterials mats)
+    public static BuiltLevel Build(LevelDefinition definition, GameObject parent, ContentMaterials mats)
     {
-        BuiltLevel level = LevelKit.Level(parent, mats, 0, Name, Objective, Seconds, VehicleIndex.Rover, Start, 0f);
+        BuiltLevel level = LevelKit.Level(parent, mats, definition, Start, 0f);
         LevelKit.Route(level, mats, Rings);
         return level;
     }

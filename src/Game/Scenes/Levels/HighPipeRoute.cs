@@ -2,7 +2,7 @@ using System.Numerics;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Content;
-using Regolith.Game.Gameplay;
+using Regolith.Game.Pilots;
 using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Scenes.Levels;

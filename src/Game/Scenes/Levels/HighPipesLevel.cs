@@ -1,7 +1,7 @@
 using System.Numerics;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Content;
-using Regolith.Game.Gameplay;
+using Regolith.Game.Pilots;
 
 namespace Regolith.Game.Scenes.Levels;
 
@@ -21,11 +21,19 @@ public static class HighPipesLevel
 {
     public const int Index = 10;
 
-    public const string Name = "High Pipes";
-
-    public const string Objective = "Three pipelines cross the south loop on high bridges, each missing its middle pipe. Drive the space crane to the supply gantry and press CRANE (Tab). Lift the claw with ARM (R) and FORE-ARM out (T), lower it onto the stack, lift the pipe clear, then tuck the claw in low (F, G) to drive under. At the next bridge lift again and lay the pipe in its glowing slot. Three pipes; follow the yellow arrow.";
-
-    public const int Seconds = 290;
+    /// <summary>The level's facts, as the menus, the loading screen and the gameplay scene show them, and its builder.</summary>
+    public static readonly LevelDefinition Definition = new()
+    {
+        Index = Index,
+        Title = "High Pipes",
+        Vehicle = VehicleIndex.SpaceCrane,
+        Mission = "Space crane: take pipes off the supply gantry and lay them high on the pipe bridges.",
+        Objective = "Lay three pipes from the supply gantry in the slots on the high bridges. {SwitchMode} for the crane; tuck the claw low ({ToolOneDown}) to drive under.",
+        LoadingHint = "Earth hangs low over the domes to the north-east.",
+        TimeLimit = 290,
+        MedalTimes = new(150, 200, 260),
+        Build = Build,
+    };
 
     /// <summary>The loop: east along the north leg, back west along the south leg.</summary>
     public static readonly Vector3 NorthLegWest = new(-12f, 0f, -80f), NorthLegEast = new(30f, 0f, -80f);
@@ -51,9 +59,9 @@ public static class HighPipesLevel
     /// <summary>Headings of the two legs: the supply is passed going east, the bridges going west.</summary>
     private const float East = 90f, West = -90f;
 
-    public static BuiltLevel Build(GameObject parent, ContentMaterials mats)
+    public static BuiltLevel Build(LevelDefinition definition, GameObject parent, ContentMaterials mats)
     {
-        BuiltLevel level = LevelKit.Level(parent, mats, Index, Name, Objective, Seconds, VehicleIndex.SpaceCrane, Start, StartYaw);
+        BuiltLevel level = LevelKit.Level(parent, mats, definition, Start, StartYaw);
         GameObject site = level.Object.CreateChild("Pipe Bridges");
         GameObject[] stack = HighPipeRoute.SupplyGantry(site, mats, Supply, East);
         var laid = new GameObject[Bridges.Length];

@@ -5,35 +5,38 @@ using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Content;
 using Regolith.Game.Gameplay;
+using Regolith.Game.Pilots;
 using Regolith.Game.Tasks;
 using Regolith.Game.Vehicles;
 
 namespace Regolith.Game.Scenes.Levels;
 
-/// <summary>The parts every level object is made of: definition, start position, arrow and checkpoint routes.</summary>
+/// <summary>The parts every level object is made of: script, start position, arrow and checkpoint routes.</summary>
 public static class LevelKit
 {
     /// <summary>
-    /// A level object under <paramref name="parent"/> with its definition; its first child is the
-    /// start position (on the ground, facing <paramref name="startYaw"/>), then the arrow above it.
+    /// The level object of <paramref name="definition"/> under <paramref name="parent"/>, with its
+    /// script; its first child is the start position (on the ground, facing
+    /// <paramref name="startYaw"/>), then the arrow above it.
     /// </summary>
-    public static BuiltLevel Level(GameObject parent, ContentMaterials mats, int index, string name, string objective, int seconds, int vehicle, Vector3 start, float startYaw)
+    public static BuiltLevel Level(GameObject parent, ContentMaterials mats, LevelDefinition definition, Vector3 start, float startYaw)
     {
-        GameObject level = parent.CreateChild(name);
+        int vehicle = definition.Vehicle;
+        GameObject level = parent.CreateChild(definition.Title);
         GameObject startPosition = level.CreateChild("Start Position", start, new Vector3(0f, startYaw, 0f));
         GameObject arrow = DirectionArrowModel.Build(level, mats);
         var follower = arrow.AddComponent(new DirectionArrow { Offset = new Vector3(0f, ArrowHeightOver(vehicle), 0f) });
         arrow.Transform.Position = start + follower.Offset;
         arrow.Transform.Rotation = startPosition.Transform.Rotation;
-        LevelScript definition = level.AddComponent(new LevelScript
+        LevelScript script = level.AddComponent(new LevelScript
         {
-            LevelObjective = objective,
-            LevelTime = seconds,
+            LevelObjective = definition.Objective,
+            LevelTime = definition.TimeLimit,
             LevelVehicle = vehicle,
             StartPosition = startPosition.Transform,
             Arrow = arrow.Transform,
         });
-        return new BuiltLevel(index, name, definition, follower);
+        return new BuiltLevel(definition, script, follower);
     }
 
     /// <summary>The machine's arrow height (an index no machine has gets the tallest machine's).</summary>
@@ -49,7 +52,7 @@ public static class LevelKit
         GameObject task = level.Object.CreateChild("Checkpoint Route");
         CheckPointManager manager = task.AddComponent(new CheckPointManager());
         task.AddComponent(new OffScreenIndicator());
-        Vector3 start = level.Definition.StartPosition.Position;
+        Vector3 start = level.Script.StartPosition.Position;
         for (int i = 0; i < points.Count; i++)
         {
             Vector3 from = i == 0 ? start : points[i - 1];
@@ -63,7 +66,7 @@ public static class LevelKit
         // The route plays itself for the autopilot: a machine drives it, the astronaut walks it.
         if (level.Pilot is null)
         {
-            level.Pilot = level.Definition.LevelVehicle == VehicleIndex.Astronaut
+            level.Pilot = level.Script.LevelVehicle == VehicleIndex.Astronaut
                 ? level.Object.AddComponent(new WalkerRoutePilot { Route = manager })
                 : level.Object.AddComponent(new RoutePilot { Route = manager });
         }

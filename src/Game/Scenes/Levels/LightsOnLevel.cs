@@ -1,7 +1,7 @@
 using System.Numerics;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Content;
-using Regolith.Game.Gameplay;
+using Regolith.Game.Pilots;
 
 namespace Regolith.Game.Scenes.Levels;
 
@@ -14,11 +14,19 @@ public static class LightsOnLevel
 {
     public const int Index = 1;
 
-    public const string Name = "Lights On";
-
-    public const string Objective = "The new walkway north of the domes is dark. Walk the astronaut to the four glowing pole sockets, in any order, to put up and light a pole at each. W / Up walks, S / Down steps back, A D / Left Right turn, Space jumps. Follow the yellow arrow to the nearest socket.";
-
-    public const int Seconds = 150;
+    /// <summary>The level's facts, as the menus, the loading screen and the gameplay scene show them, and its builder.</summary>
+    public static readonly LevelDefinition Definition = new()
+    {
+        Index = Index,
+        Title = "Lights On",
+        Vehicle = VehicleIndex.Astronaut,
+        Mission = "Astronaut: walk to each light point and switch the base's poles on.",
+        Objective = "Walk to the four glowing sockets, in any order, to light a pole at each. {WalkForward} walks, {WalkLeft} / {WalkRight} turn, {Jump} jumps.",
+        LoadingHint = "Press C to look at your machine from another camera.",
+        TimeLimit = 150,
+        MedalTimes = new(40, 60, 90),
+        Build = Build,
+    };
 
     public static readonly Vector3 Start = new(-15f, 0f, 18f);
 
@@ -40,9 +48,9 @@ public static class LightsOnLevel
     /// <summary>The rack of spare poles, west of the start.</summary>
     public static readonly Vector3 Rack = new(-21f, 0f, 22f);
 
-    public static BuiltLevel Build(GameObject parent, ContentMaterials mats)
+    public static BuiltLevel Build(LevelDefinition definition, GameObject parent, ContentMaterials mats)
     {
-        BuiltLevel level = LevelKit.Level(parent, mats, Index, Name, Objective, Seconds, VehicleIndex.Astronaut, Start, StartYaw);
+        BuiltLevel level = LevelKit.Level(parent, mats, definition, Start, StartYaw);
         var task = LevelKit.Lights(level, mats, Sockets, LampYaw, Rack, 0f);
         level.Pilot = level.Object.AddComponent(new LightsPilot { Task = task });
         return level;

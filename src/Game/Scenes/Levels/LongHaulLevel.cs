@@ -13,11 +13,19 @@ public static class LongHaulLevel
 {
     public const int Index = 9;
 
-    public const string Name = "Long Haul";
-
-    public const string Objective = "A long lap round the edge of the base: drive the rover through all ten rings in order and take the two humps at speed. W / Up drives, A D / Left Right steer, Space brakes, Return puts the rover back on its wheels. Follow the yellow arrow.";
-
-    public const int Seconds = 150;
+    /// <summary>The level's facts, as the menus, the loading screen and the gameplay scene show them, and its builder.</summary>
+    public static readonly LevelDefinition Definition = new()
+    {
+        Index = Index,
+        Title = "Long Haul",
+        Vehicle = VehicleIndex.Rover,
+        Mission = "Rover: ten rings round the edge of the base, over two humps.",
+        Objective = "Drive the ten rings round the edge of the base in order; take the two humps at speed. {Reset} puts the rover back on its wheels.",
+        LoadingHint = "Tipped over? Press Enter to set the machine back on its wheels.",
+        TimeLimit = 150,
+        MedalTimes = new(42, 60, 85),
+        Build = Build,
+    };
 
     public static readonly Vector3 Start = new(-8f, 0f, -62f);
 
@@ -45,9 +53,9 @@ public static class LongHaulLevel
         (new(-68.5f, 0f, 12f), 185f),
     };
 
-    public static BuiltLevel Build(GameObject parent, ContentMaterials mats)
+    public static BuiltLevel Build(LevelDefinition definition, GameObject parent, ContentMaterials mats)
     {
-        BuiltLevel level = LevelKit.Level(parent, mats, Index, Name, Objective, Seconds, VehicleIndex.Rover, Start, StartYaw);
+        BuiltLevel level = LevelKit.Level(parent, mats, definition, Start, StartYaw);
         GameObject track = level.Object.CreateChild("Test Track");
         for (int i = 0; i < Humps.Length; i++)
             RampModel.Build(track, mats, $"Hump {i + 1}", Humps[i].At, Humps[i].Yaw);

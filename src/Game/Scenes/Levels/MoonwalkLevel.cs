@@ -1,7 +1,7 @@
 using System.Numerics;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Content;
-using Regolith.Game.Gameplay;
+using Regolith.Game.Pilots;
 using Regolith.Game.Props;
 using Regolith.Game.Tasks;
 
@@ -17,11 +17,19 @@ public static class MoonwalkLevel
 {
     public const int Index = 8;
 
-    public const string Name = "Moonwalk";
-
-    public const string Objective = "Stretch your legs: walk the astronaut through all five glowing rings in order, up the aisle of the solar farm and on to the landing pad, then take a soil sample at the sampling site by the pad. Jump the cable duct that crosses the aisle. W / Up walks, S / Down steps back, A D / Left Right turn, Space jumps; hold Left Shift to walk slowly. Follow the yellow arrow.";
-
-    public const int Seconds = 150;
+    /// <summary>The level's facts, as the menus, the loading screen and the gameplay scene show them, and its builder.</summary>
+    public static readonly LevelDefinition Definition = new()
+    {
+        Index = Index,
+        Title = "Moonwalk",
+        Vehicle = VehicleIndex.Astronaut,
+        Mission = "Astronaut: walk the route across the base and take a sample at its end.",
+        Objective = "Walk through the five rings in order, jump the cable duct ({Jump}), then take a soil sample by the landing pad.",
+        LoadingHint = "Finish a level to unlock the next one.",
+        TimeLimit = 150,
+        MedalTimes = new(62, 85, 115),
+        Build = Build,
+    };
 
     public static readonly Vector3 Start = new(26f, 0f, -28f);
 
@@ -45,9 +53,9 @@ public static class MoonwalkLevel
     /// <summary>The sampling site the rings lead to, by the landing pad's south-east edge.</summary>
     public static readonly Vector3 SamplingSite = new(8f, 0f, 66f);
 
-    public static BuiltLevel Build(GameObject parent, ContentMaterials mats)
+    public static BuiltLevel Build(LevelDefinition definition, GameObject parent, ContentMaterials mats)
     {
-        BuiltLevel level = LevelKit.Level(parent, mats, Index, Name, Objective, Seconds, VehicleIndex.Astronaut, Start, StartYaw);
+        BuiltLevel level = LevelKit.Level(parent, mats, definition, Start, StartYaw);
         var pilot = level.Object.AddComponent(new WalkerTourPilot());
         level.Pilot = pilot;
         BaseProps.CableDuct(level.Object.CreateChild("Course"), mats, Duct, 0f, DuctLength);

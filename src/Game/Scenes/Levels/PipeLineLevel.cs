@@ -1,7 +1,7 @@
 using System.Numerics;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Content;
-using Regolith.Game.Gameplay;
+using Regolith.Game.Pilots;
 using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Scenes.Levels;
@@ -21,11 +21,19 @@ public static class PipeLineLevel
 {
     public const int Index = 5;
 
-    public const string Name = "Pipe Line";
-
-    public const string Objective = "Lay the new pipeline east of the solar farm. Drive the crane to the pipe pile, press CRANE (Tab) for the crane controls, lower the claw onto the next pipe with BOOM (R / F) and REACH (T / G), lift it, then carry it to its glowing place on the trestles and lower it in. Three pipes, west to east. Follow the yellow arrow.";
-
-    public const int Seconds = 200;
+    /// <summary>The level's facts, as the menus, the loading screen and the gameplay scene show them, and its builder.</summary>
+    public static readonly LevelDefinition Definition = new()
+    {
+        Index = Index,
+        Title = "Pipe Line",
+        Vehicle = VehicleIndex.Crane,
+        Mission = "Crane: pick up each pipe with the claw and lay it in its place.",
+        Objective = "Lay the three pipes in their glowing places on the trestles. {SwitchMode} for the crane: {ToolOneUp} / {ToolOneDown} boom, {ToolTwoUp} / {ToolTwoDown} reach.",
+        LoadingHint = "Your best time on each level is kept: come back and beat it.",
+        TimeLimit = 200,
+        MedalTimes = new(90, 130, 170),
+        Build = Build,
+    };
 
     public static readonly Vector3 Start = new(76f, 0f, -38f);
 
@@ -55,9 +63,9 @@ public static class PipeLineLevel
 
     public static readonly Vector3 PlaceVolume = new(3.2f, 2.6f, 4.6f);
 
-    public static BuiltLevel Build(GameObject parent, ContentMaterials mats)
+    public static BuiltLevel Build(LevelDefinition definition, GameObject parent, ContentMaterials mats)
     {
-        BuiltLevel level = LevelKit.Level(parent, mats, Index, Name, Objective, Seconds, VehicleIndex.Crane, Start, StartYaw);
+        BuiltLevel level = LevelKit.Level(parent, mats, definition, Start, StartYaw);
         GameObject site = level.Object.CreateChild("Pipe Site");
 
         // The pile: long chocks and the pipes on them, each its own object so it can go when picked.

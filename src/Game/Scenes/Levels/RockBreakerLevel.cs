@@ -2,7 +2,7 @@ using System.Numerics;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Content;
-using Regolith.Game.Gameplay;
+using Regolith.Game.Pilots;
 using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Scenes.Levels;
@@ -17,11 +17,19 @@ public static class RockBreakerLevel
 {
     public const int Index = 6;
 
-    public const string Name = "Rock Breaker";
-
-    public const string Objective = "Five boulders block the gully. Press DRILL (X, or the pad's right shoulder) to start the drill machine's drill, then drive into each boulder to break it up. W / S drive, A / D steer, Space brakes. Once the way is clear, drive through to the finish gate at the far end.";
-
-    public const int Seconds = 150;
+    /// <summary>The level's facts, as the menus, the loading screen and the gameplay scene show them, and its builder.</summary>
+    public static readonly LevelDefinition Definition = new()
+    {
+        Index = Index,
+        Title = "Rock Breaker",
+        Vehicle = VehicleIndex.DrillMachine,
+        Mission = "Drill machine: break the five rocks that block the gully, then drive through.",
+        Objective = "Start the drill ({Drill}), drive into the five boulders to break them, then on through the finish gate.",
+        LoadingHint = "Out of time? A short video gives you 90 more seconds, once per try.",
+        TimeLimit = 150,
+        MedalTimes = new(20, 35, 60),
+        Build = Build,
+    };
 
     /// <summary>Centre line of the gully (x) and where it starts and ends (z).</summary>
     public const float GullyX = -24f, GullySouth = 56f, GullyNorth = 90f;
@@ -48,9 +56,9 @@ public static class RockBreakerLevel
     /// <summary>The finish gate, well past the last boulder so no fragment rolls into it first.</summary>
     public static readonly Vector3 FinishPoint = new(GullyX, 0f, 96f);
 
-    public static BuiltLevel Build(GameObject parent, ContentMaterials mats)
+    public static BuiltLevel Build(LevelDefinition definition, GameObject parent, ContentMaterials mats)
     {
-        BuiltLevel level = LevelKit.Level(parent, mats, Index, Name, Objective, Seconds, VehicleIndex.DrillMachine, Start, StartYaw);
+        BuiltLevel level = LevelKit.Level(parent, mats, definition, Start, StartYaw);
 
         GameObject gully = level.Object.CreateChild("Gully");
         float length = GullyNorth - GullySouth;

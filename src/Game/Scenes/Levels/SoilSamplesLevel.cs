@@ -1,7 +1,7 @@
 using System.Numerics;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Content;
-using Regolith.Game.Gameplay;
+using Regolith.Game.Pilots;
 
 namespace Regolith.Game.Scenes.Levels;
 
@@ -14,11 +14,19 @@ public static class SoilSamplesLevel
 {
     public const int Index = 2;
 
-    public const string Name = "Soil Samples";
-
-    public const string Objective = "The lab needs soil samples. Drive the rover onto the four glowing sampling sites, in any order: W A S D or the arrow keys drive, Space brakes. The rover holds still while each sample is analysed. Follow the yellow arrow to the nearest site.";
-
-    public const int Seconds = 150;
+    /// <summary>The level's facts, as the menus, the loading screen and the gameplay scene show them, and its builder.</summary>
+    public static readonly LevelDefinition Definition = new()
+    {
+        Index = Index,
+        Title = "Soil Samples",
+        Vehicle = VehicleIndex.Rover,
+        Mission = "Rover: stop at four sampling points and wait for each analysis.",
+        Objective = "Park the rover on each of the four sampling sites and hold still while it is analysed. {Drive} / {Reverse} drive, {SteerLeft} / {SteerRight} steer.",
+        LoadingHint = "Drive through the glowing rings in order: the arrow points to the next one.",
+        TimeLimit = 150,
+        MedalTimes = new(45, 65, 95),
+        Build = Build,
+    };
 
     public static readonly Vector3 Start = new(0f, 0f, 62f);
 
@@ -34,9 +42,9 @@ public static class SoilSamplesLevel
         new(10f, 0f, -26f),
     };
 
-    public static BuiltLevel Build(GameObject parent, ContentMaterials mats)
+    public static BuiltLevel Build(LevelDefinition definition, GameObject parent, ContentMaterials mats)
     {
-        BuiltLevel level = LevelKit.Level(parent, mats, Index, Name, Objective, Seconds, VehicleIndex.Rover, Start, StartYaw);
+        BuiltLevel level = LevelKit.Level(parent, mats, definition, Start, StartYaw);
         var task = LevelKit.Sampling(level, mats, Sites);
         level.Pilot = level.Object.AddComponent(new SamplingPilot { Task = task });
         return level;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Content;
-using Regolith.Game.Gameplay;
+using Regolith.Game.Pilots;
 using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Scenes.Levels;
@@ -21,11 +21,19 @@ public static class SolarFarmLevel
 {
     public const int Index = 7;
 
-    public const string Name = "Solar Farm";
-
-    public const string Objective = "Mount the new solar panels. Drive the crane lifter up to a panel on its pallet, lower the MAGNET (F) onto it, lift it (R), then carry it to its stand and lower it on. Three panels, one stand each. W / S drive, A / D steer, Space brakes. Follow the yellow arrow.";
-
-    public const int Seconds = 220;
+    /// <summary>The level's facts, as the menus, the loading screen and the gameplay scene show them, and its builder.</summary>
+    public static readonly LevelDefinition Definition = new()
+    {
+        Index = Index,
+        Title = "Solar Farm",
+        Vehicle = VehicleIndex.CraneLifter,
+        Mission = "Crane lifter: carry the panels by magnet to their stands.",
+        Objective = "Carry the three solar panels by magnet to their stands: {ToolOneDown} lowers the magnet, {ToolOneUp} lifts it.",
+        LoadingHint = "On a gamepad: right trigger drives, left trigger reverses, the D-pad steers.",
+        TimeLimit = 220,
+        MedalTimes = new(100, 140, 190),
+        Build = Build,
+    };
 
     public static readonly Vector3 Start = new(24f, 0f, 52f);
 
@@ -55,9 +63,9 @@ public static class SolarFarmLevel
     /// <summary>The pallet step's volume: round the pallet, up to where the lowered magnet hangs.</summary>
     public static readonly Vector3 PalletVolume = new(2.6f, 1.6f, 3f);
 
-    public static BuiltLevel Build(GameObject parent, ContentMaterials mats)
+    public static BuiltLevel Build(LevelDefinition definition, GameObject parent, ContentMaterials mats)
     {
-        BuiltLevel level = LevelKit.Level(parent, mats, Index, Name, Objective, Seconds, VehicleIndex.CraneLifter, Start, StartYaw);
+        BuiltLevel level = LevelKit.Level(parent, mats, definition, Start, StartYaw);
         GameObject farm = level.Object.CreateChild("New Solar Row");
 
         var panels = new GameObject[Pallets.Length];

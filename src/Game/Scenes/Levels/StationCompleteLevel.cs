@@ -1,7 +1,7 @@
 using System.Numerics;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Content;
-using Regolith.Game.Gameplay;
+using Regolith.Game.Pilots;
 using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Scenes.Levels;
@@ -19,11 +19,19 @@ public static class StationCompleteLevel
 {
     public const int Index = 12;
 
-    public const string Name = "Station Complete";
-
-    public const string Objective = "Bring the power station on line. Carry the three conduits from the supply gantry to the station and lay each one in the glowing socket on top of a frame: every conduit lights a bay of the hall and switches on its solar arrays. Space crane: CRANE (Tab), lift the claw with ARM (R) and FORE-ARM out (T), lower it onto the stack or the socket, and tuck it in low (F, G) to drive under the frames. Follow the yellow arrow.";
-
-    public const int Seconds = 290;
+    /// <summary>The level's facts, as the menus, the loading screen and the gameplay scene show them, and its builder.</summary>
+    public static readonly LevelDefinition Definition = new()
+    {
+        Index = Index,
+        Title = "Station Complete",
+        Vehicle = VehicleIndex.SpaceCrane,
+        Mission = "Space crane: lay the power conduits on the station frames and light up the station.",
+        Objective = "Lay the three power conduits from the gantry in the glowing sockets on the station frames. {SwitchMode} for the crane.",
+        LoadingHint = "The last level: the whole base is counting on you.",
+        TimeLimit = 290,
+        MedalTimes = new(145, 195, 250),
+        Build = Build,
+    };
 
     /// <summary>The loop: north up the east leg past the supply gantry, south down the west leg through the station.</summary>
     public static readonly Vector3 EastLegSouth = new(-76f, 0f, -40f), EastLegNorth = new(-76f, 0f, -2f);
@@ -54,9 +62,9 @@ public static class StationCompleteLevel
     /// <summary>The two columns of solar arrays east of the west leg, one array of each per frame.</summary>
     public static readonly float[] ArrayColumns = { -83f, -80f };
 
-    public static BuiltLevel Build(GameObject parent, ContentMaterials mats)
+    public static BuiltLevel Build(LevelDefinition definition, GameObject parent, ContentMaterials mats)
     {
-        BuiltLevel level = LevelKit.Level(parent, mats, Index, Name, Objective, Seconds, VehicleIndex.SpaceCrane, Start, StartYaw);
+        BuiltLevel level = LevelKit.Level(parent, mats, definition, Start, StartYaw);
         GameObject site = level.Object.CreateChild("Power Station");
         GameObject[] stack = HighPipeRoute.SupplyGantry(site, mats, Supply, North);
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Content;
-using Regolith.Game.Gameplay;
+using Regolith.Game.Pilots;
 using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Scenes.Levels;
@@ -15,11 +15,19 @@ public static class StoneYardLevel
 {
     public const int Index = 3;
 
-    public const string Name = "Stone Yard";
-
-    public const string Objective = "Tidy the stone yard: push each of the three loose stones into its glowing yard with the bulldozer's blade. W / S drive, A / D turn on the spot, R / F lift the blade (keep it low), Space brakes. Line up behind a stone and push it straight in.";
-
-    public const int Seconds = 180;
+    /// <summary>The level's facts, as the menus, the loading screen and the gameplay scene show them, and its builder.</summary>
+    public static readonly LevelDefinition Definition = new()
+    {
+        Index = Index,
+        Title = "Stone Yard",
+        Vehicle = VehicleIndex.Bulldozer,
+        Mission = "Bulldozer: push the stones into their marked yards.",
+        Objective = "Push the three stones into their glowing yards with the blade. Keep it low ({ToolOneDown}) and push straight.",
+        LoadingHint = "Esc or P pauses the game; the countdown waits while a panel is open.",
+        TimeLimit = 180,
+        MedalTimes = new(70, 100, 140),
+        Build = Build,
+    };
 
     public static readonly Vector3 Start = new(-12f, 0f, -38f);
 
@@ -45,9 +53,9 @@ public static class StoneYardLevel
     /// <summary>A yard's volume: wide enough for a stone pushed a little off line.</summary>
     public static readonly Vector3 YardSize = new(3.4f, 1.6f, 3.4f);
 
-    public static BuiltLevel Build(GameObject parent, ContentMaterials mats)
+    public static BuiltLevel Build(LevelDefinition definition, GameObject parent, ContentMaterials mats)
     {
-        BuiltLevel level = LevelKit.Level(parent, mats, Index, Name, Objective, Seconds, VehicleIndex.Bulldozer, Start, StartYaw);
+        BuiltLevel level = LevelKit.Level(parent, mats, definition, Start, StartYaw);
         TaskLevel3 yards = LevelKit.StoneCount(level, Yards[1]);
         for (int i = 0; i < Yards.Length; i++)
             LevelKit.StoneVolume(yards.GameObject, mats, $"Yard {i + 1}", Yards[i], YardSize);

@@ -11,7 +11,7 @@ namespace Regolith.Game.Tests.Scenes.Levels;
 
 public class LevelBuildersTests
 {
-    /// <summary>The base and all thirteen levels in a live scene, with only <paramref name="active"/> switched on.</summary>
+    /// <summary>The base and all the levels in a live scene, with only <paramref name="active"/> switched on.</summary>
     private sealed class BaseWithLevels
     {
         public BaseWithLevels(int active, bool withRover = false)
@@ -24,12 +24,12 @@ public class LevelBuildersTests
                 GameObject root = scene.CreateObject("Root");
                 LunarBase.Build(root, mats);
                 Manager = root.CreateChild("Levels");
-                Levels = LevelBuilders.BuildAll(Manager, mats);
+                Levels = GameLevels.BuildAll(GameLevels.All, Manager, mats);
                 foreach (BuiltLevel l in Levels)
                     l.Object.SetActive(l.Index == active);
                 if (withRover)
                 {
-                    Transform start = Levels[active].Definition.Transform.GetChild(0);
+                    Transform start = Levels[active].Script.Transform.GetChild(0);
                     Rover = RoverModel.Build(root, mats, start.Position, start.EulerAngles.Y);
                     Levels[active].Arrow.Follow = Rover.Root.Transform;
                 }
@@ -50,23 +50,23 @@ public class LevelBuildersTests
     }
 
     [Fact]
-    public void Thirteen_levels_each_with_definition_start_arrow_and_a_task_that_ends_it()
+    public void Every_level_with_its_script_start_arrow_and_a_task_that_ends_it()
     {
         var s = new BaseWithLevels(0);
 
-        Assert.Equal(LevelBuilders.LevelCount, s.Manager.Transform.ChildCount);
-        for (int i = 0; i < LevelBuilders.LevelCount; i++)
+        Assert.Equal(GameLevels.All.Count, s.Manager.Transform.ChildCount);
+        for (int i = 0; i < GameLevels.All.Count; i++)
         {
             BuiltLevel level = s.Levels[i];
             Assert.Same(s.Manager.Transform.GetChild(i), level.Object.Transform);
             Assert.Equal(i, level.Index);
             Assert.Equal("Start Position", level.Object.Transform.GetChild(0).GameObject.Name);
-            Assert.Same(level.Object.Transform.GetChild(0), level.Definition.StartPosition);
-            Assert.Equal(0f, level.Definition.StartPosition.Position.Y);
-            Assert.InRange(level.Definition.LevelTime, 60, 300);
-            Assert.False(string.IsNullOrWhiteSpace(level.Definition.LevelObjective));
-            Assert.InRange(level.Definition.LevelVehicle, 0, VehicleIndex.Count - 1);
-            Assert.Same(level.Arrow.Transform, level.Definition.Arrow);
+            Assert.Same(level.Object.Transform.GetChild(0), level.Script.StartPosition);
+            Assert.Equal(0f, level.Script.StartPosition.Position.Y);
+            Assert.InRange(level.Script.LevelTime, 60, 300);
+            Assert.False(string.IsNullOrWhiteSpace(level.Script.LevelObjective));
+            Assert.InRange(level.Script.LevelVehicle, 0, VehicleIndex.Count - 1);
+            Assert.Same(level.Arrow.Transform, level.Script.Arrow);
             Assert.Same(level.Object.Transform, level.Arrow.Transform.Parent);
 
             // Every level ends through at least one task's completion list.
@@ -81,7 +81,7 @@ public class LevelBuildersTests
                 Assert.Contains(route.LevelCompleteEffect, level.CompletionEvents);
             }
         }
-        Assert.Equal(Enumerable.Range(0, VehicleIndex.Count), s.Levels.Select(l => l.Definition.LevelVehicle).Distinct().Order());
+        Assert.Equal(Enumerable.Range(0, VehicleIndex.Count), s.Levels.Select(l => l.Script.LevelVehicle).Distinct().Order());
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public class LevelBuildersTests
         BuiltLevel level = s.Levels[0];
 
         Assert.Equal("First Drive", level.Name);
-        Assert.Equal(VehicleIndex.Rover, level.Definition.LevelVehicle);
+        Assert.Equal(VehicleIndex.Rover, level.Script.LevelVehicle);
         Assert.True(FirstDriveLevel.Rings.Length >= 6);
         // On the first frame the route took over: the first ring alone is showing and marked.
         CheckPointManager route = level.Routes[0];
@@ -110,7 +110,7 @@ public class LevelBuildersTests
         {
             int index = level.Index;
             List<CheckScript> rings = level.Routes.SelectMany(r => r.GameObject.GetComponentsInChildren<CheckScript>(includeInactive: true)).ToList();
-            Vector3 from = level.Definition.StartPosition.Position;
+            Vector3 from = level.Script.StartPosition.Position;
             for (float dx = -2.5f; dx <= 2.5f; dx += 0.5f)
             {
                 for (float dz = -3f; dz <= 3f; dz += 0.5f)

@@ -38,7 +38,7 @@ public class LevelDataTests
         /// <summary>Switches level <paramref name="index"/> on alone, so its own props stand in the physics world.</summary>
         public Transform Activate(int index)
         {
-            for (int k = 0; k < LevelBuilders.LevelCount; k++)
+            for (int k = 0; k < GameLevels.All.Count; k++)
                 LevelObject(k).GameObject.SetActive(k == index);
             return LevelObject(index);
         }
@@ -92,8 +92,8 @@ public class LevelDataTests
         var p = new Probe();
         var faults = new List<string>();
         var cameras = p.F.Cameras;
-        Assert.Equal(LevelBuilders.LevelCount, cameras.PerLevelCameraScript.Count);
-        for (int i = 0; i < LevelBuilders.LevelCount; i++)
+        Assert.Equal(GameLevels.All.Count, cameras.PerLevelCameraScript.Count);
+        for (int i = 0; i < GameLevels.All.Count; i++)
         {
             Transform level = p.Activate(i);
             LevelScript definition = level.GameObject.GetComponent<LevelScript>()!;
@@ -200,7 +200,7 @@ public class LevelDataTests
         int endings = 0;
         f.Cameras.LevelComplete.Add(() => endings++);
         f.PressOk();
-        for (int i = 0; i < LevelBuilders.LevelCount; i++)
+        for (int i = 0; i < GameLevels.All.Count; i++)
         {
             List<(string Task, EventList List)> lists = CompletionLists(p.LevelObject(i));
             Assert.True(lists.Count > 0, $"level {i} has no mission component");

@@ -1,5 +1,6 @@
 using Regolith.Engine.Runtime;
 using Regolith.Game.Gameplay;
+using Regolith.Game.Pilots;
 using Regolith.Game.Scenes.Levels;
 using Regolith.Game.Tasks;
 

@@ -34,7 +34,7 @@ public class MedalTests
     public void The_level_complete_panel_shows_the_runs_time_its_medal_and_the_targets(int seconds, Medal expected)
     {
         var f = new GamePlaySceneFixture(0);
-        MedalTargets targets = LevelCatalog.All[0].Targets;
+        MedalTargets targets = GameLevels.All[0].MedalTimes;
         Assert.Equal(new MedalTargets(45, 65, 90), targets);
         f.PressOk();
         // The countdown's first step ran before OK: the attempt reads 1 s from the start.
@@ -94,7 +94,7 @@ public class MedalTests
             Assert.Equal(level, badge.StoredLevel);
             Assert.Equal(MedalSprites.Name(badge.Shown), badge.Image.Sprite!.Name);
             Assert.Contains(s.ButtonParents[level].GetComponentsInChildren<Regolith.Engine.UI.Text>(),
-                t => t.Content == GamePlayUIManager.TargetsLine(LevelCatalog.All[level].Targets));
+                t => t.Content == GamePlayUIManager.TargetsLine(GameLevels.All[level].MedalTimes));
             shown[level] = badge.Shown;
             run.Click(s.Right);
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Gameplay;
+using Regolith.Game.Pilots;
 using Regolith.Game.Scenes.Levels;
 using Regolith.Game.Tasks;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.Vehicles;
 
-namespace Regolith.Game.Gameplay;
+namespace Regolith.Game.Pilots;
 
 /// <summary>
 /// A level pilot that plays its level as a list of steps, one after another: each step works the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Tasks;
 
-namespace Regolith.Game.Gameplay;
+namespace Regolith.Game.Pilots;
 
 /// <summary>
 /// Pushes loose stones to their places with the bulldozer, as a player would: for each stone it

@@ -2,7 +2,7 @@ using System.Numerics;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Tasks;
 
-namespace Regolith.Game.Gameplay;
+namespace Regolith.Game.Pilots;
 
 /// <summary>
 /// Clears the crater with the bulldozer as a player would: for each rock it comes in through the

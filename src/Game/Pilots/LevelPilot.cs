@@ -2,7 +2,7 @@ using System.Numerics;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Vehicles;
 
-namespace Regolith.Game.Gameplay;
+namespace Regolith.Game.Pilots;
 
 /// <summary>
 /// A scripted player for one level: every physics step of play it works the level's controls as a

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Content;
-using Regolith.Game.Gameplay;
+using Regolith.Game.Pilots;
 using Regolith.Game.Tests.Vehicles;
 
-namespace Regolith.Game.Tests.Gameplay;
+namespace Regolith.Game.Tests.Pilots;
 
 public class WalkerPilotTests
 {

@@ -1,7 +1,8 @@
 using Regolith.Engine.Ads;
 using Regolith.Engine.Runtime;
+using Regolith.Game.Gameplay;
 
-namespace Regolith.Game.Gameplay;
+namespace Regolith.Game.Pilots;
 
 /// <summary>
 /// Plays the selected level by itself, for looking at the game: presses OK once the objective is

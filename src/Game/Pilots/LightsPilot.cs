@@ -1,6 +1,6 @@
 using Regolith.Game.Tasks;
 
-namespace Regolith.Game.Gameplay;
+namespace Regolith.Game.Pilots;
 
 /// <summary>Walks the astronaut to the light points, always the one the arrow shows (the nearest left).</summary>
 public sealed class LightsPilot : WalkerPilot

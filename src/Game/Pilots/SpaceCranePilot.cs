@@ -3,7 +3,7 @@ using Regolith.Engine.Runtime;
 using Regolith.Game.Tasks;
 using Regolith.Game.Vehicles;
 
-namespace Regolith.Game.Gameplay;
+namespace Regolith.Game.Pilots;
 
 /// <summary>
 /// Plays a high pipe route with the space crane the way a player would: crane controls on, the

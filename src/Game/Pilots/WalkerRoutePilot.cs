@@ -1,9 +1,9 @@
 using Regolith.Game.Tasks;
 
-namespace Regolith.Game.Gameplay;
+namespace Regolith.Game.Pilots;
 
-/// <summary>Drives a machine through a checkpoint route, ring after ring.</summary>
-public sealed class RoutePilot : LevelPilot
+/// <summary>Walks the astronaut through a checkpoint route, ring after ring.</summary>
+public sealed class WalkerRoutePilot : WalkerPilot
 {
     public CheckPointManager Route = null!;
 
@@ -13,9 +13,9 @@ public sealed class RoutePilot : LevelPilot
     {
         if (Finished || Route.CurrentCheckPoint is not { } ring)
         {
-            ReleaseDriving();
+            ReleaseWalking();
             return;
         }
-        DriveToward(ring.Transform.Position);
+        WalkToward(ring.Transform.Position);
     }
 }

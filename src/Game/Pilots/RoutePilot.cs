@@ -1,9 +1,9 @@
 using Regolith.Game.Tasks;
 
-namespace Regolith.Game.Gameplay;
+namespace Regolith.Game.Pilots;
 
-/// <summary>Walks the astronaut through a checkpoint route, ring after ring.</summary>
-public sealed class WalkerRoutePilot : WalkerPilot
+/// <summary>Drives a machine through a checkpoint route, ring after ring.</summary>
+public sealed class RoutePilot : LevelPilot
 {
     public CheckPointManager Route = null!;
 
@@ -13,9 +13,9 @@ public sealed class WalkerRoutePilot : WalkerPilot
     {
         if (Finished || Route.CurrentCheckPoint is not { } ring)
         {
-            ReleaseWalking();
+            ReleaseDriving();
             return;
         }
-        WalkToward(ring.Transform.Position);
+        DriveToward(ring.Transform.Position);
     }
 }

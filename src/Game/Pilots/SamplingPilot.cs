@@ -1,6 +1,6 @@
 using Regolith.Game.Tasks;
 
-namespace Regolith.Game.Gameplay;
+namespace Regolith.Game.Pilots;
 
 /// <summary>
 /// Drives a machine to the sampling sites, always the one the arrow shows (the nearest left), and

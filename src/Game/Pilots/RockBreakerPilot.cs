@@ -1,6 +1,6 @@
 using Regolith.Game.Tasks;
 
-namespace Regolith.Game.Gameplay;
+namespace Regolith.Game.Pilots;
 
 /// <summary>
 /// Breaks through the gully with the drill machine: switches the drill on with its toggle button,

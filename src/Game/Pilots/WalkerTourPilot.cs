@@ -1,6 +1,6 @@
 using Regolith.Game.Tasks;
 
-namespace Regolith.Game.Gameplay;
+namespace Regolith.Game.Pilots;
 
 /// <summary>
 /// Walks the astronaut through a checkpoint route, ring after ring, then to the sampling sites

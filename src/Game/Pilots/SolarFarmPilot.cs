@@ -3,7 +3,7 @@ using Regolith.Engine.Runtime;
 using Regolith.Game.Tasks;
 using Regolith.Game.Vehicles;
 
-namespace Regolith.Game.Gameplay;
+namespace Regolith.Game.Pilots;
 
 /// <summary>
 /// Carries the panels to their stands with the crane lifter, as a player would: for each panel it

@@ -3,7 +3,7 @@ using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Vehicles;
 
-namespace Regolith.Game.Gameplay;
+namespace Regolith.Game.Pilots;
 
 /// <summary>
 /// A pilot for the astronaut's levels: it walks the astronaut with the walker's own buttons

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Regolith.Game.Gameplay;
+namespace Regolith.Game.Pilots;
 
 /// <summary>
 /// A closed driving course on the ground for a level pilot: a loop of straight legs joined by

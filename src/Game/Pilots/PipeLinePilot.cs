@@ -2,7 +2,7 @@ using System.Numerics;
 using Regolith.Game.Tasks;
 using Regolith.Game.Vehicles;
 
-namespace Regolith.Game.Gameplay;
+namespace Regolith.Game.Pilots;
 
 /// <summary>
 /// Plays a pipe route with the crane the way a player would: crane controls on, the claw up high
