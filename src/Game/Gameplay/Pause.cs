@@ -13,4 +13,7 @@ public sealed class Pause
 
     /// <summary>Opens the controls list (key and pad rebinding) over the pause panel.</summary>
     public Button Controls = null!;
+
+    /// <summary>Opens the camera settings over the pause panel.</summary>
+    public Button Camera = null!;
 }

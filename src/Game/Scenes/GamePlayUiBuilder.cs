@@ -109,7 +109,7 @@ public static class GamePlayUiBuilder
 
     private static GameObject BuildPause(GameObject root, Pause pause)
     {
-        GameObject window = ModalWindow(root, "Pause", out GameObject panel, new Vector2(760f, 820f));
+        GameObject window = ModalWindow(root, "Pause", out GameObject panel, new Vector2(760f, 960f));
         Title(window, "PAUSED");
         var size = new Vector2(460f, 112f);
         pause.Resume = MainButton(window, "Resume", "RESUME", FlowSprites.Play, Anchor.Top, new Vector2(0f, 190f), size);
@@ -119,6 +119,8 @@ public static class GamePlayUiBuilder
         pause.Home = SideButton(window, "Home", "MAIN MENU", FlowSprites.Home, Anchor.Top, new Vector2(0f, 470f), size);
         pause.Controls = SideButton(window, "Controls", "CONTROLS", "icon.gear", Anchor.Top, new Vector2(0f, 610f), size);
         ControlsPanelBuilder.Build(panel, pause.Controls, CanvasSortOrder + 1);
+        pause.Camera = SideButton(window, "Camera", "CAMERA", "icon.gear", Anchor.Top, new Vector2(0f, 750f), size);
+        CameraPanelBuilder.Build(panel, pause.Camera, CanvasSortOrder + 1);
         Focus(panel, pause.Resume, back: pause.Resume);
         return panel;
     }
