@@ -1,12 +1,17 @@
 namespace Regolith.Game.Tests;
 
 /// <summary>
-/// Test classes that read or write the game's static state (<c>GameManager.Level</c>, the
-/// <c>PluginsInitialization</c> flags) join this collection, so they never run alongside each
-/// other or any other test. Each such test sets the fields it relies on itself.
+/// How tests meet the game's static state (<c>GameManager.Level</c>, the
+/// <c>PluginsInitialization</c> flags, <c>AdsManagerWrapper.Instance</c>, <c>AllGameIcons.instance</c>):
+/// each value belongs to the flow of execution that sets it, so every test starts from the values
+/// of a new process, sees only its own changes, and all test classes run in parallel. A test needs
+/// no collection and no reset: it sets what it relies on from its own code (its constructor, its
+/// method, the fixtures it builds, as <c>FlowFixture</c> and <c>MenuRun</c> do). Not from an xunit
+/// class or collection fixture, nor from inside an async method it awaits: changes made there
+/// stay in their own flow.
 /// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class StaticGameStateCollection
+public static class StaticGameStateCollection
 {
+    [Obsolete("Static game state is per test now: drop the [Collection] attribute (see StaticGameStateCollection).", error: true)]
     public const string Name = "static game state";
 }

@@ -47,8 +47,8 @@ public sealed class HostOptions
                 case "--scene": o.Scene = Value(args, ref i, a); break;
                 case "--level": o.Level = LevelNumber(Value(args, ref i, a), levelCount); break;
                 case "--frames": o.Frames = Int(Value(args, ref i, a), a, 1); break;
-                case "--screenshot": o.Screenshot = Path.GetFullPath(Value(args, ref i, a)); break;
-                case "--settings": o.SettingsFolder = Path.GetFullPath(Value(args, ref i, a)); break;
+                case "--screenshot": o.Screenshot = ScreenshotPath(Value(args, ref i, a)); break;
+                case "--settings": o.SettingsFolder = FullPath(Value(args, ref i, a), a, "a folder"); break;
                 case "--headless": o.Headless = true; break;
                 case "--dev": o.Development = true; break;
                 case "--autodrive": o.AutoDrive = true; break;
@@ -59,6 +59,40 @@ public sealed class HostOptions
         if (o.Headless && o.Screenshot is not null)
             throw new ArgumentException("Option --screenshot needs a window and cannot be used with --headless.");
         return o;
+    }
+
+    /// <summary>A PNG file's full path: raylib writes a picture by its name's ending and cannot write over a folder.</summary>
+    private static string ScreenshotPath(string text)
+    {
+        string path = FullPath(text, "--screenshot", "a PNG file");
+        if (Directory.Exists(path))
+            throw new ArgumentException($"Option --screenshot needs a PNG file, but '{Printable(text)}' is a folder.");
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new ArgumentException($"Option --screenshot needs a file name ending in .png, not '{Printable(text)}'.");
+        return path;
+    }
+
+    private static string FullPath(string text, string option, string what)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+            throw new ArgumentException($"Option {option} needs {what}, not an empty value.");
+        try
+        {
+            return Path.GetFullPath(text);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new ArgumentException($"Option {option} needs {what}, and '{Printable(text)}' is not a usable path.");
+        }
+    }
+
+    /// <summary>The text as it can stand on one line of a message.</summary>
+    private static string Printable(string text)
+    {
+        var line = new System.Text.StringBuilder(Math.Min(text.Length, 200));
+        foreach (char c in text.Length > 200 ? text[..200] : text)
+            line.Append(char.IsControl(c) ? '?' : c);
+        return line.ToString();
     }
 
     private static int LevelNumber(string text, int? levelCount)

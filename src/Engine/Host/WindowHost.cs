@@ -79,11 +79,15 @@ public sealed class WindowHost
     private int RunWindow(string firstScene)
     {
         (int width, int height) = StoredSize(_world.Settings);
+        // The monitor is known only once the window library runs: a size above the default opens
+        // hidden at the default and is fitted to the monitor before it shows, so a huge remembered
+        // size never costs a huge first frame.
+        bool fitFirst = width > DefaultWidth || height > DefaultHeight;
         _windowedSize = (width, height);
         // The display was probed: what raylib would still print while opening is its own chatter.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(width, height, Title);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (fitFirst ? ConfigFlags.HiddenWindow : 0));
+        Raylib.InitWindow(fitFirst ? DefaultWidth : width, fitFirst ? DefaultHeight : height, Title);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsWindowReady())
         {
@@ -98,7 +102,7 @@ public sealed class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             WindowIcon.Apply();
             Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
-            FitToMonitor(width, height);
+            ShowFitted(width, height, fitFirst);
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             Raylib.SetTargetFPS(refresh >= 30 && refresh <= 360 ? refresh : 60);
             if (_world.Settings.GetInt(FullscreenKey, 0) == 1)
@@ -131,22 +135,44 @@ public sealed class WindowHost
         return exitCode;
     }
 
-    /// <summary>A remembered size larger than this monitor (a laptop after a big screen) is shrunk to fit.</summary>
-    private static void FitToMonitor(int width, int height)
+    /// <summary>Sizes the window to the remembered size as far as this monitor allows, centred when it was resized, and shows it.</summary>
+    private void ShowFitted(int width, int height, bool hidden)
     {
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        if (mw <= 0 || mh <= 0 || (width <= mw && height <= mh))
-            return;
-        Raylib.SetWindowSize(Math.Max(MinimumWidth, Math.Min(width, mw)), Math.Max(MinimumHeight, Math.Min(height, mh)));
+        (int w, int h) = FitToMonitor(width, height, mw, mh);
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(w, h);
+            if (mw > 0 && mh > 0)
+            {
+                System.Numerics.Vector2 corner = Raylib.GetMonitorPosition(monitor);
+                Raylib.SetWindowPosition((int)corner.X + (mw - w) / 2, (int)corner.Y + (mh - h) / 2);
+            }
+        }
+        _windowedSize = (w, h);
+        if (hidden)
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    /// <summary>
+    /// The window size for a remembered one on a monitor of the given size: no larger than the
+    /// monitor (a laptop after a big screen, a garbled setting) and no smaller than the minimum.
+    /// Without a monitor size, a remembered size above the default is not trusted.
+    /// </summary>
+    public static (int Width, int Height) FitToMonitor(int width, int height, int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth <= 0 || monitorHeight <= 0)
+            return width > DefaultWidth || height > DefaultHeight ? (DefaultWidth, DefaultHeight) : (width, height);
+        return (Math.Max(MinimumWidth, Math.Min(width, monitorWidth)), Math.Max(MinimumHeight, Math.Min(height, monitorHeight)));
     }
 
     private bool StartAudio()
     {
         // raylib prints several warnings when there is no sound card; one line of ours says it.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        // So does the system's sound library, on its own.
-        AlsaMessages.Muted(Raylib.InitAudioDevice);
+        // So do the system's sound libraries, on their own.
+        SoundLibraryMessages.Muted(Raylib.InitAudioDevice);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {

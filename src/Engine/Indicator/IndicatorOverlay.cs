@@ -148,9 +148,9 @@ public sealed class IndicatorOverlay : WorldSystem, IScreenDrawer
             return;
         _fontTried = true;
         string? path = FontLocator.Locate(null, World.Log);
-        if (path is null)
+        if (path is null || !FontFileCheck.TryRead(path, out byte[] data, out _))
             return;
-        Font font = Raylib.LoadFontEx(path, 40, null, 0);
+        Font font = Raylib.LoadFontFromMemory(".ttf", data, 40, null!, 0);
         if (font.Texture.Id == 0)
             return;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

@@ -99,6 +99,18 @@ public sealed class Scene
         }
     }
 
+    /// <summary>
+    /// Drops a scene that never went live (a cancelled background load): its objects, those it
+    /// kept across scenes while it was built, and its resources.
+    /// </summary>
+    internal void Discard()
+    {
+        foreach (GameObject kept in _keptWhileBuilding)
+            kept.DestroyNow();
+        _keptWhileBuilding.Clear();
+        Unload();
+    }
+
     /// <summary>Disables and removes every object, then frees the scene's resources.</summary>
     internal void Unload()
     {

@@ -77,13 +77,17 @@ public sealed class SceneManager
         return false;
     }
 
+    /// <summary>A later request replaces the background load: what it built so far is dropped, not kept for nothing.</summary>
     private void CancelBackground()
     {
         if (_background is null)
             return;
-        _background.IsCancelled = true;
-        _background.Steps.Dispose();
+        SceneLoad load = _background;
         _background = null;
+        load.IsCancelled = true;
+        load.Steps.Dispose();
+        load.Scene.Discard();
+        _world.NotifySceneUnloaded(load.Scene);
     }
 
     /// <summary>Frame phase 1: a requested switch, or one step of a background load.</summary>

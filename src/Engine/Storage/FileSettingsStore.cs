@@ -19,7 +19,13 @@ namespace Regolith.Engine.Storage;
 /// <para>
 /// One process at a time owns a folder: the store holds a lock file (<c>settings.txt.lock</c>)
 /// while it is open. A second store on the same folder says so in one line, reads the settings
-/// and keeps its changes in memory, writing nothing at all.
+/// and keeps its changes in memory, writing nothing at all. So does a store that cannot take the
+/// lock for any other reason (a read-only lock file, a folder in its place): without the lock it
+/// cannot know that it is the only writer.
+/// </para>
+/// <para>
+/// A symbolic link in the settings file's place is written through: saves, the backup and the
+/// temporary file go beside the file the link finally points to, and the link stays as it is.
 /// </para>
 /// <para>
 /// On start: only a regular file of at most <see cref="MaximumFileBytes"/> is read; anything else
@@ -59,8 +65,10 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
         _rules = rules;
         Folder = Path.GetFullPath(folder ?? SettingsPaths.DefaultFolder());
         FilePath = Path.Combine(Folder, fileName);
-        BackupPath = FilePath + ".bak";
-        TempPath = FilePath + ".tmp";
+        TargetPath = FinalTarget(FilePath);
+        TargetFolder = Path.GetDirectoryName(TargetPath) ?? Folder;
+        BackupPath = TargetPath + ".bak";
+        TempPath = TargetPath + ".tmp";
         BackupTempPath = BackupPath + ".tmp";
         LockPath = FilePath + ".lock";
         TakeLock();
@@ -71,6 +79,15 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
 
     /// <summary>The settings file.</summary>
     public string FilePath { get; }
+
+    /// <summary>
+    /// The file that saves replace: <see cref="FilePath"/> itself, or, when that is a symbolic
+    /// link, the file it finally points to (which need not exist yet).
+    /// </summary>
+    public string TargetPath { get; }
+
+    /// <summary>The folder of <see cref="TargetPath"/>, where a save is written and swapped in.</summary>
+    private string TargetFolder { get; }
 
     /// <summary>The file as it was before the last save.</summary>
     public string BackupPath { get; }
@@ -147,12 +164,23 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
             WriteFile();
     }
 
-    /// <summary>Takes the folder's lock; without a folder to put it in, the next save tries again.</summary>
+    /// <summary>
+    /// Takes the folder's lock. Without a folder to put it in nothing can be saved either: the
+    /// save says so and the next one tries again. Any other failure means this store is not the
+    /// folder's owner.
+    /// </summary>
     private void TakeLock()
     {
         try
         {
             Directory.CreateDirectory(Folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        try
+        {
             // FileShare.None is an exclusive lock that the system drops when the process ends, however it ends.
             _lock = new FileStream(LockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1);
         }
@@ -164,7 +192,30 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // No folder or no right to write in it: nothing can be saved either, and the save says so.
+            // A read-only lock file, a folder in its place: another game could be writing, so this one must not.
+            SavesToDisk = false;
+            _log.Error($"Cannot take the lock {LockPath} of settings folder {Folder} ({ex.Message.TrimEnd('.')}); this game keeps its settings in memory and writes nothing.");
+        }
+    }
+
+    /// <summary>
+    /// Where a chain of symbolic links at <paramref name="path"/> ends, when that is a regular
+    /// file or nothing yet; otherwise (no link, a link to a device or a folder, a loop) the path itself,
+    /// which the read then refuses as it stands.
+    /// </summary>
+    private static string FinalTarget(string path)
+    {
+        try
+        {
+            FileSystemInfo? target = File.ResolveLinkTarget(path, returnFinalTarget: true);
+            if (target is null || !SmallFile.IsRegularOrMissing(target.FullName))
+                return path;
+            return Path.GetFullPath(target.FullName);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A loop of links or an unreadable one: the read refuses it and nothing is written.
+            return path;
         }
     }
 
@@ -192,11 +243,11 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
                 file.Flush(flushToDisk: true);
             }
             OnSaveStep?.Invoke(SaveStep.TemporaryWritten);
-            if (File.Exists(FilePath))
+            if (File.Exists(TargetPath))
                 KeepAsBackup();
-            File.Move(TempPath, FilePath, overwrite: true);
+            File.Move(TempPath, TargetPath, overwrite: true);
             OnSaveStep?.Invoke(SaveStep.Replaced);
-            FolderSync.Flush(Folder);
+            FolderSync.Flush(TargetFolder);
             _dirty = false;
             SaveCount++;
             if (_saveFailureReported)
@@ -223,16 +274,20 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
     private void KeepAsBackup()
     {
         TryDelete(BackupTempPath);
-        if (!HardLink.TryCreate(FilePath, BackupTempPath))
+        if (!HardLink.TryCreate(TargetPath, BackupTempPath))
         {
-            File.Copy(FilePath, BackupTempPath, overwrite: true);
+            File.Copy(TargetPath, BackupTempPath, overwrite: true);
             using var copy = new FileStream(BackupTempPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
             copy.Flush(flushToDisk: true);
         }
-        FolderSync.Flush(Folder);
+        FolderSync.Flush(TargetFolder);
         OnSaveStep?.Invoke(SaveStep.BackupStaged);
         File.Move(BackupTempPath, BackupPath, overwrite: true);
-        FolderSync.Flush(Folder);
+        // A kill between the two renames of a save leaves the file and its backup as one file
+        // under two names; renaming one name of a file over another does nothing, so the second name goes by hand.
+        if (File.Exists(BackupTempPath))
+            TryDelete(BackupTempPath);
+        FolderSync.Flush(TargetFolder);
         OnSaveStep?.Invoke(SaveStep.BackupReplaced);
     }
 
@@ -241,13 +296,13 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
         if (SavesToDisk)
             RemoveLeftovers();
 
-        switch (ReadFile(FilePath, out Dictionary<string, SettingValue>? values, out string problem))
+        switch (ReadFile(FilePath, out FileContent? values, out string problem))
         {
             case FileState.Good:
                 Use(values!, FilePath);
                 break;
             case FileState.Missing:
-                if (ReadFile(BackupPath, out Dictionary<string, SettingValue>? fromBackup, out _) == FileState.Good)
+                if (ReadFile(BackupPath, out FileContent? fromBackup, out _) == FileState.Good)
                 {
                     _log.Info($"Settings file {FilePath} is missing; loaded the backup {BackupPath}.");
                     Use(fromBackup!, BackupPath);
@@ -302,7 +357,7 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
     /// <summary>Loads the backup when it reads; returns what happened, for the log line.</summary>
     private string LoadBackupOrFresh()
     {
-        FileState state = ReadFile(BackupPath, out Dictionary<string, SettingValue>? values, out string problem);
+        FileState state = ReadFile(BackupPath, out FileContent? values, out string problem);
         if (state == FileState.Good)
         {
             Use(values!, BackupPath);
@@ -321,10 +376,13 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
         Damaged,
     }
 
+    /// <summary>What a settings file held: its values, and the keys whose numbers the store cannot hold.</summary>
+    private sealed record FileContent(Dictionary<string, SettingValue> Values, List<(string Key, string Text)> Unrepresentable);
+
     /// <summary>Reads and checks a settings file; <paramref name="problem"/> says what is wrong with it.</summary>
-    private static FileState ReadFile(string path, out Dictionary<string, SettingValue>? values, out string problem)
+    private static FileState ReadFile(string path, out FileContent? content, out string problem)
     {
-        values = null;
+        content = null;
         switch (SmallFile.TryRead(path, MaximumFileBytes, out byte[] data, out problem))
         {
             case SmallFileRead.Missing:
@@ -332,22 +390,23 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
             case SmallFileRead.Refused:
                 return FileState.Unreadable;
         }
-        if (!SettingsFile.TryRead(data, out Dictionary<string, SettingValue> read, out problem))
+        if (!SettingsFile.TryRead(data, out Dictionary<string, SettingValue> read, out List<(string Key, string Text)> unrepresentable, out problem))
             return FileState.Damaged;
-        values = read;
+        content = new FileContent(read, unrepresentable);
         return FileState.Good;
     }
 
     private bool TryMoveAside(out string aside, out string error)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        aside = $"{FilePath}.corrupt-{stamp}";
+        // Through a link, the file it points to is the damaged one; the link stays for the next save.
+        aside = $"{TargetPath}.corrupt-{stamp}";
         for (int n = 2; File.Exists(aside); n++)
-            aside = $"{FilePath}.corrupt-{stamp}-{n}";
+            aside = $"{TargetPath}.corrupt-{stamp}-{n}";
         try
         {
-            File.Move(FilePath, aside);
-            FolderSync.Flush(Folder);
+            File.Move(TargetPath, aside);
+            FolderSync.Flush(TargetFolder);
             error = "";
             return true;
         }
@@ -359,10 +418,10 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
     }
 
     /// <summary>Takes the values read from <paramref name="source"/>, each checked against the rules.</summary>
-    private void Use(Dictionary<string, SettingValue> values, string source)
+    private void Use(FileContent content, string source)
     {
         Values.Clear();
-        foreach ((string key, SettingValue value) in values)
+        foreach ((string key, SettingValue value) in content.Values)
         {
             if (_rules is not null && !_rules.Allows(key, value, out SettingValue fallback, out string reason))
             {
@@ -373,6 +432,20 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
             else
             {
                 Values[key] = value;
+            }
+        }
+        foreach ((string key, string text) in content.Unrepresentable)
+        {
+            _dirty = true;
+            if (_rules is not null && _rules.TryGetFallback(key, out SettingValue fallback, out string reason))
+            {
+                _log.Error($"Setting {key} in {source} is {text}, but {reason}; it is reset to {Describe(fallback)}.");
+                Values[key] = fallback;
+            }
+            else
+            {
+                // A key the game does not know, with a number the store cannot hold: it cannot be kept as it is.
+                _log.Error($"Setting {key} in {source} is {text}, which is not a 32-bit integer; it is dropped.");
             }
         }
     }

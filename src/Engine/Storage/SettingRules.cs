@@ -43,6 +43,10 @@ public sealed class SettingRules
         return false;
     }
 
+    /// <summary>When the key has a rule: the value that replaces a bad one, and the rule in words.</summary>
+    public bool TryGetFallback(string key, out SettingValue fallback, out string reason)
+        => !Allows(key, SettingValue.OfFloat(float.NaN), out fallback, out reason);
+
     private SettingRules Add(string key, double minimum, double maximum, SettingValue fallback)
     {
         if (!(minimum <= maximum))

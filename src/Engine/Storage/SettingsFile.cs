@@ -16,6 +16,11 @@ namespace Regolith.Engine.Storage;
 /// surrogates in a key are written as <c>\\</c>, <c>\t</c>, <c>\n</c>, <c>\r</c> and <c>\uXXXX</c>,
 /// so no key can break a line. The last line holds the number of keys and the CRC-32 of every
 /// byte before it: a file cut short or changed anywhere does not read.
+/// <para>
+/// A number the store cannot hold (an integer beyond 32 bits) does not make the file unreadable:
+/// it is handed back apart, for the store to replace. A bare <c>∞</c> (signed or not) reads as
+/// an infinity, which the store's rules then replace.
+/// </para>
 /// </summary>
 internal static class SettingsFile
 {
@@ -44,8 +49,16 @@ internal static class SettingsFile
 
     /// <summary>Reads a whole file; on failure <paramref name="problem"/> says briefly what is wrong.</summary>
     public static bool TryRead(byte[] data, out Dictionary<string, SettingValue> values, out string problem)
+        => TryRead(data, out values, out _, out problem);
+
+    /// <summary>
+    /// Reads a whole file; <paramref name="unrepresentable"/> holds the keys whose integers lie
+    /// beyond 32 bits, with their text, and <paramref name="values"/> the rest.
+    /// </summary>
+    public static bool TryRead(byte[] data, out Dictionary<string, SettingValue> values, out List<(string Key, string Text)> unrepresentable, out string problem)
     {
         values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
+        unrepresentable = new List<(string Key, string Text)>();
         if (data.Length == 0)
             return Fail("it is empty", out problem);
         if (data[^1] != (byte)'\n')
@@ -76,13 +89,21 @@ internal static class SettingsFile
             || crc != Crc32.Compute(data.AsSpan(0, endLineStart)))
             return Fail("its checksum does not match its content", out problem);
 
+        var keys = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 1; i < lines.Length - 1; i++)
         {
             string[] fields = lines[i].Split('\t');
-            if (fields.Length != 3 || !TryUnescape(fields[0], out string key) || !TryParseValue(fields[1], fields[2], out SettingValue value))
+            if (fields.Length != 3 || !TryUnescape(fields[0], out string key))
                 return Fail($"line {i + 1} is not a setting", out problem);
-            if (!values.TryAdd(key, value))
+            Parsed parsed = ParseValue(fields[1], fields[2], out SettingValue value);
+            if (parsed == Parsed.NotANumber)
+                return Fail($"line {i + 1} is not a setting", out problem);
+            if (!keys.Add(key))
                 return Fail($"line {i + 1} repeats a key", out problem);
+            if (parsed == Parsed.TooLarge)
+                unrepresentable.Add((key, fields[2]));
+            else
+                values.Add(key, value);
         }
         problem = "";
         return true;
@@ -94,17 +115,57 @@ internal static class SettingsFile
         return false;
     }
 
-    private static bool TryParseValue(string type, string text, out SettingValue value)
+    private enum Parsed
+    {
+        Value,
+        NotANumber,
+
+        /// <summary>A number, but not one a 32-bit integer can hold.</summary>
+        TooLarge,
+    }
+
+    private static Parsed ParseValue(string type, string text, out SettingValue value)
     {
         value = default;
-        if (type == "i" && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i))
-            value = SettingValue.OfInt(i);
-        else if (type == "f" && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f))
-            value = SettingValue.OfFloat(f);
-        else
-            return false;
-        return true;
+        if (type == "i")
+        {
+            if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i))
+            {
+                value = SettingValue.OfInt(i);
+                return Parsed.Value;
+            }
+            return IsWholeNumber(text) || Infinity(text) is not null ? Parsed.TooLarge : Parsed.NotANumber;
+        }
+        if (type == "f")
+        {
+            if (Infinity(text) is float infinity)
+            {
+                value = SettingValue.OfFloat(infinity);
+                return Parsed.Value;
+            }
+            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f))
+            {
+                value = SettingValue.OfFloat(f);
+                return Parsed.Value;
+            }
+        }
+        return Parsed.NotANumber;
     }
+
+    /// <summary>An optional sign and digits only, of any length.</summary>
+    private static bool IsWholeNumber(string text)
+    {
+        ReadOnlySpan<char> digits = text.AsSpan(text.StartsWith('-') || text.StartsWith('+') ? 1 : 0);
+        return digits.Length > 0 && !digits.ContainsAnyExceptInRange('0', '9');
+    }
+
+    /// <summary>The infinity sign as a hand might write it: ∞, +∞ or -∞.</summary>
+    private static float? Infinity(string text) => text switch
+    {
+        "∞" or "+∞" => float.PositiveInfinity,
+        "-∞" => float.NegativeInfinity,
+        _ => null,
+    };
 
     private static void AppendEscaped(StringBuilder text, string key)
     {

@@ -9,7 +9,7 @@ internal enum SmallFileRead
     Read,
     Missing,
 
-    /// <summary>Not readable as a settings file: not a regular file, too large, or the read failed.</summary>
+    /// <summary>Not readable: not a regular file, too large, or the read failed.</summary>
     Refused,
 }
 
@@ -37,6 +37,25 @@ internal static unsafe partial class SmallFile
             }
         }
         return ReadPortably(path, maximumBytes, out data, out problem);
+    }
+
+    /// <summary>True when nothing is at <paramref name="path"/> or a regular file is (following links).</summary>
+    public static bool IsRegularOrMissing(string path)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                var status = new Status();
+                if (StatX(AtCurrentFolder, path, 0, StatXTypeAndSize, &status) != 0)
+                    return Marshal.GetLastPInvokeError() is NoEntry or NotFolder;
+                return (status.Mode & TypeMask) == RegularType;
+            }
+            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+            {
+            }
+        }
+        return !Directory.Exists(path);
     }
 
     private static SmallFileRead ReadPortably(string path, int maximumBytes, out byte[] data, out string problem)
@@ -154,7 +173,7 @@ internal static unsafe partial class SmallFile
     private static string TooLarge(long bytes, int maximumBytes)
         => bytes > maximumBytes && bytes == maximumBytes + 1L
             ? $"it is larger than {maximumBytes} bytes"
-            : $"it is {bytes} bytes, more than the {maximumBytes} a settings file can be";
+            : $"it is {bytes} bytes, more than the {maximumBytes} such a file can be";
 
     private static string TypeName(int type) => type switch
     {

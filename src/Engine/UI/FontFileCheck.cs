@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Regolith.Engine.Storage;
 
 namespace Regolith.Engine.UI;
 
@@ -16,30 +17,30 @@ public static class FontFileCheck
     private const uint AppleTrueType = 0x74727565; // 'true'
     private const int MaxCompositeDepth = 8;
 
-    public static bool IsWellFormed(string path, out string reason)
+    /// <summary>Larger than any font the game needs; a bigger file is not read at all.</summary>
+    public const int MaximumFileBytes = 64 * 1024 * 1024;
+
+    public static bool IsWellFormed(string path, out string reason) => TryRead(path, out _, out reason);
+
+    /// <summary>
+    /// Reads a font file whole and checks it. Only a regular file of at most
+    /// <see cref="MaximumFileBytes"/> is read, as with the settings file: a FIFO, a device or a
+    /// folder under a font's name (also behind a link) is refused without waiting or reading on.
+    /// </summary>
+    public static bool TryRead(string path, out byte[] data, out string reason)
     {
-        byte[] data;
-        try
+        switch (SmallFile.TryRead(path, MaximumFileBytes, out data, out reason))
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
+            case SmallFileRead.Missing:
                 reason = "the file does not exist";
                 return false;
-            }
-            if (info.Length > 64L * 1024 * 1024)
-            {
-                reason = "the file is larger than any font the game needs";
+            case SmallFileRead.Refused:
                 return false;
-            }
-            data = File.ReadAllBytes(path);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            reason = ex.Message;
-            return false;
-        }
-        return IsWellFormed(data, out reason);
+        if (IsWellFormed(data, out reason))
+            return true;
+        data = [];
+        return false;
     }
 
     public static bool IsWellFormed(ReadOnlySpan<byte> data, out string reason)

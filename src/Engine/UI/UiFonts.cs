@@ -29,8 +29,14 @@ internal sealed class UiFonts : IDisposable
     {
         if (path is null)
             return;
-        _small = Load(path, SmallBase);
-        _large = _small is null ? null : Load(path, LargeBase);
+        // The checked bytes are what raylib reads, so the file cannot change between the check and the load.
+        if (!FontFileCheck.TryRead(path, out byte[] data, out string problem))
+        {
+            log.Info($"UI font '{path}' cannot be used ({problem}); the UI uses the built-in font.");
+            return;
+        }
+        _small = Load(data, SmallBase);
+        _large = _small is null ? null : Load(data, LargeBase);
         if (_small is null || _large is null)
         {
             Free(_small);
@@ -71,10 +77,10 @@ internal sealed class UiFonts : IDisposable
     /// <summary>Letter spacing in window pixels for a height (the built-in font needs some).</summary>
     public float Spacing(float pixelSize) => IsBuiltIn ? pixelSize / 10f : 0f;
 
-    private static unsafe Face? Load(string path, int size)
+    private static unsafe Face? Load(byte[] data, int size)
     {
         int[] codepoints = Codepoints();
-        Font font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        Font font = Raylib.LoadFontFromMemory(".ttf", data, size, codepoints, codepoints.Length);
         Font builtIn = Raylib.GetFontDefault();
         if (font.Texture.Id == 0 || font.Texture.Id == builtIn.Texture.Id || font.GlyphCount == 0 || font.Recs == null)
             return null;

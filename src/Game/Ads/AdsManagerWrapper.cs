@@ -17,8 +17,14 @@ public sealed class AdsManagerWrapper : Component
     private readonly List<AdsViewObjects> bannerObjects = new();
     private bool _isDuplicate;
 
-    /// <summary>The live facade, set by the facade itself.</summary>
-    public static AdsManagerWrapper? Instance { get; private set; }
+    private static readonly AsyncLocal<AdsManagerWrapper?> _instance = new();
+
+    /// <summary>The live facade, set by the facade itself (per flow of execution, as <see cref="Core.GameManager.Level"/>).</summary>
+    public static AdsManagerWrapper? Instance
+    {
+        get => _instance.Value;
+        private set => _instance.Value = value;
+    }
 
     /// <summary>True when the ad service exists.</summary>
     public static bool HasAdServiceInstance => Instance is { } facade && !facade.IsDestroyed && facade.Service is not null;

@@ -17,8 +17,14 @@ public sealed class AllGameIcons : Component
     /// <summary>Name of the animator flag raised after each change.</summary>
     public const string ChangedFlag = "IconsChanged";
 
-    /// <summary>The most recently created instance.</summary>
-    public static AllGameIcons? instance;
+    private static readonly AsyncLocal<AllGameIcons?> _instance = new();
+
+    /// <summary>The most recently created instance (per flow of execution, as <see cref="Core.GameManager.Level"/>).</summary>
+    public static AllGameIcons? instance
+    {
+        get => _instance.Value;
+        set => _instance.Value = value;
+    }
 
     /// <summary>The catalogue; at least three entries.</summary>
     public GameIcons[] icon = Array.Empty<GameIcons>();

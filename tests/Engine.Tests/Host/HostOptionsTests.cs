@@ -54,4 +54,29 @@ public class HostOptionsTests
         var ex = Assert.Throws<ArgumentException>(() => HostOptions.Parse(["--level", text], levelCount: 13));
         Assert.Equal($"Option --level needs a level number from 0 to 12, not '{text}'.", ex.Message);
     }
+
+    [Theory]
+    [InlineData("--settings", "", "Option --settings needs a folder, not an empty value.")]
+    [InlineData("--screenshot", "", "Option --screenshot needs a PNG file, not an empty value.")]
+    [InlineData("--screenshot", "shot", "Option --screenshot needs a file name ending in .png, not 'shot'.")]
+    [InlineData("--screenshot", "shot.jpg", "Option --screenshot needs a file name ending in .png, not 'shot.jpg'.")]
+    [InlineData("--screenshot", "FOLDER", "Option --screenshot needs a PNG file, but 'FOLDER' is a folder.")]
+    [InlineData("--settings", "bad\0path", "Option --settings needs a folder, and 'bad?path' is not a usable path.")]
+    public void An_empty_or_unusable_path_says_what_the_option_needs(string option, string value, string message)
+    {
+        string folder = Directory.CreateTempSubdirectory("regolith-options-").FullName;
+        try
+        {
+            var ex = Assert.Throws<ArgumentException>(() => HostOptions.Parse([option, value.Replace("FOLDER", folder)]));
+            Assert.Equal(message.Replace("FOLDER", folder), ex.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder);
+        }
+    }
+
+    [Fact]
+    public void A_screenshot_name_may_end_in_capitals()
+        => Assert.EndsWith("SHOT.PNG", HostOptions.Parse(["--screenshot", "SHOT.PNG"]).Screenshot);
 }

@@ -40,6 +40,24 @@ public class WindowHostTests
         Assert.Equal((expectedW, expectedH), WindowHost.StoredSize(store));
     }
 
+    [Theory]
+    [InlineData(16384, 16384, 1280, 720, 1280, 720)]
+    [InlineData(2560, 1440, 1920, 1080, 1920, 1080)]
+    [InlineData(1000, 2000, 1920, 1080, 1000, 1080)]
+    [InlineData(1600, 900, 1920, 1080, 1600, 900)]
+    [InlineData(1280, 720, 800, 600, 800, 600)]
+    [InlineData(1280, 720, 320, 200, 640, 360)]
+    [InlineData(16384, 16384, 0, 0, 1280, 720)]
+    [InlineData(1100, 650, 0, 0, 1100, 650)]
+    public void The_window_never_opens_larger_than_its_monitor(int w, int h, int monitorW, int monitorH, int expectedW, int expectedH)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(WindowHost.WidthKey, w);
+        store.SetInt(WindowHost.HeightKey, h);
+        (int sw, int sh) = WindowHost.StoredSize(store);
+        Assert.Equal((expectedW, expectedH), WindowHost.FitToMonitor(sw, sh, monitorW, monitorH));
+    }
+
     [Fact]
     public void Every_key_the_game_can_read_comes_from_some_raylib_key()
     {

@@ -88,4 +88,58 @@ public class SceneLoadingTests
         Assert.Equal("Here", f.World.Scenes.ActiveName);
         Assert.Contains(f.World.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("Nowhere"));
     }
+
+    private sealed class Resource : IDisposable
+    {
+        public bool Disposed;
+
+        public void Dispose() => Disposed = true;
+    }
+
+    /// <summary>Keeps what a build registers with it, as the game's control map keeps key hints, until their scene unloads.</summary>
+    private sealed class Registry : WorldSystem
+    {
+        public readonly List<GameObject> Held = new();
+        public readonly List<Scene> Unloaded = new();
+
+        protected internal override void OnSceneUnloaded(Scene scene)
+        {
+            Unloaded.Add(scene);
+            Held.RemoveAll(g => g.IsDestroyed);
+        }
+    }
+
+    [Fact]
+    public void A_held_build_left_for_another_scene_is_unloaded_not_kept()
+    {
+        var f = new Fixture(scene => scene.CreateObject("Loader"), "Loading");
+        var registry = new Registry();
+        f.World.AddSystem(registry);
+        var built = new List<GameObject>();
+        var resource = new Resource();
+        f.World.Scenes.Register("GamePlay", scene =>
+        {
+            GameObject level = scene.CreateObject("Level");
+            built.Add(level);
+            built.Add(level.CreateChild("Part"));
+            registry.Held.Add(level);
+            scene.Own(resource);
+        });
+        f.World.Scenes.Register("LevelSelection", scene => scene.CreateObject("Menu"));
+        f.Frame();
+        SceneLoad load = f.World.Scenes.LoadInBackground("GamePlay")!;
+        load.AllowSwitch = false;
+        f.Loop.RunFrames(5);
+        Assert.Equal(0.9f, load.Progress);
+
+        f.World.Scenes.Load("LevelSelection");
+        f.Frame();
+
+        Assert.True(load.IsCancelled);
+        Assert.Equal("LevelSelection", f.World.Scenes.ActiveName);
+        Assert.All(built, g => Assert.True(g.IsDestroyed));
+        Assert.True(resource.Disposed);
+        Assert.Empty(registry.Held);
+        Assert.Contains(registry.Unloaded, s => s.Name == "GamePlay");
+    }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.Storage;
 
@@ -202,6 +203,124 @@ public sealed class SettingsGuardTests : IDisposable
         Assert.Contains(log.Entries, e => e.Text.StartsWith($"Setting Sound in {store.BackupPath} is NaN", StringComparison.Ordinal));
     }
 
+    public static TheoryData<string> LockBlockers => new() { "a read-only lock file", "a folder in the lock's place" };
+
+    /// <summary>Makes the lock file impossible to open for writing; the result undoes it.</summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static Action? BlockLock(string kind, string lockPath)
+    {
+        if (kind != "a read-only lock file")
+        {
+            Directory.CreateDirectory(lockPath);
+            return () => { };
+        }
+        File.WriteAllText(lockPath, "");
+        File.SetUnixFileMode(lockPath, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        // The superuser writes read-only files too; an immutable file stops even it.
+        bool immutable = Environment.UserName == "root" && GameProcessLike.Run("chattr", "+i", lockPath) == 0;
+        Action undo = () =>
+        {
+            if (immutable)
+                GameProcessLike.Run("chattr", "-i", lockPath);
+            File.SetUnixFileMode(lockPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        };
+        try
+        {
+            new FileStream(lockPath, FileMode.Open, FileAccess.ReadWrite).Dispose();
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return undo;
+        }
+        undo();
+        return null;
+    }
+
+    [Theory]
+    [MemberData(nameof(LockBlockers))]
+    public void A_lock_that_cannot_be_taken_counts_as_another_owner_one_line_and_nothing_written(string kind)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var first = _folder.Open(new Log());
+        first.SetInt("Levels", 2);
+        first.SetInt("Levels", 3);
+        first.ReleaseLock();
+        File.Delete(first.LockPath);
+        Action? undo = BlockLock(kind, first.LockPath);
+        if (undo is null)
+        {
+            Console.WriteLine("The lock file stays writable for this user here; the read-only case is skipped.");
+            return;
+        }
+        try
+        {
+            string[] files = Directory.GetFileSystemEntries(_folder.Path).Order().ToArray();
+            byte[] main = File.ReadAllBytes(_main);
+
+            var log = new Log();
+            var store = new FileSettingsStore(log, _folder.Path);
+            for (int i = 0; i < 20; i++)
+                store.SetInt("Levels", 10 + i);
+            store.Save();
+            store.Dispose();
+
+            Assert.Equal(29, store.GetInt("Levels"));
+            Assert.False(store.SavesToDisk);
+            LogEntry line = Assert.Single(log.Entries);
+            Assert.StartsWith($"Cannot take the lock {first.LockPath} of settings folder {_folder.Path} (", line.Text);
+            Assert.EndsWith("this game keeps its settings in memory and writes nothing.", line.Text);
+            Assert.Equal(files, Directory.GetFileSystemEntries(_folder.Path).Order().ToArray());
+            Assert.Equal(main, File.ReadAllBytes(_main));
+        }
+        finally
+        {
+            undo();
+        }
+    }
+
+    /// <summary>A settings file whose checksum is right, with the given key lines.</summary>
+    private static byte[] ValidFile(params string[] lines)
+    {
+        byte[] body = Encoding.UTF8.GetBytes(SettingsFile.Header + "\n" + string.Concat(lines.Select(l => l + "\n")));
+        return [.. body, .. Encoding.UTF8.GetBytes($"end\t{lines.Length}\t{Crc32.Compute(body):x8}\n")];
+    }
+
+    [Theory]
+    [InlineData("Levels\ti\t1099511627776", "Levels", "1099511627776", "0")]
+    [InlineData("Levels\ti\t-99999999999999999999999", "Levels", "-99999999999999999999999", "0")]
+    [InlineData("Levels\ti\t∞", "Levels", "∞", "0")]
+    [InlineData("Music\tf\t∞", "Music", "Infinity", "1")]
+    [InlineData("Music\tf\t-∞", "Music", "-Infinity", "1")]
+    [InlineData("Mine\ti\t1099511627776", "Mine", "1099511627776", null)]
+    public void A_number_the_store_cannot_hold_resets_that_value_alone(string line, string key, string text, string? fallback)
+    {
+        File.WriteAllBytes(_main, ValidFile(line, "Sound\tf\t0.25", "Level3\tf\t41"));
+
+        var log = new Log();
+        FileSettingsStore store = _folder.Open(log, rules: Rules);
+
+        Assert.Equal(0.25f, store.GetFloat("Sound"));
+        Assert.Equal(41f, store.GetFloat("Level3"));
+        string said = Assert.Single(log.Entries).Text;
+        Assert.StartsWith($"Setting {key} in {_main} is {text}, ", said);
+        if (fallback is null)
+        {
+            Assert.False(store.HasKey(key));
+            Assert.EndsWith("it is dropped.", said);
+        }
+        else
+        {
+            Assert.Equal(float.Parse(fallback, System.Globalization.CultureInfo.InvariantCulture), store.GetFloat(key));
+            Assert.EndsWith($"it is reset to {fallback}.", said);
+        }
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.corrupt-*"));
+        // Written back at once, with the rest as it was.
+        FileSettingsStore reread = _folder.Open(new Log());
+        Assert.Equal(fallback is null ? 2 : 3, reread.All.Count);
+        Assert.Equal(0.25f, reread.GetFloat("Sound"));
+    }
+
     [Fact]
     public void A_second_store_on_the_folder_reads_it_and_writes_nothing()
     {
@@ -240,6 +359,27 @@ public sealed class SettingsGuardTests : IDisposable
         Assert.Equal("garbage", File.ReadAllText(_main));
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.corrupt-*"));
         Assert.Equal(2, log.Entries.Count);
+    }
+}
+
+internal static class GameProcessLike
+{
+    /// <summary>Runs a program to its end and returns its exit code, or -1 when it cannot start.</summary>
+    public static int Run(string program, params string[] args)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (string a in args)
+                psi.ArgumentList.Add(a);
+            using Process p = Process.Start(psi)!;
+            p.WaitForExit();
+            return p.ExitCode;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return -1;
+        }
     }
 }
 

@@ -222,6 +222,27 @@ public sealed class SettingsRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void A_backup_left_as_a_second_name_of_the_file_leaves_no_temporary_file_at_the_next_save()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+            return;
+        TwoSaves();
+        // What a kill between the two renames of a save leaves: the file and its backup are one file.
+        File.Delete(_backup);
+        Assert.True(HardLink.TryCreate(_main, _backup));
+
+        var log = new Log();
+        FileSettingsStore store = _folder.Open(log);
+        store.SetInt("Levels", 2);
+
+        Assert.False(File.Exists(store.BackupTempPath));
+        Assert.Equal(["settings.txt", "settings.txt.bak", "settings.txt.lock"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Order());
+        Assert.Equal(0.5f, new FileSettingsStore(new Log(), _folder.Path, "settings.txt.bak").GetFloat("Sound"));
+        Assert.Equal(2, _folder.Open(new Log()).GetInt("Levels"));
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
     public void A_missing_file_with_a_good_backup_loads_the_backup()
     {
         TwoSaves();

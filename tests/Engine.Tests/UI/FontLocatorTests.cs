@@ -1,4 +1,5 @@
 using Regolith.Engine.Runtime;
+using Regolith.Engine.Tests.Storage;
 using Regolith.Engine.UI;
 
 namespace Regolith.Engine.Tests.UI;
@@ -59,6 +60,43 @@ public class FontLocatorTests : IDisposable
         };
         Assert.Null(FontLocator.Locate(null, log, _ => path));
         Assert.Single(log.Entries);
+    }
+
+    public static TheoryData<string> OddFonts => new() { "a FIFO", "a link to /dev/zero", "a folder", "a 70 MB file" };
+
+    [Theory]
+    [MemberData(nameof(OddFonts))]
+    public async Task An_odd_file_as_the_font_is_refused_at_once_with_one_line_and_a_fallback(string kind)
+    {
+        if (!OperatingSystem.IsLinux() && kind is "a FIFO" or "a link to /dev/zero")
+            return;
+        string path = Path.Combine(_dir, "odd.ttf");
+        switch (kind)
+        {
+            case "a FIFO":
+                Assert.Equal(0, System.Diagnostics.Process.Start("mkfifo", path).WaitForExitAndCode());
+                break;
+            case "a link to /dev/zero":
+                System.IO.File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "a folder":
+                Directory.CreateDirectory(path);
+                break;
+            default:
+                using (var big = new FileStream(path, FileMode.CreateNew))
+                    big.SetLength(70L * 1024 * 1024);
+                break;
+        }
+        var log = new Log();
+        string system = File("system.ttf");
+
+        // A FIFO waiting for a writer would hang here, and /dev/zero be read until memory runs out.
+        string? found = await Task.Run(() => FontLocator.Locate(path, log, _ => system)).WaitAsync(TimeSpan.FromSeconds(5));
+
+        Assert.Equal(system, found);
+        Assert.StartsWith($"UI font '{path}' cannot be used (it is ", Assert.Single(log.Entries).Text);
+        Assert.False(FontFileCheck.TryRead(path, out byte[] data, out _));
+        Assert.Empty(data);
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using Regolith.Game.Scenes;
 
 namespace Regolith.Game.Tests.Ads;
 
-[Collection("static game state")]
 public class AdPreviewTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Regolith.Game.Ads;
 
 namespace Regolith.Game.Tests.Ads;
 
-[Collection("static game state")]
 public class AdsManagerWrapperTests
 {
     // ---- start-up and preloading ----

@@ -10,7 +10,6 @@ using Regolith.Game.Tests.Scenes;
 namespace Regolith.Game.Tests.Ads;
 
 /// <summary>The cross-promotion icons as the all-levels-complete panel carries them.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class CrossPromotionTests
 {
     private sealed class Rig

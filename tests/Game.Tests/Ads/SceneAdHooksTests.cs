@@ -6,7 +6,6 @@ using Regolith.Game.Core;
 
 namespace Regolith.Game.Tests.Ads;
 
-[Collection("static game state")]
 public class SceneAdHooksTests
 {
     /// <summary>A started service with the standing banner (view 1) and the panel banner (view 2) made, and a closed panel.</summary>

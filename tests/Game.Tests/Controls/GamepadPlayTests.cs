@@ -8,7 +8,6 @@ using Regolith.Game.Tests.Scenes;
 namespace Regolith.Game.Tests.Controls;
 
 /// <summary>Level 0 worked by a gamepad alone, through the same input path the window feeds.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class GamepadPlayTests
 {
     private static void Tap(GamePlaySceneFixture f, GamepadButton b)

@@ -15,7 +15,7 @@ public sealed class StaticGameStateTests
         try
         {
             Assembly game = fresh.LoadFromAssemblyPath(typeof(GameManager).Assembly.Location);
-            object? Field(Type owner, string name) => game.GetType(owner.FullName!)!.GetField(name)!.GetValue(null);
+            object? Field(Type owner, string name) => game.GetType(owner.FullName!)!.GetProperty(name)!.GetValue(null);
 
             Assert.Equal(2, Field(typeof(GameManager), nameof(GameManager.Level)));
             Assert.Equal(false, Field(typeof(PluginsInitialization), nameof(PluginsInitialization.isPluginInitialized)));
@@ -26,5 +26,27 @@ public sealed class StaticGameStateTests
         {
             fresh.Unload();
         }
+    }
+
+    [Fact]
+    public async Task Tests_running_at_once_each_see_only_the_static_state_they_set()
+    {
+        using var bothSet = new Barrier(2);
+        (int Level, bool Consent, bool Rewarded) Play(int level)
+        {
+            GameManager.Level = level;
+            PluginsInitialization.isConsent = level == 5;
+            PluginsInitialization.isRewarded = level == 7;
+            // Both have written their values before either reads.
+            bothSet.SignalAndWait();
+            return (GameManager.Level, PluginsInitialization.isConsent, PluginsInitialization.isRewarded);
+        }
+
+        Task<(int, bool, bool)> first = Task.Run(() => Play(5));
+        Task<(int, bool, bool)> second = Task.Run(() => Play(7));
+
+        Assert.Equal((5, true, false), await first);
+        Assert.Equal((7, false, true), await second);
+        Assert.Equal((2, false, false), (GameManager.Level, PluginsInitialization.isConsent, PluginsInitialization.isRewarded));
     }
 }

@@ -5,7 +5,6 @@ using Regolith.Game.Gameplay;
 
 namespace Regolith.Game.Tests.Gameplay;
 
-[Collection(StaticGameStateCollection.Name)]
 public class EndPanelNavigationTests
 {
     public enum Way { Pause, LevelComplete, LevelFailed, TimesUp, AllLevelsComplete }

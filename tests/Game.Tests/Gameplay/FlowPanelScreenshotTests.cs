@@ -8,20 +8,15 @@ namespace Regolith.Game.Tests.Gameplay;
 /// <summary>
 /// A gameplay panel as the player sees it: the real game plays a flow preview scene to the
 /// level-complete panel in a virtual 1280×720 window and screenshots it; the picture must show
-/// the panel's amber parts where the layout puts them. Without Xvfb this passes with a note.
+/// the panel's amber parts where the layout puts them. Without Xvfb it reports itself skipped.
 /// </summary>
 public class FlowPanelScreenshotTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
 
-    [Fact]
+    [WindowFact]
     public void The_level_complete_panel_shows_the_time_of_the_run_and_the_way_on()
     {
-        if (!GameProcess.HasXvfbRun)
-        {
-            Console.WriteLine("Xvfb is not installed; the screenshot test is skipped.");
-            return;
-        }
         string dir = Directory.CreateTempSubdirectory("regolith-flow-").FullName;
         try
         {

@@ -5,7 +5,6 @@ using Regolith.Game.Scenes;
 
 namespace Regolith.Game.Tests.Gameplay;
 
-[Collection(StaticGameStateCollection.Name)]
 public class GamePlayUiBuilderTests
 {
     private static (World, GamePlayUIManager) Built()

@@ -2,7 +2,6 @@ using Regolith.Game.Gameplay;
 
 namespace Regolith.Game.Tests.Gameplay;
 
-[Collection("static game state")]
 public class ObjectiveAndCountdownTests
 {
     // Whether the level manager wakes before or after the UI does not change the start.

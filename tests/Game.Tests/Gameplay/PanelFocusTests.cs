@@ -5,7 +5,6 @@ using Regolith.Game.Gameplay;
 namespace Regolith.Game.Tests.Gameplay;
 
 /// <summary>Every gameplay panel by keys: which widget it focuses first and what Esc / B press.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class PanelFocusTests
 {
     [Theory]

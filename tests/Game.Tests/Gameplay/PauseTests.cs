@@ -6,7 +6,6 @@ using Regolith.Game.Gameplay;
 
 namespace Regolith.Game.Tests.Gameplay;
 
-[Collection(StaticGameStateCollection.Name)]
 public class PauseTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Regolith.Game.Gameplay;
 
 namespace Regolith.Game.Tests.Gameplay;
 
-[Collection(StaticGameStateCollection.Name)]
 public class RatePromptTests
 {
     private static FlowFixture Complete(int level, ISettingsStore? store = null)

@@ -4,7 +4,6 @@ using Regolith.Game.Gameplay;
 
 namespace Regolith.Game.Tests.Gameplay;
 
-[Collection(StaticGameStateCollection.Name)]
 public class RewardedExtraTimeTests
 {
     /// <summary>Plays a level of 10 s until the countdown runs out (any interstitial after OK closed on the way).</summary>

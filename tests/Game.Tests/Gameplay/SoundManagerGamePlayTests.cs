@@ -3,7 +3,6 @@ using Regolith.Game.Core;
 
 namespace Regolith.Game.Tests.Gameplay;
 
-[Collection(StaticGameStateCollection.Name)]
 public class SoundManagerGamePlayTests
 {
     private static LevelManagerRig Build(float sound, float music = 0.8f, int level = LevelManagerRig.EngineVehicle)

@@ -13,7 +13,6 @@ using Regolith.Game.Tests.Scenes;
 namespace Regolith.Game.Tests.Gameplay;
 
 /// <summary>Every attempt starts at once: the objective's typing, the restart, the level-start ad and the opening glide.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class StartAtOnceTests
 {
     public enum Press { Key, Click, PadButton }

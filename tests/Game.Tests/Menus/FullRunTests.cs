@@ -11,7 +11,6 @@ using Regolith.Game.Tasks;
 namespace Regolith.Game.Tests.Menus;
 
 /// <summary>A new player's first session, through the real scenes, by their buttons.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class FullRunTests
 {
     [Fact]

@@ -10,7 +10,6 @@ using Regolith.Game.Vehicles;
 namespace Regolith.Game.Tests.Menus;
 
 /// <summary>The real "LevelSelection" scene, headless.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class LevelSelectionTests
 {
     private static MenuRun Open(MemorySettingsStore? store = null, AdFill fill = AdFill.Always)

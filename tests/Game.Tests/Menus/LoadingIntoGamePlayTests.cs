@@ -10,7 +10,6 @@ using Regolith.Game.Tests.Scenes;
 namespace Regolith.Game.Tests.Menus;
 
 /// <summary>The level-complete panel's buttons into the real loading scenes and on into the real gameplay scene.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class LoadingIntoGamePlayTests
 {
     private static GamePlaySceneFixture CompletedLevel(int level)

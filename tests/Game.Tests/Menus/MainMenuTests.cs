@@ -8,7 +8,6 @@ using Regolith.Game.Scenes;
 namespace Regolith.Game.Tests.Menus;
 
 /// <summary>The real "MainMenu" scene, headless, with the local ad service.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class MainMenuTests
 {
     private static MenuRun Ready(MemorySettingsStore? store = null)

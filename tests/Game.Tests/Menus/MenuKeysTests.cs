@@ -7,7 +7,6 @@ using Regolith.Game.Scenes;
 namespace Regolith.Game.Tests.Menus;
 
 /// <summary>The menus by keyboard alone and by gamepad alone, headless.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class MenuKeysTests
 {
     private static MainMenuUIManager Menu(MenuRun run) => run.Single<MainMenuUIManager>();

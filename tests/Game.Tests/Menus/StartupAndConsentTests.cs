@@ -9,7 +9,6 @@ using Regolith.Game.Scenes;
 
 namespace Regolith.Game.Tests.Menus;
 
-[Collection("static game state")]
 public class StartupAndConsentTests
 {
     /// <summary>One run of the program: a fresh process (flags cleared) over a settings store that outlives it.</summary>

@@ -6,7 +6,6 @@ using Regolith.Game.Tests.Scenes;
 namespace Regolith.Game.Tests.Regression;
 
 /// <summary>Texts that name controls name the player's own: before, an objective named W after Drive was bound to I.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class BoundTextsTests
 {
     [Theory]

@@ -10,7 +10,6 @@ namespace Regolith.Game.Tests.Regression;
 /// The clock stops when the mission is done: before, a mission finished with a few seconds left
 /// ran out of time during the route's delay and the ending move and ended in the time-out offer.
 /// </summary>
-[Collection(StaticGameStateCollection.Name)]
 public class MissionClockTests
 {
     [Theory]

@@ -12,7 +12,6 @@ namespace Regolith.Game.Tests.Regression;
 /// Keys a panel used do not reach the machine: before, Return pressed on the pause panel queued
 /// a machine reset that fired as soon as play resumed.
 /// </summary>
-[Collection(StaticGameStateCollection.Name)]
 public class PanelKeysTests
 {
     private static void Tap(GamePlaySceneFixture f, Key key)

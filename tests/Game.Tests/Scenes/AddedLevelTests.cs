@@ -14,7 +14,6 @@ namespace Regolith.Game.Tests.Scenes;
 /// A level added after the last one by nothing more than its definition at the end of the list:
 /// the menus, the loading scenes and the gameplay scene take it up, and it plays through the flow.
 /// </summary>
-[Collection(StaticGameStateCollection.Name)]
 public class AddedLevelTests
 {
     /// <summary>A short rover run of two rings straight ahead of the first drive's start.</summary>

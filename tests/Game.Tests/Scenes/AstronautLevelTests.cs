@@ -9,7 +9,6 @@ using Regolith.Game.Vehicles;
 namespace Regolith.Game.Tests.Scenes;
 
 /// <summary>The astronaut in the real gameplay scene: its panel, its keys, stick and pad, and the release of its buttons.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class AstronautLevelTests
 {
     private static (GamePlaySceneFixture F, SimpleCharacterControl Walker) Play(int level)

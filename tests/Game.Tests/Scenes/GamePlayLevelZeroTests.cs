@@ -10,7 +10,6 @@ using Regolith.Game.Vehicles;
 namespace Regolith.Game.Tests.Scenes;
 
 /// <summary>Level 0 played to its end on the virtual clock, the rover steered by its on-screen buttons.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class GamePlayLevelZeroTests
 {
     /// <summary>

@@ -15,7 +15,6 @@ using Regolith.Game.Vehicles;
 namespace Regolith.Game.Tests.Scenes;
 
 /// <summary>What the gameplay scene's components expect of it: children, indices, lists and bindings.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class GamePlaySceneTests
 {
     [Fact]

@@ -11,7 +11,6 @@ namespace Regolith.Game.Tests.Scenes;
 /// the pilot only works the controls a player has, so this shows each mission can be done with
 /// the real machine, in good time.
 /// </summary>
-[Collection(StaticGameStateCollection.Name)]
 public class LevelPlaythroughTests
 {
     /// <summary>A scripted run must need at most this share of the level's limit.</summary>

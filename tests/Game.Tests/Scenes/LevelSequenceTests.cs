@@ -14,7 +14,6 @@ namespace Regolith.Game.Tests.Scenes;
 /// its pilot, each next one reached through the level-complete panel's Next, its loading scene
 /// and the gameplay scene it loads, as a player goes.
 /// </summary>
-[Collection(StaticGameStateCollection.Name)]
 public class LevelSequenceTests
 {
     private const double FrameSeconds = 1.0 / 60;

@@ -3,7 +3,6 @@ using Regolith.Game.Scenes;
 
 namespace Regolith.Game.Tests.Scenes;
 
-[Collection("static game state")]
 public class SceneCatalogTests
 {
     [Fact]

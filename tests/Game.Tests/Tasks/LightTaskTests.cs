@@ -4,7 +4,6 @@ using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Tests.Tasks;
 
-[Collection(StaticGameStateCollection.Name)]
 public class LightTaskTests
 {
     /// <summary>A light task whose points each have a lit pole (hidden) and a group of spare poles (hidden) to take from.</summary>

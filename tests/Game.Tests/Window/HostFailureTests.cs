@@ -24,6 +24,9 @@ public sealed class HostFailureTests : IDisposable
     [InlineData("Option --screenshot needs a window", "--headless", "--screenshot", "SHOT")]
     [InlineData("Option --level needs a level number from 0 to 12, not '13'.", "--headless", "--level", "13")]
     [InlineData("Option --level needs a level number from 0 to 12, not 'two'.", "--level", "two")]
+    [InlineData("Option --settings needs a folder, not an empty value.", "--settings", "")]
+    [InlineData("Option --screenshot needs a PNG file, not an empty value.", "--screenshot", "")]
+    [InlineData("Option --screenshot needs a file name ending in .png, not 'shot'.", "--screenshot", "shot")]
     public void A_usage_error_is_one_line_and_exit_code_2(string message, params string[] args)
     {
         string shot = Path.Combine(_dir, "shot.png");
@@ -34,11 +37,9 @@ public sealed class HostFailureTests : IDisposable
         Assert.False(File.Exists(shot));
     }
 
-    [Fact]
+    [WindowFact(WindowNeeds.Linux)]
     public void A_display_without_a_server_gets_the_no_display_line_and_exit_code_1()
     {
-        if (!OperatingSystem.IsLinux())
-            return;
         int free = Enumerable.Range(4000, 1000).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
 
         var (code, output) = GameProcess.Run("dotnet", [GameProcess.GameDll, "--frames", "5", "--settings", Settings], Limit,
@@ -49,14 +50,9 @@ public sealed class HostFailureTests : IDisposable
         Assert.DoesNotContain("GLFW", output);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_driver_without_OpenGL_3_3_gets_one_line_on_how_to_run_in_software_and_exit_code_1()
     {
-        if (!GameProcess.HasXvfbRun)
-        {
-            Console.WriteLine("Xvfb is not installed; the OpenGL test is skipped.");
-            return;
-        }
         // Mesa's own switch to offer no more than OpenGL 2.1.
         var (code, output) = UnderXvfb(["--frames", "5", "--settings", Settings], new Dictionary<string, string?> { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" });
 
@@ -66,14 +62,9 @@ public sealed class HostFailureTests : IDisposable
         Assert.DoesNotContain("WARNING", output);
     }
 
-    [Fact]
+    [WindowFact]
     public void Without_a_sound_card_the_games_one_line_is_all_that_is_said_about_audio()
     {
-        if (!GameProcess.HasXvfbRun)
-        {
-            Console.WriteLine("Xvfb is not installed; the audio test is skipped.");
-            return;
-        }
         string home = Path.Combine(_dir, "home");
         Directory.CreateDirectory(home);
         var (code, output) = UnderXvfb(["--frames", "3", "--settings", Settings], new Dictionary<string, string?> { ["HOME"] = home });
@@ -81,6 +72,24 @@ public sealed class HostFailureTests : IDisposable
         Assert.True(code == 0, $"exit {code}\n{output}");
         Assert.Single(Lines(output), l => l.StartsWith("Audio device", StringComparison.Ordinal));
         Assert.DoesNotContain(Lines(output), l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.StartsWith("WARNING", StringComparison.Ordinal) || l.StartsWith("INFO:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void With_a_home_nothing_can_be_written_in_the_sound_libraries_say_nothing()
+    {
+        if (!GameProcess.HasXvfbRun)
+        {
+            Console.WriteLine("Xvfb is not installed; the audio test is skipped.");
+            return;
+        }
+        // A file as the home folder: no folder can be made in it, whoever runs the test (a read-only home does the same).
+        string home = Path.Combine(_dir, "home");
+        File.WriteAllText(home, "not a folder");
+        var (code, output) = UnderXvfb(["--frames", "3", "--settings", Settings], new Dictionary<string, string?> { ["HOME"] = home, ["XDG_CONFIG_HOME"] = null, ["XDG_RUNTIME_DIR"] = null });
+
+        Assert.True(code == 0, $"exit {code}\n{output}");
+        Assert.Single(Lines(output), l => l.StartsWith("Audio device", StringComparison.Ordinal));
+        Assert.DoesNotContain(Lines(output), l => l.Contains(home, StringComparison.Ordinal) || l.Contains("pulse", StringComparison.OrdinalIgnoreCase));
     }
 
     /// <summary>Runs the game in a window on a virtual display of its own.</summary>

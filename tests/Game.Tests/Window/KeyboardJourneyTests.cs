@@ -8,8 +8,8 @@ namespace Regolith.Game.Tests.Window;
 /// A new player's way into the game by keys alone, in the real executable on a virtual 1280×720
 /// screen with a fresh settings folder: notice, main menu (and its settings and exit prompt),
 /// level selection (an unlocked, a video and a locked card), level 1's loading screen, gameplay.
-/// Each step waits for what the screen shows and checks it. Without Xvfb and xdotool this passes
-/// with a note. Set REGOLITH_SHOTS to a folder to keep the pictures.
+/// Each step waits for what the screen shows and checks it. Without Xvfb and xdotool it reports
+/// itself skipped. Set REGOLITH_SHOTS to a folder to keep the pictures.
 /// </summary>
 public class KeyboardJourneyTests
 {
@@ -33,14 +33,9 @@ public class KeyboardJourneyTests
     private static readonly Spot ObjectiveOk = new("the objective's OK button", 0.43, 0.67, 0.57, 0.755);
     private static readonly Spot HudTimer = new("the countdown's box", 0.10, 0.04, 0.27, 0.14);
 
-    [Fact]
+    [WindowFact(WindowNeeds.XvfbAndXdotool)]
     public void A_new_player_gets_from_the_notice_to_driving_level_1_by_keys_alone()
     {
-        if (!VirtualDisplay.IsAvailable)
-        {
-            Console.WriteLine("Xvfb or xdotool is not installed; the keyboard journey is skipped.");
-            return;
-        }
         string dir = Directory.CreateTempSubdirectory("regolith-journey-").FullName;
         string? keep = Environment.GetEnvironmentVariable("REGOLITH_SHOTS");
         try

@@ -10,20 +10,15 @@ namespace Regolith.Game.Tests.Window;
 /// keys alone, as a new player would, including the level-start ad (closed by key once it
 /// offers its close) and quitting through the exit prompt. The level's scripted player drives
 /// (option --autodrive); every screen is worked by keys. The log says which panel holds the
-/// focus; the screen is checked at each step. Without Xvfb and xdotool it passes with a note.
+/// focus; the screen is checked at each step. Without Xvfb and xdotool it reports itself skipped.
 /// </summary>
 public class KeyboardPlaythroughTests
 {
     private static readonly TimeSpan Step = TimeSpan.FromSeconds(60);
 
-    [Fact]
+    [WindowFact(WindowNeeds.XvfbAndXdotool)]
     public void Keys_alone_take_a_new_player_through_level_one_to_its_complete_panel_and_back_to_the_main_menu()
     {
-        if (!VirtualDisplay.IsAvailable)
-        {
-            Console.WriteLine("Xvfb or xdotool is not installed; the keyboard playthrough is skipped.");
-            return;
-        }
         string dir = Directory.CreateTempSubdirectory("regolith-playthrough-").FullName;
         try
         {

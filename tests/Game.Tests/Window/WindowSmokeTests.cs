@@ -6,22 +6,17 @@ namespace Regolith.Game.Tests.Window;
 
 /// <summary>
 /// The real game in a real (virtual) window: GLFW wants the main thread, so the executable runs
-/// as a child process on a virtual display (Xvfb). Without Xvfb these pass with a note.
+/// as a child process on a virtual display (Xvfb). Without Xvfb they report themselves skipped.
 /// </summary>
 public class WindowSmokeTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
 
-    [Theory]
+    [WindowTheory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     public void The_game_draws_a_lit_scene_and_writes_a_screenshot_of_its_last_frame(int width, int height)
     {
-        if (!GameProcess.HasXvfbRun)
-        {
-            Console.WriteLine("Xvfb is not installed; the window test is skipped.");
-            return;
-        }
         string dir = Directory.CreateTempSubdirectory("regolith-window-").FullName;
         try
         {
@@ -58,11 +53,9 @@ public class WindowSmokeTests
         }
     }
 
-    [Fact]
+    [WindowFact(WindowNeeds.Linux)]
     public void Without_a_display_the_game_says_so_and_exits_with_an_error()
     {
-        if (!OperatingSystem.IsLinux())
-            return;
         string dir = Directory.CreateTempSubdirectory("regolith-nox-").FullName;
         try
         {

@@ -8,7 +8,6 @@ using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Tests.Scenes.Levels;
 
-[Collection(StaticGameStateCollection.Name)]
 public class CraterCleanupLevelTests
 {
     private static readonly Vector3 Centre = CraterCleanupLevel.Centre;

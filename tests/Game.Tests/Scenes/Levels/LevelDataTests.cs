@@ -15,7 +15,6 @@ namespace Regolith.Game.Tests.Scenes.Levels;
 /// component's completion list ends at the level-complete entry, and every goal lies on the
 /// levelled base area and not inside a prop.
 /// </summary>
-[Collection(StaticGameStateCollection.Name)]
 public class LevelDataTests
 {
     /// <summary>Share of a goal's footprint a prop may cover before the goal counts as buried.</summary>

@@ -4,7 +4,6 @@ using Regolith.Game.Gameplay;
 namespace Regolith.Game.Tests.Scenes.Levels;
 
 /// <summary>A real level whose clock runs out: the rewarded-video offer, then the times-up panel, and nothing recorded.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class LevelTimeOutTests
 {
     [Fact]

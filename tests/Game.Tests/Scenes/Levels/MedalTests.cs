@@ -8,7 +8,6 @@ using Regolith.Game.Tests.Menus;
 namespace Regolith.Game.Tests.Scenes.Levels;
 
 /// <summary>Medals: earned against the level's targets, shown on the level-complete panel, kept at their best, shown on the card.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class MedalTests
 {
     [Theory]

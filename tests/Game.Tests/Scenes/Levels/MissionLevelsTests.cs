@@ -11,7 +11,6 @@ using Regolith.Game.Tests.Scenes;
 namespace Regolith.Game.Tests.Scenes.Levels;
 
 /// <summary>How the pipe and stone levels are wired into the gameplay scene, checked on the real scene.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class MissionLevelsTests
 {
     [Fact]

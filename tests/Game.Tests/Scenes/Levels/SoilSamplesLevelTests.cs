@@ -6,7 +6,6 @@ using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Tests.Scenes.Levels;
 
-[Collection(StaticGameStateCollection.Name)]
 public class SoilSamplesLevelTests
 {
     [Fact]

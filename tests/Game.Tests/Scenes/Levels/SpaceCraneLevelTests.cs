@@ -9,7 +9,6 @@ using Regolith.Game.Tasks;
 namespace Regolith.Game.Tests.Scenes.Levels;
 
 /// <summary>The space crane's high pipe routes: laid out within its reach and played to their end by its pilot.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class SpaceCraneLevelTests
 {
     public static TheoryData<int> Levels() => new() { HighPipesLevel.Index, StationCompleteLevel.Index };
