@@ -14,7 +14,6 @@ namespace Regolith.Game.Tests.Scenes;
 /// in front of it and the goal stays in the picture; in every view and level the camera never
 /// stands inside a collider.
 /// </summary>
-[Collection(StaticGameStateCollection.Name)]
 public class CameraFramingTests
 {
     private const double ToolShareNeeded = 0.95;
