@@ -32,11 +32,15 @@ public static partial class GamePlayScene
     /// </summary>
     public const string AutopilotName = "GamePlay.Autopilot";
 
+    /// <summary>The autopilot scene with the play camera in the machine's tool view from the start (for pictures of the work).</summary>
+    public const string AutopilotToolViewName = AutopilotName + ".ToolView";
+
     /// <summary>Registers the gameplay scene of <paramref name="levels"/> and its autopilot variant.</summary>
     public static void RegisterAll(SceneManager scenes, IReadOnlyList<LevelDefinition> levels)
     {
         scenes.Register(Name, scene => BuildSteps(scene, levels, autopilot: null));
         scenes.Register(AutopilotName, scene => BuildSteps(scene, levels, GamePlayAutopilotScript.Moment.Never));
+        scenes.Register(AutopilotToolViewName, scene => BuildSteps(scene, levels, GamePlayAutopilotScript.Moment.Never, toolView: true));
         foreach (GamePlayAutopilotScript.Moment moment in new[] { GamePlayAutopilotScript.Moment.Driving, GamePlayAutopilotScript.Moment.Ending, GamePlayAutopilotScript.Moment.LevelComplete })
             scenes.Register(AutopilotName + "." + moment, scene => BuildSteps(scene, levels, moment));
     }
@@ -53,7 +57,8 @@ public static partial class GamePlayScene
     /// Builds the scene in chunks (base, machines, levels, screens, wiring), yielding the share
     /// done after each, so a loading screen can build it over several frames.
     /// </summary>
-    private static IEnumerable<float> BuildSteps(Scene scene, IReadOnlyList<LevelDefinition> definitions, GamePlayAutopilotScript.Moment? autopilot)
+    private static IEnumerable<float> BuildSteps(Scene scene, IReadOnlyList<LevelDefinition> definitions, GamePlayAutopilotScript.Moment? autopilot,
+        bool toolView = false)
     {
         var mats = new ContentMaterials();
         SoundBank bank = scene.World.GetSystem<SoundBank>();
@@ -106,6 +111,8 @@ public static partial class GamePlayScene
         PlayCameraInput cameraInput = scene.World.GetSystem<PlayCameraInput>();
         cameraInput.Camera = follow;
         ui.GPlay.Camera.OnClick.Add(cameraInput.CameraKey);
+        if (toolView)
+            follow.View = VehicleCameraView.Tool;
         follow.GameObject.AddComponent(new PlayCameraDirector
         {
             Camera = follow,
