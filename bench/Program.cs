@@ -7,7 +7,7 @@ namespace Regolith.Bench;
 /// </summary>
 public static class Program
 {
-    private const string Available = "physics, sim, soak, smooth, render, load, cameras";
+    private const string Available = "physics, machines, sim, soak, smooth, render, load, cameras";
 
     public static int Main(string[] args)
     {
@@ -17,6 +17,8 @@ public static class Program
         {
             case "physics":
                 return PhysicsBench.Run();
+            case "machines":
+                return MachinesBench.Run();
             case "sim":
                 return SimBench.Run();
             case "soak":

@@ -352,11 +352,18 @@ public sealed class DrivableVehicle : Component
         {
             float top = MathF.Max(t.MaxForwardSpeed, 0.1f);
             float room = MathUtil.Clamp01((top - vLong) / (GovernorBand * top));
-            return t.DriveForce * throttle * room;
+            return PowerLimited(t, t.DriveForce, vLong) * throttle * room;
         }
         float back = MathF.Max(t.MaxReverseSpeed, 0.1f);
         float reverseRoom = MathUtil.Clamp01((back + vLong) / (GovernorBand * back));
-        return t.DriveForce * MathF.Max(t.ReverseForceFactor, 0f) * throttle * reverseRoom;
+        return PowerLimited(t, t.DriveForce * MathF.Max(t.ReverseForceFactor, 0f), vLong) * throttle * reverseRoom;
+    }
+
+    /// <summary>The drive force the engine's power allows at a speed: all of it until power over speed falls below it.</summary>
+    private static float PowerLimited(VehicleTuning t, float force, float speed)
+    {
+        float v = MathF.Abs(speed);
+        return t.DrivePower > 0f && v > 1e-3f ? MathF.Min(force, t.DrivePower / v) : force;
     }
 
     /// <summary>Tracks bring the turn rate about the chassis' up axis toward what the steer asks.</summary>

@@ -33,6 +33,12 @@ public sealed record VehicleTuning
     /// <summary>Driving force at full throttle, newtons, shared by the driven wheels.</summary>
     public float DriveForce { get; init; } = 6000f;
 
+    /// <summary>
+    /// Engine power, watts: above the speed where it runs out the drive force falls as power over
+    /// speed, so a load slows the vehicle instead of the governor hiding it. 0 for no limit.
+    /// </summary>
+    public float DrivePower { get; init; }
+
     /// <summary>Fraction of <see cref="DriveForce"/> available in reverse.</summary>
     public float ReverseForceFactor { get; init; } = 0.6f;
 

@@ -12,8 +12,11 @@ namespace Regolith.Game.Scenes;
 // shown while the astronaut is the level's vehicle.
 public static partial class GamePlayScene
 {
-    /// <summary>The astronaut's mass, kilograms: light enough that the walker's jump impulse lifts it about 0.8 m.</summary>
-    public const float AstronautMass = 1f;
+    /// <summary>The astronaut's mass in a suit, kilograms.</summary>
+    public const float AstronautMass = 120f;
+
+    /// <summary>The jump's upward impulse, newton-seconds: about 2 m/s, so a lunar hop rises over a metre and lasts some 2.4 s.</summary>
+    public const float AstronautJumpImpulse = 275f;
 
     /// <summary>Makes the astronaut a walker: a capsule body that stays upright, walked by <see cref="SimpleCharacterControl"/> in tank mode.</summary>
     public static SimpleCharacterControl MakeWalker(GameObject astronaut)
@@ -31,6 +34,7 @@ public static partial class GamePlayScene
             m_animator = root.GetComponent<Animator>()!,
             m_rigidBody = body,
             m_controlMode = SimpleCharacterControl.ControlMode.Tank,
+            m_jumpForce = AstronautJumpImpulse,
         });
     }
 

@@ -1,6 +1,7 @@
 using Regolith.Engine.Audio;
 using Regolith.Engine.Indicator;
 using Regolith.Engine.Input;
+using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.Vehicles;
 using Regolith.Game.Content;
@@ -60,6 +61,7 @@ public static partial class GamePlayScene
     private static IEnumerable<float> BuildSteps(Scene scene, IReadOnlyList<LevelDefinition> definitions, GamePlayAutopilotScript.Moment? autopilot,
         bool toolView = false)
     {
+        UseMoonPhysics(scene.World.GetSystem<PhysicsWorld>());
         var mats = new ContentMaterials();
         SoundBank bank = scene.World.GetSystem<SoundBank>();
         LunarBase.Build(scene.CreateObject("World"), mats);

@@ -5,6 +5,7 @@ using Regolith.Engine.UI;
 using Regolith.Engine.Vehicles;
 using Regolith.Game.Content;
 using Regolith.Game.Tests.Gameplay;
+using Regolith.Game.Scenes;
 using Regolith.Game.Vehicles;
 
 namespace Regolith.Game.Tests.Vehicles;
@@ -20,6 +21,7 @@ internal sealed class MachineRig
         Definition = Machines.Get(machine);
         Fixture = new LevelFixture(scene =>
         {
+            GamePlayScene.UseMoonPhysics(scene.World.GetSystem<PhysicsWorld>());
             GameObject ground = scene.CreateObject("Ground");
             ground.AddComponent(new BoxCollider { Size = new Vector3(300f, 1f, 300f), Center = new Vector3(0f, -0.5f, 0f) });
             GameObject canvas = UiFactory.CreateCanvas(scene, "Canvas").GameObject;

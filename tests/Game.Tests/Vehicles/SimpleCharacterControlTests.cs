@@ -101,6 +101,7 @@ public class SimpleCharacterControlTests
     public void A_jump_leaves_the_ground_and_lands_again()
     {
         var rig = new WalkerRig();
+        float ground = rig.Body.Position.Y;
         rig.Walker.JumpPressed();
         rig.Fixture.Frame();
         float jumpedAt = rig.Walker.JumpTimeStamp;
@@ -108,18 +109,22 @@ public class SimpleCharacterControlTests
         Assert.True(jumpedAt > 0f);
 
         float top = 0f;
-        bool left = false;
-        double end = rig.World.Time.Time + 2.0;
+        double left = -1, landed = -1;
+        double end = rig.World.Time.Time + 4.0;
         while (rig.World.Time.Time < end)
         {
             rig.Fixture.Frame();
-            top = MathF.Max(top, rig.Body.Position.Y);
-            left |= !rig.Walker.IsGrounded;
+            top = MathF.Max(top, rig.Body.Position.Y - ground);
+            if (left < 0 && !rig.Walker.IsGrounded)
+                left = rig.World.Time.Time;
+            if (left >= 0 && landed < 0 && rig.Walker.IsGrounded)
+                landed = rig.World.Time.Time;
         }
-        Assert.True(left, "never left the ground");
-        // An impulse of 4 on a body of 1 kg: 4 m/s up, about 0.8 m under gravity.
-        Assert.InRange(top, 0.6f, 0.9f);
-        Assert.True(rig.Walker.IsGrounded);
+        Assert.True(left >= 0, "never left the ground");
+        Assert.True(landed >= 0, "never landed");
+        // A lunar hop: high and slow.
+        Assert.InRange(top, 1.0f, 1.5f);
+        Assert.InRange(landed - jumpedAt, 2.2, 2.7);
         Assert.Equal(jumpedAt, rig.Walker.JumpTimeStamp);
     }
 
@@ -194,7 +199,8 @@ public class SimpleCharacterControlTests
         }
         Assert.True(airborne, "never left the deck");
         Assert.Equal(0f, rig.Walker.JumpTimeStamp);
-        rig.Run(1);
+        // A metre's fall at lunar gravity takes over a second.
+        rig.Run(2);
         Assert.True(rig.Walker.IsGrounded);
         Assert.Equal(new[] { rig.GroundCollider }, rig.Walker.GroundColliders);
     }

@@ -22,6 +22,7 @@ internal sealed class WalkerRig
     {
         Fixture = new LevelFixture(scene =>
         {
+            GamePlayScene.UseMoonPhysics(scene.World.GetSystem<PhysicsWorld>());
             GameObject ground = scene.CreateObject("Ground");
             GroundCollider = ground.AddComponent(new BoxCollider { Size = new Vector3(200f, 2f, 200f), Center = new Vector3(0f, -1f, 0f) });
             props?.Invoke(scene.CreateObject("Props"));

@@ -113,7 +113,9 @@ public static class ClearTheRoadLevel
             Stones = bodies,
             // Straight east, off the road and over the strip's edge.
             Targets = Rocks.Select(r => r with { X = SpoilEdge + SpoilWidth }).ToArray(),
-            Delivered = k => !bodies[k].GameObject.ActiveSelf || clearing.IsParking,
+            // Every rock goes off the road, even once enough have crossed for the parking gate: one
+            // left on the road would be shoved into the gate ahead of the blade and close it.
+            Delivered = k => !bodies[k].GameObject.ActiveSelf,
             Finish = finish,
         });
         return level;

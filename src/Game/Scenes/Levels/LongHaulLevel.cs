@@ -53,6 +53,9 @@ public static class LongHaulLevel
         (new(-68.5f, 0f, 12f), 185f),
     };
 
+    /// <summary>How near a hump the pilot slows down, metres, and the speed it crosses at, m/s.</summary>
+    public const float HumpApproach = 20f, HumpSpeed = 8f;
+
     public static BuiltLevel Build(LevelDefinition definition, GameObject parent, ContentMaterials mats)
     {
         BuiltLevel level = LevelKit.Level(parent, mats, definition, Start, StartYaw);
@@ -60,6 +63,9 @@ public static class LongHaulLevel
         for (int i = 0; i < Humps.Length; i++)
             RampModel.Build(track, mats, $"Hump {i + 1}", Humps[i].At, Humps[i].Yaw);
         LevelKit.Route(level, mats, Rings);
+        // The pilot takes the humps briskly but not flat out: at full speed the rover would fly some 50 m.
+        if (level.Pilot is Pilots.RoutePilot pilot)
+            pilot.SlowZones = Humps.Select(h => (h.At, HumpApproach, HumpSpeed)).ToArray();
         return level;
     }
 }
