@@ -1,8 +1,10 @@
+using System.Reflection;
 using Regolith.Engine.Ads;
 using Regolith.Engine.Host;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.Storage;
 using Regolith.Game.Core;
+using Regolith.Game.Pilots;
 using Regolith.Game.Scenes;
 using Regolith.Game.Scenes.Levels;
 
@@ -10,8 +12,23 @@ namespace Regolith.Game;
 
 public static class Program
 {
+    /// <summary>The game's version: the project's version and, when built from a checkout, the commit.</summary>
+    public static string Version
+    {
+        get
+        {
+            string? full = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+            if (string.IsNullOrEmpty(full))
+                return typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "unknown";
+            int plus = full.IndexOf('+');
+            // "1.0.0+<40-hex commit>" is shown with the commit's first 12 digits.
+            return plus >= 0 && full.Length > plus + 13 ? full[..(plus + 13)] : full;
+        }
+    }
+
     public static int Main(string[] args)
     {
+        DateTime started = DateTime.UtcNow;
         HostOptions options;
         try
         {
@@ -22,17 +39,37 @@ public static class Program
             Console.Error.WriteLine(ex.Message);
             return 2;
         }
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine($"{WindowHost.Title} {Version}");
+            return 0;
+        }
+
+        if (options.Pilot is string pilot && !PilotStyles.All.Contains(pilot))
+        {
+            Console.Error.WriteLine($"Option --pilot takes {string.Join(" or ", PilotStyles.All)}, not '{pilot}'.");
+            return 2;
+        }
 
         var log = new Log { EchoToConsole = true };
-        using var settings = new FileSettingsStore(log, options.SettingsFolder, rules: SaveRules.Create(GameLevels.All.Count));
-        log.Info($"Settings file: {settings.FilePath}");
+        string dataFolder = Path.GetFullPath(options.SettingsFolder ?? SettingsPaths.DefaultFolder());
+        string? logFile = RunLogs.Start(log, dataFolder, started);
+        log.Info($"{WindowHost.Title} {Version}{(logFile is null ? "" : $"; this run's log: {logFile}")}");
+        using var settings = new FileSettingsStore(log, dataFolder, rules: SaveRules.Create(GameLevels.All.Count));
+        var crashes = new CrashReporter(log, dataFolder, Version, settings.StopWriting);
+        crashes.WatchProcess();
+        log.Info($"Settings file: {settings.FilePath}{(settings.TargetPath == settings.FilePath ? "" : $" (a link to {settings.TargetPath})")}");
         if (options.AdFill is AdFill fill)
             settings.SetInt(AdService.FillKey, (int)fill);
-        var world = new World(settings: settings, log: log);
+        // A component that throws stops the game with a crash report rather than playing on half-updated.
+        var world = new World(settings: settings, log: log) { ThrowCallbackErrors = true };
         // From here on a change is written at the end of a frame, at most once a second; quitting writes the rest.
         world.AddSystem(new SettingsWriteBehind(settings));
         world.App.IsDevelopment = options.Development;
         world.App.AutoDrive = options.AutoDrive;
+        world.App.Pilot = options.Pilot;
+        if (options.Seed is int seed)
+            world.App.Seed = seed;
         if (options.Level is int level)
             GameManager.Level = level;
         SceneCatalog.RegisterAll(world.Scenes);
@@ -42,6 +79,8 @@ public static class Program
             Console.Error.WriteLine($"Unknown scene '{first}'. Scenes: {string.Join(", ", world.Scenes.Names)}.");
             return 2;
         }
-        return options.Headless ? HeadlessHost.Run(world, first, options.Frames) : WindowHost.Run(world, first, options);
+        if (options.CrashTest is string place)
+            CrashTest.Arm(world, place);
+        return options.Headless ? HeadlessHost.Run(world, first, options.Frames, crashes) : WindowHost.Run(world, first, options, crashes);
     }
 }

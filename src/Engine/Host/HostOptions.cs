@@ -30,8 +30,20 @@ public sealed class HostOptions
     /// <summary>The game's scripted players drive the machines while the player works every screen (window tests of the menus and panels).</summary>
     public bool AutoDrive { get; set; }
 
+    /// <summary>Which of the game's scripted players drives in the autopilot scenes (the game checks the name).</summary>
+    public string? Pilot { get; set; }
+
+    /// <summary>Seed of the scripted player's chance (a newcomer's misjudgements).</summary>
+    public int? Seed { get; set; }
+
     /// <summary>How often the local ad service has an ad; stored in the settings when given.</summary>
     public AdFill? AdFill { get; set; }
+
+    /// <summary>Print the game's version and quit.</summary>
+    public bool ShowVersion { get; set; }
+
+    /// <summary>Where to throw a test exception a few frames in (<see cref="Host.CrashTest"/>), to see a crash report.</summary>
+    public string? CrashTest { get; set; }
 
     /// <summary>Parses the command line; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
     /// <param name="args">The command line.</param>
@@ -53,7 +65,11 @@ public sealed class HostOptions
                 case "--dev": o.Development = true; break;
                 case "--autodrive": o.AutoDrive = true; break;
                 case "--ad-fill": o.AdFill = Fill(Value(args, ref i, a)); break;
-                default: throw new ArgumentException($"Unknown option '{a}'. Options: --scene NAME, --level N, --frames N, --screenshot FILE, --settings DIR, --headless, --dev, --autodrive, --ad-fill always|never|sometimes.");
+                case "--pilot": o.Pilot = Value(args, ref i, a); break;
+                case "--seed": o.Seed = Int(Value(args, ref i, a), a, 0); break;
+                case "--version": o.ShowVersion = true; break;
+                case "--crash-test": o.CrashTest = CrashPlace(Value(args, ref i, a)); break;
+                default: throw new ArgumentException($"Unknown option '{a}'. Options: --scene NAME, --level N, --frames N, --screenshot FILE, --settings DIR, --headless, --dev, --autodrive, --ad-fill always|never|sometimes, --pilot NAME, --seed N, --version, --crash-test {string.Join('|', Host.CrashTest.Places)}.");
             }
         }
         if (o.Headless && o.Screenshot is not null)
@@ -110,6 +126,10 @@ public sealed class HostOptions
             throw new ArgumentException($"Option {option} needs a value.");
         return args[++i];
     }
+
+    private static string CrashPlace(string text) => Host.CrashTest.Places.Contains(text)
+        ? text
+        : throw new ArgumentException($"Option --crash-test takes {string.Join(", ", Host.CrashTest.Places)}, not '{Printable(text)}'.");
 
     private static AdFill Fill(string text) => text switch
     {

@@ -32,6 +32,7 @@ public sealed class WindowHost
 
     private readonly World _world;
     private readonly HostOptions _options;
+    private readonly CrashReporter _crashes;
     private readonly RaylibInput _input = new();
     private readonly DebugOverlay _overlay = new();
     private readonly WorldPainter _painter;
@@ -43,15 +44,19 @@ public sealed class WindowHost
     private bool _fullscreen;
     private (int Width, int Height) _windowedSize;
 
-    private WindowHost(World world, HostOptions options)
+    private WindowHost(World world, HostOptions options, CrashReporter crashes)
     {
         _world = world;
         _options = options;
+        _crashes = crashes;
         _painter = new WorldPainter(world);
     }
 
-    /// <summary>Opens the window, runs the game from <paramref name="firstScene"/> until it quits, and returns the exit code.</summary>
-    public static int Run(World world, string firstScene, HostOptions options)
+    /// <summary>
+    /// Opens the window, runs the game from <paramref name="firstScene"/> until it quits, and
+    /// returns the exit code; an exception out of a frame is a crash that <paramref name="crashes"/> reports.
+    /// </summary>
+    public static int Run(World world, string firstScene, HostOptions options, CrashReporter crashes)
     {
         // raylib crashes outright without a display or without OpenGL 3.3, so both are checked first.
         string? problem = DisplayProbe.Problem();
@@ -63,7 +68,7 @@ public sealed class WindowHost
         }
         // With a window there is a player and a browser: links really open (headless runs only record them).
         world.App.LinkOpener ??= new SystemLinkOpener();
-        return new WindowHost(world, options).RunWindow(firstScene);
+        return new WindowHost(world, options, crashes).RunWindow(firstScene);
     }
 
     /// <summary>The window size to open with: the stored one when sane, otherwise 1280×720.</summary>
@@ -113,6 +118,7 @@ public sealed class WindowHost
             string? renderer = GraphicsInfo.RendererName();
             bool software = GraphicsInfo.IsSoftware(renderer);
             _world.Log.Info($"Graphics: {renderer ?? "unknown renderer"}; lighting per {(software ? "vertex" : "pixel")}.");
+            _crashes.Renderer = renderer ?? "unknown";
             render.Device = new RaylibRenderDevice(_world.Log, perVertexLighting: software);
 
             exitCode = Loop(firstScene, render);
@@ -120,10 +126,10 @@ public sealed class WindowHost
         }
         catch (Exception ex)
         {
-            // Something below the game broke (a driver, the renderer): say what, keep the window size, close cleanly.
-            _world.Log.Error($"The game stopped because of an unexpected error: {ex}");
-            RememberWindow();
-            exitCode = 1;
+            // A component, a worker or something below the game (a driver, the renderer) broke:
+            // a report, the settings as last saved, and the window closed cleanly.
+            _crashes.Report(ex, "the main loop");
+            exitCode = CrashReporter.ExitCode;
         }
         finally
         {
@@ -265,7 +271,7 @@ public sealed class WindowHost
             return;
         UI.Sprite[] unpainted = ui.Sprites.All.Where(s => !s.IsPainted).ToArray();
         if (unpainted.Length > 0)
-            Task.Run(() => Parallel.ForEach(unpainted, s => _ = s.Pixels));
+            _world.RunWorker(() => Parallel.ForEach(unpainted, s => _ = s.Pixels));
     }
 
     /// <summary>One line with the time from process start to the first frame on screen (the load benchmark reads it).</summary>

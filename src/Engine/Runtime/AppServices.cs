@@ -24,6 +24,12 @@ public sealed class AppServices
     /// <summary>The game drives the machines by itself in play (a test option); screens are left to the player.</summary>
     public bool AutoDrive { get; set; }
 
+    /// <summary>Which of the game's scripted players drives (a test option); null for the game's own choice.</summary>
+    public string? Pilot { get; set; }
+
+    /// <summary>Seed of the scripted player's chance (a test option).</summary>
+    public int Seed { get; set; } = 1;
+
     public void Quit() => QuitRequested = true;
 
     /// <summary>

@@ -21,6 +21,7 @@ public sealed class GameLoop
     /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of real time.</summary>
     public void Frame(double realDeltaSeconds)
     {
+        _world.ThrowWorkerFailure();
         GameTime time = _world.Time;
         double real = double.IsFinite(realDeltaSeconds) && realDeltaSeconds > 0 ? realDeltaSeconds : 0;
         time.FrameCount++;

@@ -3,11 +3,13 @@ namespace Regolith.Engine.Runtime;
 /// <summary>
 /// The game's diagnostic log: plain text lines at information or error level. Every line is kept
 /// in memory (tests read <see cref="Entries"/>), echoed to stderr when enabled and appended to a
-/// log file when one is opened.
+/// log file when one is opened. Lines may come from any thread (a crash report is written off the
+/// main thread); each is stored, echoed and written whole.
 /// </summary>
 public sealed class Log : IDisposable
 {
     private readonly List<LogEntry> _entries = new();
+    private readonly object _gate = new();
     private StreamWriter? _file;
 
     /// <summary>Most lines kept in memory; older ones are dropped so a long session stays small.</summary>
@@ -26,49 +28,80 @@ public sealed class Log : IDisposable
     public void Error(string text) => Write(LogLevel.Error, text);
 
     /// <summary>True when some line has exactly this text.</summary>
-    public bool Contains(string text) => _entries.Exists(e => e.Text == text);
-
-    /// <summary>Opens (appends to) a log file; failures are reported on stderr and otherwise ignored.</summary>
-    public void OpenFile(string path)
+    public bool Contains(string text)
     {
-        try
+        lock (_gate)
+            return _entries.Exists(e => e.Text == text);
+    }
+
+    /// <summary>The last <paramref name="count"/> lines as they are echoed (errors marked), oldest first.</summary>
+    public List<string> Tail(int count)
+    {
+        lock (_gate)
         {
-            string? dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir))
-                Directory.CreateDirectory(dir);
-            _file?.Dispose();
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            int from = Math.Max(0, _entries.Count - count);
+            var lines = new List<string>(_entries.Count - from);
+            for (int i = from; i < _entries.Count; i++)
+                lines.Add(Shown(_entries[i]));
+            return lines;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+    }
+
+    /// <summary>
+    /// Writes every further line to <paramref name="file"/> too, after the lines already logged,
+    /// so the file holds the whole run.
+    /// </summary>
+    public void WriteTo(StreamWriter file)
+    {
+        lock (_gate)
         {
-            _file = null;
-            Console.Error.WriteLine($"[error] cannot open log file {path}: {ex.Message}");
+            _file?.Dispose();
+            _file = file;
+            file.AutoFlush = true;
+            try
+            {
+                foreach (LogEntry entry in _entries)
+                    file.WriteLine(Stamped(entry));
+            }
+            catch (IOException)
+            {
+                _file = null;
+            }
         }
     }
 
     public void Write(LogLevel level, string text)
     {
         var entry = new LogEntry(level, text);
-        if (_entries.Count >= MemoryLimit)
-            _entries.RemoveRange(0, _entries.Count - MemoryLimit + 1);
-        _entries.Add(entry);
-        string line = level == LogLevel.Error ? "[error] " + text : text;
-        if (EchoToConsole)
-            Console.Error.WriteLine(line);
-        try
+        lock (_gate)
         {
-            _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}");
-        }
-        catch (IOException)
-        {
-            _file = null;
+            if (_entries.Count >= MemoryLimit)
+                _entries.RemoveRange(0, _entries.Count - MemoryLimit + 1);
+            _entries.Add(entry);
+            if (EchoToConsole)
+                Console.Error.WriteLine(Shown(entry));
+            try
+            {
+                _file?.WriteLine(Stamped(entry));
+            }
+            catch (IOException)
+            {
+                _file = null;
+            }
         }
         Written?.Invoke(entry);
     }
 
+    private static string Shown(LogEntry entry) => entry.Level == LogLevel.Error ? "[error] " + entry.Text : entry.Text;
+
+    private static string Stamped(LogEntry entry) => $"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {Shown(entry)}";
+
     public void Dispose()
     {
-        _file?.Dispose();
-        _file = null;
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
     }
 }

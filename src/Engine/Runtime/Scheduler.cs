@@ -147,7 +147,7 @@ public sealed class Scheduler
             {
                 r.Step(time);
             }
-            catch (Exception ex)
+            catch (Exception ex) when (!_world.ThrowCallbackErrors)
             {
                 r.Stop();
                 _world.Log.Error($"Routine {r.Name} of {r.Owner} failed: {ex}");
@@ -162,7 +162,7 @@ public sealed class Scheduler
         {
             action();
         }
-        catch (Exception ex)
+        catch (Exception ex) when (!_world.ThrowCallbackErrors)
         {
             _world.Log.Error($"Timed call of {owner} failed: {ex}");
         }

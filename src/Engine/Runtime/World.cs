@@ -12,6 +12,7 @@ public sealed class World : IDisposable
     private readonly Dictionary<Type, WorldSystem> _systemsByType = new();
     private readonly List<WorldSystem> _systems = new();
     private WorldSystem[] _systemArray = Array.Empty<WorldSystem>();
+    private Exception? _workerFailure;
 
     public World(ISettingsStore? settings = null, Log? log = null)
     {
@@ -39,8 +40,35 @@ public sealed class World : IDisposable
 
     public AppServices App { get; }
 
-    /// <summary>When true, exceptions from component callbacks propagate (tests); otherwise they are logged.</summary>
+    /// <summary>
+    /// When true, exceptions from component callbacks, timed calls and waiting routines propagate
+    /// out of the frame (tests, and the game, which stops with a crash report); otherwise they are logged.
+    /// </summary>
     public bool ThrowCallbackErrors { get; set; }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> on a worker thread. An exception there is not lost: the next
+    /// frame throws it on the main thread (as a <see cref="WorkerFailedException"/>), as one of
+    /// the main loop's own would be.
+    /// </summary>
+    public Task RunWorker(Action work) => Task.Run(() =>
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception ex)
+        {
+            Interlocked.CompareExchange(ref _workerFailure, ex, null);
+        }
+    });
+
+    /// <summary>Throws the first failure of a worker, once.</summary>
+    internal void ThrowWorkerFailure()
+    {
+        if (Interlocked.Exchange(ref _workerFailure, null) is Exception failure)
+            throw new WorkerFailedException(failure);
+    }
 
     internal Lifecycle Lifecycle { get; }
 

@@ -50,6 +50,7 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
     private readonly SettingRules? _rules;
     private FileStream? _lock;
     private bool _dirty;
+    private volatile bool _stopped;
     private bool _saveFailureReported;
     private Func<double>? _clock;
     private double _writeInterval;
@@ -150,6 +151,16 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
         ReleaseLock();
     }
 
+    /// <summary>
+    /// From now on nothing is written and what waits is dropped: the files stay as last saved
+    /// (the game crashed, and a frame cut short may have changed only half of what belongs
+    /// together). Safe to call from any thread; a save already under way still completes whole.
+    /// </summary>
+    public void StopWriting()
+    {
+        _stopped = true;
+    }
+
     /// <summary>Gives the folder up without writing, as a killed process does.</summary>
     internal void ReleaseLock()
     {
@@ -225,6 +236,11 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
 
     private void WriteFile()
     {
+        if (_stopped)
+        {
+            _dirty = false;
+            return;
+        }
         if (_lock is null && SavesToDisk)
             TakeLock();
         if (!SavesToDisk)

@@ -36,6 +36,7 @@ public sealed class DrivableVehicle : Component
     private float _handbrake;
     private float _steerDegrees;
     private float _restSeconds;
+    private float _heldBy;
 
     public VehicleTuning Tuning
     {
@@ -119,11 +120,14 @@ public sealed class DrivableVehicle : Component
     }
 
     /// <summary>
-    /// Sets the vehicle upright where it stands: same heading, lifted a little, at rest. Done at
-    /// once when the vehicle is in the simulation.
+    /// Sets the vehicle upright where it stands: same heading, at rest, its wheels just above the
+    /// fixed ground under it (so it is never left floating or sunk into it). With no fixed ground
+    /// found under it, it is lifted by the tuning's reset lift instead. Done at once when the
+    /// vehicle is in the simulation.
     /// </summary>
     public void ResetVehicle()
     {
+        ResetCount++;
         Vector3 forward = Transform.Forward;
         Vector3 flat = new(forward.X, 0f, forward.Z);
         if (flat.LengthSquared() < 1e-4f)
@@ -135,14 +139,55 @@ public sealed class DrivableVehicle : Component
         if (flat.LengthSquared() < 1e-8f)
             flat = Vector3.UnitZ;
         Quaternion upright = MathUtil.LookRotation(flat, Vector3.UnitY);
-        Transform.SetPositionAndRotation(Transform.Position + new Vector3(0f, MathF.Max(0f, _tuning.ResetLift), 0f), upright);
+        Vector3 position = Transform.Position;
+        position.Y = GroundUnder(position) is float ground
+            ? ground - LowestWheelPoint() + ResetClearance
+            : position.Y + MathF.Max(0f, _tuning.ResetLift);
+        Transform.SetPositionAndRotation(position, upright);
         _steerDegrees = 0f;
+        foreach (VehicleWheel w in _wheels)
+            w.SuspensionLength = _tuning.SuspensionRest;
         if (_body is not null)
         {
             _body.Velocity = Vector3.Zero;
             _body.AngularVelocity = Vector3.Zero;
             _body.WakeUp();
         }
+    }
+
+    /// <summary>How many times the vehicle has been reset.</summary>
+    public int ResetCount { get; private set; }
+
+    /// <summary>Gap left under the wheels by a reset, metres: the vehicle drops onto its springs.</summary>
+    public const float ResetClearance = 0.03f;
+
+    // Heights above the vehicle's origin the reset looks down for ground from: inside the chassis
+    // first (under a deck or a bridge it stays there), then higher for one sunk deep.
+    private static readonly float[] GroundLooks = { 1.5f, 6f };
+
+    /// <summary>Height of the fixed ground (colliders of no body) under <paramref name="at"/>, or null.</summary>
+    private float? GroundUnder(Vector3 at)
+    {
+        PhysicsWorld? physics = _physics ?? World.FindSystem<PhysicsWorld>();
+        if (physics is null)
+            return null;
+        foreach (float look in GroundLooks)
+        {
+            if (physics.Raycast(at + Vector3.UnitY * look, -Vector3.UnitY, look + 30f, out RaycastHit hit, c => c.AttachedRigidbody is not null))
+                return hit.Point.Y;
+        }
+        return null;
+    }
+
+    /// <summary>The bottom of the lowest tyre at full extension, in the vehicle's own space (its origin at 0).</summary>
+    private float LowestWheelPoint()
+    {
+        if (_wheels.Count == 0)
+            return 0f;
+        float lowest = float.MaxValue;
+        foreach (VehicleWheel w in _wheels)
+            lowest = MathF.Min(lowest, w.Mount.Y - _tuning.SuspensionRest - _tuning.WheelRadius);
+        return lowest;
     }
 
     protected internal override void Awake()
@@ -201,15 +246,20 @@ public sealed class DrivableVehicle : Component
     private static float ClampInput(float value, float min)
         => float.IsNaN(value) ? 0f : Math.Clamp(value, min, 1f);
 
-    private bool HasInput =>
-        MathF.Abs(_throttle) > InputEpsilon || MathF.Abs(_steer) > InputEpsilon
-        || _brake > InputEpsilon || _handbrake > InputEpsilon;
+    private bool HasInput => HasDriveInput || _brake > InputEpsilon || _handbrake > InputEpsilon;
+
+    // Throttle or steering: what moves the vehicle. Brakes alone only hold it, so a braked
+    // vehicle at rest still goes to sleep and a sleeping one is not woken by them.
+    private bool HasDriveInput => MathF.Abs(_throttle) > InputEpsilon || MathF.Abs(_steer) > InputEpsilon;
 
     private void OnBeforeStep(float dt)
     {
         if (_body is not { IsSimulated: true } body || _physics is null || body.IsKinematic || _wheels.Count == 0 || dt <= 0f)
             return;
-        bool wake = HasInput;
+        // Letting go of the brakes wakes a vehicle they held asleep (on a slope it rolls away again).
+        float hold = _brake + _handbrake;
+        bool wake = HasDriveInput || hold < _heldBy - InputEpsilon;
+        _heldBy = hold;
         if (body.IsSleeping && !wake)
             return;
 

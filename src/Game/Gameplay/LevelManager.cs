@@ -66,8 +66,15 @@ public sealed class LevelManager : Component
     /// <summary>The selected vehicle's engine audio, or null when it has none.</summary>
     public EngineAudio? ReturnSelectedVehicle() => _selectedVehicle.GetComponent<EngineAudio>();
 
-    /// <summary>Brakes the vehicle as a held brake button does; for completion and task event lists.</summary>
-    public void ApplyBrakes() => VManager._brake = true;
+    /// <summary>
+    /// Brakes the vehicle as a held brake button does, and holds the astronaut still when the
+    /// level is walked; for completion and task event lists.
+    /// </summary>
+    public void ApplyBrakes()
+    {
+        VManager._brake = true;
+        _selectedVehicle?.GetComponent<SimpleCharacterControl>()?.ApplyBrakes();
+    }
 
     protected override void OnDisable()
     {

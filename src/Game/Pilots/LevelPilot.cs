@@ -1,5 +1,7 @@
 using System.Numerics;
 using Regolith.Engine.Runtime;
+using Regolith.Engine.UI;
+using Regolith.Engine.Vehicles;
 using Regolith.Game.Vehicles;
 
 namespace Regolith.Game.Pilots;
@@ -31,13 +33,56 @@ public abstract class LevelPilot : Component
     /// <summary>The level's machine or the astronaut (set by the gameplay scene).</summary>
     public GameObject Machine = null!;
 
+    /// <summary>
+    /// When set (before the pilot is engaged), the plan is played with a new player's hands (see
+    /// <see cref="NewcomerHands"/>); otherwise the pilot works the controls directly.
+    /// </summary>
+    public NewcomerHands? Newcomer;
+
+    private bool _handsOn;
+
     /// <summary>True once the pilot has nothing more to do (its mission is done); the autopilot then just waits.</summary>
     public virtual bool Finished => false;
 
+    /// <summary>Degrees the pilot's sense of direction is off just now (a newcomer's misjudgement), positive to the right.</summary>
+    protected float AimError => Newcomer?.HeadingError ?? 0f;
+
     protected override void FixedUpdate()
     {
-        if (Engaged)
+        if (!Engaged)
+            return;
+        if (Newcomer is not { } hands)
+        {
             Fly();
+            return;
+        }
+        if (!_handsOn)
+        {
+            // From here the pilot holds the hands' buttons; the hands hold the real ones.
+            _handsOn = true;
+            hands.Attach(VManager, Machine.GetComponent<SimpleCharacterControl>(), Machine.GetComponent<DrivableVehicle>());
+            VManager = hands.Intent;
+        }
+        Fly();
+        hands.Step(Time.Time);
+    }
+
+    /// <summary>Drags a tool slider to <paramref name="value"/> (through the newcomer's hands, when they play).</summary>
+    protected void Slide(Slider slider, float value)
+    {
+        if (Newcomer is { } hands)
+            hands.Slide(slider, value, Time.Time);
+        else
+            slider.Value = value;
+    }
+
+    /// <summary>Presses an on-screen button (through the newcomer's hands, when they play).</summary>
+    protected void Press(Button button)
+    {
+        if (Newcomer is { } hands)
+            hands.Press(button, Time.Time);
+        else
+            button.Click();
     }
 
     /// <summary>One physics step of play: hold or release the controls for this step.</summary>
@@ -56,7 +101,7 @@ public abstract class LevelPilot : Component
         Vector3 local = machine.InverseTransformDirection(to);
         if (reverse)
             local = -local;
-        float angle = MathF.Atan2(local.X, local.Z) * MathUtil.Rad2Deg;
+        float angle = MathF.Atan2(local.X, local.Z) * MathUtil.Rad2Deg + AimError;
         bool left = angle < -SteerDeadBand, right = angle > SteerDeadBand;
         // Backing up, the wheel turns the tail: the same buttons steer the nose the other way.
         HoldLeft(reverse ? right : left);

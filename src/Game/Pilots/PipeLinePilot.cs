@@ -43,7 +43,7 @@ public sealed class PipeLinePilot : StepPilot
         {
             Stand();
             if (!_crane.InCraneMode)
-                _crane.Crane.Click();
+                Press(_crane.Crane);
             return _crane.InCraneMode;
         });
         Then("claw up, body round", () =>
@@ -53,7 +53,7 @@ public sealed class PipeLinePilot : StepPilot
             // The lever is a spring: push, let go, push again.
             if (_pushes < 2 * QuarterTurn)
             {
-                _crane.TopSlider.Value = _pushes % 2 == 0 ? -1f : 0f;
+                Slide(_crane.TopSlider, _pushes % 2 == 0 ? -1f : 0f);
                 _pushes++;
             }
             return _pushes >= 2 * QuarterTurn && StepSeconds > 3.5f;
@@ -79,9 +79,9 @@ public sealed class PipeLinePilot : StepPilot
     /// <summary>Sets the three sliders as a player's drag would.</summary>
     private void Claw(Vector3 pose)
     {
-        _crane.ArmSlider.Value = pose.X;
-        _crane.ForeArmSlider.Value = pose.Y;
-        _crane.BucketSlider.Value = pose.Z;
+        Slide(_crane.ArmSlider, pose.X);
+        Slide(_crane.ForeArmSlider, pose.Y);
+        Slide(_crane.BucketSlider, pose.Z);
     }
 
     /// <summary>Lowers the claw and holds it down until the step it is for is done.</summary>

@@ -20,7 +20,7 @@ public sealed class RockBreakerPilot : StepPilot
         {
             Stand();
             if (!drill.IsDrilling)
-                drill.AnimateButton.Click();
+                Press(drill.AnimateButton);
             return drill.IsDrilling;
         });
         Then("through the gully", () => !Finish.Open || GoTo(Finish.Transform.Position, 1.5f, Cruise));

@@ -36,7 +36,7 @@ public sealed class SolarFarmPilot : StepPilot
         Then("magnet up", () =>
         {
             Stand();
-            _lifter.Magnet.Value = MagnetUp;
+            Slide(_lifter.Magnet, MagnetUp);
             return StepSeconds > 0.5f;
         });
         for (int k = 0; k < Panels.Length; k++)
@@ -49,7 +49,7 @@ public sealed class SolarFarmPilot : StepPilot
             Then($"magnet down on panel {i + 1}", () =>
             {
                 Stand();
-                _lifter.Magnet.Value = MagnetAtPallet;
+                Slide(_lifter.Magnet, MagnetAtPallet);
                 return Panels[i].Transform.Parent?.GameObject.GetComponent<LiftPanelScript>() is not null;
             });
             Then($"lift panel {i + 1}", () => Magnet(MagnetUp, above: true));
@@ -57,7 +57,7 @@ public sealed class SolarFarmPilot : StepPilot
             Then($"lower panel {i + 1}", () =>
             {
                 Stand();
-                _lifter.Magnet.Value = MagnetAtStand;
+                Slide(_lifter.Magnet, MagnetAtStand);
                 return Route.Index >= 2 * i + 2;
             });
             Then($"magnet up from stand {i + 1}", () => Magnet(MagnetUp, above: true));
@@ -71,7 +71,7 @@ public sealed class SolarFarmPilot : StepPilot
     private bool Magnet(float height, bool above)
     {
         Stand();
-        _lifter.Magnet.Value = height;
+        Slide(_lifter.Magnet, height);
         float y = _lifter.MagnetObject!.Transform.LocalPosition.Y;
         return above ? y > height - 0.4f : y < height + 0.4f;
     }

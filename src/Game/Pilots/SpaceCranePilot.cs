@@ -50,7 +50,7 @@ public sealed class SpaceCranePilot : StepPilot
         {
             Stand();
             if (!_crane.InCraneMode)
-                _crane.Crane.Click();
+                Press(_crane.Crane);
             return _crane.InCraneMode;
         });
         Then("claw tucked in", () => Pose(Tucked));
@@ -93,9 +93,9 @@ public sealed class SpaceCranePilot : StepPilot
     /// <summary>Sets the three sliders as a player's drag would.</summary>
     private void Claw(Vector3 pose)
     {
-        _crane.ArmSlider.Value = pose.X;
-        _crane.ForeArmSlider.Value = pose.Y;
-        _crane.BucketSlider.Value = pose.Z;
+        Slide(_crane.ArmSlider, pose.X);
+        Slide(_crane.ForeArmSlider, pose.Y);
+        Slide(_crane.BucketSlider, pose.Z);
     }
 
     private static bool Near(GameObject? joint, float angle)

@@ -45,7 +45,7 @@ public abstract class StepPilot : LevelPilot
             VManager.BrakePressed();
             return false;
         }
-        float off = Heading(Machine.Transform.Forward, line);
+        float off = Heading(Machine.Transform.Forward, line) + AimError;
         HoldLeft(off < -tolerance);
         HoldRight(off > tolerance);
         return MathF.Abs(off) <= tolerance;
@@ -146,7 +146,7 @@ public abstract class StepPilot : LevelPilot
             return MathF.Abs(speed) < 0.25f;
         }
         Vector3 local = Machine.Transform.InverseTransformDirection(to);
-        float angle = MathF.Atan2(local.X, local.Z) * Engine.Runtime.MathUtil.Rad2Deg;
+        float angle = MathF.Atan2(local.X, local.Z) * Engine.Runtime.MathUtil.Rad2Deg + AimError;
         bool tracked = Machine.GetComponent<DrivableVehicle>()?.Tuning.SkidSteer ?? true;
         if (MathF.Abs(angle) > 35f && !tracked)
         {
@@ -174,7 +174,7 @@ public abstract class StepPilot : LevelPilot
     protected void Steer(Vector3 goal)
     {
         Vector3 local = Machine.Transform.InverseTransformPoint(goal);
-        float angle = MathF.Atan2(local.X, local.Z) * Engine.Runtime.MathUtil.Rad2Deg;
+        float angle = MathF.Atan2(local.X, local.Z) * Engine.Runtime.MathUtil.Rad2Deg + AimError;
         HoldLeft(angle < -2f);
         HoldRight(angle > 2f);
     }

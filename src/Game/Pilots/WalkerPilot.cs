@@ -34,6 +34,9 @@ public abstract class WalkerPilot : LevelPilot
     protected SimpleCharacterControl Walker => _walker ??= Machine.GetComponent<SimpleCharacterControl>()
         ?? throw new InvalidOperationException("The walker pilot's machine has no walker.");
 
+    /// <summary>The walker buttons the pilot holds: the astronaut's own, or the newcomer's hands'.</summary>
+    protected SimpleCharacterControl Buttons => Newcomer?.WalkerIntent ?? Walker;
+
     /// <summary>
     /// Holds the walker's buttons that take the astronaut toward <paramref name="goal"/> on the
     /// ground: turning toward it (on the spot when it is far off the nose), walking forward once
@@ -42,13 +45,13 @@ public abstract class WalkerPilot : LevelPilot
     /// </summary>
     protected float WalkToward(Vector3 goal)
     {
-        SimpleCharacterControl walker = Walker;
-        Transform body = walker.Transform;
+        SimpleCharacterControl walker = Buttons;
+        Transform body = Walker.Transform;
         Vector3 to = goal - body.Position;
         to.Y = 0f;
         float distance = to.Length();
         Vector3 local = body.InverseTransformDirection(to);
-        float angle = MathF.Atan2(local.X, local.Z) * MathUtil.Rad2Deg;
+        float angle = MathF.Atan2(local.X, local.Z) * MathUtil.Rad2Deg + AimError;
         float off = MathF.Abs(angle);
 
         // Full turn while far off; short taps (every other step) for a small error; none within tolerance.
@@ -68,7 +71,7 @@ public abstract class WalkerPilot : LevelPilot
         else
             walker.ForwardReleased();
         walker.ReverseReleased();
-        HoldJump(walk && LowObstacleAhead(walker));
+        HoldJump(walk && LowObstacleAhead(Walker));
         return distance;
     }
 
@@ -92,15 +95,15 @@ public abstract class WalkerPilot : LevelPilot
     protected void HoldJump(bool held)
     {
         if (held)
-            Walker.JumpPressed();
+            Buttons.JumpPressed();
         else
-            Walker.JumpReleased();
+            Buttons.JumpReleased();
     }
 
     /// <summary>Lets go of every walker button.</summary>
     protected void ReleaseWalking()
     {
-        SimpleCharacterControl walker = Walker;
+        SimpleCharacterControl walker = Buttons;
         walker.ForwardReleased();
         walker.ReverseReleased();
         walker.LeftReleased();

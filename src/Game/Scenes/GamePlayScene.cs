@@ -174,12 +174,12 @@ public static partial class GamePlayScene
 
         // Window tests: the level's own pilot drives while every screen is left to the keys.
         if (autopilot is null && scene.World.App.AutoDrive && levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)].Pilot is { } driver)
-            driver.Engaged = true;
+            Engage(driver, scene.World.App);
         if (autopilot is GamePlayAutopilotScript.Moment quitAt)
         {
             BuiltLevel played = levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)];
             if (played.Pilot is { } pilot)
-                pilot.Engaged = true;
+                Engage(pilot, scene.World.App);
             scene.CreateObject("Autopilot").AddComponent(new GamePlayAutopilotScript
             {
                 UI = ui,
@@ -188,5 +188,13 @@ public static partial class GamePlayScene
             });
         }
         yield return 1f;
+    }
+
+    /// <summary>Engages the level's pilot, with a newcomer's hands when the options ask for them.</summary>
+    private static void Engage(LevelPilot pilot, AppServices app)
+    {
+        if (app.Pilot == PilotStyles.Newcomer)
+            pilot.Newcomer = new NewcomerHands(app.Seed);
+        pilot.Engaged = true;
     }
 }

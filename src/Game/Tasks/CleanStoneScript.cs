@@ -6,8 +6,10 @@ using Regolith.Game.Gameplay;
 namespace Regolith.Game.Tasks;
 
 /// <summary>
-/// A clearing task: the <see cref="StoneScript"/> volumes below this task object report entries;
-/// once the entries reach the number of volumes less <see cref="Allowance"/>, the parking pointer
+/// A clearing task: the <see cref="StoneScript"/> volumes below this task object report entries,
+/// each stone counted once however many of the volumes it crosses (a report that names nothing
+/// counts each time); once the count reaches the number of volumes less
+/// <see cref="Allowance"/>, the parking pointer
 /// shows and takes the level's arrow, the task object's first child (the uncleared display) goes
 /// and <see cref="Stones"/> (the cleared display) shows. It never ends the level itself: another
 /// component of the level (a finish volume at the parking place) does. An off-screen indicator on
@@ -23,6 +25,7 @@ public sealed class CleanStoneScript : Component
 
     private StoneScript[] _stones = Array.Empty<StoneScript>();
     private int _count;
+    private readonly HashSet<GameObject> _counted = new();
     private LevelScript _level = null!;
     private GameObject? _target;
 
@@ -34,7 +37,7 @@ public sealed class CleanStoneScript : Component
     /// <summary>The stone volumes, as found on creation.</summary>
     public IReadOnlyList<StoneScript> StoneVolumes => _stones;
 
-    /// <summary>Entries counted so far.</summary>
+    /// <summary>Stones counted so far.</summary>
     public int Count => _count;
 
     /// <summary>What the level's arrow points at: this task object, then the parking pointer.</summary>
@@ -49,7 +52,7 @@ public sealed class CleanStoneScript : Component
         _stones = GetComponentsInChildren<StoneScript>().ToArray();
         _target = GameObject;
         foreach (StoneScript stone in _stones)
-            stone.Delegate_Function.Add(IncrementFunction);
+            stone.Delegate_Function.Add(() => IncrementFunction(stone.LastStone));
         _off = GetComponent<OffScreenIndicator>();
         _off?.Register(_target, 0);
     }
@@ -60,8 +63,11 @@ public sealed class CleanStoneScript : Component
             _level.Arrow.LookAt(_target.Transform.Position, Vector3.UnitY);
     }
 
-    private void IncrementFunction()
+    private void IncrementFunction(GameObject? entered)
     {
+        // One stone crossing two volumes, or one volume twice, is still one stone off the road.
+        if (entered is not null && !_counted.Add(entered))
+            return;
         _count++;
         if (_count < _stones.Length - Allowance)
             return;

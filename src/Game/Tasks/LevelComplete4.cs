@@ -8,12 +8,13 @@ using Regolith.Game.Gameplay;
 namespace Regolith.Game.Tasks;
 
 /// <summary>
-/// A finish volume (its box collider, on this object, is the trigger). The first collider to
-/// enter closes it for good: the box stops reporting and <see cref="StonesDummy"/> goes. If that
-/// first collider's object carries <see cref="Tag"/>, one second of game time later the finish
-/// runs: the <see cref="Vehicle"/> is frozen, <see cref="Stones"/> show, the finish animation
-/// starts and <see cref="LevelCompleteSuccess"/> is raised; any other first entry closes the
-/// volume without finishing. While open and <see cref="GuideArrow"/> is set, the level's arrow
+/// A finish volume (its box collider, on this object, is the trigger). The first entry of a
+/// collider whose object carries <see cref="Tag"/> closes it for good (the box stops reporting)
+/// and one second of game time later the finish runs: the <see cref="Vehicle"/> is frozen,
+/// <see cref="Stones"/> show, the finish animation starts and <see cref="LevelCompleteSuccess"/>
+/// is raised. Anything else that enters (a rock rolling in, the machine backing in tail first)
+/// leaves the volume open, so the level can still be finished; <see cref="StonesDummy"/> goes at
+/// the first entry of anything. While open and <see cref="GuideArrow"/> is set, the level's arrow
 /// and the off-screen indicator on this object (if any) lead here.
 /// </summary>
 public sealed class LevelComplete4 : Component
@@ -56,7 +57,7 @@ public sealed class LevelComplete4 : Component
     private OffScreenIndicator? _off;
     private bool _marked;
 
-    /// <summary>False once anything has entered.</summary>
+    /// <summary>False once the finishing tag has entered.</summary>
     public bool Open => _box.Enabled;
 
     protected override void Awake()
@@ -83,13 +84,12 @@ public sealed class LevelComplete4 : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Tag == Tag)
-        {
-            MissionDone.Invoke();
-            Invoke(InvokeFunction, FinishDelay);
-        }
-        _box.Enabled = false;
         StonesDummy.SetActive(false);
+        if (other.GameObject.Tag != Tag || !_box.Enabled)
+            return;
+        _box.Enabled = false;
+        MissionDone.Invoke();
+        Invoke(InvokeFunction, FinishDelay);
     }
 
     // The finish, in this order: freeze, animate, show, announce.

@@ -9,8 +9,9 @@ namespace Regolith.Game.Tasks;
 /// <summary>
 /// A counting task: the <see cref="StoneScript"/> volumes below this task object report entries;
 /// once as many entries have been counted as there are volumes, one second of game time later
-/// <see cref="LevelCompleteEffect"/> is raised and the task object switches itself off. Every
-/// entry at or past that number schedules its own call. While the task runs, the level's arrow
+/// <see cref="LevelCompleteEffect"/> is raised, once, and the task object switches itself off.
+/// Entries past that number (a stone sliding out of its yard and back in) are still counted and
+/// logged but do not raise the completion again. While the task runs, the level's arrow
 /// points at the task object, and an off-screen indicator on it (if any) marks it.
 /// </summary>
 public sealed class TaskLevel3 : Component
@@ -21,7 +22,7 @@ public sealed class TaskLevel3 : Component
     private StoneScript[] _stones = Array.Empty<StoneScript>();
     private int _count;
 
-    /// <summary>Raised one <see cref="CompletionDelay"/> after each entry that reaches the number of volumes.</summary>
+    /// <summary>Raised once, one <see cref="CompletionDelay"/> after the entry that reaches the number of volumes.</summary>
     public EventList LevelCompleteEffect = new();
 
     /// <summary>Raised once, at the first entry that reaches the number of volumes (the countdown stops here, before the delay).</summary>
@@ -56,10 +57,9 @@ public sealed class TaskLevel3 : Component
     {
         _count++;
         World.Log.Info("Count: " + _count.ToString(CultureInfo.InvariantCulture));
-        if (_count < _stones.Length)
+        if (_count != _stones.Length)
             return;
-        if (_count == _stones.Length)
-            MissionDone.Invoke();
+        MissionDone.Invoke();
         Invoke(InvokeFunction, CompletionDelay);
     }
 

@@ -14,6 +14,12 @@ public sealed class GUIOdoInput : Component
     /// <summary>Signed speeds within this band count as standing still.</summary>
     private const float StandingSpeed = 0.1f;
 
+    /// <summary>Below this speed with no pedal held the parking brake holds the machine, m/s.</summary>
+    public const float ParkingSpeed = 0.6f;
+
+    /// <summary>How hard a machine slows when its pedals are let go at speed (engine braking), m/s².</summary>
+    public const float CoastDeceleration = 1.2f;
+
     private float reverseInput;
 
     private float steerInput;
@@ -125,6 +131,11 @@ public sealed class GUIOdoInput : Component
             throttle = forwardInput;
             brake = reverseInput;
         }
+        // No pedal held: the engine brakes a rolling machine and the parking brake holds a slow one,
+        // so nothing creeps off on its own. A tracked machine turning on the spot keeps its tracks free.
+        bool pedal = _vManager._forward || _vManager._reverse || _vManager._brake;
+        if (!pedal && throttle == 0f && brake == 0f && !(target.Tuning.SkidSteer && steerInput != 0f))
+            brake = target.Speed < ParkingSpeed ? 1f : CoastBrake(target.Tuning);
         brakeInput = brake;
 
         target.Steer = steerInput;
@@ -138,6 +149,10 @@ public sealed class GUIOdoInput : Component
             m_doReset = false;
         }
     }
+
+    /// <summary>The brake share that slows a machine of <paramref name="tuning"/> by <see cref="CoastDeceleration"/>.</summary>
+    private static float CoastBrake(VehicleTuning tuning) =>
+        tuning.BrakeForce > 0f ? Math.Clamp(CoastDeceleration * tuning.Mass / tuning.BrakeForce, 0f, 1f) : 0f;
 
     /// <summary>Forgets the vehicle: no more inputs and no resets until the bridge is enabled again.</summary>
     public void TargetSetToNull()

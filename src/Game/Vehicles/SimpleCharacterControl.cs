@@ -76,6 +76,15 @@ public sealed class SimpleCharacterControl : Component
     /// <summary>The on-screen jump button held: jumps like Space, for a player on pointer or gamepad alone.</summary>
     public bool Jump;
 
+    /// <summary>
+    /// Held still by the level (a sample being analysed, the mission done): no walking, turning
+    /// or jumping, whatever is held, until <see cref="ResetInput"/> lets go.
+    /// </summary>
+    public bool Braked { get; private set; }
+
+    /// <summary>Holds the astronaut still, as the brakes hold a machine; <see cref="ResetInput"/> releases it.</summary>
+    public void ApplyBrakes() => Braked = true;
+
     /// <summary>Standing on ground now.</summary>
     public bool IsGrounded => m_isGrounded;
 
@@ -114,6 +123,7 @@ public sealed class SimpleCharacterControl : Component
     /// <summary>Lets go of every walker button.</summary>
     public void ResetInput()
     {
+        Braked = false;
         Forward = false;
         Reverse = false;
         Left = false;
@@ -145,8 +155,9 @@ public sealed class SimpleCharacterControl : Component
         bool walk = input.GetKey(Key.LeftShift);
         float dt = Time.DeltaTime;
 
-        float h = Right ? 1f : Left ? -1f : 0f;
-        float v = Forward ? (walk ? m_walkScale : 1f)
+        float h = Braked ? 0f : Right ? 1f : Left ? -1f : 0f;
+        float v = Braked ? 0f
+            : Forward ? (walk ? m_walkScale : 1f)
             : Reverse ? -(walk ? m_backwardsWalkScale : m_backwardRunScale)
             : 0f;
 
@@ -165,8 +176,8 @@ public sealed class SimpleCharacterControl : Component
     {
         InputState input = World.Input;
         float dt = Time.DeltaTime;
-        float v = input.GetAxis("Vertical");
-        float h = input.GetAxis("Horizontal");
+        float v = Braked ? 0f : input.GetAxis("Vertical");
+        float h = Braked ? 0f : input.GetAxis("Horizontal");
         if (input.GetKey(Key.LeftShift))
         {
             v *= m_walkScale;
@@ -198,7 +209,7 @@ public sealed class SimpleCharacterControl : Component
     private void JumpingAndLanding()
     {
         float now = (float)Time.Time;
-        bool jumpHeld = World.Input.GetKey(Key.Space) || Jump;
+        bool jumpHeld = !Braked && (World.Input.GetKey(Key.Space) || Jump);
         if (now - m_jumpTimeStamp >= m_minJumpInterval && m_isGrounded && jumpHeld)
         {
             m_jumpTimeStamp = now;

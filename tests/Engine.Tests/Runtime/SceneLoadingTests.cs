@@ -142,4 +142,18 @@ public class SceneLoadingTests
         Assert.Empty(registry.Held);
         Assert.Contains(registry.Unloaded, s => s.Name == "GamePlay");
     }
+
+    [Fact]
+    public async Task A_worker_that_fails_stops_the_next_frame_with_its_exception()
+    {
+        var f = new Fixture(scene => scene.CreateObject("A"), "Here");
+        f.Frame();
+        var thrown = new InvalidOperationException("worker broke");
+
+        await f.World.RunWorker(() => throw thrown);
+
+        var ex = Assert.Throws<WorkerFailedException>(() => f.Frame());
+        Assert.Same(thrown, ex.InnerException);
+        f.Frame();
+    }
 }

@@ -151,6 +151,32 @@ public class DrivableVehicleTests
     }
 
     [Theory]
+    [InlineData(-0.6f, 0f)]   // sunk into the ground to its axles
+    [InlineData(-0.2f, 25f)]  // half sunk and tipped
+    [InlineData(3f, 0f)]      // hanging in the air
+    public void A_reset_puts_it_upright_with_its_wheels_on_the_ground_below(float height, float rollDegrees)
+    {
+        // Before, a reset only lifted the vehicle a fixed metre from wherever it was: one half
+        // sunk into the ground stayed half sunk.
+        using var f = new VehicleFixture();
+        f.Plain();
+        DrivableVehicle v = f.Vehicle(TestTunings.Car, new Vector3(0f, 1f, 0f));
+        f.Seconds(2f);
+        float resting = v.Transform.Position.Y;
+        v.Transform.SetPositionAndRotation(new Vector3(0f, height, 0f), MathUtil.Euler(0f, 0f, rollDegrees));
+
+        v.ResetVehicle();
+
+        float lowest = v.Wheels.Min(w => w.Mount.Y) - v.Tuning.SuspensionRest - v.Tuning.WheelRadius;
+        Assert.Equal(DrivableVehicle.ResetClearance, v.Transform.Position.Y + lowest, 3);
+        Assert.True(Vector3.Dot(v.Transform.Up, Vector3.UnitY) > 0.999f);
+        f.Seconds(3f);
+        Assert.Equal(resting, v.Transform.Position.Y, 2);
+        Assert.Equal(4, v.GroundedWheelCount);
+        Assert.True(v.Speed < 0.1f);
+    }
+
+    [Theory]
     [InlineData(2f, 1f, 1f)]
     [InlineData(-3f, -1f, 0f)]
     [InlineData(float.NaN, 0f, 0f)]

@@ -27,12 +27,12 @@ public class PanelKeysTests
     {
         var f = new GamePlaySceneFixture(0);
         GameObject rover = f.Vehicle(VehicleIndex.Rover);
-        float lift = rover.GetComponent<DrivableVehicle>()!.Tuning.ResetLift;
+        DrivableVehicle vehicle = rover.GetComponent<DrivableVehicle>()!;
         Assert.True(f.Loop.RunUntil(() => f.Ui.OGame.Ok.GameObject.ActiveInHierarchy, 30, GamePlaySceneFixture.FrameSeconds));
         Tap(f, Key.Enter);
         Assert.Equal(GamePlayUIManager.HudPanel, f.Ui.ActivePanel);
         f.Loop.RunSeconds(1.0, GamePlaySceneFixture.FrameSeconds);
-        float settled = rover.Transform.Position.Y;
+        int resets = vehicle.ResetCount;
 
         Tap(f, Key.Escape);
         Assert.Equal(GamePlayUIManager.PausePanel, f.Ui.ActivePanel);
@@ -45,11 +45,12 @@ public class PanelKeysTests
         for (int i = 0; i < 10; i++)
         {
             f.Frame();
-            Assert.True(rover.Transform.Position.Y < settled + lift * 0.5f, "the machine was reset");
+            Assert.True(vehicle.ResetCount == resets, "the machine was reset");
         }
 
         // Return in play is still the machine's reset key.
         Tap(f, Key.Enter);
-        Assert.True(rover.Transform.Position.Y > settled + lift * 0.5f);
+        f.Frame();
+        Assert.Equal(resets + 1, vehicle.ResetCount);
     }
 }

@@ -88,21 +88,27 @@ public class FinishVolumeTests
         Assert.InRange(at - before, 1.0, 1.0 + 4 * PointTaskFixture.FrameSeconds);
     }
 
-    [Fact]
-    public void A_first_entry_without_the_tag_closes_the_volume_for_good_without_finishing()
+    [Theory]
+    [InlineData("Rock")]
+    [InlineData("Untagged")]
+    public void An_entry_without_the_tag_leaves_the_volume_open_so_the_tag_still_finishes(string other)
     {
+        // Before, the first entry of anything closed the volume for good: a rock rolling in, or
+        // the machine backing in tail first, left the level unfinishable.
         var r = new Rig();
-        r.F.Drop(r.Inside, "Rock");
-        Assert.False(r.Finish.Open);
+        r.F.Drop(r.Inside, other);
+        r.F.Run(1.5);
+        Assert.True(r.Finish.Open);
         Assert.False(r.Dummy.ActiveSelf);
-
-        r.F.Drop(r.Inside, Player);
-        r.F.Run(3);
-
         Assert.Empty(r.Finished);
         Assert.Equal(0, r.Done);
-        Assert.False(r.Stones.ActiveSelf);
-        Assert.False(r.Animation.Enabled);
+
+        r.F.Drop(r.Inside, Player);
+        Assert.False(r.Finish.Open);
+        r.F.Run(1.5);
+        Assert.Single(r.Finished);
+        Assert.Equal(1, r.Done);
+        Assert.True(r.Stones.ActiveSelf);
     }
 
     [Fact]

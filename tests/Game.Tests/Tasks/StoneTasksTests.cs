@@ -53,21 +53,29 @@ public class StoneTasksTests
     }
 
     [Fact]
-    public void Every_entry_at_or_past_the_number_of_volumes_schedules_its_own_completion()
+    public void Entries_past_the_number_of_volumes_are_counted_but_raise_the_completion_once()
     {
+        // Before, each entry at or past the number scheduled its own completion: a stone sliding
+        // out of its yard and back in ran the level's ending twice.
         TaskLevel3 task = null!;
         var stones = new List<StoneScript>();
+        var done = 0;
         var f = new TaskFixture((f, level) =>
         {
             task = StoneTask(level, 3, stones).AddComponent(new TaskLevel3());
+            task.MissionDone.Add(() => done++);
             f.Record(task.LevelCompleteEffect);
         });
 
         for (int i = 0; i < 4; i++)
             stones[0].Delegate_Function.Invoke();
         f.Seconds(1.5);
+        stones[1].Delegate_Function.Invoke();
+        f.Seconds(1.5);
 
-        Assert.Equal(2, f.Completions.Count);
+        Assert.Single(f.Completions);
+        Assert.Equal(1, done);
+        Assert.Equal(5, task.Count);
     }
 
     [Fact]
@@ -138,6 +146,43 @@ public class StoneTasksTests
         stones[0].Delegate_Function.Invoke();
         f.Frame();
         Assert.Equal(new[] { pointer }, marks.Targets);
+        Assert.True(pointer.ActiveSelf);
+    }
+
+    [Fact]
+    public void Clearing_counts_a_stone_once_however_many_volumes_it_crosses()
+    {
+        // Before, every entry counted: one rock crossing two volumes counted twice, so the
+        // parking place opened with rocks still on the road.
+        CleanStoneScript task = null!;
+        GameObject pointer = null!;
+        var f = new TaskFixture((_, level) =>
+        {
+            pointer = level.CreateChild("Parking Pointer", new Vector3(20f, 0f, 40f));
+            pointer.SetActive(false);
+            GameObject tidy = level.CreateChild("Cleared Stones");
+            tidy.SetActive(false);
+            GameObject t = level.CreateChild("Clearing", new Vector3(0f, 0f, 5f));
+            t.CreateChild("Road Stones");
+            // Twelve volumes in a row along +X, 2 m each: the threshold is two stones.
+            for (int i = 0; i < 12; i++)
+                TaskFixture.Volume(t, $"Volume {i}", new Vector3(2f * i, 1f, 0f)).AddComponent(new StoneScript());
+            task = t.AddComponent(new CleanStoneScript { ParkingPointer = pointer, Stones = tidy });
+        });
+
+        // One stone through three volumes (out and back again through one of them).
+        Rigidbody first = f.Mover("Untagged", new Vector3(-3f, 1f, 5f), new Vector3(10f, 0f, 0f));
+        f.Seconds(0.8);
+        first.Velocity = new Vector3(-10f, 0f, 0f);
+        f.Seconds(0.4);
+        Assert.Equal(1, task.Count);
+        Assert.False(task.IsParking);
+        Assert.False(pointer.ActiveSelf);
+
+        f.Mover("Untagged", new Vector3(-3f, 1f, 5f), new Vector3(10f, 0f, 0f));
+        f.Seconds(0.5);
+        Assert.Equal(2, task.Count);
+        Assert.True(task.IsParking);
         Assert.True(pointer.ActiveSelf);
     }
 

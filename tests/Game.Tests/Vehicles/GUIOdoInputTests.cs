@@ -80,13 +80,21 @@ public class GUIOdoInputTests
         return rig;
     }
 
+    /// <summary>
+    /// With no pedal held a rolling machine is slowed by the engine (this share of the brake, for
+    /// the default tuning's mass and brake force) and a slow one is held by the parking brake.
+    /// </summary>
+    private const float Coast = GUIOdoInput.CoastDeceleration * 1200f / 8000f;
+
     // Buttons: F forward, R reverse, B brake. Ctrl: a Control key held (non-continuous scheme).
     [Theory]
     [InlineData(true, "B", 0f, false, 0f, 1f)]
     [InlineData(true, "FB", 5f, false, 0f, 1f)]
     [InlineData(true, "FRB", -5f, false, 0f, 1f)]
-    [InlineData(true, "", 5f, false, 0f, 0f)]
-    [InlineData(true, "", -5f, false, 0f, 0f)]
+    [InlineData(true, "", 5f, false, 0f, Coast)]
+    [InlineData(true, "", -5f, false, 0f, Coast)]
+    [InlineData(true, "", 0.3f, false, 0f, 1f)]
+    [InlineData(true, "", 0f, false, 0f, 1f)]
     [InlineData(true, "F", 5f, false, 1f, 0f)]
     [InlineData(true, "F", 0.1f, false, 1f, 0f)]
     [InlineData(true, "F", -0.1f, false, 1f, 0f)]
@@ -105,7 +113,8 @@ public class GUIOdoInputTests
     [InlineData(false, "F", 0f, true, 0f, 0f)]
     [InlineData(false, "FB", 5f, false, 0f, 1f)]
     [InlineData(false, "FB", 5f, true, 0f, 1f)]
-    [InlineData(false, "", 0f, false, 0f, 0f)]
+    [InlineData(false, "", 0f, false, 0f, 1f)]
+    [InlineData(false, "", 5f, false, 0f, Coast)]
     public void Buttons_and_speed_give_throttle_and_brake(bool continuous, string buttons, float speed, bool ctrl, float throttle, float brake)
     {
         Rig rig = Build(continuous);
@@ -117,7 +126,7 @@ public class GUIOdoInputTests
         rig.PhysicsStep();
 
         Assert.Equal(throttle, rig.Vehicle.Throttle);
-        Assert.Equal(brake, rig.Vehicle.Brake);
+        Assert.Equal(brake, rig.Vehicle.Brake, 4);
         Assert.Equal(0f, rig.Vehicle.Handbrake);
     }
 

@@ -74,14 +74,9 @@ public sealed class HostFailureTests : IDisposable
         Assert.DoesNotContain(Lines(output), l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.StartsWith("WARNING", StringComparison.Ordinal) || l.StartsWith("INFO:", StringComparison.Ordinal));
     }
 
-    [Fact]
+    [WindowFact]
     public void With_a_home_nothing_can_be_written_in_the_sound_libraries_say_nothing()
     {
-        if (!GameProcess.HasXvfbRun)
-        {
-            Console.WriteLine("Xvfb is not installed; the audio test is skipped.");
-            return;
-        }
         // A file as the home folder: no folder can be made in it, whoever runs the test (a read-only home does the same).
         string home = Path.Combine(_dir, "home");
         File.WriteAllText(home, "not a folder");
@@ -90,6 +85,9 @@ public sealed class HostFailureTests : IDisposable
         Assert.True(code == 0, $"exit {code}\n{output}");
         Assert.Single(Lines(output), l => l.StartsWith("Audio device", StringComparison.Ordinal));
         Assert.DoesNotContain(Lines(output), l => l.Contains(home, StringComparison.Ordinal) || l.Contains("pulse", StringComparison.OrdinalIgnoreCase));
+        // Whatever the console shows is the game's own log, line for line.
+        string runLog = Assert.Single(RunLogs.InFolder(Path.Combine(Settings, RunLogs.FolderName)));
+        Assert.Equal(File.ReadAllLines(runLog).Select(l => l[20..].Trim()), Lines(output));
     }
 
     /// <summary>Runs the game in a window on a virtual display of its own.</summary>

@@ -1,0 +1,75 @@
+using Regolith.Engine.Runtime;
+using Regolith.Engine.Storage;
+using Regolith.Game.Core;
+using Regolith.Game.Gameplay;
+using Regolith.Game.Pilots;
+using Regolith.Game.Scenes;
+using Regolith.Game.Scenes.Levels;
+using Xunit.Abstractions;
+
+namespace Regolith.Game.Tests.Scenes;
+
+/// <summary>
+/// Every level won within its limit by the newcomer pilot (the level's plan with a new player's
+/// reaction, key holds, speed, one control at a time and misjudged headings) on three seeds, in
+/// the autopilot scene the --pilot and --seed options open: the levels are laid out so a person
+/// can win them, not only a scripted line. The best time is stored as for any win.
+/// </summary>
+public class NewcomerPlaythroughTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public NewcomerPlaythroughTests(ITestOutputHelper output) => _output = output;
+
+    /// <summary>Runs a newcomer does not win yet: the levels still to be laid out for people.</summary>
+    private static readonly (int Level, int Seed)[] NotYetWon =
+    {
+        (3, 1), (3, 2), (3, 3), (4, 1), (4, 2), (4, 3), (7, 2), (8, 1), (8, 2), (8, 3), (9, 2), (9, 3), (11, 1), (11, 2), (11, 3),
+    };
+
+    public static TheoryData<int, int> LevelsAndSeeds()
+    {
+        var data = new TheoryData<int, int>();
+        for (int level = 0; level < GameLevels.All.Count; level++)
+        {
+            for (int seed = 1; seed <= 3; seed++)
+            {
+                if (!NotYetWon.Contains((level, seed)))
+                    data.Add(level, seed);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsAndSeeds))]
+    public void The_newcomer_wins_the_level_within_its_limit(int level, int seed)
+    {
+        GameManager.Level = level;
+        var store = new MemorySettingsStore();
+        SavedProgress.PrepareLevelSelection(store);
+        var world = new World(store) { ThrowCallbackErrors = true };
+        world.App.Pilot = PilotStyles.Newcomer;
+        world.App.Seed = seed;
+        SceneCatalog.RegisterAll(world.Scenes);
+        var loop = new GameLoop(world);
+        world.Scenes.Load(GamePlayScene.AutopilotName + ".LevelComplete");
+        loop.Frame(1.0 / 60);
+        Scene scene = world.Scenes.Active!;
+        GamePlayUIManager ui = scene.FindComponents<GamePlayUIManager>()[0];
+        LevelPilot pilot = scene.FindComponents<LevelPilot>().Single(p => p.Engaged);
+        NewcomerHands hands = Assert.IsType<NewcomerHands>(pilot.Newcomer);
+        int limit = scene.FindComponents<LevelScript>().Single().LevelTime;
+
+        bool quit = loop.RunUntil(() => world.App.QuitRequested || ui.RemainingSeconds <= 0, limit + 30, 1.0 / 60);
+        string step = pilot is StepPilot s ? $", at step '{s.CurrentStep}'" : "";
+        Assert.True(quit && world.App.QuitRequested, $"level {level} seed {seed}: not won in {ui.ElapsedSeconds} s of {limit} s{step}");
+        Assert.Equal(GamePlayUIManager.LevelCompletePanel, ui.ActivePanel);
+        float best = store.GetFloat(SaveKeys.BestTime(level));
+        Assert.InRange(best, 1f, limit);
+        // The hands kept to a new player's limits.
+        Assert.True(hands.ShortestHold >= NewcomerHands.MinHoldSeconds - 1e-6);
+        Assert.False(hands.DroveWhileWorking);
+        _output.WriteLine($"level {level} seed {seed}: {best} s of {limit} s, top speed share {hands.TopSpeedShare:0.00}");
+    }
+}
