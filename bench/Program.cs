@@ -35,6 +35,8 @@ public static class Program
                 return TriangleCensus.Run();
             case "alloc-sites":
                 return AllocSites.Run(rest);
+            case "looks":
+                return LooksShots.Run(rest);
             case "icon":
                 return IconFile.Run(rest);
             default:

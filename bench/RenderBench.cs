@@ -4,6 +4,7 @@ using Raylib_cs;
 using Regolith.Engine.Host;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
+using Regolith.Game.Graphics;
 using Regolith.Game.Scenes;
 using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
@@ -31,8 +32,8 @@ internal static class RenderBench
             return 1;
         try
         {
-            Measure("render", GameWorlds.PlayOn, 0, waitForPlay: true);
-            Measure("render menu", MainMenuScene.Name, 0, waitForPlay: false);
+            Measure("render", GameWorlds.PlayOn, 0, waitForPlay: true, Presets);
+            Measure("render menu", MainMenuScene.Name, 0, waitForPlay: false, Array.Empty<(string, Action<World>)>());
         }
         finally
         {
@@ -60,6 +61,8 @@ internal static class RenderBench
         public WindowWorld()
         {
             World = GameWorlds.Create();
+            // Measured on High unless a suite picks another: no first-start measurement in between.
+            GraphicsSettings.Save(World.Settings, GraphicsOptions.High);
             Render = World.GetSystem<RenderSystem>();
             string? renderer = GraphicsInfo.RendererName();
             Device = new RaylibRenderDevice(World.Log, perVertexLighting: GraphicsInfo.IsSoftware(renderer));
@@ -99,7 +102,25 @@ internal static class RenderBench
         public void Dispose() => World.Dispose();
     }
 
-    private static void Measure(string prefix, string scene, int level, bool waitForPlay)
+    /// <summary>The graphics presets measured on gameplay, each in its own blocks between the others.</summary>
+    private static readonly (string Name, Action<World> Apply)[] Presets =
+    {
+        ("high", w => GraphicsSettings.Apply(w, GraphicsOptions.High)),
+        ("medium", w => GraphicsSettings.Apply(w, GraphicsOptions.Medium)),
+        ("low", w => GraphicsSettings.Apply(w, GraphicsOptions.Low)),
+    };
+
+    /// <summary>Puts a world on a preset by name (high, medium, low, off).</summary>
+    public static void ApplyPreset(World world, string name)
+    {
+        foreach ((string n, Action<World> apply) in Presets)
+        {
+            if (n == name)
+                apply(world);
+        }
+    }
+
+    private static void Measure(string prefix, string scene, int level, bool waitForPlay, (string Name, Action<World> Apply)[] presets)
     {
         using var w = new WindowWorld();
         Regolith.Game.Core.GameManager.Level = level;
@@ -129,6 +150,14 @@ internal static class RenderBench
         var straight = new List<double>();
         var ratios = new List<double>();
         var steadyAlloc = new List<double>();
+        var presetRatios = new List<double>[presets.Length];
+        var presetAlloc = new List<double>[presets.Length];
+        for (int p = 0; p < presets.Length; p++)
+        {
+            presetRatios[p] = new List<double>();
+            presetAlloc[p] = new List<double>();
+        }
+        GraphicsOptions defaults = GraphicsSettings.Load(w.World.Settings);
         long bytes = 0;
         int frames = 0, allocating = 0, kept = 0;
         var watch = new Stopwatch();
@@ -166,12 +195,39 @@ internal static class RenderBench
             straight.Add(bm);
             ratios.Add(gm / bm);
             steadyAlloc.Add(Figure.Median(allocs));
+            // Each preset: a few frames to settle on it, then a block, against this run's baseline block.
+            for (int p = 0; p < presets.Length; p++)
+            {
+                presets[p].Apply(w.World);
+                for (int i = 0; i < 3; i++)
+                    w.Frame();
+                var pg = new double[BlockFrames];
+                var pa = new double[BlockFrames];
+                for (int i = 0; i < BlockFrames; i++)
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    watch.Restart();
+                    w.Frame();
+                    pg[i] = watch.Elapsed.TotalMilliseconds;
+                    pa[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+                presetRatios[p].Add(Figure.Median(pg) / bm);
+                presetAlloc[p].Add(Figure.Median(pa));
+            }
+            GraphicsSettings.Apply(w.World, defaults);
+            for (int i = 0; i < 3; i++)
+                w.Frame();
         }
         RenderStats stats = w.Render.LastStats;
         Figure.Print($"{prefix} game", game, "ms per frame");
         Console.WriteLine($"{prefix} game parts: simulate {Figure.Median(sim):0.00} ms, draw {Figure.Median(draw):0.00} ms, present {Figure.Median(present):0.00} ms (medians of {sim.Count} frames)");
         Figure.Print($"{prefix} baseline", straight, "ms per frame");
         Figure.Print($"{prefix} ratio", ratios, "×");
+        for (int p = 0; p < presets.Length; p++)
+        {
+            Figure.Print($"{prefix} ratio {presets[p].Name}", presetRatios[p], "×");
+            Figure.Print($"{prefix} alloc {presets[p].Name}", presetAlloc[p], "B per steady frame", "0");
+        }
         Figure.Print($"{prefix} alloc", steadyAlloc, $"B per steady frame (median frame of each block of {BlockFrames})", "0");
         Figure.Print($"{prefix} alloc mean", new[] { bytes / (double)frames }, $"B per frame (mean of {frames} frames, game events included; {allocating} of them allocated)", "0");
         Console.WriteLine($"{prefix} ui kept: {kept} of {frames} frames laid over from the kept picture");
@@ -251,13 +307,20 @@ internal static class RenderBench
                     Add(m, Matrix4x4.Identity, Regolith.Engine.Rendering.Color.White, Regolith.Engine.Rendering.Color.Black);
                 foreach (DrawItem d in f.Opaque)
                     Add(d.Mesh, d.Model, d.Material.Color, d.Material.Emission);
+                // Today's scene: dust and prints are new work of the game's, not drawn by the baseline.
+                Regolith.Engine.Rendering.Material? dust = _world.FindSystem<Particles>()?.Material, prints = _world.FindSystem<GroundMarks>()?.Material;
                 foreach (InstanceGroup g in f.Instanced)
                 {
+                    if (g.Material == dust)
+                        continue;
                     foreach (Matrix4x4 m in g.Models)
                         Add(g.Mesh, m, g.Material.Color, g.Material.Emission);
                 }
                 foreach (DrawItem d in f.Transparent)
-                    Add(d.Mesh, d.Model, d.Material.Color, d.Material.Emission);
+                {
+                    if (d.Material != prints)
+                        Add(d.Mesh, d.Model, d.Material.Color, d.Material.Emission);
+                }
                 if (f.ClearsToSky)
                 {
                     EnvironmentSettings env = f.Environment;

@@ -9,6 +9,16 @@ public interface IRenderDevice : IDisposable
     /// <summary>Clears the screen when no camera is enabled.</summary>
     void ClearScreen(Color color);
 
+    /// <summary>The world's cameras draw into an off-screen picture of this size from here on (a render scale below 1).</summary>
+    void BeginWorld(int width, int height)
+    {
+    }
+
+    /// <summary>Stretches the off-screen picture over the window of this size.</summary>
+    void EndWorld(int width, int height)
+    {
+    }
+
     /// <summary>Frees the GPU copy of a mesh, if there is one.</summary>
     void Release(MeshData mesh);
 

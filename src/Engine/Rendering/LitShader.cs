@@ -21,13 +21,13 @@ internal static class LitShader
         uniform float fogDensity;
 
         // Light reaching a surface point with unit normal n; its shine in shine; fog amount 0..1.
-        vec3 lightAt(vec3 p, vec3 n, out vec3 shine, out float fog)
+        vec3 lightAt(vec3 p, vec3 n, float sunVis, out vec3 shine, out float fog)
         {
             vec3 toEye = viewPos - p;
             float dist = length(toEye);
             vec3 v = toEye / max(dist, 0.0001);
             vec3 l = -sunDirection;
-            float ndl = max(dot(n, l), 0.0);
+            float ndl = max(dot(n, l), 0.0) * sunVis;
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * ndl;
             shine = ndl > 0.0 ? sunColor * pow(max(dot(n, normalize(l + v)), 0.0), 48.0) * 0.2 : vec3(0.0);
             for (int i = 0; i < 8; i++)
@@ -60,6 +60,10 @@ internal static class LitShader
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform mat4 staticShadowMatrix;
+        uniform float staticShadowOn;
+        uniform float staticShadowBias;
+        uniform sampler2D staticShadow;
         out vec4 fragColor;
         out vec3 fragEmission;
         #ifdef PER_VERTEX
@@ -69,7 +73,18 @@ internal static class LitShader
         #else
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out float fragSunVis;
         #endif
+
+        // Whether the still scenery's baked shadow leaves a point in the sun (1) or not (0).
+        float staticSun(vec3 p, vec3 n)
+        {
+            if (staticShadowOn < 0.5) return 1.0;
+            vec3 s = (staticShadowMatrix * vec4(p + n * 0.12, 1.0)).xyz;
+            if (s.x < 0.0 || s.x >= 1.0 || s.y < 0.0 || s.y >= 1.0) return 1.0;
+            return s.z - staticShadowBias > textureLod(staticShadow, s.xy, 0.0).r ? 0.0 : 1.0;
+        }
+
         void main()
         {
         #ifdef INSTANCED
@@ -85,11 +100,13 @@ internal static class LitShader
             vec3 worldNormal = normalize(normalMatrix * vertexNormal);
             fragColor = vertexColor;
             fragEmission = vec3(vertexTexCoord, vertexTexCoord2.x);
+            float sunVis = staticSun(worldPosition, worldNormal);
         #ifdef PER_VERTEX
-            fragLight = lightAt(worldPosition, worldNormal, fragShine, fragFog);
+            fragLight = lightAt(worldPosition, worldNormal, sunVis, fragShine, fragFog);
         #else
             fragPosition = worldPosition;
             fragNormal = worldNormal;
+            fragSunVis = sunVis;
         #endif
         }
         """;
@@ -97,6 +114,7 @@ internal static class LitShader
     private const string PixelFragment = """
         in vec3 fragPosition;
         in vec3 fragNormal;
+        in float fragSunVis;
         in vec4 fragColor;
         in vec3 fragEmission;
         uniform vec4 colDiffuse;
@@ -108,7 +126,7 @@ internal static class LitShader
             vec4 base = fragColor * colDiffuse;
             vec3 shine;
             float fog;
-            vec3 light = lightAt(fragPosition, normalize(fragNormal), shine, fog);
+            vec3 light = lightAt(fragPosition, normalize(fragNormal), fragSunVis, shine, fog);
             vec3 color = base.rgb * light + shine + fragEmission + emission;
             finalColor = vec4(mix(color, fogColor, fog), base.a);
         }
@@ -156,21 +174,37 @@ internal static class LitShader
         }
         """;
 
-    /// <summary>Merged static meshes with their light baked into the vertex colours: colour and fog only.</summary>
+    /// <summary>
+    /// Merged static meshes with their light baked into the vertex colours: colour and fog, less
+    /// the sun's part (carried in the texture coordinates) where a shadow falls: the still
+    /// scenery's baked map and the moving casters' map of this frame.
+    /// </summary>
     public const string BakedVertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform vec3 viewPos;
         uniform float fogDensity;
+        uniform mat4 staticShadowMatrix;
+        uniform mat4 movingShadowMatrix;
         out vec4 fragColor;
+        out vec3 fragSun;
         out float fragFog;
+        out vec3 fragStatic;
+        out vec3 fragMoving;
         void main()
         {
             fragColor = vertexColor;
+            fragSun = vec3(vertexTexCoord, vertexTexCoord2.x);
             float f = fogDensity * length(viewPos - vertexPosition);
             fragFog = 1.0 - exp(-f * f);
+            // Receivers looked up a little off their surface, so a face does not shadow itself.
+            fragStatic = (staticShadowMatrix * vec4(vertexPosition + vertexNormal * 0.12, 1.0)).xyz;
+            fragMoving = (movingShadowMatrix * vec4(vertexPosition + vertexNormal * 0.03, 1.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -178,14 +212,62 @@ internal static class LitShader
     public const string BakedFragment = """
         #version 330
         in vec4 fragColor;
+        in vec3 fragSun;
         in float fragFog;
+        in vec3 fragStatic;
+        in vec3 fragMoving;
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
+        uniform sampler2D staticShadow;
+        uniform sampler2D movingShadow;
+        uniform float staticShadowOn;
+        uniform float movingShadowOn;
+        uniform float staticShadowBias;
+        uniform float movingShadowBias;
         out vec4 finalColor;
         void main()
         {
             vec4 base = fragColor * colDiffuse;
-            finalColor = vec4(mix(base.rgb, fogColor, fragFog), base.a);
+            float shade = 0.0;
+            if (staticShadowOn > 0.5 && fragStatic.x >= 0.0 && fragStatic.x < 1.0 && fragStatic.y >= 0.0 && fragStatic.y < 1.0
+                && fragStatic.z - staticShadowBias > texture(staticShadow, fragStatic.xy).r)
+                shade = 1.0;
+            else if (movingShadowOn > 0.5 && fragMoving.x >= 0.0 && fragMoving.x < 1.0 && fragMoving.y >= 0.0 && fragMoving.y < 1.0
+                && fragMoving.z - movingShadowBias > texture(movingShadow, fragMoving.xy).r)
+                shade = 1.0;
+            vec3 rgb = max(base.rgb - fragSun * shade, vec3(0.0));
+            finalColor = vec4(mix(rgb, fogColor, fragFog), base.a);
+        }
+        """;
+
+    /// <summary>Depth only, for drawing casters into a shadow map.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
+        }
+        """;
+
+    /// <summary>One colour, no light: shadows flattened onto the ground.</summary>
+    public const string FlatFragment = """
+        #version 330
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = colDiffuse;
         }
         """;
 

@@ -48,6 +48,19 @@ public sealed class Material
 
     public bool IsTransparent => _color.A < 0.999f;
 
+    /// <summary>Whether surfaces of this material throw the sun's shadow (a ground that only receives, say, does not).</summary>
+    public bool CastsShadows
+    {
+        get => _castsShadows;
+        set
+        {
+            _castsShadows = value;
+            Version++;
+        }
+    }
+
+    private bool _castsShadows = true;
+
     /// <summary>Grows with every change, so merged static geometry knows to refresh.</summary>
     public int Version { get; private set; }
 

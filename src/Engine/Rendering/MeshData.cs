@@ -50,6 +50,12 @@ public sealed class MeshData
     /// <summary>Light the surface gives off by itself, per vertex; null for none.</summary>
     public Vector3[]? Emission { get; }
 
+    /// <summary>
+    /// On a merged mesh with baked light: the part of each vertex's baked colour that the sun
+    /// gives, taken off again where a shadow falls on it when drawn; null elsewhere.
+    /// </summary>
+    public Vector3[]? SunLight { get; internal set; }
+
     /// <summary>Box around the vertices in the mesh's own space.</summary>
     public Bounds Bounds { get; private set; }
 

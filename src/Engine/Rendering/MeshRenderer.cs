@@ -16,6 +16,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Null draws white.</summary>
     public Material? Material;
 
+    /// <summary>Throws the sun's shadow (off for markers and signs that float over the ground).</summary>
+    public bool CastsShadows = true;
+
     /// <summary>Scenery that does not move: merged into static batches. Read when the renderer is enabled.</summary>
     public bool IsStatic;
 

@@ -28,7 +28,18 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     private RlMaterial _instanced;
     private RlMaterial _sky;
     private RlMaterial _baked;
+    private RlMaterial _depth;
+    private RlMaterial _flat;
     private readonly int _bakedViewPos, _bakedFogColor, _bakedFogDensity;
+    private readonly ShadowUniforms _bakedShadow, _litShadow, _instancedShadow;
+    private uint _staticShadowTex;
+    private ShadowMap? _staticShadowMap;
+    private int _staticShadowVersion = -1;
+    private uint _movingFbo, _movingTex;
+    private int _movingSize;
+    private bool _movingFailed;
+    private RenderTexture2D _worldTarget;
+    private bool _inWorld;
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[64];
     private MeshData? _stars;
     private (int Count, int Seed) _starsKey;
@@ -54,6 +65,11 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         _bakedFogDensity = Raylib.GetShaderLocation(_baked.Shader, "fogDensity");
         _litUniforms = new LitUniforms(_lit.Shader);
         _instancedUniforms = new LitUniforms(_instanced.Shader);
+        _depth = MakeMaterial(LitShader.DepthVertex, LitShader.DepthFragment, "shadow depth");
+        _flat = MakeMaterial(LitShader.DepthVertex, LitShader.FlatFragment, "flat shadow");
+        _bakedShadow = new ShadowUniforms(ref _baked);
+        _litShadow = new ShadowUniforms(ref _lit);
+        _instancedShadow = new ShadowUniforms(ref _instanced);
     }
 
     public bool PerVertexLighting { get; }
@@ -73,9 +89,37 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
 
     public void ClearScreen(Color color) => Raylib.ClearBackground(ToRl(color));
 
+    public void BeginWorld(int width, int height)
+    {
+        if (_worldTarget.Id == 0 || _worldTarget.Texture.Width != width || _worldTarget.Texture.Height != height)
+        {
+            if (_worldTarget.Id != 0)
+                Raylib.UnloadRenderTexture(_worldTarget);
+            _worldTarget = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(_worldTarget.Texture, TextureFilter.Bilinear);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(_worldTarget);
+        _inWorld = true;
+    }
+
+    public void EndWorld(int width, int height)
+    {
+        if (!_inWorld)
+            return;
+        _inWorld = false;
+        Raylib.EndTextureMode();
+        var tex = _worldTarget.Texture;
+        // Render textures stand upside down: read them bottom up.
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+    }
+
     public void DrawFrame(RenderFrame f)
     {
         Rlgl.DrawRenderBatchActive();
+        bool moving = DrawMovingShadows(f);
+        UploadStaticShadow(f.StaticShadow);
         if (f.ClearsToSky)
             Raylib.ClearBackground(ToRl(f.Environment.SkyColor));
         // BeginMode3D saves the 2D matrices and turns depth testing on; ours replace its camera.
@@ -89,6 +133,10 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
                 DrawSky(f);
             _litUniforms.SetFrame(_lit.Shader, f);
             _instancedUniforms.SetFrame(_instanced.Shader, f);
+            uint staticTex = f.StaticShadow is not null ? _staticShadowTex : 0;
+            _bakedShadow.Set(ref _baked, f.StaticShadow, staticTex, moving ? f : null, _movingTex);
+            _litShadow.Set(ref _lit, f.StaticShadow, staticTex, null, 0);
+            _instancedShadow.Set(ref _instanced, f.StaticShadow, staticTex, null, 0);
 
             // Merged static meshes carry their light in their colours.
             EnvironmentSettings env = f.Environment;
@@ -98,6 +146,15 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             Raylib.SetShaderValue(_baked.Shader, _bakedFogDensity, env.FogDensity, ShaderUniformDataType.Float);
             foreach (MeshData batch in f.StaticBatches)
                 Raylib.DrawMesh(Gpu(batch), _baked, Matrix4x4.Identity);
+            if (f.ProjectedShadows)
+            {
+                // Flattened casters have no winding left to cull by.
+                SetDiffuse(ref _flat, env.ShadowColor);
+                Rlgl.DisableBackfaceCulling();
+                foreach (DrawItem d in f.ShadowCasters)
+                    Raylib.DrawMesh(Gpu(d.Mesh), _flat, Matrix4x4.Transpose(d.Model));
+                Rlgl.EnableBackfaceCulling();
+            }
             foreach (DrawItem d in f.Opaque)
                 DrawSingle(d);
             foreach (InstanceGroup g in f.Instanced)
@@ -115,6 +172,78 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             Raylib.EndMode3D();
             Rlgl.SetCullFace(CullFaceBack);
         }
+    }
+
+    /// <summary>Draws this frame's moving casters into the moving shadow map; false when there is none to use.</summary>
+    private bool DrawMovingShadows(RenderFrame f)
+    {
+        if (f.MovingShadowSize <= 0 || _movingFailed)
+            return false;
+        if (_movingSize != f.MovingShadowSize)
+        {
+            ReleaseMovingMap();
+            _movingFbo = Rlgl.LoadFramebuffer();
+            _movingTex = Rlgl.LoadTextureDepth(f.MovingShadowSize, f.MovingShadowSize, false);
+            Rlgl.FramebufferAttach(_movingFbo, _movingTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            if (!Rlgl.FramebufferComplete(_movingFbo))
+            {
+                _log.Error("The shadow map's frame buffer is incomplete; moving things cast no shadows.");
+                ReleaseMovingMap();
+                _movingFailed = true;
+                return false;
+            }
+            _movingSize = f.MovingShadowSize;
+        }
+        Rlgl.EnableFramebuffer(_movingFbo);
+        Rlgl.Viewport(0, 0, _movingSize, _movingSize);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        // Map coordinates 0..1 to GL's −1..1 box: the depth written is then the map's z.
+        Matrix4x4 toClip = Matrix4x4.CreateScale(2f) * Matrix4x4.CreateTranslation(-1f, -1f, -1f);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(f.MovingShadow * toClip));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        foreach (DrawItem d in f.ShadowCasters)
+            Raylib.DrawMesh(Gpu(d.Mesh), _depth, Matrix4x4.Transpose(d.Model));
+        Rlgl.DrawRenderBatchActive();
+        // One stack for both matrices: popped in the reverse order of the pushes.
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, f.Width, f.Height);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        return true;
+    }
+
+    private void ReleaseMovingMap()
+    {
+        if (_movingFbo != 0)
+            Rlgl.UnloadFramebuffer(_movingFbo);
+        if (_movingTex != 0)
+            Rlgl.UnloadTexture(_movingTex);
+        _movingFbo = _movingTex = 0;
+        _movingSize = 0;
+    }
+
+    /// <summary>Gives the GPU the still scenery's baked shadow when it is new or baked again.</summary>
+    private void UploadStaticShadow(ShadowMap? map)
+    {
+        if (map is null || (map == _staticShadowMap && map.Version == _staticShadowVersion))
+            return;
+        if (_staticShadowTex != 0)
+            Rlgl.UnloadTexture(_staticShadowTex);
+        fixed (float* data = map.Depth)
+            _staticShadowTex = Rlgl.LoadTexture(data, map.Size, map.Size, PixelFormat.UncompressedR32, 1);
+        _staticShadowMap = map;
+        _staticShadowVersion = map.Version;
     }
 
     private void DrawSky(RenderFrame f)
@@ -239,7 +368,8 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             pos[i] = d.Positions[i];
             nor[i] = d.Normals[i];
             col[i] = ToRl(d.Colors[i]);
-            Vector3 e = d.Emission?[i] ?? Vector3.Zero;
+            // Baked meshes carry the sun's part of their colour here, lit ones their glow.
+            Vector3 e = d.SunLight?[i] ?? d.Emission?[i] ?? Vector3.Zero;
             uv[i] = new Vector2(e.X, e.Y);
             uv2[i] = new Vector2(e.Z, 0f);
         }
@@ -276,9 +406,64 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         Raylib.UnloadMaterial(_instanced);
         Raylib.UnloadMaterial(_sky);
         Raylib.UnloadMaterial(_baked);
+        Raylib.UnloadMaterial(_depth);
+        Raylib.UnloadMaterial(_flat);
+        ReleaseMovingMap();
+        if (_worldTarget.Id != 0)
+            Raylib.UnloadRenderTexture(_worldTarget);
+        if (_staticShadowTex != 0)
+            Rlgl.UnloadTexture(_staticShadowTex);
     }
 
     private static RlColor ToRl(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
+
+    /// <summary>
+    /// The shadow inputs of one shader: the two maps ride in material map slots (raylib binds
+    /// those while drawing), their matrices, switches and biases are uniforms.
+    /// </summary>
+    internal sealed class ShadowUniforms
+    {
+        private const int StaticSlot = (int)MaterialMapIndex.Metalness;
+        private const int MovingSlot = (int)MaterialMapIndex.Normal;
+        private readonly int _staticMatrix, _staticOn, _staticBias, _movingMatrix, _movingOn, _movingBias;
+
+        public ShadowUniforms(ref RlMaterial m)
+        {
+            Shader s = m.Shader;
+            s.Locs[(int)ShaderLocationIndex.MapAlbedo + StaticSlot] = Raylib.GetShaderLocation(s, "staticShadow");
+            s.Locs[(int)ShaderLocationIndex.MapAlbedo + MovingSlot] = Raylib.GetShaderLocation(s, "movingShadow");
+            _staticMatrix = Raylib.GetShaderLocation(s, "staticShadowMatrix");
+            _staticOn = Raylib.GetShaderLocation(s, "staticShadowOn");
+            _staticBias = Raylib.GetShaderLocation(s, "staticShadowBias");
+            _movingMatrix = Raylib.GetShaderLocation(s, "movingShadowMatrix");
+            _movingOn = Raylib.GetShaderLocation(s, "movingShadowOn");
+            _movingBias = Raylib.GetShaderLocation(s, "movingShadowBias");
+        }
+
+        public void Set(ref RlMaterial m, ShadowMap? stat, uint staticTex, RenderFrame? moving, uint movingTex)
+        {
+            Shader s = m.Shader;
+            bool statOn = stat is not null && staticTex != 0;
+            m.Maps[StaticSlot].Texture = Texture(statOn ? staticTex : 0, stat?.Size ?? 1);
+            Raylib.SetShaderValue(s, _staticOn, statOn ? 1f : 0f, ShaderUniformDataType.Float);
+            if (statOn)
+            {
+                Raylib.SetShaderValueMatrix(s, _staticMatrix, Matrix4x4.Transpose(stat!.WorldToMap));
+                Raylib.SetShaderValue(s, _staticBias, ShadowMap.DepthBias / stat.DepthRange, ShaderUniformDataType.Float);
+            }
+            bool movOn = moving is not null && movingTex != 0;
+            m.Maps[MovingSlot].Texture = Texture(movOn ? movingTex : 0, moving?.MovingShadowSize ?? 1);
+            Raylib.SetShaderValue(s, _movingOn, movOn ? 1f : 0f, ShaderUniformDataType.Float);
+            if (movOn)
+            {
+                Raylib.SetShaderValueMatrix(s, _movingMatrix, Matrix4x4.Transpose(moving!.MovingShadow));
+                Raylib.SetShaderValue(s, _movingBias, 0.04f / moving.MovingShadowDepth, ShaderUniformDataType.Float);
+            }
+        }
+
+        private static Texture2D Texture(uint id, int size)
+            => new() { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+    }
 
     /// <summary>Uniform locations of one lit shader variant and how one frame fills them.</summary>
     internal sealed class LitUniforms

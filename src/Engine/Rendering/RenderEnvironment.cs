@@ -39,6 +39,9 @@ public sealed class RenderEnvironment : Component
     /// <summary>The planet's apparent radius in radians (0.035 is about four times the Moon seen from Earth).</summary>
     public float PlanetAngularRadius = 0.035f;
 
+    /// <summary>Colour of the ground in shadow, for shadows flattened onto it (the cheap form of moving shadows).</summary>
+    public Color ShadowColor = Color.Gray(0.1f);
+
     protected internal override void OnEnable() => World.GetSystem<RenderSystem>().Register(this);
 
     protected internal override void OnDisable() => World.GetSystem<RenderSystem>().Unregister(this);

@@ -48,6 +48,24 @@ public sealed class RenderFrame
     /// <summary>See-through draws, farthest first.</summary>
     public List<DrawItem> Transparent { get; } = new();
 
+    /// <summary>The still scenery's baked sun shadow, or null for none.</summary>
+    public ShadowMap? StaticShadow { get; internal set; }
+
+    /// <summary>Texels along a side of the moving casters' shadow map; 0 when no moving shadows are drawn.</summary>
+    public int MovingShadowSize { get; internal set; }
+
+    /// <summary>World to the moving casters' shadow map (x, y across it, z along the light, each 0..1).</summary>
+    public Matrix4x4 MovingShadow { get; internal set; }
+
+    /// <summary>Metres along the light that the moving map's depth 0..1 spans.</summary>
+    public float MovingShadowDepth { get; internal set; }
+
+    /// <summary>The shadow casters are flattened onto the ground (their models include it) and drawn in the shadow's colour.</summary>
+    public bool ProjectedShadows { get; internal set; }
+
+    /// <summary>Moving things that throw the sun's shadow into the moving map this frame.</summary>
+    public List<DrawItem> ShadowCasters { get; } = new();
+
     /// <summary>Renderers skipped because they lie outside the view.</summary>
     public int Culled { get; set; }
 
@@ -56,7 +74,8 @@ public sealed class RenderFrame
         => (ClearsToSky && Environment.StarCount > 0 ? 1 : 0)
             + (ClearsToSky && Environment.SunDisc && Sun is not null ? 1 : 0)
             + (ClearsToSky && Environment.PlanetDirection != Vector3.Zero && Environment.PlanetAngularRadius > 0f ? 1 : 0)
-            + StaticBatches.Count + Opaque.Count + Instanced.Count + Transparent.Count;
+            + StaticBatches.Count + Opaque.Count + Instanced.Count + Transparent.Count
+            + (MovingShadowSize > 0 || ProjectedShadows ? ShadowCasters.Count : 0);
 
     public Matrix4x4 ViewProjection => View * Projection;
 
@@ -68,6 +87,10 @@ public sealed class RenderFrame
         Opaque.Clear();
         Instanced.Clear();
         Transparent.Clear();
+        ShadowCasters.Clear();
+        MovingShadowSize = 0;
+        ProjectedShadows = false;
+        StaticShadow = null;
         foreach (InstanceGroup g in Groups.Values)
             g.Models.Clear();
         Sun = null;

@@ -36,6 +36,36 @@ public sealed class RenderSystem : WorldSystem
     private readonly List<StaticCellKey> _cellScratch = new();
     private readonly StaticLight _staticLight = new();
     private bool _cellsDirty;
+    private ShadowMap? _staticShadow;
+    private bool _shadowDirty;
+    private Vector3 _shadowSun;
+
+    /// <summary>Texels along a side of the still scenery's baked shadow map.</summary>
+    public const int StaticShadowSize = 2048;
+
+    /// <summary>The still scenery's shadow reaches no farther than this from the origin, in metres.</summary>
+    public const float StaticShadowReach = 150f;
+
+    /// <summary>How the sun's shadows are drawn; a change shows from the next frame.</summary>
+    public ShadowSettings Shadows { get; set; } = ShadowSettings.High;
+
+    /// <summary>Fine grain drawn over surfaces that ask for it (the ground's regolith).</summary>
+    public bool SurfaceDetail { get; set; } = true;
+
+    /// <summary>Share of the window's resolution the world is drawn at (0.5 to 1), then stretched over it; the UI keeps full resolution.</summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 1f) : 1f;
+    }
+
+    private float _renderScale = 1f;
+
+    /// <summary>Height of the ground under a world point (the shadow ground's, or 0 without one).</summary>
+    public float GroundHeightAt(float x, float z) => _shadowGround?.HeightAt(x, z) ?? 0f;
+
+    /// <summary>The still scenery's shadow as of the last bake; null before one or without a sun.</summary>
+    public ShadowMap? StaticShadow => _staticShadow;
 
     /// <summary>The material of renderers that have none.</summary>
     public Material DefaultMaterial { get; } = new(Color.White, name: "Default");
@@ -72,7 +102,9 @@ public sealed class RenderSystem : WorldSystem
         if (!r.Registered)
             return;
         r.Registered = false;
-        if (!_static.Remove(r))
+        if (_static.Remove(r))
+            _shadowDirty = true;
+        else
             _dynamic.Remove(r);
         LeaveCells(r);
         r.Snapshot = default;
@@ -96,6 +128,16 @@ public sealed class RenderSystem : WorldSystem
 
     internal void Unregister(RenderEnvironment e) => _environments.Remove(e);
 
+    private ShadowGround? _shadowGround;
+
+    internal void Register(ShadowGround g) => _shadowGround = g;
+
+    internal void Unregister(ShadowGround g)
+    {
+        if (_shadowGround == g)
+            _shadowGround = null;
+    }
+
     // ---- drawing ----
 
     /// <summary>Draws every enabled camera by depth into a window of the given size (the host calls this).</summary>
@@ -117,6 +159,18 @@ public sealed class RenderSystem : WorldSystem
             }
         }
         int drawn = 0;
+        float scale = _renderScale;
+        int fullWidth = width, fullHeight = height;
+        if (Device is not null && scale < 0.999f && cameras.Count > 0)
+        {
+            width = Math.Max(1, (int)(width * scale));
+            height = Math.Max(1, (int)(height * scale));
+            Device.BeginWorld(width, height);
+        }
+        else
+        {
+            scale = 1f;
+        }
         for (int i = first; i < cameras.Count; i++)
         {
             Camera camera = cameras[i];
@@ -140,6 +194,8 @@ public sealed class RenderSystem : WorldSystem
             foreach (InstanceGroup g in frame.Instanced)
                 triangles += g.Mesh.TriangleCount * g.Models.Count;
         }
+        if (scale < 1f)
+            Device!.EndWorld(fullWidth, fullHeight);
         _cameraScratch.Clear();
         LastStats = new RenderStats(drawn, calls, batches, instanced, culled, triangles);
     }
@@ -214,6 +270,8 @@ public sealed class RenderSystem : WorldSystem
             if (g.Models.Count >= InstancingThreshold)
                 frame.Instanced.Add(g);
         }
+        World.FindSystem<Particles>()?.AddTo(frame, in frustum);
+        World.FindSystem<GroundMarks>()?.AddTo(frame, in frustum, eye);
         frame.Transparent.Sort(FarthestFirst);
 
         // Lights: the brightest sun, and the point lights that reach nearest the camera.
@@ -242,6 +300,143 @@ public sealed class RenderSystem : WorldSystem
             frame.PointLights.Add(new LightInfo(l.Transform.Position, l.Transform.Forward, l.Color, l.Intensity, l.Range));
         }
         _lightScratch.Clear();
+        PlanShadows(frame, camera, mask);
+    }
+
+    /// <summary>Depth along the light, either side of the view's centre, that the moving casters' map spans.</summary>
+    public const float MovingShadowDepth = 150f;
+
+    private void PlanShadows(RenderFrame frame, Camera camera, int mask)
+    {
+        ShadowSettings s = Shadows;
+        if (s.StaticShadows && _staticShadow is { IsEmpty: false })
+            frame.StaticShadow = _staticShadow;
+        if (frame.Sun is not LightInfo sun || sun.Direction.Y > -0.05f)
+            return;
+        if (s.UsesProjection)
+        {
+            PlanProjectedShadows(frame, camera, mask, sun.Direction, s.MovingRange);
+            return;
+        }
+        if (!s.UsesMap)
+            return;
+        // A square around what the camera looks at, snapped to whole texels so edges stay put.
+        Transform ct = camera.Transform;
+        Vector3 centre = ct.Position + ct.Forward * (s.MovingRange * 0.5f);
+        Matrix4x4 box = ShadowMap.Box(sun.Direction, centre, s.MovingRange * 2f, MovingShadowDepth, s.MovingMapSize);
+        frame.MovingShadow = box;
+        frame.MovingShadowDepth = MovingShadowDepth * 2f;
+        frame.MovingShadowSize = s.MovingMapSize;
+        float invWidth = 1f / (s.MovingRange * 2f);
+        foreach (MeshRenderer r in _dynamic)
+        {
+            if (r.Mesh is null || !r.CastsShadows || !Seen(mask, r.GameObject.Layer))
+                continue;
+            Material m = r.Material ?? DefaultMaterial;
+            if (m.IsTransparent || !m.CastsShadows)
+                continue;
+            Matrix4x4 model = r.Transform.LocalToWorld;
+            Bounds wb = r.Mesh.Bounds.Transformed(model);
+            Vector3 c = Vector3.Transform(wb.Center, box);
+            float reach = wb.Size.Length() * 0.5f * invWidth;
+            if (c.X < -reach || c.X > 1f + reach || c.Y < -reach || c.Y > 1f + reach)
+                continue;
+            frame.ShadowCasters.Add(new DrawItem(r.Mesh, m, model, 0f));
+        }
+    }
+
+    /// <summary>
+    /// The cheap form: each caster near the view flattened along the light onto the ground's
+    /// height under it (drawn a hair above, in the shadow's colour).
+    /// </summary>
+    private void PlanProjectedShadows(RenderFrame frame, Camera camera, int mask, Vector3 light, float range)
+    {
+        Transform ct = camera.Transform;
+        Vector3 centre = ct.Position + ct.Forward * (range * 0.5f);
+        float ax = light.X / light.Y, az = light.Z / light.Y;
+        foreach (MeshRenderer r in _dynamic)
+        {
+            if (r.Mesh is null || !r.CastsShadows || !Seen(mask, r.GameObject.Layer))
+                continue;
+            Material m = r.Material ?? DefaultMaterial;
+            if (m.IsTransparent || !m.CastsShadows)
+                continue;
+            Matrix4x4 model = r.Transform.LocalToWorld;
+            Vector3 at = model.Translation;
+            if (MathF.Abs(at.X - centre.X) > range || MathF.Abs(at.Z - centre.Z) > range)
+                continue;
+            float h = (_shadowGround?.HeightAt(at.X, at.Z) ?? 0f) + 0.04f;
+            // p' = p − L (p.y − h) / L.y: x and z slide along the light, y lands on the ground.
+            var flatten = new Matrix4x4(
+                1f, 0f, 0f, 0f,
+                -ax, 0f, -az, 0f,
+                0f, 0f, 1f, 0f,
+                ax * h, h, az * h, 1f);
+            frame.ShadowCasters.Add(new DrawItem(r.Mesh, m, model * flatten, 0f));
+        }
+        frame.ProjectedShadows = frame.ShadowCasters.Count > 0;
+    }
+
+    /// <summary>
+    /// Rasterises the still scenery that casts shadows into the baked shadow map, seen from the
+    /// sun: a square around the casters (within <see cref="StaticShadowReach"/> of the origin).
+    /// </summary>
+    private void BakeStaticShadow()
+    {
+        _shadowDirty = false;
+        if (_staticLight.Sun is not LightInfo sun)
+        {
+            _staticShadow = null;
+            return;
+        }
+        _shadowSun = sun.Direction;
+        (Vector3 right, Vector3 up, Vector3 fwd) = ShadowMap.SunBasis(sun.Direction);
+        float u0 = float.MaxValue, u1 = float.MinValue, v0 = float.MaxValue, v1 = float.MinValue, d0 = float.MaxValue;
+        int casters = 0;
+        foreach (MeshRenderer r in _static)
+        {
+            if (!CastsStaticShadow(r))
+                continue;
+            Bounds wb = r.Mesh!.Bounds.Transformed(r.Transform.LocalToWorld);
+            if (MathF.Max(MathF.Abs(wb.Center.X), MathF.Abs(wb.Center.Z)) > StaticShadowReach)
+                continue;
+            casters++;
+            for (int k = 0; k < 8; k++)
+            {
+                Vector3 p = new((k & 1) != 0 ? wb.Max.X : wb.Min.X, (k & 2) != 0 ? wb.Max.Y : wb.Min.Y, (k & 4) != 0 ? wb.Max.Z : wb.Min.Z);
+                float u = Vector3.Dot(p, right), v = Vector3.Dot(p, up), d = Vector3.Dot(p, fwd);
+                u0 = MathF.Min(u0, u);
+                u1 = MathF.Max(u1, u);
+                v0 = MathF.Min(v0, v);
+                v1 = MathF.Max(v1, v);
+                d0 = MathF.Min(d0, d);
+            }
+        }
+        if (casters == 0)
+        {
+            _staticShadow = null;
+            return;
+        }
+        _staticShadow ??= new ShadowMap(StaticShadowSize);
+        float width = MathF.Max(u1 - u0, v1 - v0) + 2f;
+        // Depth from just before the nearest caster to far beyond anything that receives.
+        const float depth = 1200f;
+        Vector3 centre = right * ((u0 + u1) * 0.5f) + up * ((v0 + v1) * 0.5f) + fwd * (d0 - 1f + depth * 0.5f);
+        _staticShadow.Begin(ShadowMap.Box(sun.Direction, centre, width, depth * 0.5f), depth);
+        foreach (MeshRenderer r in _static)
+        {
+            if (CastsStaticShadow(r))
+                _staticShadow.Rasterize(r.Mesh!, r.Transform.LocalToWorld);
+        }
+        _staticShadow.End();
+    }
+
+    private bool CastsStaticShadow(MeshRenderer r)
+    {
+        if (r.Mesh is null || !r.CastsShadows || !r.Snapshot.InBatch)
+            return false;
+        Material m = r.Material ?? DefaultMaterial;
+        return m.CastsShadows && !m.IsTransparent;
     }
 
     private static bool Seen(int mask, int layer) => (mask & (1 << (layer & 31))) != 0;
@@ -329,6 +524,7 @@ public sealed class RenderSystem : WorldSystem
                 && old.Material == m && old.MaterialVersion == m.Version && old.TransformVersion == tv)
                 continue;
             LeaveCells(r);
+            _shadowDirty = true;
             StaticPiece[]? pieces = r.Mesh is not null && !m.IsTransparent ? PiecesOf(r, r.Mesh) : null;
             foreach (StaticPiece piece in pieces ?? Array.Empty<StaticPiece>())
             {
@@ -345,6 +541,10 @@ public sealed class RenderSystem : WorldSystem
         }
         if (_cellsDirty)
             MergeDirtyCells();
+        if (_staticLight.Sun is LightInfo sun ? sun.Direction != _shadowSun : _staticShadow is not null)
+            _shadowDirty = true;
+        if (_shadowDirty)
+            BakeStaticShadow();
     }
 
     private static bool Reaches(StaticCell cell, IReadOnlyList<(Vector3 Centre, float Radius)> spheres)

@@ -114,20 +114,31 @@ public sealed class StaticLight
         return light;
     }
 
-    /// <summary>Replaces a merged mesh's colours by its lit colours (colour × light + glow).</summary>
+    /// <summary>The sun's share of <see cref="At"/> (what a shadow takes away).</summary>
+    public Vector3 SunAt(Vector3 n)
+        => Sun is LightInfo sun ? Rgb(sun.Color) * sun.Intensity * MathF.Max(Vector3.Dot(n, -sun.Direction), 0f) : Vector3.Zero;
+
+    /// <summary>
+    /// Replaces a merged mesh's colours by its lit colours (colour × light + glow) and keeps the
+    /// sun's part of them in <see cref="MeshData.SunLight"/>, for the shadows drawn over it.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Bake(MeshData mesh)
     {
         Vector3[] pos = mesh.Positions, nor = mesh.Normals;
         Color[] col = mesh.Colors;
         Vector3[]? glow = mesh.Emission;
+        var sunLight = new Vector3[col.Length];
         for (int i = 0; i < col.Length; i++)
         {
             Vector3 light = At(pos[i], nor[i]);
             Color c = col[i];
             Vector3 e = glow?[i] ?? Vector3.Zero;
             col[i] = new Color(c.R * light.X + e.X, c.G * light.Y + e.Y, c.B * light.Z + e.Z, c.A);
+            Vector3 s = SunAt(nor[i]);
+            sunLight[i] = new Vector3(c.R * s.X, c.G * s.Y, c.B * s.Z);
         }
+        mesh.SunLight = sunLight;
         mesh.MarkChanged();
     }
 

@@ -18,6 +18,6 @@ public sealed class ContentMaterials
     /// <summary>The checkpoint rings' glow.</summary>
     public Material Ring { get; } = Material.Glowing(new Color(0.2f, 0.95f, 0.85f), 1.2f, "Ring");
 
-    /// <summary>The direction arrow's glow.</summary>
-    public Material Arrow { get; } = Material.Glowing(new Color(1f, 0.78f, 0.15f), 0.9f, "Arrow");
+    /// <summary>The direction arrow's glow; a guide floating over the world, it throws no shadow.</summary>
+    public Material Arrow { get; } = new(new Color(1f, 0.78f, 0.15f), new Color(1f, 0.78f, 0.15f).Scaled(0.9f), "Arrow") { CastsShadows = false };
 }

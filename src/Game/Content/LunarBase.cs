@@ -170,6 +170,8 @@ public static class LunarBase
             // Earth, low over the domes to the north-east, half lit by the low sun.
             PlanetDirection = new Vector3(0.35f, 0.2f, 1f),
             PlanetAngularRadius = 0.03f,
+            // Regolith lit by the sky alone: the colour of shadows flattened onto the ground.
+            ShadowColor = Palette.Regolith * new Color(0.18f, 0.19f, 0.22f),
         });
         GameObject sun = parent.CreateChild("Sun", Vector3.Zero, new Vector3(28f, 60f, 0f));
         sun.AddComponent(new Light { Type = LightType.Directional, Color = new Color(1f, 0.97f, 0.9f), Intensity = 1.15f });

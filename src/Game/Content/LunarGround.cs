@@ -26,12 +26,14 @@ public static class LunarGround
     public static GameObject Build(GameObject parent, HeightField h, int seed = DefaultSeed)
     {
         GameObject ground = parent.CreateChild("Ground");
-        var regolith = new Material(Color.White, name: "Regolith");
+        // The ground only receives shadows: its own slopes are shaded by their light already.
+        var regolith = new Material(Color.White, name: "Regolith") { CastsShadows = false };
         // Drawn in tiles, so the ground behind the camera is skipped; they share edges, so no seams show.
         foreach (MeshData tile in h.ToTiles(TilesPerSide, TilesPerSide, ColorOf(seed)))
             ground.CreateChild(tile.Name).AddComponent(new MeshRenderer { Mesh = tile, Material = regolith, IsStatic = true });
         // The top face sits a hair under the drawn surface so wheels rest on what the eye sees.
         ground.AddComponent(new BoxCollider { Size = new Vector3(Size, 2f, Size), Center = new Vector3(0f, -1.01f, 0f) });
+        ground.AddComponent(new ShadowGround { Heights = h });
         ground.Tag = "Ground";
         return ground;
     }

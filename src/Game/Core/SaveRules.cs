@@ -44,6 +44,7 @@ public static class SaveRules
             .Int(CameraSettings.InvertYKey, 0, 1, 0)
             .Float(CameraSettings.SensitivityKey, CameraSettings.MinSensitivity, CameraSettings.MaxSensitivity, CameraSettings.DefaultSensitivity)
             .Int(CameraSettings.AutoFrameKey, 0, 1, 1);
+        Regolith.Game.Graphics.GraphicsSettings.AddRules(rules);
         for (int level = 0; level < levelCount; level++)
         {
             rules.Float(SaveKeys.BestTime(level), 0f, BestTimeMaximum, 0f);

@@ -54,6 +54,7 @@ public static partial class GamePlayScene
     {
         DrivableMachine.Add(model, tuning);
         model.Root.AddComponent(new EngineAudio { Clip = bank.EngineHum });
+        model.Root.AddComponent(new MachineWake { Model = model, TyreWidth = model.WheelRadius * 0.75f });
         return model.Root.AddComponent(new GUIOdoInput());
     }
 

@@ -29,13 +29,15 @@ public static partial class GamePlayScene
             Friction = 0.8f,
             Drag = 0.5f,
         });
-        return root.AddComponent(new SimpleCharacterControl
+        var walker = root.AddComponent(new SimpleCharacterControl
         {
             m_animator = root.GetComponent<Animator>()!,
             m_rigidBody = body,
             m_controlMode = SimpleCharacterControl.ControlMode.Tank,
             m_jumpForce = AstronautJumpImpulse,
         });
+        root.AddComponent(new Footprints { Walker = walker });
+        return walker;
     }
 
     /// <summary>

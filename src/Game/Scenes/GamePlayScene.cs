@@ -65,6 +65,7 @@ public static partial class GamePlayScene
         var mats = new ContentMaterials();
         SoundBank bank = scene.World.GetSystem<SoundBank>();
         LunarBase.Build(scene.CreateObject("World"), mats);
+        scene.CreateObject("Graphics").AddComponent(new Regolith.Game.Graphics.GraphicsSetup());
         yield return 0.35f;
 
         VManagerScript vehicles = BuildVehicles(scene, mats, bank, out List<GUIOdoInput> bridges, out MachineModel[] models);

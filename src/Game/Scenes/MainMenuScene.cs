@@ -29,6 +29,7 @@ public static class MainMenuScene
     public static GameObject BuildBackdrop(Scene scene, string soundObjectName)
     {
         LunarBase.Build(scene.CreateObject("World"), new ContentMaterials());
+        scene.CreateObject("Graphics").AddComponent(new Regolith.Game.Graphics.GraphicsSetup());
         GameObject rig = scene.CreateObject("Camera Rig");
         rig.Transform.LocalPosition = new Vector3(0f, 0f, 14f);
         rig.AddComponent(new Spin { Axis = Vector3.UnitY, Speed = 2.5f });

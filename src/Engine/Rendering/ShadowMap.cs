@@ -1,0 +1,157 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Regolith.Engine.Rendering;
+
+/// <summary>
+/// A square depth map seen from the sun: an orthographic box whose depth runs along the sun's
+/// direction. <see cref="WorldToMap"/> takes a world point (row vector) to map coordinates x, y
+/// in 0..1 across the map and z in 0..1 along the light (0 nearest the sun). The still scenery's
+/// map is rasterised here on the CPU once per bake; the moving casters' map uses the same box
+/// maths on the GPU every frame.
+/// </summary>
+public sealed class ShadowMap
+{
+    /// <summary>How far (in metres along the light) a receiver may sit behind the nearest caster and still count as lit.</summary>
+    public const float DepthBias = 0.06f;
+
+    public ShadowMap(int size)
+    {
+        if (size < 1 || size > 8192)
+            throw new ArgumentOutOfRangeException(nameof(size), "A shadow map is 1 to 8192 texels square.");
+        Size = size;
+        Depth = new float[size * size];
+        Array.Fill(Depth, 1f);
+    }
+
+    public int Size { get; }
+
+    /// <summary>Nearest caster depth per texel, rows from y = 0 up; 1 where nothing casts.</summary>
+    public float[] Depth { get; }
+
+    public Matrix4x4 WorldToMap { get; private set; } = Matrix4x4.Identity;
+
+    /// <summary>Metres along the light that z = 0..1 spans (turns the bias into map units).</summary>
+    public float DepthRange { get; private set; } = 1f;
+
+    /// <summary>Grows with every bake, so the GPU copy knows to refresh.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Texels that something casts onto.</summary>
+    public bool IsEmpty { get; private set; } = true;
+
+    /// <summary>Right, up and forward of the sun's view; forward is the way the light travels.</summary>
+    public static (Vector3 Right, Vector3 Up, Vector3 Forward) SunBasis(Vector3 sunDirection)
+    {
+        Vector3 f = Vector3.Normalize(sunDirection);
+        Vector3 refUp = MathF.Abs(f.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        Vector3 right = Vector3.Normalize(Vector3.Cross(refUp, f));
+        Vector3 up = Vector3.Cross(f, right);
+        return (right, up, f);
+    }
+
+    /// <summary>
+    /// The box of a map <paramref name="width"/> metres square centred (across the light) on
+    /// <paramref name="centre"/>, spanning <paramref name="depthBehind"/> metres either side of it
+    /// along the light. With <paramref name="texels"/> above 0 the centre snaps to whole texels, so
+    /// a box that follows the camera does not make shadow edges crawl.
+    /// </summary>
+    public static Matrix4x4 Box(Vector3 sunDirection, Vector3 centre, float width, float depthBehind, int texels = 0)
+    {
+        (Vector3 r, Vector3 u, Vector3 f) = SunBasis(sunDirection);
+        float cu = Vector3.Dot(centre, r), cv = Vector3.Dot(centre, u), cd = Vector3.Dot(centre, f);
+        if (texels > 0)
+        {
+            float texel = width / texels;
+            cu = MathF.Round(cu / texel) * texel;
+            cv = MathF.Round(cv / texel) * texel;
+        }
+        float u0 = cu - width * 0.5f, v0 = cv - width * 0.5f, d0 = cd - depthBehind;
+        float sx = 1f / width, sz = 1f / (2f * depthBehind);
+        return new Matrix4x4(
+            r.X * sx, u.X * sx, f.X * sz, 0f,
+            r.Y * sx, u.Y * sx, f.Y * sz, 0f,
+            r.Z * sx, u.Z * sx, f.Z * sz, 0f,
+            -u0 * sx, -v0 * sx, -d0 * sz, 1f);
+    }
+
+    /// <summary>Starts a new bake over a box (see <see cref="Box"/>): every texel back to "nothing casts".</summary>
+    public void Begin(Matrix4x4 worldToMap, float depthRange)
+    {
+        WorldToMap = worldToMap;
+        DepthRange = depthRange;
+        Array.Fill(Depth, 1f);
+        IsEmpty = true;
+    }
+
+    /// <summary>Ends a bake: the GPU copy refreshes.</summary>
+    public void End() => Version++;
+
+    /// <summary>Draws every triangle of a mesh placed by a row-vector matrix into the map (both faces cast).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Rasterize(MeshData mesh, Matrix4x4 model)
+    {
+        Matrix4x4 m = model * WorldToMap;
+        Vector3[] pos = mesh.Positions;
+        int[] idx = mesh.Indices;
+        for (int i = 0; i < idx.Length; i += 3)
+            Triangle(Vector3.Transform(pos[idx[i]], m), Vector3.Transform(pos[idx[i + 1]], m), Vector3.Transform(pos[idx[i + 2]], m));
+    }
+
+    /// <summary>Draws one triangle given in map coordinates: texel centres inside it keep the nearest depth.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Triangle(Vector3 a, Vector3 b, Vector3 c)
+    {
+        float n = Size;
+        float ax = a.X * n, ay = a.Y * n, bx = b.X * n, by = b.Y * n, cx = c.X * n, cy = c.Y * n;
+        float area = (bx - ax) * (cy - ay) - (by - ay) * (cx - ax);
+        if (MathF.Abs(area) < 1e-12f)
+            return;
+        int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(ax, MathF.Min(bx, cx)))), x1 = Math.Min(Size - 1, (int)MathF.Ceiling(MathF.Max(ax, MathF.Max(bx, cx))));
+        int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(ay, MathF.Min(by, cy)))), y1 = Math.Min(Size - 1, (int)MathF.Ceiling(MathF.Max(ay, MathF.Max(by, cy))));
+        if (x0 > x1 || y0 > y1)
+            return;
+        float inv = 1f / area;
+        for (int y = y0; y <= y1; y++)
+        {
+            float py = y + 0.5f;
+            int row = y * Size;
+            for (int x = x0; x <= x1; x++)
+            {
+                float px = x + 0.5f;
+                float w0 = ((bx - px) * (cy - py) - (by - py) * (cx - px)) * inv;
+                float w1 = ((cx - px) * (ay - py) - (cy - py) * (ax - px)) * inv;
+                float w2 = 1f - w0 - w1;
+                if (w0 < 0f || w1 < 0f || w2 < 0f)
+                    continue;
+                float z = w0 * a.Z + w1 * b.Z + w2 * c.Z;
+                if (z < 0f)
+                    z = 0f;
+                if (z < Depth[row + x])
+                {
+                    Depth[row + x] = z;
+                    IsEmpty = false;
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether the sun reaches a world point: outside the map counts as lit.</summary>
+    public bool IsLit(Vector3 world)
+    {
+        Vector3 p = Vector3.Transform(world, WorldToMap);
+        if (p.X < 0f || p.X >= 1f || p.Y < 0f || p.Y >= 1f)
+            return true;
+        int x = (int)(p.X * Size), y = (int)(p.Y * Size);
+        return p.Z - DepthBias / DepthRange <= Depth[y * Size + x];
+    }
+
+    /// <summary>The texel a world point falls in, or (−1, −1) outside the map.</summary>
+    public (int X, int Y) TexelOf(Vector3 world)
+    {
+        Vector3 p = Vector3.Transform(world, WorldToMap);
+        if (p.X < 0f || p.X >= 1f || p.Y < 0f || p.Y >= 1f)
+            return (-1, -1);
+        return ((int)(p.X * Size), (int)(p.Y * Size));
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Regolith.Engine.Rendering;
+using Regolith.Engine.Runtime;
+using Regolith.Engine.Tests.Runtime;
+
+namespace Regolith.Engine.Tests.Rendering;
+
+public class ShadowTests
+{
+    // A low sun from the west and a little south, as on the base: long shadows toward +X.
+    private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.8f, -0.5f, 0.3f));
+    private static readonly Vector3 BoxSize = new(1f, 2f, 1.5f);
+    private static readonly Vector3 BoxCentre = new(3f, 1f, -2f);
+
+    /// <summary>A flat ground that only receives, a sun, a camera, and whatever the test adds.</summary>
+    private static Fixture Scene(Action<Scene> build, ShadowSettings? shadows = null)
+    {
+        var f = new Fixture(s =>
+        {
+            GameObject cam = s.CreateObject("Camera");
+            cam.Transform.Position = new Vector3(0f, 8f, -14f);
+            cam.Transform.LookAt(BoxCentre, Vector3.UnitY);
+            cam.AddComponent(new Camera { Far = 500f });
+            GameObject sun = s.CreateObject("Sun");
+            sun.Transform.Forward = SunDirection;
+            sun.AddComponent(new Light { Type = LightType.Directional });
+            GameObject ground = s.CreateObject("Ground");
+            ground.AddComponent(new MeshRenderer { Mesh = Primitives.Plane(60f, 60f, 30), Material = new Material(Color.White) { CastsShadows = false }, IsStatic = true });
+            build(s);
+        });
+        if (shadows is ShadowSettings set)
+            f.World.GetSystem<RenderSystem>().Shadows = set;
+        Step(f);
+        return f;
+    }
+
+    /// <summary>A frame, and the still scenery brought up to date as drawing would.</summary>
+    private static void Step(Fixture f)
+    {
+        f.Frame();
+        f.World.GetSystem<RenderSystem>().RefreshStaticBatches();
+    }
+
+    private static GameObject Box(Scene s, bool isStatic, Vector3 centre)
+    {
+        GameObject box = s.CreateObject("Box");
+        box.Transform.Position = centre;
+        box.AddComponent(new MeshRenderer { Mesh = Primitives.Box(BoxSize), Material = new Material(Color.White), IsStatic = isStatic });
+        return box;
+    }
+
+    /// <summary>Whether the ray from a point toward the sun meets the box (slab test).</summary>
+    private static bool InBoxShadow(Vector3 p, Vector3 centre)
+    {
+        Vector3 toSun = -SunDirection, min = centre - BoxSize / 2f, max = centre + BoxSize / 2f;
+        float t0 = 0f, t1 = float.MaxValue;
+        for (int a = 0; a < 3; a++)
+        {
+            float o = p[a], d = toSun[a];
+            if (MathF.Abs(d) < 1e-6f)
+            {
+                if (o < min[a] || o > max[a])
+                    return false;
+                continue;
+            }
+            float ta = (min[a] - o) / d, tb = (max[a] - o) / d;
+            t0 = MathF.Max(t0, MathF.Min(ta, tb));
+            t1 = MathF.Min(t1, MathF.Max(ta, tb));
+        }
+        return t0 <= t1;
+    }
+
+    /// <summary>Ground points on a fine grid around the box, skipping those within a few centimetres of a shadow edge.</summary>
+    private static IEnumerable<(Vector3 Point, bool Shadowed)> GroundPoints(Vector3 centre)
+    {
+        const float edge = 0.04f;
+        for (float x = -6f; x <= 12f; x += 0.1f)
+        {
+            for (float z = -9f; z <= 5f; z += 0.1f)
+            {
+                var p = new Vector3(x, 0f, z);
+                bool shadowed = InBoxShadow(p, centre);
+                bool clear = true;
+                foreach (Vector3 d in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
+                    clear &= InBoxShadow(p + d * edge, centre) == shadowed;
+                if (clear)
+                    yield return (p, shadowed);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_still_box_darkens_the_ground_where_the_sun_puts_its_shadow_and_nowhere_else()
+    {
+        Fixture f = Scene(s => Box(s, isStatic: true, BoxCentre));
+        ShadowMap map = f.World.GetSystem<RenderSystem>().StaticShadow!;
+        Assert.NotNull(map);
+        var points = GroundPoints(BoxCentre).ToList();
+        Assert.Contains(points, p => p.Shadowed);
+        var wrong = points.Where(p => map.IsLit(p.Point) == p.Shadowed).Select(p => p.Point).Take(5).ToList();
+        Assert.True(wrong.Count == 0, "wrongly lit or shadowed: " + string.Join(", ", wrong));
+        // The box's own sunny top is lit; the ground is in the map only as a receiver.
+        Assert.True(map.IsLit(BoxCentre + new Vector3(0f, BoxSize.Y / 2f, 0f)));
+    }
+
+    [Fact]
+    public void The_baked_light_keeps_the_sun_part_that_a_shadow_takes_away()
+    {
+        Fixture f = Scene(s => Box(s, isStatic: true, BoxCentre));
+        MeshData ground = f.World.GetSystem<RenderSystem>().StaticBatches.Select(b => b.Mesh).First(m => m.Normals.All(n => n.Y > 0.99f));
+        int i = 0;
+        float sun = MathF.Max(0f, Vector3.Dot(Vector3.UnitY, -SunDirection));
+        // A shadowed vertex shows the ambient alone: the baked colour less its sun part.
+        Assert.Equal(0.18f, ground.Colors[i].G - ground.SunLight![i].Y, 3);
+        Assert.Equal(sun, ground.SunLight[i].Y, 3);
+    }
+
+    [Fact]
+    public void Moving_or_removing_a_still_caster_bakes_its_shadow_again()
+    {
+        GameObject? box = null;
+        Fixture f = Scene(s => box = Box(s, isStatic: true, BoxCentre));
+        RenderSystem render = f.World.GetSystem<RenderSystem>();
+        int version = render.StaticShadow!.Version;
+        Vector3 moved = BoxCentre + new Vector3(-5f, 0f, 3f);
+        box!.Transform.Position = moved;
+        Step(f);
+        Assert.True(render.StaticShadow!.Version > version);
+        Assert.All(GroundPoints(moved), p => Assert.Equal(!p.Shadowed, render.StaticShadow.IsLit(p.Point)));
+        box.SetActive(false);
+        Step(f);
+        Assert.Null(render.StaticShadow);
+    }
+
+    public static TheoryData<string> Forms => new() { "map", "projected" };
+
+    [Theory]
+    [MemberData(nameof(Forms))]
+    public void A_moving_box_is_drawn_into_this_frames_shadow_where_the_sun_puts_it(string form)
+    {
+        ShadowSettings settings = form == "map" ? ShadowSettings.High : ShadowSettings.Low;
+        Fixture f = Scene(s =>
+        {
+            Box(s, isStatic: false, BoxCentre);
+            // Far outside the shadowed square, and a guide that throws no shadow: neither is drawn.
+            Box(s, isStatic: false, new Vector3(400f, 1f, 0f));
+            GameObject guide = Box(s, isStatic: false, BoxCentre + Vector3.UnitY * 3f);
+            guide.GetComponent<MeshRenderer>()!.CastsShadows = false;
+        }, settings);
+        RenderSystem render = f.World.GetSystem<RenderSystem>();
+        RenderFrame frame = render.Plan(Camera.MainOf(f.World)!, 1280, 720);
+        DrawItem caster = Assert.Single(frame.ShadowCasters);
+        Vector3 top = BoxCentre + BoxSize / 2f;
+        // Where the ray from the box's top corner along the light meets the ground.
+        Vector3 onGround = top + SunDirection * (top.Y / -SunDirection.Y);
+        if (form == "projected")
+        {
+            Assert.True(frame.ProjectedShadows);
+            Vector3 cornerLocal = BoxSize / 2f;
+            Vector3 drawn = Vector3.Transform(cornerLocal, caster.Model);
+            // Drawn a hair above the ground, on the same ray.
+            Assert.InRange(drawn.Y, 0.001f, 0.1f);
+            Vector3 onLifted = top + SunDirection * ((top.Y - drawn.Y) / -SunDirection.Y);
+            Assert.Equal(onLifted.X, drawn.X, 3);
+            Assert.Equal(onLifted.Z, drawn.Z, 3);
+        }
+        else
+        {
+            Assert.Equal(settings.MovingMapSize, frame.MovingShadowSize);
+            // The corner and the ground point it shades fall in one texel of the map, the ground deeper.
+            Vector3 a = Vector3.Transform(top, frame.MovingShadow), b = Vector3.Transform(onGround, frame.MovingShadow);
+            float texel = 1f / settings.MovingMapSize;
+            Assert.InRange(a.X, 0f, 1f);
+            Assert.InRange(a.Y, 0f, 1f);
+            Assert.Equal(a.X, b.X, texel * 0.01f);
+            Assert.Equal(a.Y, b.Y, texel * 0.01f);
+            Assert.True(b.Z > a.Z);
+        }
+    }
+
+    [Fact]
+    public void With_shadows_off_nothing_is_cast()
+    {
+        Fixture f = Scene(s =>
+        {
+            Box(s, isStatic: true, BoxCentre);
+            Box(s, isStatic: false, BoxCentre + Vector3.UnitX * 4f);
+        }, ShadowSettings.Off);
+        RenderFrame frame = f.World.GetSystem<RenderSystem>().Plan(Camera.MainOf(f.World)!, 1280, 720);
+        Assert.Null(frame.StaticShadow);
+        Assert.Empty(frame.ShadowCasters);
+        Assert.Equal(0, frame.MovingShadowSize);
+    }
+}
