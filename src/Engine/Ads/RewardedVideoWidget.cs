@@ -21,7 +21,7 @@ internal sealed class RewardedVideoWidget
     private readonly Image _bar;
     private readonly Text _caption;
     private readonly Text _timer;
-    private readonly Text _closeLabel;
+    private readonly FocusScope _scope;
 
     public RewardedVideoWidget(GameObject canvas, AdService service, AdOverlay overlay)
     {
@@ -56,17 +56,28 @@ internal sealed class RewardedVideoWidget
         _caption = AdWidgets.Label(Root, "Caption", "", Anchor.Center, new Vector2(0f, FrameSize.Y * 0.5f - 40f + 92f), new Vector2(FrameSize.X, 50f),
             36f, TextAlign.Center);
 
-        Close = UiFactory.CreateButton(Root, "Close", Anchor.TopRight, new Vector2(-36f, 30f), new Vector2(360f, 84f), "Skip");
-        Close.OnClick.Add(() => service.CloseOverlay());
-        // Keys and pad: Esc / B skip (or collect, once watched); Return presses the focused control.
-        Root.AddComponent(new FocusScope { First = Close, Back = Close });
-        _closeLabel = Close.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
+        // Two buttons in one place: Skip until the end, then Collect. Keys and pad: Esc / B press
+        // whichever shows; nothing is focused until Collect is offered, so a Return pressed in
+        // haste never throws the reward away (an arrow still reaches Skip).
+        Skip = UiFactory.CreateButton(Root, "Close", Anchor.TopRight, new Vector2(-36f, 30f), new Vector2(360f, 84f), "Skip, no reward");
+        Skip.OnClick.Add(() => service.CloseOverlay());
+        Collect = UiFactory.CreateButton(Root, "Collect", Anchor.TopRight, new Vector2(-36f, 30f), new Vector2(360f, 84f), "Collect reward");
+        Collect.OnClick.Add(() => service.CloseOverlay());
+        Collect.GameObject.SetActive(false);
+        _scope = Root.AddComponent(new FocusScope { First = Collect, WaitForFirst = true, Back = Skip });
         Sync(overlay);
     }
 
     public GameObject Root { get; }
 
-    public Button Close { get; }
+    /// <summary>Ends the video early, without the reward; shown until the end.</summary>
+    public Button Skip { get; }
+
+    /// <summary>Closes the watched video and collects the reward; shown from the end.</summary>
+    public Button Collect { get; }
+
+    /// <summary>The close button showing now: <see cref="Skip"/>, then <see cref="Collect"/>.</summary>
+    public Button Close => Collect.GameObject.ActiveSelf ? Collect : Skip;
 
     public void Sync(AdOverlay overlay)
     {
@@ -80,17 +91,22 @@ internal sealed class RewardedVideoWidget
         _stars.Color = UiColor.White.WithAlpha(0.45f + 0.5f * (1f - twinkle));
         _twinkle.Color = UiColor.White.WithAlpha(0.2f + 0.8f * twinkle);
         _bar.FillAmount = t;
-        if (overlay.IsWatched)
+        bool watched = overlay.IsWatched;
+        if (watched != Collect.GameObject.ActiveSelf)
+        {
+            Collect.GameObject.SetActive(watched);
+            Skip.GameObject.SetActive(!watched);
+            _scope.Back = watched ? Collect : Skip;
+        }
+        if (watched)
         {
             _timer.Content = "Reward earned";
             _caption.Content = "Reward earned! Close the video to collect it.";
-            _closeLabel.Content = "Collect reward";
         }
         else
         {
             _timer.Content = $"Reward in {overlay.SecondsLeft} s";
             _caption.Content = "Watch to the end to earn your reward.";
-            _closeLabel.Content = "Skip, no reward";
         }
     }
 }

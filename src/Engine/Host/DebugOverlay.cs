@@ -35,10 +35,21 @@ internal sealed class DebugOverlay
             $"renderers {world.FindSystem<RenderSystem>()?.RendererCount ?? 0}   cameras {stats.Cameras}",
             $"scene {world.Scenes.ActiveName}   {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}",
         };
-        const int size = 20, pad = 10, lineHeight = 24;
-        int width = lines.Max(l => Raylib.MeasureText(l, size)) + pad * 2;
-        Raylib.DrawRectangle(8, 8, width, lines.Length * lineHeight + pad * 2 - 4, new Raylib_cs.Color(0, 0, 0, 170));
+        int width = lines.Max(l => Raylib.MeasureText(l, FontSize)) + Pad * 2;
+        int height = lines.Length * LineHeight + Pad * 2 - 4;
+        (int x, int y) = Place(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), width, height);
+        Raylib.DrawRectangle(x, y, width, height, new Raylib_cs.Color(0, 0, 0, 170));
         for (int i = 0; i < lines.Length; i++)
-            Raylib.DrawText(lines[i], 8 + pad, 8 + pad + i * lineHeight, size, new Raylib_cs.Color(230, 240, 255, 255));
+            Raylib.DrawText(lines[i], x + Pad, y + Pad + i * LineHeight, FontSize, new Raylib_cs.Color(230, 240, 255, 255));
     }
+
+    internal const int FontSize = 16, Pad = 8, LineHeight = 19;
+
+    /// <summary>
+    /// Where the panel goes: at the bottom, in the middle, where the game's corners (pause and
+    /// countdown at the top left, camera at the top right, driving pads in the bottom corners)
+    /// and the banner at the top stay visible.
+    /// </summary>
+    internal static (int X, int Y) Place(int screenWidth, int screenHeight, int width, int height)
+        => (Math.Max(0, (screenWidth - width) / 2), Math.Max(0, screenHeight - height - 8));
 }

@@ -18,7 +18,7 @@ internal sealed class PairFilter : IBroadPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b)
+        if (PhysicsWorld.ShapeOf(proxyA) is not { } a || PhysicsWorld.ShapeOf(proxyB) is not { } b)
             return true;
         if (a.IsTrigger || b.IsTrigger)
             return false;

@@ -209,6 +209,11 @@ public sealed partial class PhysicsWorld
         {
             c.Shape = null;
             c.SeenVersion = c.Transform.Version;
+            if (c is HeightFieldCollider ground)
+            {
+                AddGround(body, ground);
+                continue;
+            }
             if (c.CreateShape() is not { } made)
                 continue;
             Matrix4x4 pose = made.LocalPose * c.Transform.LocalToWorld * worldToBody;
@@ -254,7 +259,7 @@ public sealed partial class PhysicsWorld
         if (_triggerBuffer.Count > 0)
             jb.AddShapes(_triggerBuffer, MassInertiaUpdateMode.Preserve);
         foreach (RigidBodyShape s in jb.Shapes)
-            _shapeById[s.ShapeId] = (ColliderShape)s;
+            _shapeById[s.ShapeId] = ShapeOf(s)!;
 
         jb.Position = (position + Vector3.Transform(com, rotation)).ToJ();
         jb.Orientation = rotation.ToJ();
@@ -264,6 +269,26 @@ public sealed partial class PhysicsWorld
         if (body.CanMove)
             jb.SetActivationState(true);
     }
+
+    /// <summary>
+    /// A height field's triangles join the solid shapes of a static body; one stand-in shape (never
+    /// simulated) speaks for all of them in contacts, rays and filters.
+    /// </summary>
+    private void AddGround(PhysicsBody body, HeightFieldCollider ground)
+    {
+        if (body.Owner is not null)
+        {
+            World.Log.Info($"Height field on '{ground.GameObject.Name}' is under a rigidbody; ground only collides when static.");
+            return;
+        }
+        var standIn = new ColliderShape(ground, new SphereShape(0.01f), Matrix4x4.Identity, Matrix4x4.Identity, false);
+        ground.Shape = standIn;
+        foreach (TerrainTriangle t in ground.CreateTriangles(standIn))
+            _solidBuffer.Add(t);
+    }
+
+    /// <summary>The collider shape a proxy of the tree stands for: itself, or a ground triangle's stand-in.</summary>
+    internal static ColliderShape? ShapeOf(object? proxy) => proxy as ColliderShape ?? (proxy as TerrainTriangle)?.Owner;
 
     private static void SetMass(RigidBody jb, float mass)
     {

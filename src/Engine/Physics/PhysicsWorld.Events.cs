@@ -128,7 +128,7 @@ public sealed partial class PhysicsWorld
         if (!_shapeById.TryGetValue(data.Key.Key1, out ColliderShape? shape1)
             || !_shapeById.TryGetValue(data.Key.Key2, out ColliderShape? shape2))
             return;
-        if (shape1.RigidBody != arbiter.Body1)
+        if (shape1.Collider.Body?.Jitter != arbiter.Body1)
             (shape1, shape2) = (shape2, shape1);
         Collider c1 = shape1.Collider;
         Collider c2 = shape2.Collider;

@@ -57,7 +57,7 @@ public sealed partial class PhysicsWorld
         bool found = _jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, _raycastPre, null,
             out IDynamicTreeProxy? proxy, out JVector normal, out float lambda);
         _rayIgnoredBody = null;
-        if (!found || proxy is not ColliderShape shape)
+        if (!found || ShapeOf(proxy) is not { } shape)
             return false;
         hit = new RaycastHit(origin + dir * lambda, normal.ToNumerics(), lambda, shape.Collider);
         return true;
@@ -65,7 +65,7 @@ public sealed partial class PhysicsWorld
 
     private bool RaycastAccepts(IDynamicTreeProxy proxy)
     {
-        if (proxy is not ColliderShape shape)
+        if (ShapeOf(proxy) is not { } shape)
             return false;
         Collider c = shape.Collider;
         if (shape.IsTrigger && !_rayHitsTriggers)

@@ -139,12 +139,16 @@ public sealed partial class PhysicsWorld : WorldSystem
     {
         EnsureId(collider);
         _colliders.Add(collider);
+        if (collider is HeightFieldCollider ground && !_grounds.Contains(ground))
+            _grounds.Add(ground);
         _registrationDirty = true;
     }
 
     internal void Unregister(Collider collider)
     {
         _colliders.Remove(collider);
+        if (collider is HeightFieldCollider ground)
+            _grounds.Remove(ground);
         _registrationDirty = true;
     }
 
@@ -183,6 +187,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             }
         }
         _jitter.Step(dt, MultiThreaded);
+        KeepAboveGround();
         WritePoses();
         FindTriggerPairs();
         FindContactPairs();

@@ -90,6 +90,23 @@ public sealed class HeightField
         return h0 + (h1 - h0) * fz;
     }
 
+    /// <summary>
+    /// Height at a local point on the mesh's own triangles (each cell split along the same
+    /// diagonal as <see cref="ToMesh"/>), so it matches the drawn and colliding surface.
+    /// </summary>
+    public float SurfaceHeight(float x, float z)
+    {
+        (float gx, float gz) = GridOf(x, z);
+        gx = Math.Clamp(gx, 0f, CellsX);
+        gz = Math.Clamp(gz, 0f, CellsZ);
+        int ix = Math.Min((int)gx, CellsX - 1), iz = Math.Min((int)gz, CellsZ - 1);
+        float fx = gx - ix, fz = gz - iz;
+        float h00 = this[ix, iz], h10 = this[ix + 1, iz], h01 = this[ix, iz + 1], h11 = this[ix + 1, iz + 1];
+        return fz >= fx
+            ? h00 + fz * (h01 - h00) + fx * (h11 - h01)
+            : h00 + fx * (h10 - h00) + fz * (h11 - h10);
+    }
+
     /// <summary>Unit surface normal at a local point.</summary>
     public Vector3 SampleNormal(float x, float z)
     {
@@ -209,6 +226,20 @@ public sealed class HeightField
         float dx = (px1.Y - px0.Y) / (px1.X - px0.X);
         float dz = (pz1.Y - pz0.Y) / (pz1.Z - pz0.Z);
         return Vector3.Normalize(new Vector3(-dx, 1f, -dz));
+    }
+
+    /// <summary>
+    /// The grid points (first and last index each way) that cover the square of half-size
+    /// <paramref name="reach"/> around (<paramref name="cx"/>, <paramref name="cz"/>), clamped to the grid.
+    /// </summary>
+    public (int X0, int Z0, int X1, int Z1) PointsCovering(float cx, float cz, float reach)
+    {
+        if (!float.IsFinite(reach))
+            return (0, 0, CellsX, CellsZ);
+        (float gx0, float gz0) = GridOf(cx - reach, cz - reach);
+        (float gx1, float gz1) = GridOf(cx + reach, cz + reach);
+        return (Math.Max(0, (int)MathF.Floor(gx0)), Math.Max(0, (int)MathF.Floor(gz0)),
+            Math.Min(CellsX, (int)MathF.Ceiling(gx1)), Math.Min(CellsZ, (int)MathF.Ceiling(gz1)));
     }
 
     private void ForPointsNear(float cx, float cz, float reach, Action<int, int, Vector3> visit)

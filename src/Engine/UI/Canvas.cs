@@ -36,6 +36,14 @@ public sealed class Canvas : Component
         set => _match = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// Never scales beyond what fits the whole reference area in the window: on a window
+    /// narrower (or flatter) than the reference shape the layout keeps its full reference width
+    /// (height) and the canvas grows the other way, so nothing laid out for the reference shape
+    /// is cut off or pushed into its neighbours. The factory's canvases keep it on.
+    /// </summary>
+    public bool KeepReferenceInside { get; set; }
+
     public int SortOrder { get; set; }
 
     /// <summary>
@@ -59,7 +67,10 @@ public sealed class Canvas : Component
             return 1f;
         float logW = MathF.Log(screen.X / _reference.X);
         float logH = MathF.Log(screen.Y / _reference.Y);
-        return MathF.Exp(logW + (logH - logW) * _match);
+        float scale = MathF.Exp(logW + (logH - logW) * _match);
+        if (KeepReferenceInside)
+            scale = MathF.Min(scale, MathF.Min(screen.X / _reference.X, screen.Y / _reference.Y));
+        return scale;
     }
 
     protected internal override void OnEnable() => World.GetSystem<UiSystem>().AddCanvas(this);

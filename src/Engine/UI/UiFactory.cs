@@ -14,14 +14,14 @@ public static class UiFactory
     public static Canvas CreateCanvas(Scene scene, string name, int sortOrder = 0)
     {
         GameObject go = scene.CreateObject(name);
-        return go.AddComponent(new Canvas { SortOrder = sortOrder });
+        return go.AddComponent(new Canvas { SortOrder = sortOrder, KeepReferenceInside = true });
     }
 
     /// <summary>A canvas under another object (a layer of its own with its own sort order).</summary>
     public static Canvas CreateCanvas(GameObject parent, string name, int sortOrder = 0)
     {
         GameObject go = parent.CreateChild(name);
-        return go.AddComponent(new Canvas { SortOrder = sortOrder });
+        return go.AddComponent(new Canvas { SortOrder = sortOrder, KeepReferenceInside = true });
     }
 
     /// <summary>An empty UI object placed in its parent (a group, a panel root).</summary>

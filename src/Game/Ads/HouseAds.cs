@@ -19,7 +19,7 @@ public static class HouseAds
 
     private static IReadOnlyList<HousePromotion> Promotions() =>
     [
-        new("Crane Lifter", "Swing the magnet, stack the pipes, beat the clock on the lunar yard.", "Play now", PromoIcon.Magnet, 28f),
+        new("Crane Lifter", "Lower the magnet, lift the solar panels, beat the clock on the lunar yard.", "Play now", PromoIcon.Magnet, 28f),
         new("Orbit Haulers", "Fly cargo tugs between stations. The maker's next game.", "See in store", PromoIcon.Rocket, 265f, StorePage("orbit.haulers")),
         new("Checkpoint Run", "Thread the rover through every ring before the countdown ends.", "Race now", PromoIcon.Rover, 190f),
         new("Stone Breaker", "Drill the boulders, push the rubble, clear the stone fields.", "Drill now", PromoIcon.Drill, 8f),

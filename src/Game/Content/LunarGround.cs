@@ -7,8 +7,8 @@ namespace Regolith.Game.Content;
 
 /// <summary>
 /// Mottled, cratered regolith around a levelled base area at the origin. The base area is flat at
-/// height 0 (what the machines drive on, through one thin box collider); craters and rolling
-/// ground start beyond it and rise gently, so the horizon looks lunar without trapping wheels.
+/// height 0; craters and rolling ground start beyond it and rise gently, so the horizon looks
+/// lunar without trapping wheels. The ground collides as it is drawn, from the same heights.
 /// The surface is drawn as a grid of tile children under the one "Ground" object.
 /// </summary>
 public static class LunarGround
@@ -31,8 +31,8 @@ public static class LunarGround
         // Drawn in tiles, so the ground behind the camera is skipped; they share edges, so no seams show.
         foreach (MeshData tile in h.ToTiles(TilesPerSide, TilesPerSide, ColorOf(seed)))
             ground.CreateChild(tile.Name).AddComponent(new MeshRenderer { Mesh = tile, Material = regolith, IsStatic = true });
-        // The top face sits a hair under the drawn surface so wheels rest on what the eye sees.
-        ground.AddComponent(new BoxCollider { Size = new Vector3(Size, 2f, Size), Center = new Vector3(0f, -1.01f, 0f) });
+        // The ground collides where it is drawn: the same heights, the same triangles.
+        ground.AddComponent(new HeightFieldCollider { Heights = h });
         ground.AddComponent(new ShadowGround { Heights = h });
         ground.Tag = "Ground";
         return ground;

@@ -40,6 +40,9 @@ public sealed class GamePlaySoundManager : Component
 
     public LevelManager LManager = null!;
 
+    /// <summary>Plays the chime of each mission item done (the progress counter's); under this object, so the sound level applies.</summary>
+    public AudioSource ProgressSource = null!;
+
     protected override void Awake()
     {
         AudioSources = GetComponentsInChildren<AudioSource>();
@@ -74,7 +77,10 @@ public sealed class GamePlaySoundManager : Component
         Sound.Value = _value;
         EngineAudio? engine = LManager.ReturnSelectedVehicle();
         if (engine is not null)
+        {
             engine.Enabled = (double)_value > EngineAudioThreshold;
+            engine.Level = _value;
+        }
         AudioLevels.Apply(AudioSources, AudioLevels.SoundWord, _value);
     }
 

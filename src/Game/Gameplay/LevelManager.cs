@@ -60,7 +60,12 @@ public sealed class LevelManager : Component
         _selectedVehicle.Transform.Rotation = _level.StartPosition.Rotation;
         EngineAudio? engine = _selectedVehicle.GetComponent<EngineAudio>();
         if (engine is not null)
-            engine.Enabled = World.Settings.GetFloat(SaveKeys.Sound) > EngineAudioThreshold;
+        {
+            float sound = World.Settings.GetFloat(SaveKeys.Sound);
+            engine.Enabled = sound > EngineAudioThreshold;
+            // The hum is a sound like any other: the sound level sets how loud it is.
+            engine.Level = sound;
+        }
     }
 
     /// <summary>The selected vehicle's engine audio, or null when it has none.</summary>

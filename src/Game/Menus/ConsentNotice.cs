@@ -25,7 +25,7 @@ public static class ConsentNotice
     public static UserConsent Build(Scene scene)
     {
         GameObject root = scene.CreateObject("User Consent");
-        Canvas canvas = root.AddComponent(new Canvas { SortOrder = SortOrder, BlocksInputBelow = true });
+        Canvas canvas = root.AddComponent(new Canvas { SortOrder = SortOrder, BlocksInputBelow = true, KeepReferenceInside = true });
         _ = canvas;
         UserConsent consent = root.AddComponent<UserConsent>();
 

@@ -114,7 +114,10 @@ public sealed class MainMenuUIManager : Component
         foreach (string key in new[] { SaveKeys.Levels, SaveKeys.RewardedVideo, SaveKeys.Locked, SaveKeys.Sound, SaveKeys.Music, SaveKeys.Likeit, SaveKeys.UserConsent })
             store.DeleteKey(key);
         for (int level = 0; level < LevelCount; level++)
+        {
             store.DeleteKey(SaveKeys.BestTime(level));
+            store.DeleteKey(SaveKeys.BestMedal(level));
+        }
         World.Log.Info("Saved progress erased.");
         World.Scenes.Load(MainMenuSceneName);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
+using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Scenes;
 
@@ -20,7 +21,10 @@ public static class AnalysisPanelBuilder
     private static readonly UiColor Readout = new(150, 255, 200);
     private static readonly UiColor Shadow = new(0, 0, 0, 150);
 
-    /// <summary>Builds the canvas and the panel, hidden; returns the panel (its one text label is the read-out).</summary>
+    /// <summary>
+    /// Builds the canvas and the panel, hidden; returns the panel (its first text label is the
+    /// read-out, its <see cref="AnalysisBar"/> fills as the analysis goes).
+    /// </summary>
     public static GameObject Build(Scene scene)
     {
         GameObject canvas = UiFactory.CreateCanvas(scene, "Analysis UI", CanvasSortOrder).GameObject;
@@ -33,13 +37,18 @@ public static class AnalysisPanelBuilder
         // The read-out is the panel's first label: the sampling task types into it.
         Text readout = UiFactory.CreateText(panel, "Analysis Text", "", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 30f, TextAlign.TopLeft,
             Readout);
-        readout.GetComponent<RectTransform>()!.Stretch(32f, 62f, 28f, 20f);
+        readout.GetComponent<RectTransform>()!.Stretch(32f, 62f, 28f, 64f);
         readout.ShadowColor = Shadow;
+
+        // How far the analysis has got, under its text: the sampling task fills it as it types.
+        Image bar = UiFactory.CreateBar(panel, "Analysis Bar", Anchor.BottomLeft, new Vector2(32f, -22f), new Vector2(656f, 30f));
+        bar.Color = Readout;
 
         Text title = UiFactory.CreateText(panel, "Title", "SAMPLE ANALYSIS", Anchor.StretchTop, new Vector2(0f, 14f), new Vector2(-64f, 44f),
             32f, TextAlign.TopLeft, Edge);
         title.ShadowColor = Shadow;
 
+        panel.AddComponent(new AnalysisBar { Fill = bar });
         panel.SetActive(false);
         return panel;
     }

@@ -33,7 +33,10 @@ public static class ControlsPanelBuilder
         Canvas layer = UiFactory.CreateCanvas(settingsPanel, "Controls", sortOrder);
         GameObject root = layer.GameObject;
         UiFactory.CreateBackdrop(root, "Backdrop", Dim);
-        GameObject window = UiFactory.CreatePanel(root, "Window", Anchor.Center, WindowOffset, WindowSize).GameObject;
+        Image frame = UiFactory.CreatePanel(root, "Window", Anchor.Center, WindowOffset, WindowSize);
+        // Solid: the settings or pause window it opens over must not show through its rows.
+        frame.Sprite = root.World.GetSystem<UiSystem>().Sprites.Get("panel.solid");
+        GameObject window = frame.GameObject;
         UiFactory.CreateImage(window, "Accent", Anchor.Top, new Vector2(0f, 18f), new Vector2(WindowSize.X - 120f, 8f), color: Amber)
             .RaycastTarget = false;
         Label(window, "Title", "CONTROLS", 64f, Amber, new Vector2(0f, 36f), new Vector2(WindowSize.X, 80f), TextAlign.Center);

@@ -20,6 +20,8 @@ public static partial class GamePlayScene
             PlayOnAwake = true,
         });
         AudioSource jingles = root.CreateChild("Jingle Sound").AddComponent(new AudioSource());
+        // The chime of a mission item done; a sound, so the sound level sets it.
+        AudioSource progress = root.CreateChild("Progress Sound").AddComponent(new AudioSource());
 
         GameObject pause = ui.UIPanels[GamePlayUIManager.PausePanel];
         Image card = UiFactory.CreatePanel(pause, "Audio", Anchor.Center, new Vector2(650f, 0f), new Vector2(440f, 330f));
@@ -35,6 +37,7 @@ public static partial class GamePlayScene
             AchievementClip = bank.CheckpointChime,
             GamePlaySource = music,
             ExtraSource = jingles,
+            ProgressSource = progress,
             LManager = levels,
         });
     }

@@ -125,6 +125,8 @@ public static partial class GamePlayScene
         ui.GPlay.Camera.BindGamepad(GamepadButton.North);
 
         GamePlaySoundManager sound = BuildSound(scene, ui, bank, levelManager);
+        BuildProgress(ui.UIPanels[GamePlayUIManager.HudPanel], levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)],
+            sound.ProgressSource, bank.CheckpointChime);
         BindControls(scene, ui, panels, walkerPanel, bridges);
 
         // A sample holds the machine while it is analysed and lets go of every control after.
@@ -132,6 +134,7 @@ public static partial class GamePlayScene
         foreach (NewCheckPointManagerScript sampling in levels.SelectMany(l => l.Samplings))
         {
             sampling.Panel = analysis;
+            analysis.GetComponent<AnalysisBar>()!.Samplings.Add(sampling);
             sampling.ApplyBrakes.Add(levelManager.ApplyBrakes);
             sampling.ResetInput.Add(vehicles.ResetInput);
             sampling.ResetInput.Add(walker.ResetInput);

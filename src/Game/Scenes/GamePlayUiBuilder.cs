@@ -180,7 +180,8 @@ public static class GamePlayUiBuilder
         var size = new Vector2(330f, 112f);
         rate.Dislike = SideButton(window, "Dislike", "NOT NOW", null, Anchor.Bottom, new Vector2(-190f, -56f), size);
         rate.Like = MainButton(window, "Like", "LIKE IT!", FlowSprites.ThumbUp, Anchor.Bottom, new Vector2(190f, -56f), size);
-        Focus(panel, rate.Like, back: rate.Dislike);
+        // "Not now" first: a hasty Return must not send the player to the store.
+        Focus(panel, rate.Dislike, back: rate.Dislike);
         return panel;
     }
 

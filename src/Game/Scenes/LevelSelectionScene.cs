@@ -32,7 +32,7 @@ public static class LevelSelectionScene
     private static readonly UiColor Ink = new(234, 240, 246);
     private static readonly UiColor Muted = new(160, 176, 194);
     private static readonly UiColor Shadow = new(0, 0, 0, 150);
-    private static readonly Vector2 CardSize = new(880f, 630f);
+    private static readonly Vector2 CardSize = new(880f, 680f);
     private static readonly Vector2 CardCentre = new(0f, -20f);
 
     /// <summary>One card for each of <paramref name="levels"/>.</summary>

@@ -6,6 +6,7 @@ using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
 using Regolith.Game.Content;
+using Regolith.Game.Controls;
 using Regolith.Game.Menus;
 using Regolith.Game.Scenes.Levels;
 
@@ -147,7 +148,9 @@ public static class LoadingScenes
         mission.BestFit = true;
         mission.MinFontSize = 24f;
         mission.ShadowColor = Shadow;
-        Text hint = UiFactory.CreateText(strip, "Hint", info.LoadingHint, Anchor.TopLeft, new Vector2(120f, 74f), new Vector2(1300f, 46f), 34f,
+        // The hint names the player's own keys.
+        string hintText = ControlText.Fill(info.LoadingHint, scene.World.GetSystem<ControlMap>(), scene.World.Input.LastDevice);
+        Text hint = UiFactory.CreateText(strip, "Hint", hintText, Anchor.TopLeft, new Vector2(120f, 74f), new Vector2(1300f, 46f), 34f,
             TextAlign.Left);
         hint.BestFit = true;
         hint.MinFontSize = 24f;

@@ -40,6 +40,12 @@ public sealed class CleanStoneScript : Component
     /// <summary>Stones counted so far.</summary>
     public int Count => _count;
 
+    /// <summary>How many rocks must leave the road before the parking pointer shows.</summary>
+    public int Needed => Math.Max(0, _stones.Length - Allowance);
+
+    /// <summary>Rocks off the road so far, up to <see cref="Needed"/>.</summary>
+    public int Cleared => Math.Min(_count, Needed);
+
     /// <summary>What the level's arrow points at: this task object, then the parking pointer.</summary>
     public GameObject? Target => _target;
 

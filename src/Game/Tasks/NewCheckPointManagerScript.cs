@@ -84,6 +84,9 @@ public sealed class NewCheckPointManagerScript : Component
     /// <summary>True while an analysis is being typed.</summary>
     public bool Analysing => Panel.ActiveSelf;
 
+    /// <summary>Share of the running analysis typed so far, 0 to 1; 0 when none runs.</summary>
+    public float AnalysisProgress => _dataGather.Length == 0 ? 0f : Math.Clamp((float)_wordCount / _dataGather.Length, 0f, 1f);
+
     protected override void Awake()
     {
         CheckPoints = GetComponentsInChildren<NewCheckPointScript>().ToArray();

@@ -69,6 +69,22 @@ public class AdKeysTests
         Assert.Null(f.Service.Overlay);
     }
 
+    [Fact]
+    public void A_Return_while_the_rewarded_video_runs_throws_nothing_away_and_Collect_takes_the_focus_when_offered()
+    {
+        var f = new AdServiceFixture().Started();
+        f.Service.ShowRewardedVideo(AdPlacement.OnSuccess);
+        f.Run(1.0);
+        f.Take();
+        Tap(f, Key.Enter);
+        Assert.NotNull(f.Service.Overlay);
+        f.Run(5.0);
+        Assert.Same(f.Service.Screen.RewardedVideo!.Collect, f.World.GetSystem<UiSystem>().Focused);
+        Tap(f, Key.Enter);
+        Assert.Null(f.Service.Overlay);
+        Assert.StartsWith("video completed OnSuccess, video closed OnSuccess", f.Take());
+    }
+
     [Theory]
     [InlineData(1.0, "video closed OnSuccess")]
     [InlineData(6.0, "video completed OnSuccess, video closed OnSuccess")]
@@ -78,7 +94,8 @@ public class AdKeysTests
         f.Service.ShowRewardedVideo(AdPlacement.OnSuccess);
         f.Run(seconds);
         f.Take();
-        Assert.Same(f.Service.Screen.RewardedVideo!.Close, f.World.GetSystem<UiSystem>().Focused);
+        // Nothing is focused while the video runs; Collect is, once offered.
+        Assert.Same(seconds > 5 ? f.Service.Screen.RewardedVideo!.Collect : null, f.World.GetSystem<UiSystem>().Focused);
         Tap(f, null, GamepadButton.East);
         Assert.Null(f.Service.Overlay);
         Assert.StartsWith(events, f.Take());

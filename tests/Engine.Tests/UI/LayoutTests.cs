@@ -16,7 +16,8 @@ public class LayoutTests
         using var f = new UiFixture(w, h);
         RectTransform rt = UiFactory.CreateRect(f.Root, "Corner", Anchor.BottomRight, new Vector2(-40, -40), new Vector2(160, 160));
         f.Ui.Refresh();
-        float scale = h / 1080f;
+        // The whole reference area fits: by the height on wide windows, by the width on narrow ones.
+        float scale = MathF.Min(h / 1080f, w / 1920f);
         UiRect r = rt.ScreenRect;
         Assert.Equal(w - 40 * scale, r.Right, 2);
         Assert.Equal(h - 40 * scale, r.Bottom, 2);
@@ -24,10 +25,32 @@ public class LayoutTests
         Assert.Equal(160 * scale, r.Width, 2);
     }
 
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(800, 700)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void A_canvas_that_keeps_the_reference_inside_shows_a_full_width_bar_and_a_centred_panel_whole(int w, int h)
+    {
+        using var f = new UiFixture(w, h);
+        RectTransform bar = UiFactory.CreateRect(f.Root, "Bar", Anchor.Top, Vector2.Zero, new Vector2(1920, 100));
+        RectTransform panel = UiFactory.CreateRect(f.Root, "Panel", Anchor.Center, Vector2.Zero, new Vector2(1800, 1000));
+        f.Ui.Refresh();
+        foreach (UiRect r in new[] { bar.ScreenRect, panel.ScreenRect })
+        {
+            Assert.InRange(r.X, -0.01f, w);
+            Assert.InRange(r.Right, 0f, w + 0.01f);
+            Assert.InRange(r.Y, -0.01f, h);
+            Assert.InRange(r.Bottom, 0f, h + 0.01f);
+        }
+    }
+
     [Fact]
     public void Matching_width_scales_by_the_width_ratio_and_a_blend_lies_between()
     {
         using var f = new UiFixture(1280, 1080);
+        f.Canvas.KeepReferenceInside = false;
         f.Canvas.MatchWidthOrHeight = 0f;
         Assert.Equal(1280f / 1920f, f.Canvas.ScaleFor(new Vector2(1280, 1080)), 4);
         f.Canvas.MatchWidthOrHeight = 0.5f;

@@ -63,7 +63,7 @@ public class LunarBaseTests
     }
 
     [Fact]
-    public void The_ground_is_drawn_in_tiles_over_one_thin_tagged_collider_and_is_flat_where_the_base_stands()
+    public void The_ground_is_drawn_in_tiles_collides_from_the_same_heights_and_is_flat_where_the_base_stands()
     {
         var s = new ContentScene((root, mats) => LunarBase.Build(root, mats));
         GameObject ground = s.Root.Transform.Find("Lunar Base")!.Find("Ground")!.GameObject;
@@ -73,10 +73,12 @@ public class LunarBaseTests
         Assert.Equal(LunarGround.TilesPerSide * LunarGround.TilesPerSide, tiles.Count);
         Assert.All(tiles, t => Assert.True(t.IsStatic));
         Assert.Null(ground.GetComponent<MeshRenderer>());
-        BoxCollider box = Assert.Single(ground.GetComponentsInChildren<Collider>()) as BoxCollider ?? throw new Xunit.Sdk.XunitException("not a box");
-        Assert.InRange(box.Center.Y + box.Size.Y / 2f, -0.05f, 0f);
-
+        HeightFieldCollider collider = Assert.IsType<HeightFieldCollider>(Assert.Single(ground.GetComponentsInChildren<Collider>()));
         HeightField h = LunarGround.Heights();
+        HeightField drawn = collider.Heights!;
+        foreach ((float x, float z) in new[] { (0f, 0f), (150f, -200f), (-260f, 210f) })
+            Assert.Equal(h.SurfaceHeight(x, z), drawn.SurfaceHeight(x, z), 4);
+
         foreach ((float x, float z) in new[] { (0f, 0f), (10f, -20f), (4f, -6f), (-60f, 40f), (70f, -70f), (0f, 100f) })
             Assert.Equal(0f, h.SampleHeight(x, z), 0.05f);
     }

@@ -58,6 +58,20 @@ public class ControlsPanelTests
     }
 
     [Fact]
+    public void The_window_is_solid_so_the_panel_it_opens_over_does_not_show_through()
+    {
+        var rig = new Rig();
+        rig.Opener.Click();
+        rig.Frame();
+        Image window = rig.Panel.GameObject.GetComponentsInChildren<Image>().First(i => i.Name == "Window");
+        Sprite sprite = window.Sprite!;
+        // The middle of the nine-slice, where the rows are: fully opaque in the picture and its tint.
+        int middle = (sprite.Height / 2 * sprite.Width + sprite.Width / 2) * 4;
+        Assert.Equal(255, sprite.Pixels[middle + 3]);
+        Assert.Equal(255, window.Color.A);
+    }
+
+    [Fact]
     public void Keys_alone_rebind_an_action_show_the_swap_and_restore_the_defaults()
     {
         var rig = new Rig();

@@ -12,7 +12,8 @@ public class PanelFocusTests
     [InlineData(GamePlayUIManager.LevelCompletePanel, "Next", "Home")]
     [InlineData(GamePlayUIManager.LevelFailedPanel, "Restart", "Home")]
     [InlineData(GamePlayUIManager.LevelsCompletePanel, "Home", "Home")]
-    [InlineData(GamePlayUIManager.RateUsPanel, "Like", "Dislike")]
+    // The rate prompt starts on its neutral "Not now": before, Return sent a hasty player to the store.
+    [InlineData(GamePlayUIManager.RateUsPanel, "Dislike", "Dislike")]
     [InlineData(GamePlayUIManager.TimesUpPanel, "Restart", "Home")]
     [InlineData(GamePlayUIManager.RewardedVideoPanelIndex, "Watch Video", "Dismiss")]
     public void Each_panel_focuses_its_main_button_and_Esc_or_B_press_its_declared_way_back(int panel, string first, string back)

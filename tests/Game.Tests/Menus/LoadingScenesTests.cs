@@ -4,6 +4,7 @@ using Regolith.Engine.Input;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
+using Regolith.Game.Controls;
 using Regolith.Game.Menus;
 using Regolith.Game.Scenes.Levels;
 using Regolith.Game.Tests.Content;
@@ -63,7 +64,7 @@ public class LoadingScenesTests
         Assert.Equal(waitsForPlay, s.One<LoadGamePlay>() is not null);
         Assert.Equal(!waitsForPlay, s.One<LoadingUIManager>() is not null);
         Assert.Contains("LEVEL " + (level + 1), s.Texts);
-        Assert.Contains(GameLevels.All[level].LoadingHint, s.Texts);
+        Assert.Contains(ControlText.Fill(GameLevels.All[level].LoadingHint, s.World.GetSystem<ControlMap>()), s.Texts);
         Assert.Contains(GameLevels.All[level].Title.ToUpperInvariant(), s.Texts);
         Assert.Contains(GameLevels.All[level].Mission, s.Texts);
         Assert.DoesNotContain(s.World.Log.Entries, e => e.Level == LogLevel.Error);

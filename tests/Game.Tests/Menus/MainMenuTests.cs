@@ -109,6 +109,8 @@ public class MainMenuTests
         store.SetInt(SaveKeys.RewardedVideo, 7);
         store.SetInt(SaveKeys.Locked, 8);
         store.SetFloat(SaveKeys.BestTime(3), 88f);
+        // The medal goes with its time (before, it stayed behind and showed on a fresh card).
+        store.SetInt(SaveKeys.BestMedal(3), 2);
         store.SetInt(SaveKeys.Likeit, 1);
         store.SetFloat(SaveKeys.Music, 0.3f);
         store.SetInt("WindowWidth", 1600);

@@ -1,5 +1,10 @@
 using Regolith.Engine.Input;
+using Regolith.Engine.Ads;
 using Regolith.Engine.Runtime;
+using Regolith.Engine.UI;
+using Regolith.Game.Ads;
+using Regolith.Game.Scenes;
+using Regolith.Game.Scenes.Levels;
 using Regolith.Game.Controls;
 using Regolith.Game.Tests.Scenes;
 
@@ -37,5 +42,33 @@ public class BoundTextsTests
             // About 25 words: read in five seconds or so.
             Assert.True(shown.Split(' ').Length <= 26, $"{level.GameObject.Name}: {shown}");
         }
+    }
+
+    [Fact]
+    public void A_loading_hint_names_the_bound_key()
+    {
+        var world = new World { ThrowCallbackErrors = true };
+        var loop = new GameLoop(world);
+        world.GetSystem<ControlMap>().RebindKey(ControlActions.Camera, Key.V);
+        LoadingScenes.RegisterAll(world.Scenes, GameLevels.All);
+        world.Scenes.Register("GamePlay", _ => Regolith.Game.Tests.Menus.LoadingRig.Forever(0.5f));
+        world.Scenes.Load(GameLevels.All[1].LoadingScene);
+        loop.Frame(1.0 / 60);
+
+        string hint = world.Scenes.Active!.FindComponents<Text>(includeInactive: true).Single(t => t.Name == "Hint").Content;
+        Assert.Equal("Press V to look at your machine from another camera.", hint);
+    }
+
+    /// <summary>Before: Soil Samples' tip spoke of rings and the Crane Lifter's ad of stacking pipes.</summary>
+    [Fact]
+    public void Texts_speak_of_what_their_level_and_machine_do()
+    {
+        LevelDefinition soil = GameLevels.All.Single(l => l.Title == "Soil Samples");
+        Assert.DoesNotContain("ring", soil.LoadingHint, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("sampling", soil.LoadingHint, StringComparison.OrdinalIgnoreCase);
+
+        HousePromotion lifter = HouseAds.Config().Promotions.Single(p => p.Title == "Crane Lifter");
+        Assert.DoesNotContain("pipe", lifter.Tagline, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("panel", lifter.Tagline, StringComparison.OrdinalIgnoreCase);
     }
 }

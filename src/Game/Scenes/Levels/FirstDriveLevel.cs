@@ -21,7 +21,7 @@ public static class FirstDriveLevel
         Vehicle = VehicleIndex.Rover,
         Mission = "Rover: drive through the eight rings of the base tour, in order.",
         Objective = "Drive the rover through the eight glowing rings in order. {Drive} / {Reverse} drive, {SteerLeft} / {SteerRight} steer, {Brake} brakes.",
-        LoadingHint = "W / S or the arrow keys drive, A / D steer, Space brakes.",
+        LoadingHint = "{Drive} / {Reverse} drive, {SteerLeft} / {SteerRight} steer, {Brake} brakes.",
         TimeLimit = 120,
         MedalTimes = new(45, 65, 90),
         Build = Build,

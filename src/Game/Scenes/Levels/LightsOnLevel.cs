@@ -22,7 +22,7 @@ public static class LightsOnLevel
         Vehicle = VehicleIndex.Astronaut,
         Mission = "Astronaut: walk to each light point and switch the base's poles on.",
         Objective = "Walk to the four glowing sockets, in any order, to light a pole at each. {WalkForward} walks, {WalkLeft} / {WalkRight} turn, {Jump} jumps.",
-        LoadingHint = "Press C to look at your machine from another camera.",
+        LoadingHint = "Press {Camera} to look at your machine from another camera.",
         TimeLimit = 150,
         MedalTimes = new(40, 60, 90),
         Build = Build,

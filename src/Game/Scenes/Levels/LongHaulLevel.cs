@@ -21,7 +21,7 @@ public static class LongHaulLevel
         Vehicle = VehicleIndex.Rover,
         Mission = "Rover: ten rings round the edge of the base, over two humps.",
         Objective = "Drive the ten rings round the edge of the base in order; take the two humps at speed. {Reset} puts the rover back on its wheels.",
-        LoadingHint = "Tipped over? Press Enter to set the machine back on its wheels.",
+        LoadingHint = "Tipped over? Press {Reset} to set the machine back on its wheels.",
         TimeLimit = 150,
         MedalTimes = new(42, 60, 85),
         Build = Build,

@@ -22,7 +22,7 @@ public static class SoilSamplesLevel
         Vehicle = VehicleIndex.Rover,
         Mission = "Rover: stop at four sampling points and wait for each analysis.",
         Objective = "Park the rover on each of the four sampling sites and hold still while it is analysed. {Drive} / {Reverse} drive, {SteerLeft} / {SteerRight} steer.",
-        LoadingHint = "Drive through the glowing rings in order: the arrow points to the next one.",
+        LoadingHint = "Hold still on a sampling site: the bar shows how far the analysis has got.",
         TimeLimit = 150,
         MedalTimes = new(45, 65, 95),
         Build = Build,

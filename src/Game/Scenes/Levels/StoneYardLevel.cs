@@ -23,7 +23,7 @@ public static class StoneYardLevel
         Vehicle = VehicleIndex.Bulldozer,
         Mission = "Bulldozer: push the stones into their marked yards.",
         Objective = "Push the three stones into their glowing yards with the blade. Keep it low ({ToolOneDown}) and push straight.",
-        LoadingHint = "Esc or P pauses the game; the countdown waits while a panel is open.",
+        LoadingHint = "Esc or {Pause} pauses the game; the countdown waits while a panel is open.",
         TimeLimit = 180,
         MedalTimes = new(70, 100, 140),
         Build = Build,
