@@ -3,8 +3,9 @@ using Regolith.Engine.Host;
 namespace Regolith.Bench;
 
 /// <summary>
-/// Writes the Windows icon file from the window's icon: <c>icon PATH</c>, normally
-/// <c>icon src/Game/RegolithRigs.ico</c> from the repository root. Not a benchmark; it lives here
+/// Writes the game's icon files from the window's icon: <c>icon PATH</c>, normally
+/// <c>icon src/Game/RegolithRigs.ico</c> (the Windows file icon) and
+/// <c>icon src/Game/Release/RegolithRigs.png</c> (the Linux desktop icon) from the repository root. Not a benchmark; it lives here
 /// because the bench is the maintainers' tool box that already sees the engine's inner types.
 /// </summary>
 public static class IconFile
@@ -13,10 +14,16 @@ public static class IconFile
     {
         if (args.Length != 1)
         {
-            Console.WriteLine("Usage: icon PATH   (the game's icon is src/Game/RegolithRigs.ico)");
+            Console.WriteLine("Usage: icon PATH   (the game's icons are src/Game/RegolithRigs.ico and src/Game/Release/RegolithRigs.png)");
             return 1;
         }
         string path = Path.GetFullPath(args[0]);
+        if (path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            File.WriteAllBytes(path, WindowIcon.PaintPng());
+            Console.WriteLine($"Wrote {path} ({WindowIcon.Size} pixels).");
+            return 0;
+        }
         File.WriteAllBytes(path, WindowIcon.PaintFile());
         Console.WriteLine($"Wrote {path} ({string.Join(", ", WindowIcon.FileSizes)} pixels).");
         return 0;

@@ -45,6 +45,9 @@ internal static class WindowIcon
         return IcoFile.Write(images);
     }
 
+    /// <summary>The same picture as a PNG file (the Linux desktop entry's icon, beside the game in the Linux build).</summary>
+    public static byte[] PaintPng() => PngFile.Write(Size, Size, Paint());
+
     /// <summary>Gives the open window its icon (raylib copies the pixels).</summary>
     public static unsafe void Apply()
     {

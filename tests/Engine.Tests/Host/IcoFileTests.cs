@@ -65,6 +65,16 @@ public class IcoFileTests
         Assert.Equal(WindowIcon.Paint(), entries[^1].Rgba);
     }
 
+    [Fact]
+    public void The_committed_desktop_icon_is_what_the_window_icon_paints()
+    {
+        string path = Path.Combine(RepoRoot(), "src", "Game", "Release", "RegolithRigs.png");
+        (int width, int height, byte[] rgba) = PngFile.Read(File.ReadAllBytes(path));
+        Assert.Equal((WindowIcon.Size, WindowIcon.Size), (width, height));
+        Assert.True(rgba.AsSpan().SequenceEqual(WindowIcon.Paint()),
+            $"{path} no longer matches the window's icon; write it again with `dotnet run --project bench -- icon src/Game/Release/RegolithRigs.png`.");
+    }
+
     private static byte[] Picture(int size, Func<int, int, byte> r, Func<int, int, byte> g, Func<int, int, byte> b, Func<int, int, byte> a)
     {
         var rgba = new byte[size * size * 4];
