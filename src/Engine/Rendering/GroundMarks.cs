@@ -42,7 +42,7 @@ public sealed class GroundMarks : WorldSystem
     /// <summary>Colour of a print at full opacity.</summary>
     public Color Tint = new(0.2f, 0.19f, 0.18f);
 
-    /// <summary>Most prints kept, 0 to <see cref="MaxCapacity"/>; changing it forgets the prints made so far.</summary>
+    /// <summary>Most prints kept, 0 to <see cref="MaxCapacity"/>; lowering it keeps the newest that fit.</summary>
     public int Capacity
     {
         get => _capacity;
@@ -51,9 +51,15 @@ public sealed class GroundMarks : WorldSystem
             int c = Math.Clamp(value, 0, MaxCapacity);
             if (c == _capacity && _mesh is not null)
                 return;
+            // The newest prints that fit are kept, oldest first.
+            var kept = new Mark[c];
+            int keep = Math.Min(_count, c);
+            for (int i = 0; i < keep; i++)
+                kept[i] = _marks[((_head - keep + i) % _capacity + _capacity) % Math.Max(1, _capacity)];
             _capacity = c;
-            _marks = new Mark[c];
-            _count = _head = 0;
+            _marks = kept;
+            _count = keep;
+            _head = c == 0 ? 0 : keep % c;
             _mesh = c == 0 ? null : EmptyMesh(c);
             _dirty = true;
         }

@@ -224,15 +224,39 @@ internal static class LitShader
         uniform float movingShadowOn;
         uniform float staticShadowBias;
         uniform float movingShadowBias;
+        uniform float staticShadowSize;
+        uniform float staticShadowSoft;
         out vec4 finalColor;
+
+        float staticTexel(vec2 uv, float depth)
+        {
+            return depth > texture(staticShadow, uv).r ? 1.0 : 0.0;
+        }
+
         void main()
         {
             vec4 base = fragColor * colDiffuse;
             float shade = 0.0;
-            if (staticShadowOn > 0.5 && fragStatic.x >= 0.0 && fragStatic.x < 1.0 && fragStatic.y >= 0.0 && fragStatic.y < 1.0
-                && fragStatic.z - staticShadowBias > texture(staticShadow, fragStatic.xy).r)
-                shade = 1.0;
-            else if (movingShadowOn > 0.5 && fragMoving.x >= 0.0 && fragMoving.x < 1.0 && fragMoving.y >= 0.0 && fragMoving.y < 1.0
+            if (staticShadowOn > 0.5 && fragStatic.x >= 0.0 && fragStatic.x < 1.0 && fragStatic.y >= 0.0 && fragStatic.y < 1.0)
+            {
+                float depth = fragStatic.z - staticShadowBias;
+                if (staticShadowSoft > 0.5)
+                {
+                    // The four nearest texels weighed by distance: the baked map's steps become a narrow ramp.
+                    vec2 t = fragStatic.xy * staticShadowSize - 0.5;
+                    vec2 f = fract(t);
+                    vec2 uv = (floor(t) + 0.5) / staticShadowSize;
+                    float d = 1.0 / staticShadowSize;
+                    float a = mix(staticTexel(uv, depth), staticTexel(uv + vec2(d, 0.0), depth), f.x);
+                    float b = mix(staticTexel(uv + vec2(0.0, d), depth), staticTexel(uv + vec2(d, d), depth), f.x);
+                    shade = mix(a, b, f.y);
+                }
+                else
+                {
+                    shade = staticTexel(fragStatic.xy, depth);
+                }
+            }
+            if (shade < 1.0 && movingShadowOn > 0.5 && fragMoving.x >= 0.0 && fragMoving.x < 1.0 && fragMoving.y >= 0.0 && fragMoving.y < 1.0
                 && fragMoving.z - movingShadowBias > texture(movingShadow, fragMoving.xy).r)
                 shade = 1.0;
             vec3 rgb = max(base.rgb - fragSun * shade, vec3(0.0));

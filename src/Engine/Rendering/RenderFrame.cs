@@ -51,6 +51,9 @@ public sealed class RenderFrame
     /// <summary>The still scenery's baked sun shadow, or null for none.</summary>
     public ShadowMap? StaticShadow { get; internal set; }
 
+    /// <summary>Smooth the baked shadow's texel steps (four look-ups a pixel instead of one).</summary>
+    public bool SoftStaticShadow { get; internal set; }
+
     /// <summary>Texels along a side of the moving casters' shadow map; 0 when no moving shadows are drawn.</summary>
     public int MovingShadowSize { get; internal set; }
 
@@ -91,6 +94,7 @@ public sealed class RenderFrame
         MovingShadowSize = 0;
         ProjectedShadows = false;
         StaticShadow = null;
+        SoftStaticShadow = false;
         foreach (InstanceGroup g in Groups.Values)
             g.Models.Clear();
         Sun = null;

@@ -310,7 +310,10 @@ public sealed class RenderSystem : WorldSystem
     {
         ShadowSettings s = Shadows;
         if (s.StaticShadows && _staticShadow is { IsEmpty: false })
+        {
             frame.StaticShadow = _staticShadow;
+            frame.SoftStaticShadow = s.SoftEdges;
+        }
         if (frame.Sun is not LightInfo sun || sun.Direction.Y > -0.05f)
             return;
         if (s.UsesProjection)

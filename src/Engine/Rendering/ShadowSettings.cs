@@ -23,11 +23,12 @@ public enum MovingShadowForm
 /// <param name="MovingMapSize">Texels along each side of the moving casters' map (the map form).</param>
 /// <param name="MovingRange">Half the side in metres of the square around the view whose casters are drawn.</param>
 /// <param name="StaticShadows">Draw the baked shadow of the still scenery.</param>
-public readonly record struct ShadowSettings(MovingShadowForm Form, int MovingMapSize, float MovingRange, bool StaticShadows)
+/// <param name="SoftEdges">Smooth the baked shadow's texel steps (four look-ups a pixel instead of one).</param>
+public readonly record struct ShadowSettings(MovingShadowForm Form, int MovingMapSize, float MovingRange, bool StaticShadows, bool SoftEdges = false)
 {
-    public static ShadowSettings High => new(MovingShadowForm.Map, 2048, 36f, true);
+    public static ShadowSettings High => new(MovingShadowForm.Map, 2048, 36f, true, true);
 
-    public static ShadowSettings Medium => new(MovingShadowForm.Map, 1024, 28f, true);
+    public static ShadowSettings Medium => new(MovingShadowForm.Map, 1024, 28f, true, true);
 
     public static ShadowSettings Low => new(MovingShadowForm.Projected, 0, 24f, true);
 

@@ -60,6 +60,10 @@ public static class BulldozerModel
         a.Rod(new Vector3(0f, -0.7f, -0.1f), new Vector3(0f, -0.45f, 1.2f), 0.09f, Palette.Metal);
         a.AttachTo(arm, mats.Paint);
 
+        // Lift rams from the front frame up to the arm: they stretch as the arm rises.
+        foreach (float x in new[] { -0.5f, 0.5f })
+            PartKit.Ram(mats, body, new Vector3(x, 1.0f, 0.35f), arm, new Vector3(x, -0.54f, 1.25f), 0.09f, Palette.Yellow);
+
         GameObject bucket = arm.CreateChild("Bucket", BucketPin);
         var b = new PartMesh();
         const float width = 2.5f;

@@ -18,6 +18,15 @@ public sealed class ContentMaterials
     /// <summary>The checkpoint rings' glow.</summary>
     public Material Ring { get; } = Material.Glowing(new Color(0.2f, 0.95f, 0.85f), 1.2f, "Ring");
 
+    /// <summary>The amber rings that mark what the player has to move (loose stones); throw no shadow.</summary>
+    public Material WorkMark { get; } = new(new Color(1f, 0.62f, 0.12f), new Color(1f, 0.62f, 0.12f).Scaled(0.8f), "Work Mark") { CastsShadows = false };
+
+    /// <summary>The red rings that mark what the player has to break (boulders); throw no shadow.</summary>
+    public Material BreakMark { get; } = new(new Color(0.95f, 0.22f, 0.15f), new Color(0.95f, 0.22f, 0.15f).Scaled(0.8f), "Break Mark") { CastsShadows = false };
+
+    /// <summary>One flat ring of radius 1 shared by every work mark (scaled to each item), so they draw instanced.</summary>
+    public MeshData MarkRing { get; } = Primitives.Torus(1f, 0.045f, 28, 4);
+
     /// <summary>The direction arrow's glow; a guide floating over the world, it throws no shadow.</summary>
     public Material Arrow { get; } = new(new Color(1f, 0.78f, 0.15f), new Color(1f, 0.78f, 0.15f).Scaled(0.9f), "Arrow") { CastsShadows = false };
 }

@@ -25,6 +25,8 @@ public static partial class GamePlayScene
         foreach (MachineDefinition machine in Machines.All)
         {
             MachineModel model = machine.BuildModel(root, mats);
+            if (machine.Tuning is not null)
+                MachineDress.Dress(model, mats, machine.Index + 1);
             if (machine.Tuning is VehicleTuning tuning)
                 bridges.Add(MakeDrivable(model, tuning, bank));
             objects[machine.Index] = model.Root;

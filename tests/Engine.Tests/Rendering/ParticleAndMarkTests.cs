@@ -58,5 +58,14 @@ public class ParticleAndMarkTests
         Assert.Equal(40 * 4, mesh.VertexCount);
         Assert.Contains(mesh.Positions, p => MathF.Abs(p.X - 99 * 0.4f) < 0.25f && MathF.Abs(p.Y - 0.02f) < 1e-4f);
         Assert.DoesNotContain(mesh.Positions, p => p.X > 1f && p.X < 59 * 0.4f - 0.25f);
+
+        // A smaller cap keeps the newest prints.
+        marks.Capacity = 10;
+        Assert.Equal(10, marks.Count);
+        var again = new RenderFrame();
+        marks.AddTo(again, view, Vector3.Zero);
+        MeshData small = Assert.Single(again.Transparent).Mesh;
+        Assert.Contains(small.Positions, p => MathF.Abs(p.X - 99 * 0.4f) < 0.25f);
+        Assert.DoesNotContain(small.Positions, p => p.X > 1f && p.X < 89 * 0.4f);
     }
 }

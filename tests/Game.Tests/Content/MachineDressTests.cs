@@ -1,0 +1,95 @@
+using System.Numerics;
+using Regolith.Engine.Physics;
+using Regolith.Engine.Rendering;
+using Regolith.Engine.Runtime;
+using Regolith.Game.Content;
+using Regolith.Game.Vehicles;
+
+namespace Regolith.Game.Tests.Content;
+
+public class MachineDressTests
+{
+    public static TheoryData<int> Drivable => new() { 0, 1, 2, 3, 4, 5 };
+
+    [Theory]
+    [MemberData(nameof(Drivable))]
+    public void Dressing_adds_meshes_only_and_leaves_every_joint_and_collider_as_built(int index)
+    {
+        MachineDefinition machine = Machines.All.Where(m => m.Tuning is not null).ElementAt(index);
+        MachineModel? plain = null, dressed = null;
+        _ = new ContentScene((root, mats) => plain = machine.BuildModel(root, mats));
+        var scene = new ContentScene((root, mats) =>
+        {
+            dressed = machine.BuildModel(root, mats);
+            MachineDress.Dress(dressed, mats, machine.Index + 1);
+        });
+        static List<string> Shape(GameObject root) => root.GetComponentsInChildren<Collider>()
+            .Select(c => $"{c.GameObject.Name} {c.GetType().Name} {c.Transform.Position}")
+            .OrderBy(s => s).ToList();
+        Assert.Equal(Shape(plain!.Root), Shape(dressed!.Root));
+        GameObject detail = dressed.Body.Transform.Find("Detail")!.GameObject;
+        GameObject beacon = dressed.Body.Transform.Find("Beacon")!.GameObject;
+        Assert.NotNull(detail.GetComponent<MeshRenderer>());
+        Assert.Empty(detail.GetComponentsInChildren<Collider>());
+        Assert.Empty(beacon.GetComponentsInChildren<Collider>());
+        // The beacon stands on top of the body, the detail hugs it.
+        Bounds body = dressed.Body.GetComponent<MeshRenderer>()!.WorldBounds;
+        Assert.InRange(beacon.Transform.Position.Y, body.Max.Y - 0.01f, body.Max.Y + 0.3f);
+        Bounds d = detail.GetComponent<MeshRenderer>()!.WorldBounds;
+        Assert.True(d.Min.X > body.Min.X - 0.2f && d.Max.X < body.Max.X + 0.2f, $"detail {d} fits the body {body}");
+        _ = scene;
+    }
+
+    [Fact]
+    public void The_beacon_flashes_only_while_the_machine_moves()
+    {
+        Engine.Vehicles.DrivableVehicle? vehicle = null;
+        HazardBeacon? beacon = null;
+        var scene = new ContentScene((root, mats) =>
+        {
+            MachineModel model = RoverModel.Build(root, mats);
+            vehicle = DrivableMachine.Add(model, Machines.Rover.Tuning!);
+            MachineDress.Dress(model, mats, 1);
+            beacon = model.Body.GetComponentInChildren<HazardBeacon>();
+        });
+        Rigidbody body = vehicle!.Body!;
+        var seen = new HashSet<bool>();
+        // Standing (held still: there is no ground under it here).
+        for (int i = 0; i < 60; i++)
+        {
+            body.Velocity = Vector3.Zero;
+            scene.Loop.Frame(1.0 / 60.0);
+            seen.Add(beacon!.IsBright);
+        }
+        Assert.DoesNotContain(true, seen);
+        seen.Clear();
+        for (int i = 0; i < 60; i++)
+        {
+            body.Velocity = body.Transform.Forward * 5f;
+            scene.Loop.Frame(1.0 / 60.0);
+            seen.Add(beacon!.IsBright);
+        }
+        Assert.Equal(new HashSet<bool> { true, false }, seen);
+    }
+
+    [Fact]
+    public void The_bulldozers_lift_rams_stretch_as_the_arm_rises_and_shorten_as_it_lowers()
+    {
+        MachineModel? model = null;
+        var scene = new ContentScene((root, mats) => model = BulldozerModel.Build(root, mats));
+        HydraulicRam ram = model!.Body.GetComponentInChildren<HydraulicRam>()!;
+        float Length(float armDegrees)
+        {
+            model!.Arm!.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, armDegrees * MathF.PI / 180f);
+            scene.Loop.Frame(1.0 / 60.0);
+            return ram.Length;
+        }
+        float level = Length(0f), raised = Length(-30f), lowered = Length(15f);
+        Assert.True(raised > level + 0.1f, $"raised {raised} vs level {level}");
+        Assert.True(lowered < level - 0.05f, $"lowered {lowered} vs level {level}");
+        // The rod stays on the line from the barrel's anchor to its own.
+        Vector3 along = Vector3.Normalize(ram.Rod.Position - ram.Barrel.Position);
+        Assert.True(Vector3.Dot(ram.Barrel.Forward, along) > 0.999f);
+        Assert.True(Vector3.Dot(ram.Rod.Forward, -along) > 0.999f);
+    }
+}
