@@ -196,10 +196,14 @@ internal static class LitShader
         out float fragFog;
         out vec3 fragStatic;
         out vec3 fragMoving;
+        out float fragDetail;
+        out vec2 fragGround;
         void main()
         {
             fragColor = vertexColor;
             fragSun = vec3(vertexTexCoord, vertexTexCoord2.x);
+            fragDetail = vertexTexCoord2.y;
+            fragGround = vertexPosition.xz;
             float f = fogDensity * length(viewPos - vertexPosition);
             fragFog = 1.0 - exp(-f * f);
             // Receivers looked up a little off their surface, so a face does not shadow itself.
@@ -216,8 +220,12 @@ internal static class LitShader
         in float fragFog;
         in vec3 fragStatic;
         in vec3 fragMoving;
+        in float fragDetail;
+        in vec2 fragGround;
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
+        uniform sampler2D detailMap;
+        uniform float detailOn;
         uniform sampler2D staticShadow;
         uniform sampler2D movingShadow;
         uniform float staticShadowOn;
@@ -236,6 +244,16 @@ internal static class LitShader
         void main()
         {
             vec4 base = fragColor * colDiffuse;
+            vec3 sun = fragSun;
+            if (detailOn > 0.5 && fragDetail > 0.0)
+            {
+                // Regolith grain at two scales from one tiling map, filtered along the view so it stays crisp at low angles.
+                float g = texture(detailMap, fragGround * 0.41).r - 0.5;
+                float h = texture(detailMap, fragGround * 1.93 + vec2(0.37, 0.71)).r - 0.5;
+                float k = 1.0 + fragDetail * (g * 0.42 + h * 0.3);
+                base.rgb *= k;
+                sun *= k;
+            }
             float shade = 0.0;
             if (staticShadowOn > 0.5 && fragStatic.x >= 0.0 && fragStatic.x < 1.0 && fragStatic.y >= 0.0 && fragStatic.y < 1.0)
             {
@@ -259,7 +277,7 @@ internal static class LitShader
             if (shade < 1.0 && movingShadowOn > 0.5 && fragMoving.x >= 0.0 && fragMoving.x < 1.0 && fragMoving.y >= 0.0 && fragMoving.y < 1.0
                 && fragMoving.z - movingShadowBias > texture(movingShadow, fragMoving.xy).r)
                 shade = 1.0;
-            vec3 rgb = max(base.rgb - fragSun * shade, vec3(0.0));
+            vec3 rgb = max(base.rgb - sun * shade, vec3(0.0));
             finalColor = vec4(mix(rgb, fogColor, fragFog), base.a);
         }
         """;

@@ -61,6 +61,19 @@ public sealed class Material
 
     private bool _castsShadows = true;
 
+    /// <summary>How strongly the renderer's fine surface grain shows on this material when merged as still scenery (0 none, 1 full): regolith, say.</summary>
+    public float SurfaceDetail
+    {
+        get => _surfaceDetail;
+        set
+        {
+            _surfaceDetail = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+            Version++;
+        }
+    }
+
+    private float _surfaceDetail;
+
     /// <summary>Grows with every change, so merged static geometry knows to refresh.</summary>
     public int Version { get; private set; }
 

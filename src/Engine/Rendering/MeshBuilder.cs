@@ -11,6 +11,7 @@ public sealed class MeshBuilder
     private readonly List<Color> _colors = new();
     private readonly List<int> _indices = new();
     private List<Vector3>? _emission;
+    private List<float>? _detail;
 
     public MeshBuilder(Color? color = null)
     {
@@ -31,6 +32,7 @@ public sealed class MeshBuilder
         _normals.Add(len > 1e-8f ? normal / len : Vector3.UnitY);
         _colors.Add(color);
         _emission?.Add(Vector3.Zero);
+        _detail?.Add(0f);
         return _positions.Count - 1;
     }
 
@@ -64,8 +66,14 @@ public sealed class MeshBuilder
     /// every vertex (static batching). Normals follow the inverse transpose, so uneven scales light right.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Append(MeshData mesh, Matrix4x4 transform, Color tint, Vector3 emission)
+    public void Append(MeshData mesh, Matrix4x4 transform, Color tint, Vector3 emission, float detail = 0f)
     {
+        if (detail > 0f && _detail is null)
+        {
+            _detail = new List<float>(_positions.Count + mesh.VertexCount);
+            for (int i = 0; i < _positions.Count; i++)
+                _detail.Add(0f);
+        }
         Matrix4x4 normalMatrix = Matrix4x4.Invert(transform, out Matrix4x4 inv) ? Matrix4x4.Transpose(inv) : transform;
         bool mirrored = transform.GetDeterminant() < 0f;
         int start = _positions.Count;
@@ -84,6 +92,7 @@ public sealed class MeshBuilder
             _normals.Add(len > 1e-8f ? n / len : Vector3.UnitY);
             _colors.Add(mesh.Colors[i] * tint);
             _emission?.Add(emission + (mesh.Emission?[i] ?? Vector3.Zero));
+            _detail?.Add(detail);
         }
         for (int i = 0; i < mesh.Indices.Length; i += 3)
         {
@@ -106,5 +115,5 @@ public sealed class MeshBuilder
     }
 
     public MeshData ToMesh(string name)
-        => new(name, _positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _indices.ToArray(), _emission?.ToArray());
+        => new(name, _positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _indices.ToArray(), _emission?.ToArray()) { SurfaceDetail = _detail?.ToArray() };
 }

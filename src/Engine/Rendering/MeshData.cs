@@ -56,6 +56,9 @@ public sealed class MeshData
     /// </summary>
     public Vector3[]? SunLight { get; internal set; }
 
+    /// <summary>On a merged mesh: how strongly the fine surface grain shows at each vertex (from its material); null for none.</summary>
+    public float[]? SurfaceDetail { get; internal set; }
+
     /// <summary>Box around the vertices in the mesh's own space.</summary>
     public Bounds Bounds { get; private set; }
 

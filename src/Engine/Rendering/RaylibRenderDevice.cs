@@ -39,6 +39,8 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     private int _movingSize;
     private bool _movingFailed;
     private RenderTexture2D _worldTarget;
+    private Texture2D _detail;
+    private readonly int _bakedDetailOn;
     private bool _inWorld;
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[64];
     private MeshData? _stars;
@@ -68,6 +70,10 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         _depth = MakeMaterial(LitShader.DepthVertex, LitShader.DepthFragment, "shadow depth");
         _flat = MakeMaterial(LitShader.DepthVertex, LitShader.FlatFragment, "flat shadow");
         _bakedShadow = new ShadowUniforms(ref _baked);
+        _bakedDetailOn = Raylib.GetShaderLocation(_baked.Shader, "detailOn");
+        _baked.Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + (int)MaterialMapIndex.Roughness] = Raylib.GetShaderLocation(_baked.Shader, "detailMap");
+        _detail = LoadDetail();
+        _baked.Maps[(int)MaterialMapIndex.Roughness].Texture = _detail;
         _litShadow = new ShadowUniforms(ref _lit);
         _instancedShadow = new ShadowUniforms(ref _instanced);
     }
@@ -144,6 +150,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             Raylib.SetShaderValue(_baked.Shader, _bakedViewPos, f.ViewPosition, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(_baked.Shader, _bakedFogColor, new Vector3(env.FogColor.R, env.FogColor.G, env.FogColor.B), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(_baked.Shader, _bakedFogDensity, env.FogDensity, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_baked.Shader, _bakedDetailOn, f.SurfaceDetail && _detail.Id != 0 ? 1f : 0f, ShaderUniformDataType.Float);
             foreach (MeshData batch in f.StaticBatches)
                 Raylib.DrawMesh(Gpu(batch), _baked, Matrix4x4.Identity);
             if (f.ProjectedShadows)
@@ -172,6 +179,24 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             Raylib.EndMode3D();
             Rlgl.SetCullFace(CullFaceBack);
         }
+    }
+
+    /// <summary>The tiling grain map of surface detail, with mip levels and filtered along the view.</summary>
+    private static Texture2D LoadDetail()
+    {
+        byte[] pixels = SurfaceGrain.Build(SurfaceGrain.Size, seed: 5);
+        Texture2D tex;
+        fixed (byte* data = pixels)
+        {
+            uint id = Rlgl.LoadTexture(data, SurfaceGrain.Size, SurfaceGrain.Size, PixelFormat.UncompressedGrayscale, 1);
+            tex = new Texture2D { Id = id, Width = SurfaceGrain.Size, Height = SurfaceGrain.Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        }
+        if (tex.Id == 0)
+            return tex;
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Anisotropic4X);
+        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        return tex;
     }
 
     /// <summary>Draws this frame's moving casters into the moving shadow map; false when there is none to use.</summary>
@@ -371,7 +396,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             // Baked meshes carry the sun's part of their colour here, lit ones their glow.
             Vector3 e = d.SunLight?[i] ?? d.Emission?[i] ?? Vector3.Zero;
             uv[i] = new Vector2(e.X, e.Y);
-            uv2[i] = new Vector2(e.Z, 0f);
+            uv2[i] = new Vector2(e.Z, d.SurfaceDetail?[i] ?? 0f);
         }
         for (int i = 0; i < d.Indices.Length; i++)
             idx[i] = (ushort)d.Indices[i];
@@ -407,6 +432,8 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         Raylib.UnloadMaterial(_sky);
         Raylib.UnloadMaterial(_baked);
         Raylib.UnloadMaterial(_depth);
+        if (_detail.Id != 0)
+            Rlgl.UnloadTexture(_detail.Id);
         Raylib.UnloadMaterial(_flat);
         ReleaseMovingMap();
         if (_worldTarget.Id != 0)

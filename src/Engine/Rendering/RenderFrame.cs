@@ -51,6 +51,9 @@ public sealed class RenderFrame
     /// <summary>The still scenery's baked sun shadow, or null for none.</summary>
     public ShadowMap? StaticShadow { get; internal set; }
 
+    /// <summary>Draw the fine surface grain on surfaces that ask for it.</summary>
+    public bool SurfaceDetail { get; internal set; }
+
     /// <summary>Smooth the baked shadow's texel steps (four look-ups a pixel instead of one).</summary>
     public bool SoftStaticShadow { get; internal set; }
 

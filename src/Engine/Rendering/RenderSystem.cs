@@ -223,6 +223,7 @@ public sealed class RenderSystem : WorldSystem
         frame.Near = camera.Near;
         frame.Far = camera.Far;
         frame.ClearsToSky = camera.ClearsToSky;
+        frame.SurfaceDetail = SurfaceDetail;
         frame.Environment = _environments.Count > 0 ? EnvironmentSettings.Of(_environments[^1]) : EnvironmentSettings.Default;
         var frustum = new Frustum(frame.ViewProjection);
         int mask = camera.CullingMask;
@@ -346,6 +347,9 @@ public sealed class RenderSystem : WorldSystem
                 continue;
             frame.ShadowCasters.Add(new DrawItem(r.Mesh, m, model, 0f));
         }
+        // Nothing near casts: no map to draw or look up this frame.
+        if (frame.ShadowCasters.Count == 0)
+            frame.MovingShadowSize = 0;
     }
 
     /// <summary>

@@ -26,9 +26,9 @@ public enum MovingShadowForm
 /// <param name="SoftEdges">Smooth the baked shadow's texel steps (four look-ups a pixel instead of one).</param>
 public readonly record struct ShadowSettings(MovingShadowForm Form, int MovingMapSize, float MovingRange, bool StaticShadows, bool SoftEdges = false)
 {
-    public static ShadowSettings High => new(MovingShadowForm.Map, 2048, 36f, true, true);
+    public static ShadowSettings High => new(MovingShadowForm.Map, 1024, 32f, true, true);
 
-    public static ShadowSettings Medium => new(MovingShadowForm.Map, 1024, 28f, true, true);
+    public static ShadowSettings Medium => new(MovingShadowForm.Map, 768, 24f, true, true);
 
     public static ShadowSettings Low => new(MovingShadowForm.Projected, 0, 24f, true);
 

@@ -22,7 +22,7 @@ public static class StaticBatcher
             }
             builder ??= new MeshBuilder();
             Color e = material.Emission;
-            builder.Append(mesh, model, material.Color, new Vector3(e.R, e.G, e.B));
+            builder.Append(mesh, model, material.Color, new Vector3(e.R, e.G, e.B), material.SurfaceDetail);
         }
         if (builder is not null && builder.VertexCount > 0)
             result.Add(builder.ToMesh($"{name} #{result.Count}"));

@@ -48,6 +48,9 @@ internal sealed class FocusNavigator
     private GamepadButton _heldButton;
     private bool _heldIsKey;
 
+    private int _unusedPresses;
+    private int _carriedPresses;
+
     private int _repeatDirection = -1;
     private float _repeatTimer;
     private int _stickDirection = -1;
@@ -112,10 +115,24 @@ internal sealed class FocusNavigator
     {
         FocusScope? top = layout.TopScope;
         // A scope hidden and shown again between two frames counts as newly shown.
-        if (top != _scope || (top is not null && top.ShowSerial != _scopeSerial))
+        bool switched = top != _scope || (top is not null && top.ShowSerial != _scopeSerial);
+        if (switched)
             SwitchScope(top);
+        // An arrow pressed while no panel held the focus, in the very frame one opened (opened
+        // after this ran, say by the key that pauses), still counts for that panel once it is
+        // here, if it is held: otherwise that first arrow would be lost.
+        int carried = switched ? _unusedPresses : 0;
+        _unusedPresses = 0;
         if (_scope is null)
+        {
+            for (int d = 0; d < 4; d++)
+            {
+                if (input.GetKeyDown(DirectionKeys[d]) || input.GetButtonDown(DirectionButtons[d]))
+                    _unusedPresses |= 1 << d;
+            }
             return;
+        }
+        _carriedPresses = carried;
 
         Gather(layout);
         EnsureFocus();
@@ -327,12 +344,14 @@ internal sealed class FocusNavigator
 
         bool[] held = _held4;
         bool[] pressed = _pressed4;
+        // (The carried presses count once, in the frame the scope took the focus.)
         for (int d = 0; d < 4; d++)
         {
             bool stickHere = _stickDirection == d && !(d >= 2 && horizontalToScene);
             held[d] = stickHere || (!(d >= 2 && horizontalToScene) && (input.GetKey(DirectionKeys[d]) || input.GetButton(DirectionButtons[d])));
             pressed[d] = (stickHere && stickBefore != d)
-                || (!(d >= 2 && horizontalToScene) && (input.GetKeyDown(DirectionKeys[d]) || input.GetButtonDown(DirectionButtons[d])));
+                || (!(d >= 2 && horizontalToScene) && (input.GetKeyDown(DirectionKeys[d]) || input.GetButtonDown(DirectionButtons[d])))
+                || (held[d] && (_carriedPresses & (1 << d)) != 0);
         }
 
         if (_focused is Slider slider && (held[2] || held[3] || pressed[2] || pressed[3]))

@@ -24,10 +24,10 @@ public static class BulldozerModel
         var m = new PartMesh();
         // Chassis, engine block with grille and exhaust, front frame carrying the arm.
         m.Box(new Vector3(1.5f, 0.6f, 4.0f), new Vector3(0f, 0.95f, -0.2f), Palette.DarkMetal);
-        m.Box(new Vector3(2.1f, 1.15f, 1.7f), new Vector3(0f, 1.75f, -1.35f), Palette.Yellow);
+        m.Chamfer(new Vector3(2.1f, 1.15f, 1.7f), new Vector3(0f, 1.75f, -1.35f), Palette.Yellow, 0.12f);
         m.Box(new Vector3(1.7f, 0.7f, 0.05f), new Vector3(0f, 1.7f, -2.21f), Palette.DarkMetal);
         m.Rod(new Vector3(0.6f, 2.3f, -1.0f), new Vector3(0.6f, 3.0f, -1.0f), 0.07f, Palette.DarkMetal);
-        m.Box(new Vector3(1.3f, 0.9f, 1.6f), new Vector3(0f, 1.45f, 1.0f), Palette.Yellow);
+        m.Chamfer(new Vector3(1.3f, 0.9f, 1.6f), new Vector3(0f, 1.45f, 1.0f), Palette.Yellow, 0.1f);
         foreach (float x in new[] { -0.75f, 0.75f })
             m.Box(new Vector3(0.2f, 0.6f, 0.5f), new Vector3(x, 1.85f, ArmPivot.Z), Palette.Yellow);
         // Cab: posts, roof, a warning beacon on top.
@@ -37,7 +37,7 @@ public static class BulldozerModel
             foreach (float z in new[] { -0.9f, 0.5f })
                 m.Box(new Vector3(0.1f, 1.3f, 0.1f), new Vector3(x, 3.05f, z), Palette.Yellow);
         }
-        m.Box(new Vector3(1.75f, 0.14f, 1.65f), new Vector3(0f, 3.75f, -0.2f), Palette.Yellow);
+        m.Chamfer(new Vector3(1.75f, 0.14f, 1.65f), new Vector3(0f, 3.75f, -0.2f), Palette.Yellow, 0.05f);
         m.Cylinder(0.1f, 0.15f, new Vector3(0.5f, 3.9f, -0.6f), Palette.Orange, glow: 1.2f);
         m.Box(new Vector3(0.5f, 0.7f, 0.5f), new Vector3(0f, 2.8f, -0.5f), Palette.DarkMetal);
         foreach (float x in new[] { -0.5f, 0.5f })

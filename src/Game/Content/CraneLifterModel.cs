@@ -25,7 +25,7 @@ public static class CraneLifterModel
         GameObject body = root.CreateChild("Body");
         var m = new PartMesh();
         m.Box(new Vector3(1.8f, 0.5f, 4.6f), new Vector3(0f, 1.0f, -0.2f), Palette.DarkMetal);
-        m.Box(new Vector3(2.0f, 1.6f, 1.4f), new Vector3(0f, 2.0f, 1.35f), Palette.Red);
+        m.Chamfer(new Vector3(2.0f, 1.6f, 1.4f), new Vector3(0f, 2.0f, 1.35f), Palette.Red, 0.12f);
         m.Box(new Vector3(2.05f, 0.1f, 1.45f), new Vector3(0f, 2.85f, 1.35f), Palette.Hull);
         foreach (float x in new[] { -0.6f, 0.6f })
             m.Box(new Vector3(0.3f, 0.14f, 0.05f), new Vector3(x, 1.5f, 2.07f), Palette.Lamp, glow: 1.5f);

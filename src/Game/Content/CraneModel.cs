@@ -46,9 +46,9 @@ public static class CraneModel
         mount.Transform.LocalRotation = System.Numerics.Quaternion.Inverse(MathUtil.Euler(BodyRestEuler));
         GameObject body = mount.CreateChild("Body", Vector3.Zero, BodyRestEuler);
         var m = new PartMesh();
-        m.Box(new Vector3(2.3f, 1.1f, 2.6f), new Vector3(0f, 0.6f, -0.5f), Palette.Orange);
+        m.Chamfer(new Vector3(2.3f, 1.1f, 2.6f), new Vector3(0f, 0.6f, -0.5f), Palette.Orange, 0.14f);
         m.Box(new Vector3(2.3f, 0.9f, 0.7f), new Vector3(0f, 0.55f, -2.0f), Palette.DarkMetal);
-        m.Box(new Vector3(1.0f, 1.5f, 1.3f), new Vector3(-0.6f, 1.6f, 0.35f), Palette.Orange);
+        m.Chamfer(new Vector3(1.0f, 1.5f, 1.3f), new Vector3(-0.6f, 1.6f, 0.35f), Palette.Orange, 0.08f);
         m.Box(new Vector3(1.05f, 0.1f, 1.35f), new Vector3(-0.6f, 2.4f, 0.35f), Palette.DarkMetal);
         m.Box(new Vector3(0.3f, 0.12f, 0.05f), new Vector3(-0.6f, 2.2f, 1.02f), Palette.Lamp, glow: 1.5f);
         m.Rod(new Vector3(0.8f, 1.1f, -1.2f), new Vector3(0.8f, 1.8f, -1.2f), 0.06f, Palette.DarkMetal);
@@ -89,6 +89,8 @@ public static class CraneModel
 
         GameObject[] wheels = MachineParts.Wheels(root, mats, WheelRadius, 0.5f, 1.0f, 1.3f, Palette.Metal);
         MachineParts.ChassisCollider(root, new Vector3(2.3f, 1.6f, 3.8f), new Vector3(0f, 1.5f, 0f));
+        // The boom's lift ram, from the turntable up under the boom.
+        PartKit.Ram(mats, body, BoomPivot + new Vector3(0f, -0.6f, 0.9f), boom, new Vector3(0f, 0.55f, 1.3f), 0.11f, Palette.Orange);
         return new MachineModel(root, body)
         {
             Wheels = wheels,

@@ -55,7 +55,7 @@ public static class DrillMachineModel
         GameObject body = root.CreateChild("Body");
         var m = new PartMesh();
         m.Box(new Vector3(1.8f, 0.7f, 3.8f), new Vector3(0f, 1.05f, -0.3f), Palette.DarkMetal);
-        m.Box(new Vector3(2.0f, 0.8f, 2.4f), new Vector3(0f, 1.8f, -1.0f), Palette.Blue);
+        m.Chamfer(new Vector3(2.0f, 0.8f, 2.4f), new Vector3(0f, 1.8f, -1.0f), Palette.Blue, 0.12f);
         m.Box(new Vector3(1.7f, 0.05f, 2.0f), new Vector3(0f, 2.22f, -1.1f), Palette.Gold);
         m.Box(new Vector3(2.02f, 0.12f, 2.42f), new Vector3(0f, 1.45f, -1.0f), Palette.Yellow);
         m.Box(new Vector3(0.9f, 1.3f, 1.3f), new Vector3(-0.55f, 2.0f, 0.8f), Palette.Blue);

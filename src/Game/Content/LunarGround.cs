@@ -27,7 +27,7 @@ public static class LunarGround
     {
         GameObject ground = parent.CreateChild("Ground");
         // The ground only receives shadows: its own slopes are shaded by their light already.
-        var regolith = new Material(Color.White, name: "Regolith") { CastsShadows = false };
+        var regolith = new Material(Color.White, name: "Regolith") { CastsShadows = false, SurfaceDetail = 1f };
         // Drawn in tiles, so the ground behind the camera is skipped; they share edges, so no seams show.
         foreach (MeshData tile in h.ToTiles(TilesPerSide, TilesPerSide, ColorOf(seed)))
             ground.CreateChild(tile.Name).AddComponent(new MeshRenderer { Mesh = tile, Material = regolith, IsStatic = true });

@@ -160,8 +160,8 @@ public static class PartKit
                 if ((bits & (1 << s)) == 0)
                     continue;
                 Vector3 size = seg[s].Across ? new Vector3(w, t, 0.02f) : new Vector3(t, height / 2f, 0.02f);
-                // Seen from the front, the part's −X of the turned plate is the reader's right.
-                Vector3 local = new(-(x0 + seg[s].X), seg[s].Y, 0f);
+                // The turned plate's +X is the reader's right (its +Z points away from the reader).
+                Vector3 local = new(x0 + seg[s].X, seg[s].Y, 0f);
                 m.Add(Primitives.Box(size), centre + Vector3.Transform(local, turn), turn, color);
             }
         }

@@ -24,7 +24,7 @@ public static class SpaceCraneModel
         var m = new PartMesh();
         m.Box(new Vector3(1.9f, 0.5f, 4.2f), new Vector3(0f, 1.0f, 0f), Palette.DarkMetal);
         m.Capsule(1.0f, 4.0f, new Vector3(0f, 1.9f, -0.2f), Palette.Hull, new Vector3(90f, 0f, 0f), 20);
-        m.Box(new Vector3(2.02f, 0.25f, 3.0f), new Vector3(0f, 1.9f, -0.2f), Palette.Blue);
+        m.Chamfer(new Vector3(2.02f, 0.25f, 3.0f), new Vector3(0f, 1.9f, -0.2f), Palette.Blue, 0.08f);
         m.Box(new Vector3(0.9f, 0.35f, 0.05f), new Vector3(0f, 2.3f, 1.78f), Palette.Cyan, new Vector3(-25f, 0f, 0f), glow: 0.7f);
         m.Box(new Vector3(0.9f, 0.5f, 0.6f), new Vector3(0f, 2.1f, ArmPivot.Z - 0.1f), Palette.HullShade);
         m.Rod(new Vector3(-0.6f, 2.8f, -1.2f), new Vector3(-0.6f, 3.6f, -1.2f), 0.03f, Palette.Metal);
@@ -62,6 +62,8 @@ public static class SpaceCraneModel
 
         GameObject[] wheels = MachineParts.Wheels(root, mats, WheelRadius, 0.5f, 1.05f, 1.5f, Palette.HullShade);
         MachineParts.ChassisCollider(root, new Vector3(2.0f, 2.0f, 4.4f), new Vector3(0f, 1.8f, -0.1f));
+        // The arm's lift ram, from the deck behind the pivot up to the arm.
+        PartKit.Ram(mats, body, ArmPivot + new Vector3(0f, -0.75f, -1.0f), arm, new Vector3(0f, 0.99f, 0.47f), 0.1f, Palette.HullShade);
         return new MachineModel(root, body)
         {
             Wheels = wheels,

@@ -1,3 +1,4 @@
+using Regolith.Engine.Indicator;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.Vehicles;
 using Regolith.Game.Controls;
@@ -58,6 +59,8 @@ public sealed class LevelManager : Component
         _selectedVehicle = VManager.SetUpVehicle(_level.LevelVehicle);
         _selectedVehicle.Transform.Position = _level.StartPosition.Position;
         _selectedVehicle.Transform.Rotation = _level.StartPosition.Rotation;
+        // Distances to the goals are the machine's, not the camera's (which hangs some 10 m behind).
+        World.GetSystem<IndicatorOverlay>().DistanceOrigin = _selectedVehicle.Transform;
         EngineAudio? engine = _selectedVehicle.GetComponent<EngineAudio>();
         if (engine is not null)
         {

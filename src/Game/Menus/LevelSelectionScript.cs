@@ -26,6 +26,9 @@ public sealed class LevelSelectionScript : Component
     /// <summary>Per level: the button that starts a rewarded video to unlock it.</summary>
     public Button[] RewardedVideo = Array.Empty<Button>();
 
+    /// <summary>The selection's focus scope; its first widget follows the shown card's action. Optional.</summary>
+    public FocusScope? Focus;
+
     /// <summary>Per level: the lock image.</summary>
     public Image[] LockedImage = Array.Empty<Image>();
 
@@ -197,6 +200,10 @@ public sealed class LevelSelectionScript : Component
             }
         }
         FocusCardAction(index);
+        // Coming back to the selection (after "no video right now") starts on the card's own
+        // action too, not on the first button at the top left, Home.
+        if (Focus is not null)
+            Focus.First = !Next.Interactable && RewardedVideo[index].GameObject.ActiveSelf ? RewardedVideo[index] : Next;
     }
 
     /// <summary>

@@ -76,7 +76,7 @@ public static class LevelSelectionScene
         script.Next = GamePlayUiBuilder.MainButton(selection, "Next", "PLAY", FlowSprites.Play, Anchor.Center,
             new Vector2(0f, CardCentre.Y + CardSize.Y / 2f + 80f), new Vector2(440f, 112f));
         // Up / down and Return / A work the focus; left / right page the cards, Esc / B go back.
-        selection.AddComponent(new FocusScope { First = script.Next, Back = script.Back, LeftRightToScene = true });
+        script.Focus = selection.AddComponent(new FocusScope { First = script.Next, Back = script.Back, LeftRightToScene = true });
 
         GameObject notAvailable = BuildNotAvailable(root, out Button ok);
         var manager = new LevelSelectionUIManager();

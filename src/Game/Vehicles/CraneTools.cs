@@ -64,11 +64,12 @@ public static class CraneTools
     {
         var size = new Vector2(170f, 62f);
         float left = ToolControls.AreaSize.X - 2 * size.X - 20f;
+        ToolControls.BackingAt(group, new Vector2(left - 80f, -6f), new Vector2(ToolControls.AreaSize.X - left + 86f, size.Y + 12f));
         Button drive = ToolControls.LabelButton(group, "Drive", "DRIVE", new Vector2(left, 0f), size, null);
         Button crane = ToolControls.LabelButton(group, "Crane", "CRANE", new Vector2(left + size.X + 20f, 0f), size, null);
         Text hint = UiFactory.CreateText(group, "Mode Keys", "TAB", Anchor.TopLeft, new Vector2(left - 70f, 16f), new Vector2(64f, 30f), 22f,
             TextAlign.Right, new UiColor(220, 228, 238, 200));
-        hint.ShadowColor = new UiColor(0, 0, 0, 180);
+        ToolControls.Legible(hint);
         // One key flips the mode once: it works the Crane button, whose click flips it whatever mode is current.
         crane.BindKeys(Key.Tab);
         crane.BindGamepad(GamepadButton.Back);

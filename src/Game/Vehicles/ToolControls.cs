@@ -40,10 +40,12 @@ public static class ToolControls
     {
         float x = AreaSize.X - ColumnWidth * (column + 1);
         GameObject cell = UiFactory.CreateRect(parent, name, Anchor.TopLeft, new Vector2(x, y), new Vector2(ColumnWidth, height + 70f)).GameObject;
+        Backing(cell);
         Caption(cell, label, new Vector2(0f, 0f));
         // The handle is up at `top` whichever sign the joint uses for up: the value grows down the
         // slider when `top` is the smaller number, up it otherwise.
         bool growsDown = top < bottom;
+        Frame(cell, new Vector2(0f, 32f), new Vector2(58f, height));
         Slider slider = UiFactory.CreateSlider(cell, "Slider", Anchor.Top, new Vector2(0f, 32f), new Vector2(58f, height),
             Math.Min(top, bottom), Math.Max(top, bottom), value, growsDown ? SliderDirection.TopToBottom : SliderDirection.BottomToTop);
         KeyHint(cell, $"{KeyName(raise)} / {KeyName(lower)}", new Vector2(0f, 36f + height));
@@ -66,14 +68,16 @@ public static class ToolControls
     {
         GameObject cell = UiFactory.CreateRect(parent, name, Anchor.TopLeft, new Vector2(AreaSize.X - 3 * ColumnWidth, y),
             new Vector2(3 * ColumnWidth, 96f)).GameObject;
+        Backing(cell);
         // The label on the left of the middle, its keys on the right: the keys are their own text,
         // so the hint can follow the player's bindings like the sliders' do.
         float half = 1.5f * ColumnWidth;
         Text caption = UiFactory.CreateText(cell, "Label", label, Anchor.TopLeft, Vector2.Zero, new Vector2(half - 8f, 30f), 24f, TextAlign.Right, LabelColor);
-        caption.ShadowColor = new UiColor(0, 0, 0, 180);
+        Legible(caption);
         Text keys = UiFactory.CreateText(cell, "Keys", $"{KeyName(left)} / {KeyName(right)}", Anchor.TopLeft, new Vector2(half + 8f, 2f), new Vector2(half - 8f, 28f), 22f,
             TextAlign.Left, HintColor);
-        keys.ShadowColor = new UiColor(0, 0, 0, 180);
+        Legible(keys);
+        Frame(cell, new Vector2(0f, 34f), new Vector2(3 * ColumnWidth - 40f, 54f));
         Slider lever = UiFactory.CreateSlider(cell, "Slider", Anchor.Top, new Vector2(0f, 34f), new Vector2(3 * ColumnWidth - 40f, 54f), -1f, 1f, 0f,
             SliderDirection.RightToLeft);
         lever.WholeNumbers = true;
@@ -101,13 +105,47 @@ public static class ToolControls
     private static void Caption(GameObject cell, string text, Vector2 position, float width = ColumnWidth)
     {
         Text t = UiFactory.CreateText(cell, "Label", text, Anchor.Top, position, new Vector2(width, 30f), 24f, TextAlign.Center, LabelColor);
-        t.ShadowColor = new UiColor(0, 0, 0, 180);
+        Legible(t);
+    }
+
+    // The tools sit over the scenery, bright ground and dark sky alike: each control stands on a
+    // dark card, its track is framed in amber and its writing is outlined, so all of it reads.
+    private static readonly UiColor BackingColor = new(10, 16, 26, 190);
+    private static readonly UiColor TrackFrame = new(255, 200, 110, 230);
+
+    private static void Backing(GameObject cell)
+    {
+        GameObject back = cell.CreateChild("Backing");
+        back.AddComponent<RectTransform>().Stretch(-6f);
+        Sprite panel = cell.World.GetSystem<UiSystem>().Sprites.Get("panel");
+        back.AddComponent(new Image { Sprite = panel, Type = ImageType.Sliced, Color = BackingColor, RaycastTarget = false });
+    }
+
+    /// <summary>A dark card under a row of tool controls (made before them, so it draws under).</summary>
+    internal static void BackingAt(GameObject parent, Vector2 position, Vector2 size)
+    {
+        Sprite panel = parent.World.GetSystem<UiSystem>().Sprites.Get("panel");
+        UiFactory.CreateImage(parent, "Backing", Anchor.TopLeft, position, size, panel, BackingColor).RaycastTarget = false;
+    }
+
+    // Made just before its slider, a little larger, so it draws under the track and the handle.
+    private static void Frame(GameObject cell, Vector2 position, Vector2 size)
+    {
+        Sprite sprite = cell.World.GetSystem<UiSystem>().Sprites.Get("panel.frame");
+        Image frame = UiFactory.CreateImage(cell, "Track Frame", Anchor.Top, position - new Vector2(0f, 4f), size + new Vector2(8f, 8f), sprite, TrackFrame);
+        frame.RaycastTarget = false;
+    }
+
+    internal static void Legible(Text t)
+    {
+        t.ShadowColor = new UiColor(0, 0, 0, 200);
+        t.OutlineColor = new UiColor(0, 0, 0, 220);
     }
 
     private static void KeyHint(GameObject cell, string text, Vector2 position, Anchor anchor = Anchor.Top)
     {
         Text t = UiFactory.CreateText(cell, "Keys", text, anchor, position, new Vector2(ColumnWidth + 40f, 28f), 22f, TextAlign.Center, HintColor);
-        t.ShadowColor = new UiColor(0, 0, 0, 180);
+        Legible(t);
     }
 
     /// <summary>How a key is written beside its control.</summary>

@@ -46,6 +46,41 @@ public class FocusNavigationTests
         }
     }
 
+    /// <summary>Opens a panel from its update when told: after the input phase of that frame, as a game's pause key does.</summary>
+    private sealed class LateOpener : Component
+    {
+        public GameObject? Panel;
+
+        protected internal override void Update()
+        {
+            if (Panel is not null && World.Input.GetKey(Key.Down))
+            {
+                Panel.SetActive(true);
+                Panel = null;
+            }
+        }
+    }
+
+    [Fact]
+    public void An_arrow_pressed_in_the_frame_a_panel_opens_moves_the_focus_once_it_is_there()
+    {
+        using var f = new UiFixture();
+        var grid = new Grid(f);
+        grid.Panel.SetActive(false);
+        f.Root.AddComponent(new LateOpener { Panel = grid.Panel });
+        f.Frame();
+
+        f.KeyDown(Key.Down);
+        Assert.True(grid.Panel.ActiveSelf);
+        f.Frame();
+        Assert.Same(grid.Cells[1, 0], f.Ui.Focused);
+        // Held on, it counted once: the next step waits for the repeat delay.
+        f.Frame();
+        Assert.Same(grid.Cells[1, 0], f.Ui.Focused);
+        f.KeyUp(Key.Down);
+        Assert.Same(grid.Cells[1, 0], f.Ui.Focused);
+    }
+
     private static void Tap(UiFixture f, Key k)
     {
         f.KeyDown(k);

@@ -93,3 +93,48 @@ public class MachineDressTests
         Assert.True(Vector3.Dot(ram.Rod.Forward, -along) > 0.999f);
     }
 }
+
+public class PartKitTests
+{
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_number_reads_left_to_right_from_the_side_it_faces(float side)
+    {
+        // "10" seen from +X (or −X): the reader's right is +Z (or −Z). The 1 has no bars across, the 0 has two.
+        var facing = new System.Numerics.Vector3(side, 0f, 0f);
+        MeshData mesh = new PartMesh().Number(10, System.Numerics.Vector3.Zero, 1f, facing, Palette.Hull).ToMesh("n");
+        // Bars across lie along the reader's right-left axis: wide in Z, thin in Y. Their centre lies right of the whole.
+        float centre = mesh.Positions.Average(p => p.Z * side);
+        var across = new List<float>();
+        for (int i = 0; i + 24 <= mesh.VertexCount; i += 24)
+        {
+            var box = mesh.Positions.Skip(i).Take(24).ToArray();
+            float dz = box.Max(p => p.Z) - box.Min(p => p.Z), dy = box.Max(p => p.Y) - box.Min(p => p.Y);
+            if (dz > dy)
+                across.Add(box.Average(p => p.Z * side));
+        }
+        Assert.Equal(2, across.Count);
+        Assert.All(across, z => Assert.True(z > centre, $"the 0's bars at {z} lie right of the middle {centre}"));
+    }
+
+    [Fact]
+    public void A_chamfered_box_keeps_its_size_and_closes_with_outward_faces()
+    {
+        var size = new System.Numerics.Vector3(2f, 1f, 3f);
+        MeshData box = PartKit.ChamferedBox(size, 0.2f);
+        Assert.Equal(size.X, box.Bounds.Size.X, 4);
+        Assert.Equal(size.Y, box.Bounds.Size.Y, 4);
+        Assert.Equal(size.Z, box.Bounds.Size.Z, 4);
+        // Every face points away from the centre, as its normals do.
+        for (int i = 0; i < box.Indices.Length; i += 3)
+        {
+            var a = box.Positions[box.Indices[i]];
+            var b = box.Positions[box.Indices[i + 1]];
+            var c = box.Positions[box.Indices[i + 2]];
+            var n = System.Numerics.Vector3.Cross(b - a, c - a);
+            Assert.True(System.Numerics.Vector3.Dot(n, (a + b + c) / 3f) > 0f);
+            Assert.True(System.Numerics.Vector3.Dot(n, box.Normals[box.Indices[i]]) > 0f);
+        }
+    }
+}

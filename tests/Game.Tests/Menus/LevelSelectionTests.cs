@@ -152,8 +152,11 @@ public class LevelSelectionTests
         Assert.Equal("ShowBanner(Gameplay", LastBannerShown(run, mark));
 
         run.Click(run.Single<LevelSelectionUIManager>().VNAvailable.OkButton);
+        run.Frame();
         Assert.Equal(LevelSelectionUIManager.SelectionPanel, ActivePanel(run));
         Assert.Equal(1, s.ShownLevel);
+        // Back on the card's own button (before, the focus fell to Home at the top left).
+        Assert.Same(s.RewardedVideo[1], run.World.GetSystem<UiSystem>().Focused);
         Assert.Equal("video", run.Offer(s));
         Assert.Equal((0, 1, 2), run.Counters);
         Assert.Equal("ShowBanner(MainMenu", LastBannerShown(run, mark));
