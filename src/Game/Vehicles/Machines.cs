@@ -208,7 +208,7 @@ public static class Machines
         ArrowHeight = 4.2f,
         DrivingPanel = 3,
         BuildTools = SpaceCraneTools.Build,
-        ToolView = new ToolViewSetting { Bearing = 35f, Pitch = 28f, MinDistance = 9f, MaxDistance = 34f },
+        ToolView = new ToolViewSetting { Bearing = 35f, Pitch = 28f, MinDistance = 9f, MaxDistance = 26f, GoalRange = 18f },
     };
 
     /// <summary>Every definition, by vehicle index.</summary>
