@@ -118,18 +118,19 @@ public static class Starfield
 
     private static void AddPointTriangle(MeshBuilder b, Vector3 d, float size, Color c)
     {
-        // A pixel at 720p is about 0.0015 rad: faint stars keep their corners in one pixel; bright
-        // ones spread them over the neighbouring pixels, and the brightest get a second, turned
-        // triangle and a centre, so they show as the small blob the quad gave.
-        float spread = Math.Clamp((size - 0.0007f) * 1.2f, 0f, 0.0012f) + 1e-5f;
+        // A pixel at 720p is about 0.0015 rad. Corners less than a pixel apart fall into one pixel
+        // or two as the view turns, and the star twinkles: so faint stars put all three corners on
+        // one point (always one pixel), and bright ones spread them at least a pixel and a half
+        // apart (always separate pixels), with a second, turned triangle and a centre.
+        // (Not exactly one point: a triangle of no area at all may be dropped before its corners are drawn.)
+        float spread = size > 0.0013f ? 0.0024f : 2e-6f;
         Vector3 u = Vector3.Normalize(Vector3.Cross(d, MathF.Abs(d.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX)) * spread;
         Vector3 v = Vector3.Cross(d, u);
         Corners(b, d, u, v, c);
         if (spread > 0.0004f)
         {
             Corners(b, d, -u, -v, c);
-            float centre = 1e-5f / spread;
-            Corners(b, d, u * centre, v * centre, c);
+            Corners(b, d, u * 0.001f, v * 0.001f, c);
         }
     }
 

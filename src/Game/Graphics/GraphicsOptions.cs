@@ -22,7 +22,7 @@ public readonly record struct GraphicsOptions(ShadowQuality Shadows, int Dust, i
 
     public static GraphicsOptions Low => new(ShadowQuality.Flat, 1, 1, 0, 100);
 
-    public static GraphicsOptions Medium => new(ShadowQuality.Map, 2, 2, 1, 100);
+    public static GraphicsOptions Medium => new(ShadowQuality.Map, 2, 1, 1, 100);
 
     public static GraphicsOptions High => new(ShadowQuality.FineMap, 2, 2, 1, 100);
 

@@ -93,7 +93,7 @@ public sealed class GraphicsPanel : Component
 
     private static void SetText(Button b, string text)
     {
-        Text? t = b.GameObject.GetComponentInChildren<Text>();
+        Text? t = b.GameObject.GetComponentInChildren<Text>(includeInactive: true);
         if (t is not null)
             t.Content = text;
     }

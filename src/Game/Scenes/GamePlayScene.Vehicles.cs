@@ -25,8 +25,12 @@ public static partial class GamePlayScene
         foreach (MachineDefinition machine in Machines.All)
         {
             MachineModel model = machine.BuildModel(root, mats);
-            if (machine.Tuning is not null)
+            if (machine.Tuning is VehicleTuning dressed)
+            {
                 MachineDress.Dress(model, mats, machine.Index + 1);
+                if (dressed.SkidSteer)
+                    MachineDress.Tracks(model, mats);
+            }
             if (machine.Tuning is VehicleTuning tuning)
                 bridges.Add(MakeDrivable(model, tuning, bank));
             objects[machine.Index] = model.Root;

@@ -94,11 +94,13 @@ public static class GamePlayUiBuilder
 
     private static GameObject BuildObjective(GameObject root, Objective objective, int level)
     {
-        // Roomy enough for the longest mission (the machines' objectives name every control they use).
-        GameObject window = ModalWindow(root, "Objective", out GameObject panel, new Vector2(1480f, 740f));
+        // A short mission in large type, read at a glance; a longer one shrinks to fit.
+        GameObject window = ModalWindow(root, "Objective", out GameObject panel, new Vector2(1480f, 620f));
         Title(window, "LEVEL " + LevelName(level) + " MISSION");
-        objective.ObjectiveText = Label(window, "Objective Text", "", 40f, Ink, Anchor.Stretch, Vector2.Zero, Vector2.Zero, TextAlign.TopLeft);
-        objective.ObjectiveText.GetComponent<RectTransform>()!.Stretch(80f, 160f, 80f, 170f);
+        objective.ObjectiveText = Label(window, "Objective Text", "", 50f, Ink, Anchor.Stretch, Vector2.Zero, Vector2.Zero, TextAlign.Center);
+        objective.ObjectiveText.GetComponent<RectTransform>()!.Stretch(90f, 150f, 90f, 170f);
+        objective.ObjectiveText.BestFit = true;
+        objective.ObjectiveText.MinFontSize = 30f;
         objective.Ok = MainButton(window, "Ok", "OK", FlowSprites.Play, Anchor.Bottom, new Vector2(0f, -48f));
         objective.Ok.BindKeys(Key.Enter);
         objective.Ok.BindGamepad(GamepadButton.South);

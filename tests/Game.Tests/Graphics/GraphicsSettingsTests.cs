@@ -105,3 +105,38 @@ public class GraphicsSettingsTests
         }
     }
 }
+
+public class GraphicsPanelTests
+{
+    [Fact]
+    public void The_graphics_panel_shows_the_stored_options_and_a_press_changes_stores_and_applies_one_at_once()
+    {
+        var world = new World { ThrowCallbackErrors = true };
+        Regolith.Game.Scenes.SceneCatalog.RegisterAll(world.Scenes);
+        var loop = new GameLoop(world);
+        world.Scenes.Load(Regolith.Game.Scenes.MainMenuScene.Name);
+        loop.Frame(1.0 / 60.0);
+        GraphicsSettings.Save(world.Settings, GraphicsOptions.Medium);
+        var menu = world.Scenes.Active!.FindComponents<Regolith.Game.Menus.MainMenuUIManager>()[0];
+        menu.ActivateByIndex(Regolith.Game.Menus.MainMenuUIManager.SettingsPanel);
+        GraphicsPanel panel = world.Scenes.Active!.FindComponents<GraphicsPanel>(includeInactive: true)[0];
+        panel.Open();
+        loop.Frame(1.0 / 60.0);
+        string Shown(Engine.UI.Button b) => b.GameObject.GetComponentInChildren<Engine.UI.Text>(includeInactive: true)!.Content;
+        Assert.Equal("MEDIUM", Shown(panel.Preset));
+        Assert.Equal("SHARP", Shown(panel.Shadows));
+
+        panel.Shadows.Click();
+        loop.Frame(1.0 / 60.0);
+        Assert.Equal("SHARPEST", Shown(panel.Shadows));
+        Assert.Equal("CUSTOM", Shown(panel.Preset));
+        Assert.Equal((int)GraphicsPreset.Custom, world.Settings.GetInt(GraphicsSettings.PresetKey));
+        Assert.Equal(ShadowSettings.High, world.GetSystem<RenderSystem>().Shadows);
+
+        panel.Preset.Click();
+        loop.Frame(1.0 / 60.0);
+        Assert.Equal("LOW", Shown(panel.Preset));
+        Assert.Equal(ShadowSettings.Low, world.GetSystem<RenderSystem>().Shadows);
+        Assert.Equal(GraphicsOptions.Low, GraphicsSettings.Load(world.Settings));
+    }
+}
