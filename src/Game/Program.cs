@@ -1,8 +1,10 @@
 using System.Reflection;
 using Regolith.Engine.Ads;
+using Regolith.Engine.Audio;
 using Regolith.Engine.Host;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.Storage;
+using Regolith.Game.Content;
 using Regolith.Game.Core;
 using Regolith.Game.Pilots;
 using Regolith.Game.Scenes;
@@ -65,6 +67,9 @@ public static class Program
         var world = new World(settings: settings, log: log) { ThrowCallbackErrors = true };
         // From here on a change is written at the end of a frame, at most once a second; quitting writes the rest.
         world.AddSystem(new SettingsWriteBehind(settings));
+        Access.UiScaling.Apply(world);
+        // The best run of each level, replayed as its ghost, is kept beside the settings.
+        world.AddSystem(new Ghosts.GhostFiles { Folder = Path.Combine(dataFolder, "ghosts") });
         world.App.IsDevelopment = options.Development;
         world.App.AutoDrive = options.AutoDrive;
         world.App.Pilot = options.Pilot;
@@ -79,6 +84,8 @@ public static class Program
             Console.Error.WriteLine($"Unknown scene '{first}'. Scenes: {string.Join(", ", world.Scenes.Names)}.");
             return 2;
         }
+        options.Icon = GameIcon.Paint();
+        GameSounds.DefineAll(world.GetSystem<SoundBank>());
         if (options.CrashTest is string place)
             CrashTest.Arm(world, place);
         return options.Headless ? HeadlessHost.Run(world, first, options.Frames, crashes) : WindowHost.Run(world, first, options, crashes);

@@ -44,6 +44,6 @@ public sealed record AdServiceConfig
 
     internal static readonly IReadOnlyList<HousePromotion> DefaultPromotions =
     [
-        new HousePromotion("House ad", "Your promotion here.", "OK", PromoIcon.Planet, 210f),
+        new HousePromotion("House ad", "Your promotion here.", "OK", HousePromotion.PlanetIcon, 210f),
     ];
 }

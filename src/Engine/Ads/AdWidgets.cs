@@ -46,7 +46,7 @@ internal static class AdWidgets
             Card(parent, "Glow", anchor, position - new Vector2(grow, grow) * AnchorSign(anchor), new Vector2(size * glowScale, size * glowScale),
                 AdPalette.Accent(promotion.Hue).WithAlpha(0.85f), AdSprites.Glow);
         }
-        Image icon = Card(parent, "Icon", anchor, position, new Vector2(size, size), AdPalette.Pale(promotion.Hue), AdSprites.Icon(promotion.Icon));
+        Image icon = Card(parent, "Icon", anchor, position, new Vector2(size, size), AdPalette.Pale(promotion.Hue), AdSprites.IconOf(parent.World.GetSystem<UiSystem>().Sprites, promotion));
         icon.PreserveAspect = true;
         return icon;
     }

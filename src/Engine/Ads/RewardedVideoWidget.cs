@@ -39,11 +39,11 @@ internal sealed class RewardedVideoWidget
         AdWidgets.Card(frame, "Planet Glow", Anchor.TopRight, new Vector2(-120f, 40f), new Vector2(260f, 260f),
             AdPalette.Accent(p.Hue + 40f).WithAlpha(0.7f), AdSprites.Glow);
         AdWidgets.Card(frame, "Planet", Anchor.TopRight, new Vector2(-180f, 100f), new Vector2(140f, 140f),
-            AdPalette.Pale(p.Hue + 40f), AdSprites.Icon(PromoIcon.Planet));
+            AdPalette.Pale(p.Hue + 40f), AdSprites.Planet);
         AdWidgets.Card(frame, "Ground", Anchor.StretchBottom, Vector2.Zero, new Vector2(0f, 230f), AdPalette.Hsv(p.Hue, 0.12f, 0.42f),
             AdSprites.Ground);
         Image mover = AdWidgets.Card(frame, "Machine", Anchor.BottomLeft, new Vector2(0f, -120f), new Vector2(MoverSize, MoverSize),
-            AdPalette.Pale(p.Hue), AdSprites.Icon(p.Icon));
+            AdPalette.Pale(p.Hue), AdSprites.IconOf(canvas.World.GetSystem<UiSystem>().Sprites, p));
         mover.PreserveAspect = true;
         _mover = mover.GameObject.GetComponent<RectTransform>()!;
 

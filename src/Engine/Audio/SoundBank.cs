@@ -3,67 +3,67 @@ using Regolith.Engine.Runtime;
 namespace Regolith.Engine.Audio;
 
 /// <summary>
-/// The synthesised clips of one world, each built the first time it is asked for and then
-/// shared (scene builders hand them to audio sources). The window host calls
-/// <see cref="SynthesiseInBackground"/> before the first scene, so making them never holds up
-/// the first frame: the clips are handed out at once and their sound arrives when it is made.
-/// Headless worlds (tests, the simulation) make each clip on the spot, so they stay exact.
+/// The synthesised clips of one world by name: the game defines each clip with the recipe that
+/// makes it, and the bank builds it the first time it is asked for and then shares it (scene
+/// builders hand the clips to audio sources). The window host calls
+/// <see cref="SynthesiseInBackground"/> before the first scene, so making them never holds up the
+/// first frame: the clips defined by then are handed out at once and their sound arrives when it
+/// is made, in the order they were defined. Headless worlds (tests, the simulation) make each clip
+/// on the spot, so they stay exact.
 /// </summary>
 public sealed class SoundBank : WorldSystem
 {
-    private const int EngineHumSlot = 0, MotorWhineSlot = 1, MusicSlot = 2, CompleteSlot = 3, FailedSlot = 4, ClickSlot = 5, ChimeSlot = 6;
-
-    // The order the background makes them in: short interface sounds and the music first.
-    private static readonly (int Slot, string Name, Func<AudioClip> Make)[] Makers =
-    {
-        (ClickSlot, "UI Click", Synth.UiClick),
-        (MusicSlot, "Ambient Music", Synth.AmbientMusic),
-        (ChimeSlot, "Checkpoint Chime", Synth.CheckpointChime),
-        (EngineHumSlot, "Engine Hum", Synth.EngineHum),
-        (MotorWhineSlot, "Motor Whine", Synth.MotorWhine),
-        (CompleteSlot, "Level Complete", Synth.LevelComplete),
-        (FailedSlot, "Level Failed", Synth.LevelFailed),
-    };
-
-    private readonly AudioClip?[] _clips = new AudioClip?[Makers.Length];
+    private readonly List<(string Name, Func<AudioClip> Make)> _recipes = new();
+    private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
     private Task? _background;
     private volatile string? _failure;
     private bool _failureReported;
 
-    public AudioClip EngineHum => Get(EngineHumSlot);
+    /// <summary>Names the clip <paramref name="name"/> and how to make it; a name defined before keeps its first recipe.</summary>
+    public void Define(string name, Func<AudioClip> make)
+    {
+        if (!_recipes.Exists(r => r.Name == name))
+            _recipes.Add((name, make));
+    }
 
-    public AudioClip MotorWhine => Get(MotorWhineSlot);
+    /// <summary>The clip <paramref name="name"/>, made now if it has not been yet.</summary>
+    public AudioClip Get(string name)
+    {
+        if (_clips.TryGetValue(name, out AudioClip? clip))
+            return clip;
+        int at = _recipes.FindIndex(r => r.Name == name);
+        if (at < 0)
+            throw new KeyNotFoundException($"No sound named '{name}'. Defined sounds: {string.Join(", ", _recipes.Select(r => r.Name))}.");
+        return _clips[name] = _recipes[at].Make();
+    }
 
-    public AudioClip AmbientMusic => Get(MusicSlot);
+    /// <summary>The clip <paramref name="name"/>, defined with <paramref name="make"/> if it was not.</summary>
+    public AudioClip Get(string name, Func<AudioClip> make)
+    {
+        Define(name, make);
+        return Get(name);
+    }
 
-    public AudioClip LevelComplete => Get(CompleteSlot);
+    /// <summary>Every clip defined, in the order of definition.</summary>
+    public IReadOnlyList<AudioClip> All => _recipes.Select(r => Get(r.Name)).ToArray();
 
-    public AudioClip LevelFailed => Get(FailedSlot);
-
-    public AudioClip UiClick => Get(ClickSlot);
-
-    public AudioClip CheckpointChime => Get(ChimeSlot);
-
-    /// <summary>Every clip of the bank.</summary>
-    public IReadOnlyList<AudioClip> All => new[] { EngineHum, MotorWhine, AmbientMusic, LevelComplete, LevelFailed, UiClick, CheckpointChime };
-
-    /// <summary>True once every clip has its samples.</summary>
-    public bool AllReady => Array.TrueForAll(_clips, c => c is { IsReady: true });
+    /// <summary>True once every clip defined has its samples.</summary>
+    public bool AllReady => _recipes.TrueForAll(r => _clips.TryGetValue(r.Name, out AudioClip? c) && c.IsReady);
 
     public void BuildAll() => _ = All;
 
-    /// <summary>Hands out every clip now, pending, and makes their samples on a worker thread.</summary>
+    /// <summary>Hands out every clip defined now, pending, and makes their samples on a worker thread.</summary>
     public void SynthesiseInBackground()
     {
         if (_background is not null)
             return;
         var work = new List<(AudioClip Clip, Func<AudioClip> Make)>();
-        foreach ((int slot, string name, Func<AudioClip> make) in Makers)
+        foreach ((string name, Func<AudioClip> make) in _recipes)
         {
-            if (_clips[slot] is null)
+            if (!_clips.ContainsKey(name))
             {
                 AudioClip pending = AudioClip.Pending(name, Synth.SampleRate);
-                _clips[slot] = pending;
+                _clips[name] = pending;
                 work.Add((pending, make));
             }
         }
@@ -95,6 +95,4 @@ public sealed class SoundBank : WorldSystem
             World.Log.Error(problem);
         }
     }
-
-    private AudioClip Get(int slot) => _clips[slot] ??= Makers.First(m => m.Slot == slot).Make();
 }

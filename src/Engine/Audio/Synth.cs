@@ -1,10 +1,11 @@
 namespace Regolith.Engine.Audio;
 
 /// <summary>
-/// Builds the game's sounds from code (no sound files): an engine hum and a motor whine that
-/// loop seamlessly (so their pitch can follow a machine's speed), a calm music loop, jingles for
-/// a level won and lost, a button click and a checkpoint chime. Looping clips are made only of
-/// whole cycles, or have their tails wrapped round to the start, so the seam cannot be heard.
+/// Sounds made in code (no sound files): the building blocks a game makes its clips of (notes,
+/// pads, plucks, bells, an echo, normalising and fading), and two stock clips, an engine hum for
+/// the vehicle kit that loops seamlessly (so its pitch can follow a vehicle's speed) and a button
+/// click. Looping clips are made only of whole cycles, or have their tails wrapped round to the
+/// start, so the seam cannot be heard.
 /// </summary>
 public static class Synth
 {
@@ -32,90 +33,6 @@ public static class Synth
         return new AudioClip("Engine Hum", Normalize(s, 0.7f));
     }
 
-    /// <summary>A one-second electric motor: a buzzing 120 Hz body and a thin whine above it; loops.</summary>
-    public static AudioClip MotorWhine()
-    {
-        float[] s = new float[SampleRate];
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = i / (float)SampleRate;
-            float body = MathF.Sin(MathF.Tau * 120f * t) + 0.33f * MathF.Sin(MathF.Tau * 360f * t) + 0.15f * MathF.Sin(MathF.Tau * 600f * t);
-            float whine = 0.22f * MathF.Sin(MathF.Tau * 1320f * t + 0.8f * MathF.Sin(MathF.Tau * 6f * t));
-            s[i] = (body * 0.6f + whine) * (1f + 0.12f * MathF.Sin(MathF.Tau * 10f * t));
-        }
-        return new AudioClip("Motor Whine", Normalize(s, 0.6f));
-    }
-
-    /// <summary>
-    /// Four bars of slow, spacious music (Am, F, C, G at 72 beats a minute): a soft pad, a
-    /// plucked bass and a bell arpeggio through an echo, about 13 seconds; loops.
-    /// </summary>
-    public static AudioClip AmbientMusic()
-    {
-        const float bpm = 72f;
-        float beat = 60f / bpm;
-        int bars = 4;
-        int length = (int)(bars * 4 * beat * SampleRate);
-        float[] s = new float[length];
-        int[][] chords = { new[] { 57, 60, 64, 67, 71 }, new[] { 53, 57, 60, 64 }, new[] { 48, 55, 60, 64, 67 }, new[] { 55, 59, 62, 64 } };
-        int[] roots = { 45, 41, 48, 43 };
-        int[] scale = { 69, 72, 74, 76, 79, 81, 84 };
-        var rng = new Random(5);
-        for (int bar = 0; bar < bars; bar++)
-        {
-            float start = bar * 4 * beat;
-            foreach (int note in chords[bar])
-                AddPad(s, start, 4 * beat, Midi(note), 0.09f);
-            AddPluck(s, start, Midi(roots[bar]), 0.32f, 1.6f);
-            AddPluck(s, start + 2 * beat, Midi(roots[bar]), 0.22f, 1.2f);
-            for (int step = 0; step < 8; step++)
-            {
-                if (step % 2 == 1 && rng.NextDouble() < 0.45)
-                    continue;
-                int note = scale[rng.Next(scale.Length)];
-                AddBell(s, start + step * beat / 2f, Midi(note), 0.07f + 0.04f * (float)rng.NextDouble(), 1.6f);
-            }
-        }
-        Echo(s, (int)(beat * 0.75f * SampleRate), 0.38f, 0.3f);
-        return new AudioClip("Ambient Music", Normalize(s, 0.75f));
-    }
-
-    /// <summary>A bright rising arpeggio that settles on a major chord (about 2.4 seconds).</summary>
-    public static AudioClip LevelComplete()
-    {
-        float[] s = new float[(int)(2.4f * SampleRate)];
-        int[] notes = { 72, 76, 79, 84 };
-        for (int i = 0; i < notes.Length; i++)
-            AddBell(s, i * 0.11f, Midi(notes[i]), 0.5f, 0.9f, wrap: false);
-        foreach (int n in new[] { 60, 64, 67, 72, 76 })
-            AddPad(s, 0.48f, 1.1f, Midi(n), 0.16f, wrap: false, attack: 0.04f, release: 0.7f);
-        AddBell(s, 0.48f, Midi(88), 0.25f, 1.6f, wrap: false);
-        return new AudioClip("Level Complete", Normalize(FadeOut(s, 0.08f), 0.8f));
-    }
-
-    /// <summary>Four falling, wobbling notes, the last one long (about 2.6 seconds).</summary>
-    public static AudioClip LevelFailed()
-    {
-        float[] s = new float[(int)(2.6f * SampleRate)];
-        (int Note, float Start, float Length)[] notes = { (67, 0f, 0.38f), (66, 0.42f, 0.38f), (65, 0.84f, 0.38f), (64, 1.26f, 1.1f) };
-        foreach ((int note, float start, float len) in notes)
-        {
-            float f = Midi(note - 12);
-            int i0 = (int)(start * SampleRate), n = (int)((len + 0.15f) * SampleRate);
-            for (int i = 0; i < n && i0 + i < s.Length; i++)
-            {
-                float t = i / (float)SampleRate;
-                float env = Math.Clamp(t / 0.03f, 0f, 1f) * (t < len ? 1f : MathF.Max(0f, 1f - (t - len) / 0.15f));
-                float vib = 1f + 0.012f * MathF.Sin(MathF.Tau * 5.5f * t) * Math.Clamp(t / 0.3f, 0f, 1f);
-                float ph = MathF.Tau * f * vib * t;
-                // A muted brass-like tone: odd harmonics, the upper ones fading as the note goes on.
-                float bright = 1f / (1f + 3f * t);
-                s[i0 + i] += env * (MathF.Sin(ph) + 0.35f * bright * MathF.Sin(3f * ph) + 0.18f * bright * MathF.Sin(5f * ph));
-            }
-        }
-        return new AudioClip("Level Failed", Normalize(FadeOut(s, 0.08f), 0.75f));
-    }
-
     /// <summary>A short, soft tick for buttons (about 50 ms).</summary>
     public static AudioClip UiClick()
     {
@@ -129,15 +46,6 @@ public static class Synth
             s[i] = (tone + tick) * Math.Clamp(1f - t / 0.05f, 0f, 1f);
         }
         return new AudioClip("UI Click", Normalize(FadeOut(s, 0.08f), 0.6f));
-    }
-
-    /// <summary>Two quick bell notes, a fifth apart, ringing out (about 1.5 seconds).</summary>
-    public static AudioClip CheckpointChime()
-    {
-        float[] s = new float[(int)(1.5f * SampleRate)];
-        AddBell(s, 0f, Midi(88), 0.6f, 0.7f, wrap: false);
-        AddBell(s, 0.09f, Midi(95), 0.55f, 0.9f, wrap: false);
-        return new AudioClip("Checkpoint Chime", Normalize(FadeOut(s, 0.08f), 0.75f));
     }
 
     // ---- building blocks ----
@@ -169,7 +77,7 @@ public static class Synth
     }
 
     /// <summary>Adds a sample at an index; in a loop, past the end wraps round to the start.</summary>
-    private static void Put(float[] s, int i, float v, bool wrap)
+    public static void Put(float[] s, int i, float v, bool wrap)
     {
         if (wrap)
             s[((i % s.Length) + s.Length) % s.Length] += v;
@@ -177,7 +85,8 @@ public static class Synth
             s[i] += v;
     }
 
-    private static void AddPad(float[] s, float start, float length, float hz, float amp, bool wrap = true, float attack = 0.7f, float release = 1.4f)
+    /// <summary>A soft pad note of two detuned voices and an octave, from <paramref name="start"/> seconds for <paramref name="length"/>.</summary>
+    public static void AddPad(float[] s, float start, float length, float hz, float amp, bool wrap = true, float attack = 0.7f, float release = 1.4f)
     {
         int i0 = (int)(start * SampleRate), n = (int)((length + release) * SampleRate);
         for (int i = 0; i < n; i++)
@@ -190,7 +99,8 @@ public static class Synth
         }
     }
 
-    private static void AddPluck(float[] s, float start, float hz, float amp, float decay)
+    /// <summary>A plucked note from <paramref name="start"/> seconds, dying away over about <paramref name="decay"/>; wraps in a loop.</summary>
+    public static void AddPluck(float[] s, float start, float hz, float amp, float decay)
     {
         int i0 = (int)(start * SampleRate), n = (int)(decay * 2.5f * SampleRate);
         for (int i = 0; i < n; i++)
@@ -202,7 +112,8 @@ public static class Synth
         }
     }
 
-    private static void AddBell(float[] s, float start, float hz, float amp, float decay, bool wrap = true)
+    /// <summary>A bell note from <paramref name="start"/> seconds, ringing out over about <paramref name="decay"/>.</summary>
+    public static void AddBell(float[] s, float start, float hz, float amp, float decay, bool wrap = true)
     {
         int i0 = (int)(start * SampleRate), n = (int)(decay * 3f * SampleRate);
         for (int i = 0; i < n; i++)
@@ -217,7 +128,7 @@ public static class Synth
     }
 
     /// <summary>A feedback echo that runs round the loop twice, so the repeats carry over the seam.</summary>
-    private static void Echo(float[] s, int delay, float feedback, float mix)
+    public static void Echo(float[] s, int delay, float feedback, float mix)
     {
         if (delay <= 0 || delay >= s.Length)
             return;

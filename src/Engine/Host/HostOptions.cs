@@ -39,6 +39,9 @@ public sealed class HostOptions
     /// <summary>How often the local ad service has an ad; stored in the settings when given.</summary>
     public AdFill? AdFill { get; set; }
 
+    /// <summary>The window's icon, <see cref="WindowIcon.Size"/> pixels square, RGBA; set by the game, not by an option. None leaves the system's.</summary>
+    public byte[]? Icon { get; set; }
+
     /// <summary>Print the game's version and quit.</summary>
     public bool ShowVersion { get; set; }
 

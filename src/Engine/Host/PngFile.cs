@@ -6,7 +6,7 @@ using Regolith.Engine.Storage;
 namespace Regolith.Engine.Host;
 
 /// <summary>Writes and reads plain PNG pictures: 8-bit straight-alpha RGBA, no filters, one compressed stream (what desktop icons need).</summary>
-internal static class PngFile
+public static class PngFile
 {
     private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
 

@@ -105,7 +105,8 @@ public sealed class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            WindowIcon.Apply();
+            if (_options.Icon is { } icon)
+                WindowIcon.Apply(icon);
             Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
             ShowFitted(width, height, fitFirst);
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());

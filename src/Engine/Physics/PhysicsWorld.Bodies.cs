@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
     private const float PoseEpsilon = 1e-5f;
 
     private readonly List<Collider> _triggers = new();
+    private readonly List<PhysicsBody> _bodiesByDepth = new();
     private readonly List<RigidBodyShape> _solidBuffer = new();
     private readonly List<RigidBodyShape> _triggerBuffer = new();
     private bool _triggersDirty = true;
@@ -44,6 +45,7 @@ public sealed partial class PhysicsWorld
             if (body.ShapesDirty)
                 Rebuild(body);
         }
+        PrepareJoints();
         if (_triggersDirty)
         {
             _triggers.Clear();
@@ -99,6 +101,10 @@ public sealed partial class PhysicsWorld
 
         foreach (PhysicsBody body in _bodies)
             body.Family = body.Owner is null ? null : OutermostBodyAbove(body);
+        // Bodies under other bodies come after them, so a parent's move never overwrites its child's pose.
+        _bodiesByDepth.Clear();
+        _bodiesByDepth.AddRange(_bodies);
+        _bodiesByDepth.Sort((x, y) => Depth(x.Transform).CompareTo(Depth(y.Transform)));
 
         foreach (Collider c in _colliders)
         {
@@ -127,6 +133,14 @@ public sealed partial class PhysicsWorld
                 c.Transform.Watcher = body;
             body.Moved = true;
         }
+    }
+
+    private static int Depth(Transform t)
+    {
+        int depth = 0;
+        for (Transform? p = t.Parent; p is not null; p = p.Parent)
+            depth++;
+        return depth;
     }
 
     /// <summary>The body of the nearest enabled rigidbody at or above the collider, or null (static).</summary>
@@ -184,6 +198,7 @@ public sealed partial class PhysicsWorld
         body.Alive = false;
         _jitter.Remove(body.Jitter);
         _bodies.RemoveAt(index);
+        _bodiesByDepth.Remove(body);
         _triggersDirty = true;
     }
 
@@ -471,28 +486,47 @@ public sealed partial class PhysicsWorld
     private void WritePoses()
     {
         // Bodies at rest wrote nothing new (and are drawn where they lie): only awake ones are walked.
+        // A body under another moving body (a jointed tool) writes after it, in depth order.
+        bool nested = false;
         foreach (RigidBody active in _jitter.RigidBodies.Active)
         {
             if (active.Tag is not PhysicsBody { Owner.IsKinematic: false } body)
                 continue;
-            Quaternion rotation = Quaternion.Normalize(body.Jitter.Orientation.ToNumerics());
-            Vector3 position = body.Jitter.Position.ToNumerics() - Vector3.Transform(body.CenterOfMass, rotation);
-            if (!position.IsFinite() || !float.IsFinite(rotation.W))
+            if (body.Family is { } family && family != body)
+            {
+                nested = true;
                 continue;
-            Transform t = body.Transform;
-            t.SetPositionAndRotation(position, rotation);
-            body.SeenVersion = t.Version;
-            body.SeenPosition = t.Position;
-            body.SeenRotation = t.Rotation;
-            // Our own write moved the colliders with the body, not within it.
-            foreach (Collider c in body.Colliders)
-                c.SeenVersion = c.Transform.Version;
-            body.Moved = false;
-            var pose = (body.SeenPosition, body.SeenRotation);
-            body.DrawFrom = body.HasDrawHistory ? body.DrawTo : pose;
-            body.DrawTo = pose;
-            body.DrawVersion = t.Version;
-            body.HasDrawHistory = true;
+            }
+            WritePose(body);
         }
+        if (!nested)
+            return;
+        foreach (PhysicsBody body in _bodiesByDepth)
+        {
+            if (body.Family is { } family && family != body && body.Owner is { IsKinematic: false } && body.Alive && body.Jitter.IsActive)
+                WritePose(body);
+        }
+    }
+
+    private static void WritePose(PhysicsBody body)
+    {
+        Quaternion rotation = Quaternion.Normalize(body.Jitter.Orientation.ToNumerics());
+        Vector3 position = body.Jitter.Position.ToNumerics() - Vector3.Transform(body.CenterOfMass, rotation);
+        if (!position.IsFinite() || !float.IsFinite(rotation.W))
+            return;
+        Transform t = body.Transform;
+        t.SetPositionAndRotation(position, rotation);
+        body.SeenVersion = t.Version;
+        body.SeenPosition = t.Position;
+        body.SeenRotation = t.Rotation;
+        // Our own write moved the colliders with the body, not within it.
+        foreach (Collider c in body.Colliders)
+            c.SeenVersion = c.Transform.Version;
+        body.Moved = false;
+        var pose = (body.SeenPosition, body.SeenRotation);
+        body.DrawFrom = body.HasDrawHistory ? body.DrawTo : pose;
+        body.DrawTo = pose;
+        body.DrawVersion = t.Version;
+        body.HasDrawHistory = true;
     }
 }

@@ -35,7 +35,8 @@ public sealed partial class PhysicsWorld
     public void ShowDrawnPoses()
     {
         ShowPhysicsPoses();
-        foreach (PhysicsBody body in _bodies)
+        // Outer bodies first: a body shown elsewhere carries the ones under it, which then take their own drawn pose.
+        foreach (PhysicsBody body in _bodiesByDepth)
         {
             if (!Interpolates(body) || body.DrawFrom == body.DrawTo)
                 continue;

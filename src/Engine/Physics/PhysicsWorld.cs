@@ -27,6 +27,9 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// <summary>Length of one physics step in seconds.</summary>
     public const float StepSeconds = GameTime.FixedStep;
 
+    /// <summary>Solver substeps in each physics step.</summary>
+    public const int Substeps = 1;
+
     /// <summary>Layer mask that includes every layer.</summary>
     public const int AllLayers = -1;
 
@@ -43,7 +46,8 @@ public sealed partial class PhysicsWorld : WorldSystem
 
     public PhysicsWorld()
     {
-        _jitter = new JWorld { Gravity = new Vector3(0f, -9.81f, 0f).ToJ() };
+        // Substeps a step (more keep jointed tools stiff and pressed contacts shallow, at a cost).
+        _jitter = new JWorld { Gravity = new Vector3(0f, -9.81f, 0f).ToJ(), SubstepCount = Substeps };
         _jitter.BroadPhaseFilter = new PairFilter(this);
         _raycastPre = RaycastAccepts;
     }

@@ -39,6 +39,12 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     private int _movingSize;
     private bool _movingFailed;
     private RenderTexture2D _worldTarget;
+    // Every shadow caster of a frame gathered into one world-space mesh: one draw call for all of them.
+    private const int CasterVertices = 60000;
+    private const int CasterTriangles = 120000;
+    private RlMesh _casters;
+    private readonly Vector3[] _casterPositions = new Vector3[CasterVertices];
+    private readonly ushort[] _casterIndices = new ushort[CasterTriangles * 3];
     private Texture2D _detail;
     private readonly int _bakedDetailOn;
     private bool _inWorld;
@@ -158,8 +164,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
                 // Flattened casters have no winding left to cull by.
                 SetDiffuse(ref _flat, env.ShadowColor);
                 Rlgl.DisableBackfaceCulling();
-                foreach (DrawItem d in f.ShadowCasters)
-                    Raylib.DrawMesh(Gpu(d.Mesh), _flat, Matrix4x4.Transpose(d.Model));
+                DrawCasters(f, _flat);
                 Rlgl.EnableBackfaceCulling();
             }
             foreach (DrawItem d in f.Opaque)
@@ -232,8 +237,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         Matrix4x4 toClip = Matrix4x4.CreateScale(2f) * Matrix4x4.CreateTranslation(-1f, -1f, -1f);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(f.MovingShadow * toClip));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        foreach (DrawItem d in f.ShadowCasters)
-            Raylib.DrawMesh(Gpu(d.Mesh), _depth, Matrix4x4.Transpose(d.Model));
+        DrawCasters(f, _depth);
         Rlgl.DrawRenderBatchActive();
         // One stack for both matrices: popped in the reverse order of the pushes.
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -246,6 +250,44 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
         return true;
+    }
+
+    /// <summary>Puts this frame's casters, placed in the world, into the one caster mesh and draws it.</summary>
+    private void DrawCasters(RenderFrame f, RlMaterial material)
+    {
+        if (_casters.VboId == null)
+        {
+            _casters = new RlMesh(CasterVertices, CasterTriangles);
+            _casters.AllocVertices();
+            _casters.AllocIndices();
+            Raylib.UploadMesh(ref _casters, true);
+        }
+        int v = 0, t = 0;
+        foreach (DrawItem d in f.ShadowCasters)
+        {
+            MeshData m = d.Mesh;
+            if (v + m.VertexCount > CasterVertices || t + m.Indices.Length > _casterIndices.Length)
+                break;
+            Matrix4x4 model = d.Model;
+            Vector3[] pos = m.Positions;
+            for (int i = 0; i < pos.Length; i++)
+                _casterPositions[v + i] = Vector3.Transform(pos[i], model);
+            int[] idx = m.Indices;
+            for (int i = 0; i < idx.Length; i++)
+                _casterIndices[t + i] = (ushort)(v + idx[i]);
+            v += pos.Length;
+            t += idx.Length;
+        }
+        if (t == 0)
+            return;
+        fixed (Vector3* p = _casterPositions)
+            Raylib.UpdateMeshBuffer(_casters, 0, p, v * sizeof(Vector3), 0);
+        fixed (ushort* i = _casterIndices)
+            Raylib.UpdateMeshBuffer(_casters, 6, i, t * sizeof(ushort), 0);
+        RlMesh draw = _casters;
+        draw.VertexCount = v;
+        draw.TriangleCount = t / 3;
+        Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
     }
 
     private void ReleaseMovingMap()
@@ -435,6 +477,8 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         if (_detail.Id != 0)
             Rlgl.UnloadTexture(_detail.Id);
         Raylib.UnloadMaterial(_flat);
+        if (_casters.VboId != null)
+            Raylib.UnloadMesh(_casters);
         ReleaseMovingMap();
         if (_worldTarget.Id != 0)
             Raylib.UnloadRenderTexture(_worldTarget);

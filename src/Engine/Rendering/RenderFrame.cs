@@ -69,7 +69,7 @@ public sealed class RenderFrame
     /// <summary>The shadow casters are flattened onto the ground (their models include it) and drawn in the shadow's colour.</summary>
     public bool ProjectedShadows { get; internal set; }
 
-    /// <summary>Moving things that throw the sun's shadow into the moving map this frame.</summary>
+    /// <summary>Moving things that throw the sun's shadow this frame (gathered into one mesh and drawn in one call).</summary>
     public List<DrawItem> ShadowCasters { get; } = new();
 
     /// <summary>Renderers skipped because they lie outside the view.</summary>
@@ -81,7 +81,7 @@ public sealed class RenderFrame
             + (ClearsToSky && Environment.SunDisc && Sun is not null ? 1 : 0)
             + (ClearsToSky && Environment.PlanetDirection != Vector3.Zero && Environment.PlanetAngularRadius > 0f ? 1 : 0)
             + StaticBatches.Count + Opaque.Count + Instanced.Count + Transparent.Count
-            + (MovingShadowSize > 0 || ProjectedShadows ? ShadowCasters.Count : 0);
+            + ((MovingShadowSize > 0 || ProjectedShadows) && ShadowCasters.Count > 0 ? 1 : 0);
 
     public Matrix4x4 ViewProjection => View * Projection;
 

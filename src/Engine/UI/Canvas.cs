@@ -60,6 +60,29 @@ public sealed class Canvas : Component
 
     internal long EnableSerial { get; set; }
 
+    /// <summary>
+    /// The room, in reference pixels, the canvas's content needs when the player's UI scale makes
+    /// it bigger: it grows only as far as this still fits the window (null: the reference
+    /// resolution, so a canvas that keeps its reference inside does not grow at all).
+    /// </summary>
+    public Vector2? FitSize { get; set; }
+
+    /// <summary>
+    /// The scale for a window of this size and the player's UI scale (1 is none): smaller is
+    /// always honoured, bigger as far as <see cref="FitSize"/> still fits.
+    /// </summary>
+    public float ScaleFor(Vector2 screen, float userScale)
+    {
+        float scale = ScaleFor(screen);
+        if (!(userScale > 0f) || userScale == 1f)
+            return scale;
+        if (userScale < 1f)
+            return scale * userScale;
+        Vector2 fit = FitSize ?? _reference;
+        float room = fit.X > 0f && fit.Y > 0f ? MathF.Min(screen.X / fit.X, screen.Y / fit.Y) : scale;
+        return MathF.Max(scale, MathF.Min(scale * userScale, room));
+    }
+
     /// <summary>Window pixels per reference pixel for a window of this size.</summary>
     public float ScaleFor(Vector2 screen)
     {

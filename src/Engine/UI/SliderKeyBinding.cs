@@ -32,6 +32,20 @@ public sealed class SliderKeyBinding : KeyBindingBase
 
     public bool IsHolding { get; private set; }
 
+    /// <summary>
+    /// Toggle instead of hold: a press of a key starts the slider moving its way and the next
+    /// press of it stops it (the other key turns it round); it also stops at the end of the range.
+    /// </summary>
+    public bool Latching { get; set; }
+
+    /// <summary>Multiplies the speed (a precise mode halves it); 1 by default.</summary>
+    public float SpeedFactor { get; set; } = 1f;
+
+    /// <summary>The way a latched key moves the slider now: −1, 0 or +1.</summary>
+    public int Latched => _latched;
+
+    private int _latched;
+
     internal override Selectable? ResolvedTarget => Target ?? GameObject?.GetComponent<Slider>();
 
     /// <summary>The slider it moves: <see cref="Target"/>, or the slider on its own object.</summary>
@@ -43,11 +57,24 @@ public sealed class SliderKeyBinding : KeyBindingBase
             return;
         if (!allowed || !slider.IsUsable)
         {
+            _latched = 0;
             Release();
             return;
         }
         bool down = Held(input, claims, DecreaseKeys, DecreaseButtons) || Pressed(input, claims, DecreaseKeys, DecreaseButtons);
         bool up = Held(input, claims, IncreaseKeys, IncreaseButtons) || Pressed(input, claims, IncreaseKeys, IncreaseButtons);
+        if (Latching)
+        {
+            if (Pressed(input, claims, IncreaseKeys, IncreaseButtons))
+                _latched = _latched == 1 ? 0 : 1;
+            else if (Pressed(input, claims, DecreaseKeys, DecreaseButtons))
+                _latched = _latched == -1 ? 0 : -1;
+            float lowest = Math.Min(slider.MinValue, slider.MaxValue), highest = Math.Max(slider.MinValue, slider.MaxValue);
+            if ((_latched == 1 && slider.Value >= highest) || (_latched == -1 && slider.Value <= lowest))
+                _latched = 0;
+            up = _latched == 1;
+            down = _latched == -1;
+        }
         ClaimHeld(input, claims, DecreaseKeys, DecreaseButtons);
         ClaimHeld(input, claims, IncreaseKeys, IncreaseButtons);
         int direction = (up ? 1 : 0) - (down ? 1 : 0);
@@ -66,7 +93,7 @@ public sealed class SliderKeyBinding : KeyBindingBase
             return;
         }
         float range = MathF.Abs(slider.MaxValue - slider.MinValue);
-        float speed = UnitsPerSecond > 0f ? UnitsPerSecond : range;
+        float speed = (UnitsPerSecond > 0f ? UnitsPerSecond : range) * SpeedFactor;
         if (!IsHolding)
         {
             IsHolding = true;

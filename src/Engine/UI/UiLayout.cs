@@ -18,6 +18,9 @@ internal sealed class UiLayout
     private readonly List<FocusScope> _scopes = new();
     private int _pass;
 
+    /// <summary>The player's UI scale (see <see cref="Canvas.ScaleFor(System.Numerics.Vector2, float)"/>).</summary>
+    public float UserScale { get; set; } = 1f;
+
     public IReadOnlyList<Node> Nodes => _nodes;
 
     public IReadOnlyList<Selectable> Selectables => _selectables;
@@ -55,7 +58,7 @@ internal sealed class UiLayout
         for (int i = 0; i < _canvases.Count; i++)
         {
             Canvas canvas = _canvases[i];
-            float scale = canvas.ScaleFor(screen);
+            float scale = canvas.ScaleFor(screen, UserScale);
             canvas.ScaleFactor = scale;
             var rect = new UiRect(0f, 0f, screen.X / scale, screen.Y / scale);
             canvas.Rect = rect;

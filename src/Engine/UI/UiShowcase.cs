@@ -60,8 +60,7 @@ public static class UiShowcase
             .BindKeys(Key.Escape);
 
         // Right: every icon with its name.
-        string[] names = sprites.Names.Where(n => n.StartsWith("icon.", StringComparison.Ordinal) || n.StartsWith("machine.", StringComparison.Ordinal)
-            || n.StartsWith("tool.", StringComparison.Ordinal)).ToArray();
+        string[] names = sprites.Names.Where(n => n.StartsWith("icon.", StringComparison.Ordinal)).ToArray();
         Image sheet = UiFactory.CreatePanel(root, "Sheet", Anchor.BottomRight, new Vector2(-40, -40), new Vector2(1160, 760));
         const int columns = 8;
         for (int i = 0; i < names.Length; i++)

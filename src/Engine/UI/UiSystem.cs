@@ -39,6 +39,16 @@ public sealed class UiSystem : WorldSystem, IScreenDrawer
     /// <summary>The stock sprites plus any the game adds.</summary>
     public SpriteLibrary Sprites { get; } = StockSprites.CreateLibrary();
 
+    /// <summary>
+    /// The player's UI scale, 0.5 to 2 (1: as designed). Every canvas follows it at the next
+    /// layout; one grows only as far as its content still fits the window.
+    /// </summary>
+    public float UserScale
+    {
+        get => _layout.UserScale;
+        set => _layout.UserScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
     /// <summary>A TrueType font file to use instead of the one fontconfig finds.</summary>
     public string? FontPath { get; set; }
 

@@ -1,5 +1,6 @@
 using Regolith.Engine.Ads;
 using Regolith.Engine.Runtime;
+using Regolith.Engine.UI;
 
 namespace Regolith.Game.Ads;
 
@@ -64,6 +65,8 @@ public sealed class AdsManagerWrapper : Component
         }
         Instance = this;
         GameObject.KeepAcrossScenes();
+        // The house ads show the game's own pictures.
+        PromoSprites.AddTo(World.GetSystem<UiSystem>().Sprites);
     }
 
     protected override void Start()

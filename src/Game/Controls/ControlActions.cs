@@ -13,7 +13,7 @@ public static class ControlActions
     public static readonly ControlAction Reverse = new("Reverse", "Reverse", ControlContext.Driving, Key.S, Pad.LeftTrigger, Key.Down) { FixedPads = [Pad.West] };
     public static readonly ControlAction SteerLeft = new("SteerLeft", "Steer left", ControlContext.Driving, Key.A, Pad.DPadLeft, Key.Left);
     public static readonly ControlAction SteerRight = new("SteerRight", "Steer right", ControlContext.Driving, Key.D, Pad.DPadRight, Key.Right);
-    public static readonly ControlAction Brake = new("Brake", "Brake", ControlContext.Driving, Key.Space, Pad.East) { FixedPads = [Pad.LeftBumper] };
+    public static readonly ControlAction Brake = new("Brake", "Brake", ControlContext.Driving, Key.Space, Pad.East);
     public static readonly ControlAction Reset = new("Reset", "Reset machine", ControlContext.Common, Key.Enter, Pad.LeftStick);
     public static readonly ControlAction Camera = new("Camera", "Camera view", ControlContext.Common, Key.C, Pad.North);
     public static readonly ControlAction OrbitLeft = new("OrbitLeft", "Turn camera left", ControlContext.Common, Key.J, null);
@@ -23,6 +23,19 @@ public static class ControlActions
     public static readonly ControlAction ZoomIn = new("ZoomIn", "Zoom camera in", ControlContext.Common, Key.Equal, null);
     public static readonly ControlAction ZoomOut = new("ZoomOut", "Zoom camera out", ControlContext.Common, Key.Minus, null);
     public static readonly ControlAction Pause = new("Pause", "Pause", ControlContext.Common, Key.P, Pad.Start, Key.Escape);
+
+    /// <summary>Restarts the level from play in one press (asks first after the first minute); holding its pad button opens the key card.</summary>
+    public static readonly ControlAction Restart = new("Restart", "Restart level", ControlContext.Common, Key.Backspace, Pad.Back);
+
+    /// <summary>Shows the machine's controls over the paused game.</summary>
+    public static readonly ControlAction KeyCard = new("KeyCard", "Key card", ControlContext.Common, Key.F1, null);
+
+    /// <summary>Site map: corner, full screen, off.</summary>
+    public static readonly ControlAction SiteMap = new("SiteMap", "Site map", ControlContext.Common, Key.M, null);
+
+    /// <summary>Held, halves the tools' and the steering's speed for fine work.</summary>
+    public static readonly ControlAction Precise = new("Precise", "Precise mode (hold)", ControlContext.Common, Key.LeftShift, null);
+
     public static readonly ControlAction ToolOneUp = new("ToolOneUp", "Lift / boom / arm / magnet up", ControlContext.Tools, Key.R, null);
     public static readonly ControlAction ToolOneDown = new("ToolOneDown", "Lift / boom / arm / magnet down", ControlContext.Tools, Key.F, null);
     public static readonly ControlAction ToolTwoUp = new("ToolTwoUp", "Bucket / reach up", ControlContext.Tools, Key.T, Pad.DPadUp);
@@ -31,7 +44,7 @@ public static class ControlActions
     public static readonly ControlAction ToolThreeDown = new("ToolThreeDown", "Crane bucket down", ControlContext.Tools, Key.H, Pad.RightStick);
     public static readonly ControlAction TurnLeft = new("TurnLeft", "Turn crane left", ControlContext.Tools, Key.Q, null);
     public static readonly ControlAction TurnRight = new("TurnRight", "Turn crane right", ControlContext.Tools, Key.E, null);
-    public static readonly ControlAction SwitchMode = new("SwitchMode", "Crane mode switch", ControlContext.Tools, Key.Tab, Pad.Back);
+    public static readonly ControlAction SwitchMode = new("SwitchMode", "Crane mode switch", ControlContext.Tools, Key.Tab, Pad.LeftBumper);
     public static readonly ControlAction Drill = new("Drill", "Drill", ControlContext.Drill, Key.X, Pad.RightBumper);
     public static readonly ControlAction WalkForward = new("WalkForward", "Walk forward", ControlContext.Walker, Key.W, Pad.DPadUp, Key.Up);
     public static readonly ControlAction WalkBack = new("WalkBack", "Walk back", ControlContext.Walker, Key.S, Pad.DPadDown, Key.Down);
@@ -41,7 +54,7 @@ public static class ControlActions
 
     public static readonly IReadOnlyList<ControlAction> All =
     [
-        Drive, Reverse, SteerLeft, SteerRight, Brake, Reset, Camera, OrbitLeft, OrbitRight, OrbitUp, OrbitDown, ZoomIn, ZoomOut, Pause,
+        Drive, Reverse, SteerLeft, SteerRight, Brake, Reset, Camera, OrbitLeft, OrbitRight, OrbitUp, OrbitDown, ZoomIn, ZoomOut, Pause, Restart, KeyCard, SiteMap, Precise,
         ToolOneUp, ToolOneDown, ToolTwoUp, ToolTwoDown, ToolThreeUp, ToolThreeDown, TurnLeft, TurnRight, SwitchMode, Drill,
         WalkForward, WalkBack, WalkLeft, WalkRight, Jump,
     ];

@@ -53,4 +53,15 @@ public static class SaveKeys
     /// time and only ever raised; absent (0) means none yet. The key is "Medal" and the level index ("Medal0").
     /// </summary>
     public static string BestMedal(int level) => BestMedalPrefix + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Goals of one level that keep a best split; later goals of a longer mission keep none.</summary>
+    public const int SplitGoals = 32;
+
+    /// <summary>
+    /// Float, seconds of play from the start to goal <paramref name="goal"/> (zero-based) in the run
+    /// that set the level's best time; absent when the level was never completed. The key is
+    /// "Split", the level index, "." and the goal index ("Split0.3").
+    /// </summary>
+    public static string BestSplit(int level, int goal)
+        => "Split" + level.ToString(CultureInfo.InvariantCulture) + "." + goal.ToString(CultureInfo.InvariantCulture);
 }

@@ -39,6 +39,14 @@ public static class SaveRules
             .Int(WindowHost.WidthKey, WindowHost.MinimumWidth, WindowHost.MaximumSize, WindowHost.DefaultWidth)
             .Int(WindowHost.HeightKey, WindowHost.MinimumHeight, WindowHost.MaximumSize, WindowHost.DefaultHeight)
             .Int(WindowHost.FullscreenKey, 0, 1, 0)
+            // Shown or hidden, as the player last chose; a bad value goes back to the level's own default or to shown.
+            .Int(Gameplay.SiteMap.ShownSetting, 0, 1, 1)
+            .Int(Ghosts.GhostReplay.ShownSetting, 0, 1, 1)
+            .Int(AccessibilityOptions.UiScaleKey, 75, 150, 100)
+            .Int(AccessibilityOptions.TextSizeKey, 100, 150, 100)
+            .Int(AccessibilityOptions.ColourBlindKey, 0, 1, 0)
+            .Int(AccessibilityOptions.ReducedMotionKey, 0, 1, 0)
+            .Int(AccessibilityOptions.ToggleToolsKey, 0, 1, 0)
             .Int(AdService.FillKey, (int)AdFill.Always, (int)AdFill.Sometimes, (int)AdFill.Always)
             .Int(CameraSettings.InvertXKey, 0, 1, 0)
             .Int(CameraSettings.InvertYKey, 0, 1, 0)
@@ -50,6 +58,9 @@ public static class SaveRules
             rules.Float(SaveKeys.BestTime(level), 0f, BestTimeMaximum, 0f);
             // A bad medal is dropped: the next run wins it back.
             rules.Int(SaveKeys.BestMedal(level), (int)Medal.None, (int)Medal.Gold, (int)Medal.None);
+            // A bad split is dropped: the goal shows no difference until the next best run.
+            for (int goal = 0; goal < SaveKeys.SplitGoals; goal++)
+                rules.Float(SaveKeys.BestSplit(level, goal), 0f, BestTimeMaximum, 0f);
         }
         return rules;
     }

@@ -142,8 +142,16 @@ public sealed partial class GamePlayUIManager
         AdsManagerWrapper.Instance?.HideBanner(AdPlacement.MainMenu);
         ActivatebyIndex(LevelCompletePanel);
         PrintTime(LComplete.BestTime, _gameplayTimer);
-        AwardMedal();
-        SavedProgress.RecordCompletion(World.Settings, GameManager.Level, _gameplayTimer);
+        // A run shown by the pilot keeps nothing and unlocks nothing.
+        if (RecordsRun)
+        {
+            AwardMedal();
+            SavedProgress.RecordCompletion(World.Settings, GameManager.Level, _gameplayTimer);
+        }
+        else
+        {
+            LComplete.Next.GameObject.SetActive(false);
+        }
         LevelCompleteEvent.Invoke();
         AdsManagerWrapper.Instance?.ShowBanner(AdPlacement.Gameplay);
     }

@@ -10,4 +10,7 @@ public sealed class LevelFailed
     public Button Restart = null!;
 
     public Button RateUs = null!;
+
+    /// <summary>Plays the level again by its pilot while the player watches.</summary>
+    public Button? ShowMe;
 }

@@ -215,9 +215,8 @@ public sealed class LevelSelectionScript : Component
     {
         if (World.FindSystem<UiSystem>() is not { } ui || ui.Focused is not { } focused)
             return;
-        bool onAction = focused == Next || focused == Left || focused == Right || !focused.IsUsable
-            || (focused is Button b && Array.IndexOf(RewardedVideo, b) >= 0);
-        if (!onAction)
+        // The card's extras beside play (show me, the ghost) follow the card too.
+        if (focused == Back)
             return;
         if (Next.Interactable)
             ui.Focused = Next;

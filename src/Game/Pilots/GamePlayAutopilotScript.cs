@@ -27,6 +27,12 @@ public sealed class GamePlayAutopilotScript : Component
 
         /// <summary>Once the level-complete panel stands.</summary>
         LevelComplete,
+
+        /// <summary>Some seconds of play, then the key card opened over the stopped game.</summary>
+        KeyCard,
+
+        /// <summary>Some seconds of play with the corner map, then a moment of the full-screen map.</summary>
+        Map,
     }
 
     private const double DrivingSeconds = 9.0;
@@ -39,9 +45,13 @@ public sealed class GamePlayAutopilotScript : Component
 
     public Moment QuitAt;
 
+    /// <summary>The site map, stepped by the map moment.</summary>
+    public SiteMap? Map;
+
     private double _playStarted = -1;
     private double _endingStarted = -1;
     private double _panelOpened = -1;
+    private double _cardOpened = -1;
 
     protected override void Update()
     {
@@ -59,11 +69,30 @@ public sealed class GamePlayAutopilotScript : Component
         if (UI.ActivePanel == GamePlayUIManager.LevelCompletePanel && _panelOpened < 0)
             _panelOpened = Time.RealTime;
 
+        if (QuitAt == Moment.KeyCard && _cardOpened < 0 && _playStarted >= 0 && Time.Time - _playStarted >= DrivingSeconds)
+        {
+            UI.OpenKeyCard();
+            _cardOpened = Time.RealTime;
+        }
+
+        if (QuitAt == Moment.Map && Map is not null && _playStarted >= 0)
+        {
+            double played = Time.Time - _playStarted;
+            if (_cardOpened < 0 && Map.Mode == SiteMapMode.Off)
+                Map.Step();
+            if (_cardOpened < 0 && played >= DrivingSeconds)
+            {
+                Map.Step();
+                _cardOpened = Time.RealTime;
+            }
+        }
+
         bool due = QuitAt switch
         {
             Moment.Driving => _playStarted >= 0 && Time.Time - _playStarted >= DrivingSeconds,
             Moment.Ending => _endingStarted >= 0 && Time.Time - _endingStarted >= EndingSeconds,
             Moment.LevelComplete => _panelOpened >= 0 && Time.RealTime - _panelOpened >= PanelSeconds,
+            Moment.KeyCard or Moment.Map => _cardOpened >= 0 && Time.RealTime - _cardOpened >= PanelSeconds,
             _ => false,
         };
         if (due)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Regolith.Engine.Audio;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
+using Regolith.Game.Content;
 using Regolith.Game.Gameplay;
 
 namespace Regolith.Game.Scenes;

@@ -94,9 +94,9 @@ public static partial class GamePlayScene
     /// </summary>
     private static (Vector3 Goal, Vector3 Way)? LastGoal(BuiltLevel level)
     {
-        if (level.Routes.Count == 0)
+        if (level.TasksOf<CheckPointManager>().LastOrDefault() is not { } route)
             return null;
-        List<CheckScript> rings = level.Routes[^1].GetComponentsInChildren<CheckScript>(includeInactive: true);
+        List<CheckScript> rings = route.GetComponentsInChildren<CheckScript>(includeInactive: true);
         if (rings.Count == 0)
             return null;
         Vector3 goal = rings[^1].Transform.Position;

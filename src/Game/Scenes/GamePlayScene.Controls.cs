@@ -41,6 +41,9 @@ public static partial class GamePlayScene
 
         controls.Follow(ui.UIPanels[GamePlayUIManager.HudPanel], ControlContext.Common);
         controls.Follow(ui.PGame.Resume.GameObject, ControlContext.Common);
+        controls.Follow(ui.RPrompt.Panel, ControlContext.Common);
+        if (ui.KCard is { } card)
+            controls.Follow(card.Panel, ControlContext.Common);
         foreach (GUIOdoInput bridge in bridges)
         {
             controls.Follow(ControlActions.Reset, bridge, (key, pad) =>
@@ -49,6 +52,56 @@ public static partial class GamePlayScene
                 bridge.resetVehicleButton = pad;
             });
         }
+    }
+
+    /// <summary>
+    /// The key card of each machine: its driving (or walking) actions, the tools its controls
+    /// have (found by their default keys, before the bindings are rewritten, with the stick a
+    /// slider also answers to), then the actions every machine has.
+    /// </summary>
+    private static void BindKeyCard(GamePlayUIManager ui, VManagerScript vehicles, GameObject?[] tools)
+    {
+        if (ui.KCard is not { } card)
+            return;
+        foreach (MachineDefinition machine in Machines.All)
+        {
+            var lines = new List<KeyCardLine>();
+            ControlContext own = machine.Tuning is null ? ControlContext.Walker : ControlContext.Driving;
+            lines.AddRange(ControlActions.All.Where(a => a.Context == own).Select(a => new KeyCardLine(a)));
+            if (tools[machine.Index] is { } group)
+                lines.AddRange(ToolLines(group));
+            lines.AddRange(ControlActions.All.Where(a => a.Context == ControlContext.Common).Select(a => new KeyCardLine(a)));
+            card.ActionsOf[machine.Index] = lines;
+        }
+        card.MachineInPlay = () => Array.FindIndex(vehicles.Vehicles, v => v.ActiveSelf);
+        card.MachineTitle = index => Machines.Find(index)?.Title ?? "";
+    }
+
+    private static IEnumerable<KeyCardLine> ToolLines(GameObject tools)
+    {
+        var found = new Dictionary<ControlAction, string?>();
+        foreach (SliderKeyBinding keys in tools.GetComponentsInChildren<SliderKeyBinding>(includeInactive: true))
+        {
+            string? stick = keys.Stick switch
+            {
+                StickAxis.RightY => "R-STICK UP/DOWN",
+                StickAxis.RightX => "R-STICK LEFT/RIGHT",
+                StickAxis.LeftY => "L-STICK UP/DOWN",
+                StickAxis.LeftX => "L-STICK LEFT/RIGHT",
+                _ => null,
+            };
+            foreach (List<Key> k in new[] { keys.IncreaseKeys, keys.DecreaseKeys })
+            {
+                if (ControlMap.Find(k, ControlContext.Driving) is { } a && a.Context is ControlContext.Tools or ControlContext.Drill)
+                    found.TryAdd(a, stick);
+            }
+        }
+        foreach (KeyBinding keys in tools.GetComponentsInChildren<KeyBinding>(includeInactive: true))
+        {
+            if (ControlMap.Find(keys.Keys, ControlContext.Driving) is { } a && a.Context is ControlContext.Tools or ControlContext.Drill)
+                found.TryAdd(a, null);
+        }
+        return ControlActions.All.Where(found.ContainsKey).Select(a => new KeyCardLine(a, found[a]));
     }
 
     /// <summary>

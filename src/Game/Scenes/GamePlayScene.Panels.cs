@@ -62,7 +62,7 @@ public static partial class GamePlayScene
         p.Right.BindKeys(Key.D, Key.Right);
         p.Right.BindGamepad(GamepadButton.DPadRight);
         p.Brake.BindKeys(Key.Space);
-        p.Brake.BindGamepad(GamepadButton.East, GamepadButton.LeftBumper);
+        p.Brake.BindGamepad(GamepadButton.East);
         return p;
     }
 

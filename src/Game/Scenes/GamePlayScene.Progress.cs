@@ -59,7 +59,19 @@ public static partial class GamePlayScene
         Tagged(level.Transform, BreakStoneScript.BrokenStoneTag, found);
         GameObject[] boulders = found.ToArray();
         if (boulders.Length > 0)
-            yield return new ProgressCount("rocks", () => boulders.Length, () => boulders.Count(b => !b.ActiveSelf));
+            yield return new ProgressCount("rocks", () => boulders.Length, () => Gone(boulders));
+    }
+
+    // Read every frame: a plain loop, no garbage.
+    private static int Gone(GameObject[] objects)
+    {
+        int gone = 0;
+        foreach (GameObject o in objects)
+        {
+            if (!o.ActiveSelf)
+                gone++;
+        }
+        return gone;
     }
 
     private static void Tagged(Transform t, string tag, List<GameObject> found)

@@ -68,13 +68,15 @@ public static partial class GamePlayScene
     /// Builds each machine's tool controls into the tool area of its driving panel; a switch on
     /// the machine shows them while it is in play.
     /// </summary>
-    private static void BuildTools(MachineModel[] models, DrivingPanel[] panels)
+    private static GameObject?[] BuildTools(MachineModel[] models, DrivingPanel[] panels)
     {
+        var tools = new GameObject?[models.Length];
         foreach (MachineDefinition machine in Machines.All)
         {
             if (machine.DrivingPanel is int k)
-                MachineTools.Attach(machine, models[machine.Index], panels[k].Tools);
+                tools[machine.Index] = MachineTools.Attach(machine, models[machine.Index], panels[k].Tools);
         }
+        return tools;
     }
 
     /// <summary>Where the chase camera of vehicle <paramref name="index"/> stands behind a start pose.</summary>

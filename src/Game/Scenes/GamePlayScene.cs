@@ -8,6 +8,7 @@ using Regolith.Game.Content;
 using Regolith.Game.Controls;
 using Regolith.Game.Core;
 using Regolith.Game.Gameplay;
+using Regolith.Game.Ghosts;
 using Regolith.Game.Pilots;
 using Regolith.Game.Scenes.Levels;
 using Regolith.Game.Tasks;
@@ -28,7 +29,7 @@ public static partial class GamePlayScene
 
     /// <summary>
     /// The gameplay scene with the autopilot playing the selected level, for looking at the game
-    /// (opened with --scene). "GamePlay.Autopilot.Driving", ".Ending" and ".LevelComplete" quit at
+    /// (opened with --scene). "GamePlay.Autopilot.Driving", ".Ending", ".LevelComplete", ".KeyCard" and ".Map" quit at
     /// that moment, so --screenshot pictures it.
     /// </summary>
     public const string AutopilotName = "GamePlay.Autopilot";
@@ -42,7 +43,7 @@ public static partial class GamePlayScene
         scenes.Register(Name, scene => BuildSteps(scene, levels, autopilot: null));
         scenes.Register(AutopilotName, scene => BuildSteps(scene, levels, GamePlayAutopilotScript.Moment.Never));
         scenes.Register(AutopilotToolViewName, scene => BuildSteps(scene, levels, GamePlayAutopilotScript.Moment.Never, toolView: true));
-        foreach (GamePlayAutopilotScript.Moment moment in new[] { GamePlayAutopilotScript.Moment.Driving, GamePlayAutopilotScript.Moment.Ending, GamePlayAutopilotScript.Moment.LevelComplete })
+        foreach (GamePlayAutopilotScript.Moment moment in new[] { GamePlayAutopilotScript.Moment.Driving, GamePlayAutopilotScript.Moment.Ending, GamePlayAutopilotScript.Moment.LevelComplete, GamePlayAutopilotScript.Moment.KeyCard, GamePlayAutopilotScript.Moment.Map })
             scenes.Register(AutopilotName + "." + moment, scene => BuildSteps(scene, levels, moment));
     }
 
@@ -79,13 +80,18 @@ public static partial class GamePlayScene
             level.Arrow.Follow = machine.Transform;
             foreach (DirectionArrow follower in level.Followers)
                 follower.Follow = machine.Transform;
-            foreach (LevelComplete4 finish in level.Finishes)
+            foreach (LevelComplete4 finish in level.TasksOf<LevelComplete4>())
                 finish.Vehicle = machine;
-            // The held pipes ride in the claw of the level's crane, at its carry point.
+            // The held pipes ride in the claw of the level's crane; where the machine says so they hang under its carry point.
             if (models[level.Script.LevelVehicle].CarryPoint is { } carry)
             {
+                bool hangs = Machines.Find(level.Script.LevelVehicle)?.LoadsHang ?? false;
                 foreach (GameObject load in level.ClawLoads)
+                {
                     load.Transform.SetParent(carry.Transform, keepWorldPose: false);
+                    if (hangs)
+                        HangingLoad.Hang(load);
+                }
             }
             if (level.Pilot is { } pilot)
             {
@@ -97,12 +103,27 @@ public static partial class GamePlayScene
 
         GamePlayUIManager ui = GamePlayUiBuilder.Build(scene, GameLevels.LoadingScenes(definitions));
         ui.MedalTimes = definitions[Math.Clamp(GameManager.Level, 0, definitions.Count - 1)].MedalTimes;
+        GameObject playedLevel = levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)].Object;
+        SplitTimes splits = GamePlayUiBuilder.BuildSplits(ui, playedLevel);
+        (GhostRecorder recorder, GhostReplay? ghostRun) = BuildGhost(scene, ui, models, levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)], mats);
+        // "Show me": the level's pilot plays this attempt while the player watches; nothing of it is kept.
+        if (scene.World.GetSystem<ShowMeRequest>().Take(GameManager.Level) && levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)].Pilot is { } teacher)
+        {
+            teacher.Engaged = true;
+            ui.RecordsRun = false;
+            splits.Records = false;
+            recorder.Records = false;
+            GamePlayUiBuilder.ShowMeBanner(ui);
+        }
+        SiteMap siteMap = GamePlayUiBuilder.BuildSiteMap(ui, playedLevel, () => Array.Find(vehicles.Vehicles, v => v.ActiveSelf)?.Transform);
+        if (ghostRun is not null && ghostRun.Parts.Length > 0)
+            siteMap.Ghost = () => ghostRun.Parts[0].Transform;
         yield return 0.85f;
         var levelManager = levelRoot.AddComponent(new LevelManager { UManager = ui, VManager = vehicles });
 
         DrivingPanel[] panels = BuildDrivingPanels(scene, vehicles);
         vehicles.ControlPanels = panels.Select(p => p.Panel).ToArray();
-        BuildTools(models, panels);
+        GameObject?[] tools = BuildTools(models, panels);
         SimpleCharacterControl walker = vehicles.Vehicles[Machines.Astronaut.Index].GetComponent<SimpleCharacterControl>()!;
         WalkerPanel walkerPanel = BuildWalkerPanel(scene, walker);
 
@@ -125,13 +146,15 @@ public static partial class GamePlayScene
         ui.GPlay.Camera.BindGamepad(GamepadButton.North);
 
         GamePlaySoundManager sound = BuildSound(scene, ui, bank, levelManager);
+        BindKeyCard(ui, vehicles, tools);
         BuildProgress(ui.UIPanels[GamePlayUIManager.HudPanel], levels[Math.Clamp(GameManager.Level, 0, levels.Length - 1)],
             sound.ProgressSource, bank.CheckpointChime);
         BindControls(scene, ui, panels, walkerPanel, bridges);
+        ApplyAccessibility(scene, mats, ui, siteMap, splits, cameras, panels, bridges);
 
         // A sample holds the machine while it is analysed and lets go of every control after.
         GameObject analysis = AnalysisPanelBuilder.Build(scene);
-        foreach (NewCheckPointManagerScript sampling in levels.SelectMany(l => l.Samplings))
+        foreach (NewCheckPointManagerScript sampling in levels.SelectMany(l => l.TasksOf<NewCheckPointManagerScript>()))
         {
             sampling.Panel = analysis;
             analysis.GetComponent<AnalysisBar>()!.Samplings.Add(sampling);
@@ -189,6 +212,7 @@ public static partial class GamePlayScene
                 UI = ui,
                 Cameras = cameras,
                 QuitAt = quitAt,
+                Map = siteMap,
             });
         }
         yield return 1f;

@@ -16,7 +16,7 @@ namespace Regolith.Game.Scenes;
 /// manager binds its own buttons on creation; the caller wires the level manager to it and binds
 /// its five event lists and the camera button.
 /// </summary>
-public static class GamePlayUiBuilder
+public static partial class GamePlayUiBuilder
 {
     /// <summary>Draw order of the flow canvas: over the driving controls, under full-screen ads.</summary>
     public const int CanvasSortOrder = 10;
@@ -62,6 +62,7 @@ public static class GamePlayUiBuilder
             panels[i].SetActive(i == GamePlayUIManager.HudPanel);
             ui.UIPanels.Add(panels[i]);
         }
+        BuildShortcuts(root, panels[GamePlayUIManager.HudPanel], ui);
         root.AddComponent(ui);
         return ui;
     }
@@ -153,8 +154,9 @@ public static class GamePlayUiBuilder
         GameObject window = ModalWindow(root, "Level Failed", out GameObject panel, WindowSize);
         Title(window, "LEVEL FAILED");
         Message(window, "The mission could not be finished.\nGive it another go!");
-        failed.Home = SideButton(window, "Home", "HOME", FlowSprites.Home, Anchor.Bottom, new Vector2(-170f, -150f));
-        failed.Restart = MainButton(window, "Restart", "RESTART", FlowSprites.Restart, Anchor.Bottom, new Vector2(170f, -150f));
+        failed.Home = SideButton(window, "Home", "HOME", FlowSprites.Home, Anchor.Bottom, new Vector2(-330f, -150f));
+        failed.Restart = MainButton(window, "Restart", "RESTART", FlowSprites.Restart, Anchor.Bottom, new Vector2(0f, -150f));
+        failed.ShowMe = SideButton(window, "Show Me", "SHOW ME", FlowSprites.Play, Anchor.Bottom, new Vector2(330f, -150f));
         failed.RateUs = RateButton(window);
         Focus(panel, failed.Restart, back: failed.Home);
         return panel;
@@ -193,8 +195,9 @@ public static class GamePlayUiBuilder
         Title(window, "TIME'S UP");
         Icon(window, "Clock", FlowSprites.Clock, Anchor.Top, new Vector2(0f, 150f), 100f, Amber);
         Message(window, "The clock ran out on this mission.", 262f, 120f);
-        timesUp.Home = SideButton(window, "Home", "HOME", FlowSprites.Home, Anchor.Bottom, new Vector2(-170f, -150f));
-        timesUp.Restart = MainButton(window, "Restart", "RESTART", FlowSprites.Restart, Anchor.Bottom, new Vector2(170f, -150f));
+        timesUp.Home = SideButton(window, "Home", "HOME", FlowSprites.Home, Anchor.Bottom, new Vector2(-330f, -150f));
+        timesUp.Restart = MainButton(window, "Restart", "RESTART", FlowSprites.Restart, Anchor.Bottom, new Vector2(0f, -150f));
+        timesUp.ShowMe = SideButton(window, "Show Me", "SHOW ME", FlowSprites.Play, Anchor.Bottom, new Vector2(330f, -150f));
         timesUp.RateUs = RateButton(window);
         Focus(panel, timesUp.Restart, back: timesUp.Home);
         return panel;

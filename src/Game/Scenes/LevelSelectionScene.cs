@@ -5,7 +5,9 @@ using Regolith.Engine.Input;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
 using Regolith.Game.Ads;
+using Regolith.Game.Content;
 using Regolith.Game.Gameplay;
+using Regolith.Game.Ghosts;
 using Regolith.Game.Menus;
 using Regolith.Game.Scenes.Levels;
 using Regolith.Game.Vehicles;
@@ -42,6 +44,7 @@ public static class LevelSelectionScene
         sound.AddComponent<SoundManagerSelection>();
 
         FlowSprites.AddTo(scene.World.GetSystem<UiSystem>().Sprites);
+        MachineSprites.AddTo(scene.World.GetSystem<UiSystem>().Sprites);
         GameObject root = UiFactory.CreateCanvas(scene, "Level Selection UI").GameObject;
         GameObject selection = UiFactory.CreateRect(root, "Selection", Anchor.Stretch, Vector2.Zero, Vector2.Zero).GameObject;
         // Coming back from the video-not-available panel brings the standing banner back.
@@ -75,6 +78,7 @@ public static class LevelSelectionScene
 
         script.Next = GamePlayUiBuilder.MainButton(selection, "Next", "PLAY", FlowSprites.Play, Anchor.Center,
             new Vector2(0f, CardCentre.Y + CardSize.Y / 2f + 80f), new Vector2(440f, 112f));
+        BuildCardExtras(selection, script);
         // Up / down and Return / A work the focus; left / right page the cards, Esc / B go back.
         script.Focus = selection.AddComponent(new FocusScope { First = script.Next, Back = script.Back, LeftRightToScene = true });
 
@@ -93,6 +97,44 @@ public static class LevelSelectionScene
         GameObject screen = scene.CreateObject("Level Selection");
         screen.AddComponent(manager);
         screen.AddComponent(script);
+    }
+
+    /// <summary>
+    /// Beside PLAY, for the card shown: SHOW ME (its pilot plays it while the player watches; V or
+    /// the pad's X) and the ghost of the best run on or off (G or the pad's Y), both kept clear of
+    /// the left / right that page the cards.
+    /// </summary>
+    private static void BuildCardExtras(GameObject selection, LevelSelectionScript script)
+    {
+        float y = CardCentre.Y + CardSize.Y / 2f + 80f;
+        var size = new Vector2(300f, 96f);
+        Button showMe = UiFactory.CreateButton(selection, "Show Me", Anchor.Center, new Vector2(-400f, y), size, "SHOW ME");
+        showMe.BindKeys(Key.V);
+        showMe.BindGamepad(GamepadButton.West);
+        showMe.OnClick.Add(() =>
+        {
+            selection.World.GetSystem<ShowMeRequest>().Ask(script.ShownLevel);
+            script.LoadLoading();
+        });
+        Hint(showMe, "V / X");
+        Button ghost = UiFactory.CreateButton(selection, "Ghost", Anchor.Center, new Vector2(400f, y), size, "");
+        ghost.BindKeys(Key.G);
+        ghost.BindGamepad(GamepadButton.North);
+        Text caption = ghost.GameObject.GetComponentInChildren<Text>()!;
+        void Show() => caption.Content = GhostReplay.IsShown(selection.World.Settings) ? "GHOST: ON" : "GHOST: OFF";
+        Show();
+        ghost.OnClick.Add(() =>
+        {
+            selection.World.Settings.SetInt(GhostReplay.ShownSetting, GhostReplay.IsShown(selection.World.Settings) ? 0 : 1);
+            Show();
+        });
+        Hint(ghost, "G / Y");
+    }
+
+    private static void Hint(Button button, string keys)
+    {
+        Text t = Label(button.GameObject, "Keys", keys, 24f, Muted, Anchor.Bottom, new Vector2(0f, 30f), new Vector2(300f, 30f));
+        t.RaycastTarget = false;
     }
 
     private static void BuildCard(GameObject cards, LevelDefinition level, int count, LevelSelectionScript script)

@@ -17,7 +17,7 @@ namespace Regolith.Game.Tasks;
 /// the first entry of anything. While open and <see cref="GuideArrow"/> is set, the level's arrow
 /// and the off-screen indicator on this object (if any) lead here.
 /// </summary>
-public sealed class LevelComplete4 : Component
+public sealed class LevelComplete4 : Component, IMissionTask
 {
     /// <summary>Seconds of game time between the entry and the finish.</summary>
     public const float FinishDelay = 1f;
@@ -51,6 +51,13 @@ public sealed class LevelComplete4 : Component
 
     /// <summary>Whether the level's arrow points here while the volume is open; a level can hold it back until its other work is done.</summary>
     public bool GuideArrow = true;
+
+    EventList IMissionTask.MissionDone => MissionDone;
+
+    EventList IMissionTask.Completion => LevelCompleteSuccess;
+
+    /// <summary>The volume while it guides the arrow and is open; nothing once the finishing tag has entered.</summary>
+    public GameObject? Goal => GuideArrow && _box.Enabled ? GameObject : null;
 
     private BoxCollider _box = null!;
     private Transform? _arrow;

@@ -13,7 +13,7 @@ namespace Regolith.Game.Tasks;
 /// <see cref="LevelCompleteEffect"/> is raised. While points are left, the level's arrow and the
 /// off-screen indicator on this object (if any) lead to the nearest one.
 /// </summary>
-public sealed class LightManager : Component
+public sealed class LightManager : Component, IMissionTask
 {
     /// <summary>Seconds of game time between the last point and <see cref="LevelCompleteEffect"/>.</summary>
     public const float CompletionDelay = 1f;
@@ -37,6 +37,10 @@ public sealed class LightManager : Component
     private GameObject[] _points = Array.Empty<GameObject>();
 
     private GoalGuide _guide = null!;
+
+    EventList IMissionTask.MissionDone => MissionDone;
+
+    EventList IMissionTask.Completion => LevelCompleteEffect;
 
     /// <summary>Light points reached so far.</summary>
     public int TaskCount => _taskCount;

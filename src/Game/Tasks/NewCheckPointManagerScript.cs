@@ -15,7 +15,7 @@ namespace Regolith.Game.Tasks;
 /// While points are left, the level's arrow and the off-screen indicator on this object (if any)
 /// lead to the nearest one.
 /// </summary>
-public sealed class NewCheckPointManagerScript : Component
+public sealed class NewCheckPointManagerScript : Component, IMissionTask
 {
     /// <summary>Seconds of game time between the last point and <see cref="LevelCompleteEffect"/>.</summary>
     public const float CompletionDelay = 10f;
@@ -65,6 +65,10 @@ public sealed class NewCheckPointManagerScript : Component
     private GameObject[] _points = Array.Empty<GameObject>();
 
     private GoalGuide _guide = null!;
+
+    EventList IMissionTask.MissionDone => MissionDone;
+
+    EventList IMissionTask.Completion => LevelCompleteEffect;
 
     /// <summary>Sampling points reached so far.</summary>
     public int TaskCount => _taskCount;

@@ -14,7 +14,7 @@ namespace Regolith.Game.Tasks;
 /// logged but do not raise the completion again. While the task runs, the level's arrow
 /// points at the task object, and an off-screen indicator on it (if any) marks it.
 /// </summary>
-public sealed class TaskLevel3 : Component
+public sealed class TaskLevel3 : Component, IMissionTask
 {
     /// <summary>Seconds of game time between the deciding entry and <see cref="LevelCompleteEffect"/>.</summary>
     public const float CompletionDelay = 1f;
@@ -27,6 +27,13 @@ public sealed class TaskLevel3 : Component
 
     /// <summary>Raised once, at the first entry that reaches the number of volumes (the countdown stops here, before the delay).</summary>
     public EventList MissionDone = new();
+
+    EventList IMissionTask.MissionDone => MissionDone;
+
+    EventList IMissionTask.Completion => LevelCompleteEffect;
+
+    /// <summary>The task object itself, until as many entries as volumes have been counted.</summary>
+    public GameObject? Goal => _count < _stones.Length ? GameObject : null;
 
     private LevelScript _level = null!;
     private OffScreenIndicator? _off;

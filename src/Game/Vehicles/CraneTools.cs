@@ -59,7 +59,7 @@ public static class CraneTools
         return group;
     }
 
-    /// <summary>The two mode buttons along the top of a crane's tool panel; Tab and the pad's Back flip the mode.</summary>
+    /// <summary>The two mode buttons along the top of a crane's tool panel; Tab and the pad's left bumper flip the mode.</summary>
     internal static (Button Drive, Button Crane, Sprite? Normal, Sprite? Pressed) ModeButtons(GameObject group)
     {
         var size = new Vector2(170f, 62f);
@@ -72,7 +72,7 @@ public static class CraneTools
         ToolControls.Legible(hint);
         // One key flips the mode once: it works the Crane button, whose click flips it whatever mode is current.
         crane.BindKeys(Key.Tab);
-        crane.BindGamepad(GamepadButton.Back);
+        crane.BindGamepad(GamepadButton.LeftBumper);
         (Sprite? normal, Sprite? pressed) = ToolControls.ButtonSprites(group);
         return (drive, crane, normal, pressed);
     }

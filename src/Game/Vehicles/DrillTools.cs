@@ -18,7 +18,9 @@ public static class DrillTools
     {
         GameObject group = ToolControls.Group(toolArea, "Drill Tools");
         var size = new Vector2(200f, 90f);
-        Sprite icon = group.World.GetSystem<UiSystem>().Sprites.Get("tool.drillbit");
+        SpriteLibrary sprites = group.World.GetSystem<UiSystem>().Sprites;
+        MachineSprites.AddTo(sprites);
+        Sprite icon = sprites.Get(MachineSprites.DrillBit);
         Button button = UiFactory.CreateButton(group, "Drill", Anchor.TopLeft, new Vector2(ToolControls.AreaSize.X - size.X - 20f, 60f), size, "DRILL", icon);
         Text hint = UiFactory.CreateText(button.GameObject, "Keys", "X", Anchor.Bottom, new Vector2(0f, 30f), new Vector2(180f, 28f), 22f,
             TextAlign.Center, new UiColor(220, 228, 238, 200));

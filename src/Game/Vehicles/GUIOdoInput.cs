@@ -40,6 +40,9 @@ public sealed class GUIOdoInput : Component
 
     public string steerAxis = "Horizontal";
 
+    /// <summary>Multiplies the steering (a precise mode halves it); 1 by default.</summary>
+    public float SteerScale = 1f;
+
     public string throttleAndBrakeAxis = "Vertical";
 
     public string handbrakeAxis = "Jump";
@@ -138,7 +141,7 @@ public sealed class GUIOdoInput : Component
             brake = target.Speed < ParkingSpeed ? 1f : CoastBrake(target.Tuning);
         brakeInput = brake;
 
-        target.Steer = steerInput;
+        target.Steer = steerInput * SteerScale;
         target.Throttle = throttle;
         target.Brake = brakeInput;
         target.Handbrake = handbrakeInput;

@@ -1,11 +1,14 @@
 using System.Numerics;
+using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
 
 namespace Regolith.Game.Vehicles;
 
 /// <summary>
 /// How every tool joint follows its target: each frame it closes the fraction Δt (scaled frame
-/// time, clamped to 0..1) of the remaining gap, so nothing moves while the game is paused.
+/// time, clamped to 0..1) of the remaining gap, so nothing moves while the game is paused. A part
+/// on a motored joint (see <see cref="ToolJoints"/>) has its servo's target eased instead, and the
+/// joint follows within its force.
 /// </summary>
 public static class JointEasing
 {
@@ -17,6 +20,12 @@ public static class JointEasing
     {
         if (joint is null)
             return;
+        // A tool on a motored hinge: the eased angle is the servo's target, the joint follows it within its torque.
+        if (joint.GetComponent<HingeJoint>() is { } hinge)
+        {
+            hinge.TargetAngle += (x - hinge.TargetAngle) * Factor(deltaTime);
+            return;
+        }
         Transform t = joint.Transform;
         t.LocalRotation = Quaternion.Lerp(t.LocalRotation, MathUtil.Euler(x, y, z), Factor(deltaTime));
     }
@@ -26,6 +35,11 @@ public static class JointEasing
     {
         if (part is null)
             return;
+        if (part.GetComponent<SliderJoint>() is { } slider)
+        {
+            slider.TargetPosition += (height - slider.TargetPosition) * Factor(deltaTime);
+            return;
+        }
         Transform t = part.Transform;
         Vector3 p = t.LocalPosition;
         t.LocalPosition = Vector3.Lerp(p, p with { Y = height }, Factor(deltaTime));

@@ -52,4 +52,7 @@ public sealed class MachineDefinition
     /// component on the machine; null for machines without a tool.
     /// </summary>
     public Func<MachineModel, GameObject, GameObject>? BuildTools { get; init; }
+
+    /// <summary>Loads held at the carry point hang under it on a short link and swing (see <see cref="HangingLoad"/>); otherwise they sit in the claw.</summary>
+    public bool LoadsHang { get; init; }
 }

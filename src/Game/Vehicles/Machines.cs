@@ -16,7 +16,7 @@ public static class Machines
         Machine = Machine.Astronaut,
         DisplayName = "astronaut",
         Title = "Astronaut",
-        Picture = "machine.astronaut",
+        Picture = MachineSprites.Astronaut,
         BuildModel = (parent, mats) =>
         {
             AstronautRig rig = AstronautModel.Build(parent, mats);
@@ -32,7 +32,7 @@ public static class Machines
         Machine = Machine.Bulldozer,
         DisplayName = "bulldozer",
         Title = "Bulldozer",
-        Picture = "machine.bulldozer",
+        Picture = MachineSprites.Bulldozer,
         // Heavy and tracked: slow to get going, walking-pace top speed, turns on the spot.
         Tuning = new VehicleTuning
         {
@@ -73,7 +73,7 @@ public static class Machines
         Machine = Machine.Rover,
         DisplayName = "rover",
         Title = "Rover",
-        Picture = "machine.rover",
+        Picture = MachineSprites.Rover,
         // Light and wheeled: brisk, nimble, modest top speed.
         Tuning = new VehicleTuning
         {
@@ -152,7 +152,7 @@ public static class Machines
         Machine = Machine.Crane,
         DisplayName = "crane",
         Title = "Crane",
-        Picture = "machine.crane",
+        Picture = MachineSprites.Crane,
         Tuning = CraneTruck,
         BuildModel = (parent, mats) => CraneModel.Build(parent, mats),
         ChaseDistance = 13f,
@@ -161,6 +161,7 @@ public static class Machines
         DrivingPanel = 2,
         BuildTools = CraneTools.Build,
         ToolView = new ToolViewSetting { Bearing = 30f, Pitch = 35f, MinDistance = 7f, MaxDistance = 30f },
+        LoadsHang = true,
     };
 
     public static readonly MachineDefinition DrillMachine = new()
@@ -168,7 +169,7 @@ public static class Machines
         Machine = Machine.DrillMachine,
         DisplayName = "drill machine",
         Title = "Drill Machine",
-        Picture = "machine.drill",
+        Picture = MachineSprites.Drill,
         Tuning = Lifter with { Name = "Drill machine", CenterOfMassOffset = new Vector3(0f, -0.5f, 0f) },
         BuildModel = (parent, mats) => DrillMachineModel.Build(parent, mats),
         ChaseDistance = 10f,
@@ -184,7 +185,7 @@ public static class Machines
         Machine = Machine.CraneLifter,
         DisplayName = "crane lifter",
         Title = "Crane Lifter",
-        Picture = "machine.lifter",
+        Picture = MachineSprites.Lifter,
         Tuning = Lifter,
         BuildModel = (parent, mats) => CraneLifterModel.Build(parent, mats),
         ChaseDistance = 12f,
@@ -200,7 +201,7 @@ public static class Machines
         Machine = Machine.SpaceCrane,
         DisplayName = "space crane",
         Title = "Space Crane",
-        Picture = "machine.spacecrane",
+        Picture = MachineSprites.SpaceCrane,
         Tuning = CraneTruck with { Name = "Space crane", CenterOfMassOffset = new Vector3(0f, -0.75f, 0f) },
         BuildModel = (parent, mats) => SpaceCraneModel.Build(parent, mats),
         ChaseDistance = 15f,

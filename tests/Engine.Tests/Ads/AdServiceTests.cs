@@ -311,7 +311,7 @@ public class AdServiceTests
     {
         var config = new AdServiceConfig
         {
-            Promotions = [new HousePromotion("Other game", "Line", "Go", PromoIcon.Rocket, 200f, link)],
+            Promotions = [new HousePromotion("Other game", "Line", "Go", HousePromotion.PlanetIcon, 200f, link)],
         };
         var f = new AdServiceFixture(config: config).Started();
         f.Service.ShowInterstitial(AdPlacement.MainMenu);

@@ -113,15 +113,17 @@ public class AudioSourceTests
     {
         using var world = new World();
         SoundBank bank = world.GetSystem<SoundBank>();
-        AudioClip music = bank.AmbientMusic;
-        Assert.True(music.IsReady);
+        bank.Define("Click", Synth.UiClick);
+        bank.Define("Hum", Synth.EngineHum);
+        AudioClip click = bank.Get("Click");
+        Assert.True(click.IsReady);
         bank.SynthesiseInBackground();
         // Clips already made stay; the others are handed out pending and filled by the worker.
-        Assert.Same(music, bank.AmbientMusic);
-        AudioClip hum = bank.EngineHum;
+        Assert.Same(click, bank.Get("Click"));
+        AudioClip hum = bank.Get("Hum");
         bank.WaitUntilReady();
         Assert.True(bank.AllReady);
-        Assert.Same(hum, bank.EngineHum);
+        Assert.Same(hum, bank.Get("Hum"));
         Assert.Equal(Synth.EngineHum().Samples, hum.Samples);
     }
 }

@@ -6,19 +6,13 @@ public class SynthTests
 {
     public static TheoryData<string, bool> Clips => new()
     {
-        { "hum", true }, { "whine", true }, { "music", true },
-        { "complete", false }, { "failed", false }, { "click", false }, { "chime", false },
+        { "hum", true }, { "click", false },
     };
 
     private static AudioClip Make(string name) => name switch
     {
         "hum" => Synth.EngineHum(),
-        "whine" => Synth.MotorWhine(),
-        "music" => Synth.AmbientMusic(),
-        "complete" => Synth.LevelComplete(),
-        "failed" => Synth.LevelFailed(),
         "click" => Synth.UiClick(),
-        "chime" => Synth.CheckpointChime(),
         _ => throw new ArgumentException(name),
     };
 
@@ -46,10 +40,16 @@ public class SynthTests
     }
 
     [Fact]
-    public void The_bank_builds_each_clip_once()
+    public void The_bank_builds_each_clip_once_and_keeps_a_names_first_recipe()
     {
         var bank = new SoundBank();
-        Assert.Same(bank.EngineHum, bank.EngineHum);
-        Assert.Equal(7, bank.All.Select(c => c.Name).Distinct().Count());
+        int made = 0;
+        bank.Define("Hum", () => { made++; return Synth.EngineHum(); });
+        bank.Define("Hum", Synth.UiClick);
+        bank.Define("Click", Synth.UiClick);
+        Assert.Same(bank.Get("Hum"), bank.Get("Hum"));
+        Assert.Equal(1, made);
+        Assert.Equal(["Engine Hum", "UI Click"], bank.All.Select(c => c.Name));
+        Assert.Throws<KeyNotFoundException>(() => bank.Get("Chime"));
     }
 }

@@ -51,30 +51,6 @@ public class IcoFileTests
         Assert.All(Enumerable.Range(0, 4), p => Assert.Equal(255, shrunk[p * 4 + 3]));
     }
 
-    [Fact]
-    public void The_committed_windows_icon_is_what_the_window_icon_paints()
-    {
-        string path = Path.Combine(RepoRoot(), "src", "Game", "RegolithRigs.ico");
-        byte[] committed = File.ReadAllBytes(path);
-        byte[] painted = WindowIcon.PaintFile();
-        Assert.True(committed.AsSpan().SequenceEqual(painted),
-            $"{path} no longer matches the window's icon; write it again with `dotnet run --project bench -- icon src/Game/RegolithRigs.ico`.");
-
-        List<IcoEntry> entries = IcoReader.Read(committed);
-        Assert.Equal(WindowIcon.FileSizes, entries.Select(e => e.Size));
-        Assert.Equal(WindowIcon.Paint(), entries[^1].Rgba);
-    }
-
-    [Fact]
-    public void The_committed_desktop_icon_is_what_the_window_icon_paints()
-    {
-        string path = Path.Combine(RepoRoot(), "src", "Game", "Release", "RegolithRigs.png");
-        (int width, int height, byte[] rgba) = PngFile.Read(File.ReadAllBytes(path));
-        Assert.Equal((WindowIcon.Size, WindowIcon.Size), (width, height));
-        Assert.True(rgba.AsSpan().SequenceEqual(WindowIcon.Paint()),
-            $"{path} no longer matches the window's icon; write it again with `dotnet run --project bench -- icon src/Game/Release/RegolithRigs.png`.");
-    }
-
     private static byte[] Picture(int size, Func<int, int, byte> r, Func<int, int, byte> g, Func<int, int, byte> b, Func<int, int, byte> a)
     {
         var rgba = new byte[size * size * 4];
@@ -87,15 +63,5 @@ public class IcoFileTests
             }
         }
         return rgba;
-    }
-
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "RegolithRigs.sln")))
-                return dir.FullName;
-        }
-        throw new InvalidOperationException($"No RegolithRigs.sln above {AppContext.BaseDirectory}.");
     }
 }

@@ -65,26 +65,4 @@ public class WindowHostTests
         Assert.All(Enum.GetValues<Key>().Where(k => k != Key.None), k => Assert.Contains(k, mapped));
         Assert.Equal(Enum.GetValues<GamepadButton>().Length, RaylibInput.PadTable.Select(p => p.Button).Distinct().Count());
     }
-
-    [Fact]
-    public void The_window_icon_is_an_opaque_amber_square_with_a_dark_rover_and_clear_corners()
-    {
-        byte[] icon = WindowIcon.Paint();
-        Assert.Equal(WindowIcon.Size * WindowIcon.Size * 4, icon.Length);
-        byte[] Pixel(int x, int y)
-        {
-            int at = (y * WindowIcon.Size + x) * 4;
-            return icon[at..(at + 4)];
-        }
-        Assert.Equal(0, Pixel(0, 0)[3]);
-        Assert.Equal(255, Pixel(8, 64)[3]);
-        Assert.True(Pixel(8, 64)[0] > 200, "amber at the edge");
-        int dark = 0;
-        for (int i = 0; i < icon.Length; i += 4)
-        {
-            if (icon[i + 3] == 255 && icon[i] < 80)
-                dark++;
-        }
-        Assert.True(dark > 1000, $"the rover is drawn dark ({dark} pixels)");
-    }
 }

@@ -222,4 +222,50 @@ public class SliderTests
             Assert.Equal(expected == 50f ? Array.Empty<string>() : new[] { "press", "release" }, events);
         }
     }
+
+    [Fact]
+    public void A_latching_key_starts_the_slider_on_one_press_stops_it_on_the_next_and_stops_at_the_end()
+    {
+        (UiFixture f, Slider s, _, _) = Onscreen();
+        using (f)
+        {
+            SliderKeyBinding keys = s.BindKeys(Key.Q, Key.E);
+            keys.UnitsPerSecond = 30f;
+            keys.Latching = true;
+            f.KeyDown(Key.E);
+            f.KeyUp(Key.E);
+            f.Loop.RunFrames(30);
+            float moved = s.Value;
+            Assert.True(moved > 60f, $"still moving after the key was let go: {moved}");
+            f.KeyDown(Key.E);
+            f.KeyUp(Key.E);
+            float stopped = s.Value;
+            f.Loop.RunFrames(30);
+            Assert.Equal(stopped, s.Value);
+            // The other key turns it round; at the end of the range it stops by itself.
+            f.KeyDown(Key.Q);
+            f.KeyUp(Key.Q);
+            f.Loop.RunFrames(600);
+            Assert.Equal(0f, s.Value);
+            Assert.Equal(0, keys.Latched);
+        }
+    }
+
+    [Theory]
+    [InlineData(1f, 80f)]
+    [InlineData(0.5f, 65f)]
+    public void The_speed_factor_scales_how_far_a_held_key_moves_the_slider(float factor, float expected)
+    {
+        (UiFixture f, Slider s, _, _) = Onscreen();
+        using (f)
+        {
+            SliderKeyBinding keys = s.BindKeys(Key.Q, Key.E);
+            keys.UnitsPerSecond = 60f;
+            keys.SpeedFactor = factor;
+            f.Input.SetKey(Key.E, true);
+            for (int i = 0; i < 30; i++)
+                f.Frame();
+            Assert.Equal(expected, s.Value, 0);
+        }
+    }
 }

@@ -27,9 +27,6 @@ public class SpriteTests
     [InlineData("icon.pause")] [InlineData("icon.play")] [InlineData("icon.lock")] [InlineData("icon.gear")] [InlineData("icon.star")]
     [InlineData("icon.home")] [InlineData("icon.restart")] [InlineData("icon.next")] [InlineData("icon.camera")] [InlineData("icon.sound")]
     [InlineData("icon.music")] [InlineData("icon.close")] [InlineData("icon.check")]
-    [InlineData("machine.rover")] [InlineData("machine.bulldozer")] [InlineData("machine.crane")] [InlineData("machine.drill")]
-    [InlineData("machine.lifter")] [InlineData("machine.spacecrane")] [InlineData("machine.astronaut")]
-    [InlineData("tool.magnet")] [InlineData("tool.claw")] [InlineData("tool.drillbit")] [InlineData("tool.bucket")] [InlineData("tool.blade")]
     [InlineData("panel")] [InlineData("button")] [InlineData("button.pressed")] [InlineData("button.highlighted")] [InlineData("button.disabled")]
     public void The_game_can_count_on_these_names(string name)
         => Assert.True(StockSprites.CreateLibrary().Contains(name));

@@ -149,7 +149,7 @@ public class ControlMapTests
         world.Input.SetButton(GamepadButton.North, true);
         loop.Frame(0.02);
         Assert.Equal("D-UP / D-DOWN", label.Content);
-        world.GetSystem<ControlMap>().RebindPad(ControlActions.ToolTwoUp, GamepadButton.LeftBumper);
+        world.GetSystem<ControlMap>().RebindPad(ControlActions.ToolTwoUp, GamepadButton.South);
         loop.Frame(0.02);
         Assert.Equal("D-UP / D-DOWN", label.Content);
         world.GetSystem<ControlMap>().RebindPad(ControlActions.ToolTwoUp, GamepadButton.RightStick);

@@ -203,7 +203,7 @@ public class PlayCameraInputTests
         using var rig = new Rig();
         ControlMap map = rig.World.GetSystem<ControlMap>();
         Assert.True(map.RebindKey(ControlActions.OrbitRight, Key.N).Bound);
-        Assert.True(map.RebindKey(ControlActions.OrbitUp, Key.M).Bound);
+        Assert.True(map.RebindKey(ControlActions.OrbitUp, Key.V).Bound);
 
         rig.Keys.SetKey(Key.L, true);
         rig.Frames(20);
@@ -211,7 +211,7 @@ public class PlayCameraInputTests
         Assert.Equal(0f, rig.Camera.OrbitYaw);
 
         rig.Keys.SetKey(Key.N, true);
-        rig.Keys.SetKey(Key.M, true);
+        rig.Keys.SetKey(Key.V, true);
         rig.Frames(20);
         Assert.True(rig.Camera.OrbitYaw > 20f);
         Assert.True(rig.Camera.OrbitPitch < -10f, "tilted up");

@@ -32,14 +32,14 @@ public class GamePlayUiBuilderTests
     }
 
     [Theory]
-    [InlineData(GamePlayUIManager.HudPanel, 2)]
+    [InlineData(GamePlayUIManager.HudPanel, 4)]
     [InlineData(GamePlayUIManager.ObjectivePanel, 1)]
     [InlineData(GamePlayUIManager.PausePanel, 6)]
     [InlineData(GamePlayUIManager.LevelCompletePanel, 4)]
-    [InlineData(GamePlayUIManager.LevelFailedPanel, 3)]
+    [InlineData(GamePlayUIManager.LevelFailedPanel, 4)]
     [InlineData(GamePlayUIManager.LevelsCompletePanel, 5)]
     [InlineData(GamePlayUIManager.RateUsPanel, 2)]
-    [InlineData(GamePlayUIManager.TimesUpPanel, 3)]
+    [InlineData(GamePlayUIManager.TimesUpPanel, 4)]
     [InlineData(GamePlayUIManager.RewardedVideoPanelIndex, 2)]
     public void Every_button_of_a_panel_lies_on_screen_and_is_what_a_click_on_its_centre_hits(int panel, int buttons)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Regolith.Engine.Animation;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
+using Regolith.Engine.UI;
 using Regolith.Game.Content;
 using Regolith.Game.Tasks;
 using Regolith.Game.Vehicles;
@@ -51,6 +52,48 @@ public class MachineWorkTests
         // Still in front of the blade's lip, not behind or inside the bucket.
         Vector3 inBucket = rig.Model.Bucket!.Transform.InverseTransformPoint(stone.Transform.Position);
         Assert.True(inBucket.Z > 1.1f, $"the stone is at {inBucket} in the bucket's space");
+    }
+
+    [Fact]
+    public void A_held_pipe_swings_when_the_crane_turns_and_settles_within_a_few_seconds()
+    {
+        GameObject pipe = null!;
+        var rig = new MachineRig(Machine.Crane, (scene, r) =>
+        {
+            pipe = scene.CreateObject("Held Pipe");
+            pipe.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2f * PipeModel.Radius, 2f * PipeModel.Radius, PipeModel.Length) });
+            pipe.Transform.SetParent(r.Model.CarryPoint!.Transform, keepWorldPose: false);
+            HangingLoad.Hang(pipe);
+        });
+        Transform carry = rig.Model.CarryPoint!.Transform;
+        float Swing() => Vector3.Distance(pipe.Transform.Position with { Y = 0f }, carry.Position with { Y = 0f });
+        Assert.True(Swing() < 0.05f, $"at rest it hangs {Swing():0.00} m off plumb");
+        Assert.True(carry.Position.Y - pipe.Transform.Position.Y > 0.6f, "it hangs under the carry point");
+
+        rig.Button("Crane").Click();
+        Slider lever = rig.Slider("Turn");
+        for (int i = 0; i < 18; i++)
+        {
+            lever.Value = -1f;
+            lever.Value = 0f;
+        }
+        float most = 0f;
+        for (int i = 0; i < 3 * 128; i++)
+        {
+            rig.Fixture.Frame();
+            most = MathF.Max(most, Swing());
+        }
+        Assert.True(most > 0.15f, $"it swung at most {most:0.00} m out");
+
+        // Once the body stands still again the swing dies away.
+        rig.Run(4.0);
+        float late = 0f;
+        for (int i = 0; i < 128; i++)
+        {
+            rig.Fixture.Frame();
+            late = MathF.Max(late, Swing());
+        }
+        Assert.True(late < 0.05f, $"still swinging {late:0.00} m out 7 s after the turn");
     }
 
     [Theory]

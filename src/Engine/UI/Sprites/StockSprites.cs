@@ -9,9 +9,8 @@ namespace Regolith.Engine.UI;
 /// style with ".highlighted", ".pressed", ".disabled"), "slider.track", "slider.fill",
 /// "slider.handle", "bar.track", "bar.fill", "circle", "ring", "glow".
 /// Icons ("icon." + arrow.left/right/up/down, pause, play, lock, gear, star, home, restart, next,
-/// camera, sound, music, close, check, video, power, apps), machines ("machine." + rover,
-/// bulldozer, crane, drill, lifter, spacecrane, astronaut) and tools ("tool." + magnet, claw,
-/// drillbit, bucket, blade) are 128 pixels square.
+/// camera, sound, music, close, check, video, power, apps) are 128 pixels square. A game adds its
+/// own pictures to the same library.
 /// </summary>
 public static partial class StockSprites
 {
@@ -34,8 +33,6 @@ public static partial class StockSprites
     {
         AddFrames(lib);
         AddIcons(lib);
-        AddMachines(lib);
-        AddTools(lib);
     }
 
     private static void AddFrames(SpriteLibrary lib)

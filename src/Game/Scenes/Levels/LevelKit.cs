@@ -62,7 +62,7 @@ public static class LevelKit
             GameObject ring = CheckpointRingModel.Build(task, mats, $"Ring {i + 1}", points[i], yaw);
             ring.AddComponent(new CheckScript());
         }
-        level.Routes.Add(manager);
+        level.Tasks.Add(manager);
         // The route plays itself for the autopilot: a machine drives it, the astronaut walks it.
         if (level.Pilot is null)
         {
@@ -88,7 +88,7 @@ public static class LevelKit
             SamplingMarkerModel.Build(task, mats, $"Sampling Point {i + 1}", points[i]).AddComponent(new NewCheckPointScript());
         // Last: the task takes its points on creation, which in a live scene is now.
         NewCheckPointManagerScript manager = task.AddComponent(new NewCheckPointManagerScript { ActivateObject = scanner });
-        level.Samplings.Add(manager);
+        level.Tasks.Add(manager);
         return manager;
     }
 
@@ -114,7 +114,7 @@ public static class LevelKit
         }
         // Last: the task takes its points on creation, which in a live scene is now.
         LightManager manager = task.AddComponent(new LightManager { LightPoles = spares.ToArray() });
-        level.Lights.Add(manager);
+        level.Tasks.Add(manager);
         return manager;
     }
 
@@ -141,7 +141,7 @@ public static class LevelKit
             Animation = animation,
             Tag = tag,
         });
-        level.Finishes.Add(finish);
+        level.Tasks.Add(finish);
         return finish;
     }
 
@@ -154,7 +154,7 @@ public static class LevelKit
         GameObject task = level.Object.CreateChild(name);
         PipeManager manager = task.AddComponent(new PipeManager());
         task.AddComponent(new OffScreenIndicator());
-        level.PipeRoutes.Add(manager);
+        level.Tasks.Add(manager);
         return manager;
     }
 
@@ -185,7 +185,7 @@ public static class LevelKit
         task.Transform.Position = centre;
         task.AddComponent(new OffScreenIndicator());
         TaskLevel3 count = task.AddComponent(new TaskLevel3());
-        level.StoneCounts.Add(count);
+        level.Tasks.Add(count);
         return count;
     }
 

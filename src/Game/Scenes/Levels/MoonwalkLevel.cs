@@ -62,7 +62,7 @@ public static class MoonwalkLevel
 
         // The walk ends with the sample, not with the last ring: the rings only open the site.
         CheckPointManager route = LevelKit.Route(level, mats, Rings);
-        level.Routes.Remove(route);
+        level.Tasks.Remove(route);
         NewCheckPointManagerScript sampling = LevelKit.Sampling(level, mats, new[] { SamplingSite });
         GameObject site = sampling.Transform.GetChild(0).GameObject;
         site.AddComponent(new HiddenUntilShown());

@@ -71,7 +71,7 @@ public class LevelBuildersTests
 
             // Every level ends through at least one task's completion list.
             Assert.NotEmpty(level.CompletionEvents);
-            foreach (CheckPointManager route in level.Routes)
+            foreach (CheckPointManager route in level.TasksOf<CheckPointManager>())
             {
                 Assert.Same(level.Object.Transform, route.Transform.Parent);
                 Assert.NotNull(route.GetComponent<OffScreenIndicator>());
@@ -94,7 +94,7 @@ public class LevelBuildersTests
         Assert.Equal(VehicleIndex.Rover, level.Script.LevelVehicle);
         Assert.True(FirstDriveLevel.Rings.Length >= 6);
         // On the first frame the route took over: the first ring alone is showing and marked.
-        CheckPointManager route = level.Routes[0];
+        CheckPointManager route = level.TasksOf<CheckPointManager>().First();
         Assert.Equal(FirstDriveLevel.Rings.Length, route.CheckPointArray.Length);
         Assert.Equal(new[] { route.CheckPointArray[0].GameObject }, route.GetComponent<OffScreenIndicator>()!.Targets);
         Assert.Single(route.CheckPointArray, r => r.GameObject.ActiveSelf);
@@ -106,10 +106,10 @@ public class LevelBuildersTests
         // The base's colliders are the same for every level; the rings are triggers, which rays pass.
         var s = new BaseWithLevels(0);
         PhysicsWorld physics = s.World.GetSystem<PhysicsWorld>();
-        foreach (BuiltLevel level in s.Levels.Where(l => l.Routes.Count > 0))
+        foreach (BuiltLevel level in s.Levels.Where(l => l.TasksOf<CheckPointManager>().Any()))
         {
             int index = level.Index;
-            List<CheckScript> rings = level.Routes.SelectMany(r => r.GameObject.GetComponentsInChildren<CheckScript>(includeInactive: true)).ToList();
+            List<CheckScript> rings = level.TasksOf<CheckPointManager>().SelectMany(r => r.GameObject.GetComponentsInChildren<CheckScript>(includeInactive: true)).ToList();
             Vector3 from = level.Script.StartPosition.Position;
             for (float dx = -2.5f; dx <= 2.5f; dx += 0.5f)
             {
@@ -149,7 +149,7 @@ public class LevelBuildersTests
         s.Loop.Frame(1.0 / 60.0);
 
         Transform arrow = s.Levels[0].Arrow.Transform;
-        Vector3 ring = s.Levels[0].Routes[0].CheckPointArray[0].Transform.Position;
+        Vector3 ring = s.Levels[0].TasksOf<CheckPointManager>().First().CheckPointArray[0].Transform.Position;
         Assert.Equal(s.Rover!.Root.Transform.Position + s.Levels[0].Arrow.Offset, arrow.Position);
         Assert.True(Vector3.Dot(arrow.Forward, Vector3.Normalize(ring - arrow.Position)) > 0.999f);
     }

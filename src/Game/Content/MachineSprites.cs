@@ -1,10 +1,48 @@
-namespace Regolith.Engine.UI;
+using System.Numerics;
+using Regolith.Engine.UI;
 
-public static partial class StockSprites
+namespace Regolith.Game.Content;
+
+/// <summary>
+/// The machines' pictures ("machine." + rover, bulldozer, crane, drill, lifter, spacecrane,
+/// astronaut) and the tools' icons ("tool." + magnet, claw, drillbit, bucket, blade), painted in
+/// code in white on a 100-unit grid, 128 pixels square (an image's colour tints them), and added
+/// to a world's sprite library beside the stock set.
+/// </summary>
+public static partial class MachineSprites
 {
+    public const string Rover = "machine.rover";
+    public const string Bulldozer = "machine.bulldozer";
+    public const string Crane = "machine.crane";
+    public const string Drill = "machine.drill";
+    public const string Lifter = "machine.lifter";
+    public const string SpaceCrane = "machine.spacecrane";
+    public const string Astronaut = "machine.astronaut";
+
+    private const int IconSize = 128;
+
+    private static readonly UiColor W = UiColor.White;
+
+    /// <summary>Adds the pictures and icons to a world's library once; later calls find them there.</summary>
+    public static void AddTo(SpriteLibrary lib)
+    {
+        if (lib.Contains(Rover))
+            return;
+        AddMachines(lib);
+        AddTools(lib);
+    }
+
+    /// <summary>A machine's picture painted on its own, straight-alpha RGBA, <paramref name="name"/> as in the library.</summary>
+    public static byte[] Paint(string name)
+    {
+        var lib = new SpriteLibrary();
+        AddTo(lib);
+        return lib[name].Pixels;
+    }
+
     private static void AddMachines(SpriteLibrary lib)
     {
-        Icon(lib, "machine.rover", p =>
+        Icon(lib, Rover, p =>
         {
             p.FillRoundedRect(10, 44, 80, 20, 6, W);
             p.FillRoundedRect(24, 26, 40, 22, 6, W);
@@ -15,7 +53,7 @@ public static partial class StockSprites
             p.FillRoundedRect(30, 31, 12, 10, 2, W);
             p.FillRoundedRect(46, 31, 12, 10, 2, W);
         });
-        Icon(lib, "machine.bulldozer", p =>
+        Icon(lib, Bulldozer, p =>
         {
             p.FillRoundedRect(8, 62, 64, 24, 12, W);
             p.FillRoundedRect(14, 42, 50, 22, 4, W);
@@ -27,7 +65,7 @@ public static partial class StockSprites
             foreach (float x in new[] { 20f, 40f, 60f })
                 p.FillCircle(x, 74, 6, W);
         });
-        Icon(lib, "machine.crane", p =>
+        Icon(lib, Crane, p =>
         {
             p.FillRoundedRect(10, 72, 56, 18, 9, W);
             p.FillRoundedRect(14, 50, 44, 24, 4, W);
@@ -40,7 +78,7 @@ public static partial class StockSprites
             foreach (float x in new[] { 22f, 38f, 54f })
                 p.FillCircle(x, 81, 4.5f, W);
         });
-        Icon(lib, "machine.drill", p =>
+        Icon(lib, Drill, p =>
         {
             p.FillRoundedRect(8, 50, 60, 20, 5, W);
             p.FillRoundedRect(10, 30, 26, 22, 4, W);
@@ -54,7 +92,7 @@ public static partial class StockSprites
             p.Line(66, 40, 78, 48, 2.5f, W);
             p.Line(66, 56, 78, 64, 2.5f, W);
         });
-        Icon(lib, "machine.lifter", p =>
+        Icon(lib, Lifter, p =>
         {
             p.FillRoundedRect(8, 56, 54, 18, 5, W);
             p.FillRoundedRect(12, 36, 22, 22, 4, W);
@@ -66,7 +104,7 @@ public static partial class StockSprites
             p.FillRoundedRect(16, 40, 14, 10, 2, W);
             p.FillRect(72, 62, 20, 3, W);
         });
-        Icon(lib, "machine.spacecrane", p =>
+        Icon(lib, SpaceCrane, p =>
         {
             p.FillRect(8, 10, 84, 10, W);
             p.Line(20, 90, 28, 18, 7, W);
@@ -78,7 +116,7 @@ public static partial class StockSprites
             p.Arc(50, 66, 7, 4, -90, 270, W);
             p.Line(24, 54, 76, 54, 3, W);
         });
-        Icon(lib, "machine.astronaut", p =>
+        Icon(lib, Astronaut, p =>
         {
             p.FillCircle(50, 22, 15, W);
             p.FillRoundedRect(26, 40, 9, 26, 3, W);
@@ -103,4 +141,13 @@ public static partial class StockSprites
             p.FillCircle(x, y, r * 0.38f, W);
         p.Erasing = erasing;
     }
+
+    private static void Icon(SpriteLibrary lib, string name, Action<SpritePainter> paint)
+        => lib.Add(name, IconSize, IconSize, p =>
+        {
+            p.Grid(100);
+            paint(p);
+        });
+
+    private static Vector2 V(float x, float y) => new(x, y);
 }

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Regolith.Engine.Runtime;
+using Regolith.Engine.UI;
+using Regolith.Game.Gameplay;
+using Regolith.Game.Tasks;
+
+namespace Regolith.Game.Scenes;
+
+// Split times: the latest split beside the progress counter under the countdown, and the run's splits in a box to the right of
+// the level-complete window (the left edge is the banner's).
+public static partial class GamePlayUiBuilder
+{
+    /// <summary>Puts the split times on the heads-up display and the level-complete panel, reading the goals of <paramref name="level"/>.</summary>
+    public static SplitTimes BuildSplits(GamePlayUIManager ui, GameObject level)
+    {
+        GameObject hud = ui.UIPanels[GamePlayUIManager.HudPanel];
+        Text label = Label(hud, "Split", "", 40f, Ink, Anchor.TopLeft, new Vector2(556f, 176f), new Vector2(560f, 52f), TextAlign.Left);
+        label.RaycastTarget = false;
+
+        GameObject panel = ui.UIPanels[GamePlayUIManager.LevelCompletePanel];
+        Image box = UiFactory.CreatePanel(panel, "Splits", Anchor.Right, new Vector2(-24f, 0f), new Vector2(400f, 640f));
+        box.RaycastTarget = false;
+        Label(box.GameObject, "Caption", "SPLITS", 30f, Amber, Anchor.StretchTop, new Vector2(0f, 16f), new Vector2(-40f, 40f));
+        var splits = new SplitTimes { UI = ui, Goals = new MissionGoals(level), Label = label, ListBox = box.GameObject };
+        for (int i = 0; i < SplitTimes.ListLines; i++)
+        {
+            Text row = Label(box.GameObject, "Split " + i, "", 25f, Ink, Anchor.TopLeft, new Vector2(22f, 62f + i * 35f), new Vector2(360f, 34f), TextAlign.Left);
+            row.RaycastTarget = false;
+            splits.Rows.Add(row);
+        }
+        ui.GameObject.AddComponent(splits);
+        return splits;
+    }
+}
