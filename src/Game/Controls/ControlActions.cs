@@ -16,12 +16,12 @@ public static class ControlActions
     public static readonly ControlAction Brake = new("Brake", "Brake", ControlContext.Driving, Key.Space, Pad.East);
     public static readonly ControlAction Reset = new("Reset", "Reset machine", ControlContext.Common, Key.Enter, Pad.LeftStick);
     public static readonly ControlAction Camera = new("Camera", "Camera view", ControlContext.Common, Key.C, Pad.North);
-    public static readonly ControlAction OrbitLeft = new("OrbitLeft", "Turn camera left", ControlContext.Common, Key.J, null);
-    public static readonly ControlAction OrbitRight = new("OrbitRight", "Turn camera right", ControlContext.Common, Key.L, null);
-    public static readonly ControlAction OrbitUp = new("OrbitUp", "Tilt camera up", ControlContext.Common, Key.I, null);
-    public static readonly ControlAction OrbitDown = new("OrbitDown", "Tilt camera down", ControlContext.Common, Key.K, null);
-    public static readonly ControlAction ZoomIn = new("ZoomIn", "Zoom camera in", ControlContext.Common, Key.Equal, null);
-    public static readonly ControlAction ZoomOut = new("ZoomOut", "Zoom camera out", ControlContext.Common, Key.Minus, null);
+    public static readonly ControlAction OrbitLeft = new("OrbitLeft", "Turn camera left", ControlContext.Camera, Key.J, null);
+    public static readonly ControlAction OrbitRight = new("OrbitRight", "Turn camera right", ControlContext.Camera, Key.L, null);
+    public static readonly ControlAction OrbitUp = new("OrbitUp", "Tilt camera up", ControlContext.Camera, Key.I, null);
+    public static readonly ControlAction OrbitDown = new("OrbitDown", "Tilt camera down", ControlContext.Camera, Key.K, null);
+    public static readonly ControlAction ZoomIn = new("ZoomIn", "Zoom camera in", ControlContext.Camera, Key.Equal, null);
+    public static readonly ControlAction ZoomOut = new("ZoomOut", "Zoom camera out", ControlContext.Camera, Key.Minus, null);
     public static readonly ControlAction Pause = new("Pause", "Pause", ControlContext.Common, Key.P, Pad.Start, Key.Escape);
 
     /// <summary>Restarts the level from play in one press (asks first after the first minute); holding its pad button opens the key card.</summary>

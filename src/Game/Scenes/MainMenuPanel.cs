@@ -60,7 +60,7 @@ public static class MainMenuPanel
 
     private static GameObject BuildSettings(GameObject root, Setting setting, GameObject soundRoot)
     {
-        GameObject window = Popup(root, "Settings", out GameObject panel, new Vector2(1000f, 990f), SettingsTitle);
+        GameObject window = Popup(root, "Settings", out GameObject panel, new Vector2(1000f, 880f), SettingsTitle);
 
         Slider sound = SliderRow(window, "Sound", "SOUND", "icon.sound", 170f);
         Slider music = SliderRow(window, "Music", "MUSIC", "icon.music", 280f);
@@ -68,8 +68,11 @@ public static class MainMenuPanel
         music.BindKeys(Key.LeftBracket, Key.RightBracket);
         soundRoot.AddComponent(new SoundManagerMainMenu { Sound = sound, Music = music });
 
-        setting.MoreApps = Side(window, "More Apps", "MORE GAMES", "icon.apps", Anchor.Top, new Vector2(-220f, 420f), new Vector2(400f, 104f));
-        setting.EraseProgress = Side(window, "Erase Progress", "ERASE PROGRESS", "icon.close", Anchor.Top, new Vector2(220f, 420f), new Vector2(400f, 104f));
+        setting.MoreApps = Side(window, "More Apps", "MORE GAMES", "icon.apps", Anchor.Top, new Vector2(-310f, 420f), new Vector2(290f, 104f));
+        // How the play camera turns, over this panel too.
+        Button camera = Side(window, "Camera", "CAMERA", "icon.gear", Anchor.Top, new Vector2(0f, 420f), new Vector2(290f, 104f));
+        CameraPanelBuilder.Build(panel, camera, sortOrder: 1);
+        setting.EraseProgress = Side(window, "Erase Progress", "ERASE PROGRESS", "icon.close", Anchor.Top, new Vector2(310f, 420f), new Vector2(290f, 104f));
         // Keys and pad buttons of play, rebound over this panel.
         Button controls = Side(window, "Controls", "CONTROLS", "icon.gear", Anchor.Top, new Vector2(-310f, 550f), new Vector2(290f, 96f));
         ControlsPanelBuilder.Build(panel, controls, sortOrder: 1);
@@ -77,9 +80,6 @@ public static class MainMenuPanel
         GraphicsPanelBuilder.Build(panel, graphics, sortOrder: 1);
         Button access = UiFactory.CreateButton(window, "Accessibility", Anchor.Top, new Vector2(310f, 550f), new Vector2(290f, 96f), "ACCESSIBILITY");
         AccessibilityPanelBuilder.Build(panel, access, sortOrder: 1);
-        // How the play camera turns, on a row of its own under them.
-        Button camera = Side(window, "Camera", "CAMERA", "icon.gear", Anchor.Top, new Vector2(0f, 660f), new Vector2(290f, 96f));
-        CameraPanelBuilder.Build(panel, camera, sortOrder: 1);
         // An icon-ad spot beside the links: its placeholder shows only in development runs.
         Image spot = UiFactory.CreateImage(window, "Icon Ad", Anchor.TopRight, new Vector2(-24f, 24f), new Vector2(96f, 96f),
             root.World.GetSystem<UiSystem>().Sprites.Get("icon.apps"), new UiColor(255, 255, 255, 90));
