@@ -37,13 +37,16 @@ public static class StoneModel
         return ring;
     }
 
+    /// <summary>Marks a boulder made by <see cref="Boulder"/> as one to break: a red ring at its foot.</summary>
+    public static GameObject MarkToBreak(GameObject boulder, ContentMaterials mats, float size)
+        => Mark(boulder, mats, mats.BreakMark, size * 0.62f, -size * 0.4f);
+
     /// <summary>A fixed boulder about <paramref name="size"/> metres across standing on the ground at <paramref name="groundPoint"/>.</summary>
     public static GameObject Boulder(GameObject parent, ContentMaterials mats, string name, Vector3 groundPoint, float size, int seed)
     {
         GameObject rock = parent.CreateChild(name, groundPoint + new Vector3(0f, size * 0.4f, 0f), new Vector3(0f, seed * 53f % 360f, 0f));
         new PartMesh().Add(Primitives.Rock(size * 0.55f, seed, roughness: 0.4f), Vector3.Zero, Palette.Regolith.Scaled(0.85f), scale: new Vector3(1f, 0.8f, 1f))
             .AttachTo(rock, mats.Paint, isStatic: true);
-        Mark(rock, mats, mats.BreakMark, size * 0.62f, -size * 0.4f);
         rock.AddComponent(new BoxCollider { Size = new Vector3(size * 0.9f, size * 0.8f, size * 0.9f) });
         return rock;
     }

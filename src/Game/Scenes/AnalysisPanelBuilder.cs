@@ -7,7 +7,7 @@ namespace Regolith.Game.Scenes;
 
 /// <summary>
 /// The sampling task's analysis panel: a read-out window near the top of the screen, under the
-/// timer, that the sampling task opens at each point and types its analysis into. It has a canvas
+/// countdown and the mission's progress, that the sampling task opens at each point and types its analysis into. It has a canvas
 /// of its own between the driving controls and the flow's panels, so the pause and end panels
 /// cover it, and it takes no pointer: the driving buttons under it stay free.
 /// </summary>
@@ -28,7 +28,7 @@ public static class AnalysisPanelBuilder
     public static GameObject Build(Scene scene)
     {
         GameObject canvas = UiFactory.CreateCanvas(scene, "Analysis UI", CanvasSortOrder).GameObject;
-        Image window = UiFactory.CreateImage(canvas, "Analysis Panel", Anchor.TopLeft, new Vector2(36f, 200f), new Vector2(720f, 370f),
+        Image window = UiFactory.CreateImage(canvas, "Analysis Panel", Anchor.TopLeft, new Vector2(36f, 256f), new Vector2(720f, 370f),
             color: Back);
         window.RaycastTarget = false;
         GameObject panel = window.GameObject;

@@ -84,6 +84,11 @@ public class MissionProgressTests
         sampling.Points[0].CheckPointTrigger.Invoke();
         f.Frame();
         Assert.Equal("1 / 4 samples", Progress(f).Label.Content);
+        // The read-out opens under the progress, not over it.
+        f.World.GetSystem<UiSystem>().Refresh();
+        UiRect panel = sampling.Panel.GetComponent<RectTransform>()!.ScreenRect;
+        UiRect box = Progress(f).GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(panel.Y >= box.Bottom, $"analysis {panel} over progress {box}");
 
         var seen = new List<float>();
         while (sampling.Panel.ActiveSelf && seen.Count < 5000)

@@ -81,6 +81,7 @@ public static class RockBreakerLevel
         for (int i = 0; i < Boulders.Length; i++)
         {
             GameObject rock = StoneModel.Boulder(rocks, mats, $"Boulder {i + 1}", Boulders[i], BoulderSize, 60 + i);
+            StoneModel.MarkToBreak(rock, mats, BoulderSize);
             rock.Tag = BreakStoneScript.BrokenStoneTag;
         }
 
