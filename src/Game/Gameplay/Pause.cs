@@ -16,4 +16,10 @@ public sealed class Pause
 
     /// <summary>Opens the camera settings over the pause panel.</summary>
     public Button Camera = null!;
+
+    /// <summary>
+    /// Shows the level played by its pilot: offered (beside a narrower restart) once an attempt of
+    /// the level has failed this session; hidden until then.
+    /// </summary>
+    public Button? ShowMe;
 }

@@ -20,10 +20,10 @@ public static partial class GamePlayUiBuilder
         Button restart = UiFactory.CreateButton(hud, "Restart", Anchor.TopRight, new Vector2(-176f, 32f), new Vector2(120f, 120f),
             icon: Sprite(root, FlowSprites.Restart));
         restart.OnClick.Add(ui.RequestRestart);
-        ActionHint.On(ButtonHint(restart), ControlActions.Restart);
+        ActionHint.On(TightHint(restart), ControlActions.Restart);
         Button keys = UiFactory.CreateButton(hud, "Key Card", Anchor.TopRight, new Vector2(-316f, 32f), new Vector2(120f, 120f), "?");
         keys.OnClick.Add(ui.OpenKeyCard);
-        ActionHint.On(ButtonHint(keys), ControlActions.KeyCard);
+        ActionHint.On(TightHint(keys), ControlActions.KeyCard, "HOLD BACK");
         hud.AddComponent(new PlayShortcuts
         {
             Restart = ui.RequestRestart,
@@ -34,9 +34,20 @@ public static partial class GamePlayUiBuilder
         // After a failed attempt the level can be shown by its pilot.
         ui.LFailed.ShowMe?.OnClick.Add(ui.ShowMe);
         ui.TsUp.ShowMe?.OnClick.Add(ui.ShowMe);
+        // A failed attempt is remembered; the pause panel of the level offers "Show me" from then on.
+        ui.PGame.ShowMe?.OnClick.Add(ui.ShowMe);
+        root.AddComponent(new ShowMeOffer { UI = ui });
 
         ui.RPrompt = BuildRestartPrompt(root, ui);
         ui.KCard = BuildKeyCard(root, ui);
+    }
+
+    /// <summary>A key hint close under a heads-up button, clear of a crane's mode buttons below.</summary>
+    private static Text TightHint(Button button)
+    {
+        Text hint = Label(button.GameObject, "Key", "", 22f, Ink, Anchor.Bottom, new Vector2(0f, 26f), new Vector2(200f, 26f));
+        hint.RaycastTarget = false;
+        return hint;
     }
 
     /// <summary>The line that says the pilot is playing this attempt, at the foot of the display between the pedals.</summary>

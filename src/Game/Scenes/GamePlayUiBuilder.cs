@@ -122,6 +122,8 @@ public static partial class GamePlayUiBuilder
         pause.Home = SideButton(window, "Home", "MAIN MENU", FlowSprites.Home, Anchor.Top, new Vector2(0f, 470f), size);
         pause.Controls = SideButton(window, "Controls", "CONTROLS", "icon.gear", Anchor.Top, new Vector2(0f, 610f), size);
         ControlsPanelBuilder.Build(panel, pause.Controls, CanvasSortOrder + 1);
+        pause.ShowMe = SideButton(window, "Show Me", "SHOW ME", FlowSprites.Play, Anchor.Top, new Vector2(120f, 330f), new Vector2(220f, 112f));
+        pause.ShowMe.GameObject.SetActive(false);
         // The camera's and the pictures' settings share the last row.
         var half = new Vector2(size.X / 2f - 6f, size.Y);
         pause.Camera = SideButton(window, "Camera", "CAMERA", "icon.gear", Anchor.Top, new Vector2(-size.X / 4f - 3f, 750f), half);

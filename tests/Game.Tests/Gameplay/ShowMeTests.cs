@@ -49,4 +49,34 @@ public class ShowMeTests
         Assert.Equal("Loading Level 3", f.World.Scenes.ActiveName);
         Assert.True(f.World.GetSystem<ShowMeRequest>().Take(2));
     }
+
+    [Fact]
+    public void After_a_failed_attempt_the_levels_pause_panel_offers_show_me_beside_a_narrower_restart()
+    {
+        var f = new GamePlaySceneFixture(2);
+        f.PressOk();
+        f.Ui.PauseGame();
+        f.Frame();
+        Assert.False(f.Ui.PGame.ShowMe!.GameObject.ActiveSelf);
+        f.Ui.ResumeGame();
+        while (f.Ui.ActivePanel != GamePlayUIManager.RewardedVideoPanelIndex)
+            f.Loop.Frame(0.25);
+        f.Ui.RVs.Dismiss.Click();
+        f.Frame();
+
+        // The next attempt (the same world, the scene built again).
+        f.World.Scenes.Load(Regolith.Game.Scenes.GamePlayScene.Name);
+        f.Frame();
+        GamePlayUIManager ui = f.World.Scenes.Active!.FindComponents<GamePlayUIManager>(includeInactive: true).Single();
+        Assert.True(f.Loop.RunUntil(() => ui.OGame.Ok.GameObject.ActiveInHierarchy, 30, GamePlaySceneFixture.FrameSeconds));
+        ui.OGame.Ok.Click();
+        f.Frame();
+        ui.PauseGame();
+        f.Frame();
+        Assert.True(ui.PGame.ShowMe!.GameObject.ActiveSelf);
+        ui.PGame.ShowMe.Click();
+        f.Frame();
+        Assert.Equal("Loading Level 3", f.World.Scenes.ActiveName);
+        Assert.True(f.World.GetSystem<ShowMeRequest>().Take(2));
+    }
 }
