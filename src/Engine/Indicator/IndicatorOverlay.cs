@@ -147,7 +147,7 @@ public sealed class IndicatorOverlay : WorldSystem, IScreenDrawer
         if (_fontTried)
             return;
         _fontTried = true;
-        string? path = FontLocator.Locate(null, World.Log);
+        string? path = World.FindSystem<UiSystem>() is { } ui ? ui.FontFile() : FontLocator.Locate(null, World.Log);
         if (path is null || !FontFileCheck.TryRead(path, out byte[] data, out _))
             return;
         Font font = Raylib.LoadFontFromMemory(".ttf", data, 40, null!, 0);
