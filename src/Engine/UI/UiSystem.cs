@@ -55,6 +55,23 @@ public sealed class UiSystem : WorldSystem, IScreenDrawer
     /// <summary>A TrueType font file to use instead of the one fontconfig finds.</summary>
     public string? FontPath { get; set; }
 
+    private bool _fontLocated;
+    private string? _fontFile;
+
+    /// <summary>
+    /// The font file the game's text is drawn with, looked for once (<see cref="FontLocator"/>),
+    /// so a font that cannot be used is reported in one line however many drawers ask.
+    /// </summary>
+    public string? FontFile()
+    {
+        if (!_fontLocated)
+        {
+            _fontFile = FontLocator.Locate(FontPath, World.Log);
+            _fontLocated = true;
+        }
+        return _fontFile;
+    }
+
     /// <summary>Window size in pixels that layout and hit tests use.</summary>
     public Vector2 ScreenSize => World.Input.WindowSize;
 
