@@ -63,6 +63,10 @@ public sealed class CrashReporter
         };
     }
 
+    /// <summary>Where an exception that came out of a frame started: a worker's failure reaches the main loop as a <see cref="WorkerFailedException"/>.</summary>
+    public static string FramePlace(Exception exception)
+        => exception is WorkerFailedException ? "a worker thread (its failure stopped the main loop at the next frame)" : "the main loop";
+
     /// <summary>Writes the report of <paramref name="exception"/>, thrown in <paramref name="where"/>; returns its path (null when it could not be written, or a crash was already reported).</summary>
     public string? Report(Exception exception, string where)
     {

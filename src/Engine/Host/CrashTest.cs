@@ -43,7 +43,8 @@ public static class CrashTest
                 case CrashTest.Update:
                     throw new InvalidOperationException("Crash test: thrown in a component's update.");
                 case CrashTest.Worker:
-                    World.RunWorker(() => throw new InvalidOperationException("Crash test: thrown on a worker thread."));
+                    // Waited for, so the failure is there for the next frame however busy the machine is.
+                    World.RunWorker(() => throw new InvalidOperationException("Crash test: thrown on a worker thread.")).Wait();
                     break;
                 default:
                     DropThrowingObject();

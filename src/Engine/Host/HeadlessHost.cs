@@ -25,7 +25,7 @@ public static class HeadlessHost
         }
         catch (Exception ex)
         {
-            crashes.Report(ex, "the main loop");
+            crashes.Report(ex, CrashReporter.FramePlace(ex));
             return CrashReporter.ExitCode;
         }
         finally

@@ -129,7 +129,7 @@ public sealed class WindowHost
         {
             // A component, a worker or something below the game (a driver, the renderer) broke:
             // a report, the settings as last saved, and the window closed cleanly.
-            _crashes.Report(ex, "the main loop");
+            _crashes.Report(ex, CrashReporter.FramePlace(ex));
             exitCode = CrashReporter.ExitCode;
         }
         finally

@@ -38,6 +38,9 @@ public sealed class IndicatorOverlay : WorldSystem, IScreenDrawer
 
     public int Count => _targets.Count;
 
+    /// <summary>The target marked at <paramref name="index"/> (0 to <see cref="Count"/> − 1), in registration order.</summary>
+    public GameObject TargetAt(int index) => _targets[index].Target;
+
     /// <summary>Marks a target with a style; registering it again changes its style.</summary>
     public void Register(GameObject target, int styleIndex) => Register(target, styleIndex, null);
 
@@ -144,7 +147,7 @@ public sealed class IndicatorOverlay : WorldSystem, IScreenDrawer
         if (_fontTried)
             return;
         _fontTried = true;
-        string? path = FontLocator.Locate(null, World.Log);
+        string? path = World.FindSystem<UiSystem>() is { } ui ? ui.FontFile() : FontLocator.Locate(null, World.Log);
         if (path is null || !FontFileCheck.TryRead(path, out byte[] data, out _))
             return;
         Font font = Raylib.LoadFontFromMemory(".ttf", data, 40, null!, 0);

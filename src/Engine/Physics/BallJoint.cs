@@ -1,13 +1,14 @@
 using System.Numerics;
 using Regolith.Engine.Runtime;
-using JBallSocket = Jitter2.Dynamics.Constraints.BallSocket;
 
 namespace Regolith.Engine.Physics;
 
 /// <summary>
 /// Hangs the dynamic <see cref="Rigidbody"/> on this object from the body above it by one point,
 /// <see cref="Anchor"/> in this object's own space: it swings and turns freely about that point,
-/// as a load on a hook does.
+/// as a load on a hook does. With <see cref="Link"/> it hangs instead on a rigid link of fixed
+/// length from that point (as it was when the joint was made) to its own origin, and its turning
+/// is its own: a load kept level by its rigidbody's constraints still swings on the link.
 /// </summary>
 public sealed class BallJoint : Component
 {
@@ -19,7 +20,10 @@ public sealed class BallJoint : Component
     /// <summary>The hanging point, in this object's own space.</summary>
     public Vector3 Anchor { get; set; }
 
-    internal JBallSocket? Jitter { get; set; }
+    /// <summary>Hang on a link from the anchor point to this object's origin rather than by the point itself.</summary>
+    public bool Link { get; set; }
+
+    internal Jitter2.Dynamics.Constraints.Constraint? Jitter { get; set; }
 
     internal (PhysicsBody? A, PhysicsBody? B) Joined { get; set; }
 

@@ -125,9 +125,19 @@ public sealed partial class PhysicsWorld
                 continue;
             if (ball.Jitter is { IsValid: true } old)
                 _jitter.Remove(old);
-            JBallSocket socket = _jitter.CreateConstraint<JBallSocket>(a!.Jitter, b!.Jitter);
-            socket.Initialize(ball.Transform.TransformPoint(ball.Anchor).ToJ());
-            ball.Jitter = socket;
+            JVector hook = ball.Transform.TransformPoint(ball.Anchor).ToJ();
+            if (ball.Link)
+            {
+                DistanceLimit link = _jitter.CreateConstraint<DistanceLimit>(a!.Jitter, b!.Jitter);
+                link.Initialize(hook, ball.Transform.Position.ToJ());
+                ball.Jitter = link;
+            }
+            else
+            {
+                JBallSocket socket = _jitter.CreateConstraint<JBallSocket>(a!.Jitter, b!.Jitter);
+                socket.Initialize(hook);
+                ball.Jitter = socket;
+            }
             ball.Joined = (a, b);
             b.Jitter.SetActivationState(true);
         }

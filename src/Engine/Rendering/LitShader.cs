@@ -234,6 +234,7 @@ internal static class LitShader
         uniform float movingShadowBias;
         uniform float staticShadowSize;
         uniform float staticShadowSoft;
+        uniform float staticShadowPerVertex;
         out vec4 finalColor;
 
         float staticTexel(vec2 uv, float depth)
@@ -255,7 +256,12 @@ internal static class LitShader
                 sun *= k;
             }
             float shade = 0.0;
-            if (staticShadowOn > 0.5 && fragStatic.x >= 0.0 && fragStatic.x < 1.0 && fragStatic.y >= 0.0 && fragStatic.y < 1.0)
+            if (staticShadowOn > 0.5 && staticShadowPerVertex > 0.5)
+            {
+                // The cheap form: looked up at the vertices when baked, carried in the colour's alpha.
+                shade = 1.0 - fragColor.a;
+            }
+            else if (staticShadowOn > 0.5 && fragStatic.x >= 0.0 && fragStatic.x < 1.0 && fragStatic.y >= 0.0 && fragStatic.y < 1.0)
             {
                 float depth = fragStatic.z - staticShadowBias;
                 if (staticShadowSoft > 0.5)
@@ -278,7 +284,8 @@ internal static class LitShader
                 && fragMoving.z - movingShadowBias > texture(movingShadow, fragMoving.xy).r)
                 shade = 1.0;
             vec3 rgb = max(base.rgb - sun * shade, vec3(0.0));
-            finalColor = vec4(mix(rgb, fogColor, fragFog), base.a);
+            // Merged meshes are solid: their alpha carries the baked shadow, not see-through.
+            finalColor = vec4(mix(rgb, fogColor, fragFog), 1.0);
         }
         """;
 

@@ -146,7 +146,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             _litUniforms.SetFrame(_lit.Shader, f);
             _instancedUniforms.SetFrame(_instanced.Shader, f);
             uint staticTex = f.StaticShadow is not null ? _staticShadowTex : 0;
-            _bakedShadow.Set(ref _baked, f.StaticShadow, staticTex, moving ? f : null, _movingTex, f.SoftStaticShadow);
+            _bakedShadow.Set(ref _baked, f.StaticShadow, staticTex, moving ? f : null, _movingTex, f.SoftStaticShadow, f.StaticShadowPerVertex);
             _litShadow.Set(ref _lit, f.StaticShadow, staticTex, null, 0);
             _instancedShadow.Set(ref _instanced, f.StaticShadow, staticTex, null, 0);
 
@@ -496,7 +496,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     {
         private const int StaticSlot = (int)MaterialMapIndex.Metalness;
         private const int MovingSlot = (int)MaterialMapIndex.Normal;
-        private readonly int _staticMatrix, _staticOn, _staticBias, _staticSize, _staticSoft, _movingMatrix, _movingOn, _movingBias;
+        private readonly int _staticMatrix, _staticOn, _staticBias, _staticSize, _staticSoft, _staticPerVertex, _movingMatrix, _movingOn, _movingBias;
 
         public ShadowUniforms(ref RlMaterial m)
         {
@@ -508,12 +508,13 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             _staticBias = Raylib.GetShaderLocation(s, "staticShadowBias");
             _staticSize = Raylib.GetShaderLocation(s, "staticShadowSize");
             _staticSoft = Raylib.GetShaderLocation(s, "staticShadowSoft");
+            _staticPerVertex = Raylib.GetShaderLocation(s, "staticShadowPerVertex");
             _movingMatrix = Raylib.GetShaderLocation(s, "movingShadowMatrix");
             _movingOn = Raylib.GetShaderLocation(s, "movingShadowOn");
             _movingBias = Raylib.GetShaderLocation(s, "movingShadowBias");
         }
 
-        public void Set(ref RlMaterial m, ShadowMap? stat, uint staticTex, RenderFrame? moving, uint movingTex, bool soft = false)
+        public void Set(ref RlMaterial m, ShadowMap? stat, uint staticTex, RenderFrame? moving, uint movingTex, bool soft = false, bool perVertex = false)
         {
             Shader s = m.Shader;
             bool statOn = stat is not null && staticTex != 0;
@@ -525,6 +526,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
                 Raylib.SetShaderValue(s, _staticBias, ShadowMap.DepthBias / stat.DepthRange, ShaderUniformDataType.Float);
                 Raylib.SetShaderValue(s, _staticSize, (float)stat.Size, ShaderUniformDataType.Float);
                 Raylib.SetShaderValue(s, _staticSoft, soft ? 1f : 0f, ShaderUniformDataType.Float);
+                Raylib.SetShaderValue(s, _staticPerVertex, perVertex ? 1f : 0f, ShaderUniformDataType.Float);
             }
             bool movOn = moving is not null && movingTex != 0;
             m.Maps[MovingSlot].Texture = Texture(movOn ? movingTex : 0, moving?.MovingShadowSize ?? 1);

@@ -54,6 +54,9 @@ public sealed class RenderFrame
     /// <summary>Draw the fine surface grain on surfaces that ask for it.</summary>
     public bool SurfaceDetail { get; internal set; }
 
+    /// <summary>Take the baked shadow from the merged meshes' vertices (their colours' alpha) instead of the map.</summary>
+    public bool StaticShadowPerVertex { get; internal set; }
+
     /// <summary>Smooth the baked shadow's texel steps (four look-ups a pixel instead of one).</summary>
     public bool SoftStaticShadow { get; internal set; }
 
@@ -98,6 +101,7 @@ public sealed class RenderFrame
         ProjectedShadows = false;
         StaticShadow = null;
         SoftStaticShadow = false;
+        StaticShadowPerVertex = false;
         foreach (InstanceGroup g in Groups.Values)
             g.Models.Clear();
         Sun = null;

@@ -314,6 +314,7 @@ public sealed class RenderSystem : WorldSystem
         {
             frame.StaticShadow = _staticShadow;
             frame.SoftStaticShadow = s.SoftEdges;
+            frame.StaticShadowPerVertex = s.StaticPerVertex;
         }
         if (frame.Sun is not LightInfo sun || sun.Direction.Y > -0.05f)
             return;
@@ -546,12 +547,46 @@ public sealed class RenderSystem : WorldSystem
             }
             r.Snapshot = new StaticSnapshot(true, pieces, tv, r.Mesh, r.Mesh?.Version ?? 0, m, m.Version);
         }
+        bool merged = _cellsDirty;
         if (_cellsDirty)
             MergeDirtyCells();
         if (_staticLight.Sun is LightInfo sun ? sun.Direction != _shadowSun : _staticShadow is not null)
             _shadowDirty = true;
+        bool baked = _shadowDirty;
         if (_shadowDirty)
             BakeStaticShadow();
+        if (merged || baked)
+            MarkShadedVertices();
+    }
+
+    /// <summary>
+    /// Writes into each merged mesh's colour alpha whether the baked shadow leaves the vertex in
+    /// the sun (1) or not (0), for the cheap per-vertex form of the baked shadow.
+    /// </summary>
+    private void MarkShadedVertices()
+    {
+        ShadowMap? map = _staticShadow;
+        foreach (StaticCell cell in _cells.Values)
+        {
+            foreach (StaticBatch b in cell.Batches)
+            {
+                MeshData m = b.Mesh;
+                Vector3[] pos = m.Positions, nor = m.Normals;
+                Color[] col = m.Colors;
+                bool changed = false;
+                for (int i = 0; i < col.Length; i++)
+                {
+                    float a = map is null || map.IsLit(pos[i] + nor[i] * 0.12f) ? 1f : 0f;
+                    if (col[i].A != a)
+                    {
+                        col[i] = col[i] with { A = a };
+                        changed = true;
+                    }
+                }
+                if (changed)
+                    m.MarkChanged();
+            }
+        }
     }
 
     private static bool Reaches(StaticCell cell, IReadOnlyList<(Vector3 Centre, float Radius)> spheres)

@@ -24,13 +24,14 @@ public enum MovingShadowForm
 /// <param name="MovingRange">Half the side in metres of the square around the view whose casters are drawn.</param>
 /// <param name="StaticShadows">Draw the baked shadow of the still scenery.</param>
 /// <param name="SoftEdges">Smooth the baked shadow's texel steps (four look-ups a pixel instead of one).</param>
-public readonly record struct ShadowSettings(MovingShadowForm Form, int MovingMapSize, float MovingRange, bool StaticShadows, bool SoftEdges = false)
+/// <param name="StaticPerVertex">The cheap form of the baked shadow: looked up once per vertex when baked, no look-up a pixel (coarser edges).</param>
+public readonly record struct ShadowSettings(MovingShadowForm Form, int MovingMapSize, float MovingRange, bool StaticShadows, bool SoftEdges = false, bool StaticPerVertex = false)
 {
     public static ShadowSettings High => new(MovingShadowForm.Map, 1024, 32f, true, true);
 
     public static ShadowSettings Medium => new(MovingShadowForm.Map, 768, 24f, true, true);
 
-    public static ShadowSettings Low => new(MovingShadowForm.Projected, 0, 24f, true);
+    public static ShadowSettings Low => new(MovingShadowForm.Projected, 0, 24f, true, StaticPerVertex: true);
 
     public static ShadowSettings Off => new(MovingShadowForm.None, 0, 0f, false);
 

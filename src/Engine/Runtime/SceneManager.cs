@@ -129,6 +129,9 @@ public sealed class SceneManager
         load.IsDone = true;
     }
 
+    /// <summary>The log line written once the scene <paramref name="name"/> has replaced the last one.</summary>
+    public static string LoadedLine(string name) => $"Scene '{name}' loaded.";
+
     private void SwitchTo(Scene scene)
     {
         Scene? old = Active;
@@ -142,7 +145,7 @@ public sealed class SceneManager
         Active = scene;
         SwitchCount++;
         scene.GoLive();
-        _world.Log.Info($"Scene '{scene.Name}' loaded.");
+        _world.Log.Info(LoadedLine(scene.Name));
         Switched?.Invoke(scene);
     }
 }

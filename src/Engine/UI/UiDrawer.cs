@@ -68,7 +68,7 @@ internal sealed class UiDrawer : IDisposable
 
     private void Record(IReadOnlyList<UiLayout.Node> nodes, Selectable? focused)
     {
-        _fonts ??= new UiFonts(FontLocator.Locate(_ui.FontPath, _ui.World.Log), _ui.World.Log);
+        _fonts ??= new UiFonts(_ui.FontFile(), _ui.World.Log);
         EnsureAtlas(_fonts);
         _list.Clear();
         _list.TextureVersion = _atlasVersion;

@@ -37,6 +37,9 @@ public sealed class UiSystem : WorldSystem, IScreenDrawer
     public int ScreenOrder => 100;
 
     /// <summary>The stock sprites plus any the game adds.</summary>
+    /// <summary>The log line written when the focus moves to the panel <paramref name="panel"/> (named by its object).</summary>
+    public static string FocusLine(string panel) => "Focus: " + panel;
+
     public SpriteLibrary Sprites { get; } = StockSprites.CreateLibrary();
 
     /// <summary>
@@ -51,6 +54,23 @@ public sealed class UiSystem : WorldSystem, IScreenDrawer
 
     /// <summary>A TrueType font file to use instead of the one fontconfig finds.</summary>
     public string? FontPath { get; set; }
+
+    private bool _fontLocated;
+    private string? _fontFile;
+
+    /// <summary>
+    /// The font file the game's text is drawn with, looked for once (<see cref="FontLocator"/>),
+    /// so a font that cannot be used is reported in one line however many drawers ask.
+    /// </summary>
+    public string? FontFile()
+    {
+        if (!_fontLocated)
+        {
+            _fontFile = FontLocator.Locate(FontPath, World.Log);
+            _fontLocated = true;
+        }
+        return _fontFile;
+    }
 
     /// <summary>Window size in pixels that layout and hit tests use.</summary>
     public Vector2 ScreenSize => World.Input.WindowSize;
@@ -217,7 +237,7 @@ public sealed class UiSystem : WorldSystem, IScreenDrawer
             // One line per change of the panel holding the focus: what a keyboard player is on.
             _announcedScope = _focus.Scope;
             if (_announcedScope is not null)
-                World.Log.Info("Focus: " + _announcedScope.GameObject.Name);
+                World.Log.Info(FocusLine(_announcedScope.GameObject.Name));
         }
         // Topmost widget first, so it claims a shared key before the ones under it (stable, and
         // sorted in place: no garbage per frame).

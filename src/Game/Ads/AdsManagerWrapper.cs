@@ -1,6 +1,7 @@
 using Regolith.Engine.Ads;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
+using Regolith.Game.Core;
 
 namespace Regolith.Game.Ads;
 
@@ -95,7 +96,7 @@ public sealed class AdsManagerWrapper : Component
 
     public void ShowInterstitial(AdPlacement placement)
     {
-        World.Log.Error("inter " + placement);
+        World.Log.Error(LogLines.InterstitialRequested(placement));
         if (IsDevelopment)
         {
             Service?.ShowInterstitial(placement);
@@ -187,7 +188,7 @@ public sealed class AdsManagerWrapper : Component
 
     private void BindAdDebug_Interstitial()
     {
-        World.Log.Info("Debugger_Interstitial Bound");
+        World.Log.Info(LogLines.InterstitialBound);
         if (Service is not { } service)
             return;
         service.InterstitialLoaded += IntersetitalLoaded;
@@ -208,7 +209,7 @@ public sealed class AdsManagerWrapper : Component
 
     private void BindAdDebug_Banner()
     {
-        World.Log.Info("Debugger_Banner Bound");
+        World.Log.Info(LogLines.BannerBound);
         if (Service is not { } service)
             return;
         service.BannerClicked -= BannerClicked;
@@ -221,43 +222,43 @@ public sealed class AdsManagerWrapper : Component
 
     // ---- service events ----
 
-    private void IntersetitalLoaded(AdPlacement _) => World.Log.Info("DTS: InterStitialLoaded");
+    private void IntersetitalLoaded(AdPlacement _) => World.Log.Info(LogLines.InterstitialLoaded);
 
-    private void IntersetiitalFailedToLoad(AdPlacement _) => World.Log.Info("DTS: InterStitialFailToLoaded");
+    private void IntersetiitalFailedToLoad(AdPlacement _) => World.Log.Info(LogLines.InterstitialFailedToLoad);
 
-    private void IntersetiitalShown(AdPlacement _) => World.Log.Info("DTS: IntersetiitalShown");
+    private void IntersetiitalShown(AdPlacement _) => World.Log.Info(LogLines.InterstitialShown);
 
     private void IntersetiitalFailedToShown(AdPlacement _)
     {
-        World.Log.Info("DTS: IntersetiitalFailedToShown");
+        World.Log.Info(LogLines.InterstitialFailedToShow);
         LoadInterstitial();
     }
 
     private void IntersetiitalClosed(AdPlacement _)
     {
-        World.Log.Info("DTS: IntersetiitalClosed");
+        World.Log.Info(LogLines.InterstitialClosed);
         LoadInterstitial();
     }
 
-    private void IntersetiitalClicked() => World.Log.Info("DTS: IntersetiitalClicked");
+    private void IntersetiitalClicked() => World.Log.Info(LogLines.InterstitialClicked);
 
     private void RewardedClosed(AdPlacement _)
     {
-        World.Log.Info("DTS: Rewarded Closed");
+        World.Log.Info(LogLines.RewardedClosed);
         LoadRewarded();
     }
 
     private void RewardedFailtoShown(AdPlacement _)
     {
-        World.Log.Info("DTS: Rewarded Fail to Shown");
+        World.Log.Info(LogLines.RewardedFailedToShow);
         LoadRewarded();
     }
 
     private void RewardedCompleted(AdPlacement _) => RewardHandle?.Invoke();
 
-    private void BannerShow() => World.Log.Info("DTS: BannerShown");
+    private void BannerShow() => World.Log.Info(LogLines.BannerShown);
 
-    private void BannerFailed() => World.Log.Info("DTS: BannerFailed");
+    private void BannerFailed() => World.Log.Info(LogLines.BannerFailed);
 
-    private void BannerClicked() => World.Log.Info("DTS: BannerClicked");
+    private void BannerClicked() => World.Log.Info(LogLines.BannerClicked);
 }

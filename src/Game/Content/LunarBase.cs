@@ -71,7 +71,8 @@ public static class LunarBase
         for (int i = 0; i < 3; i++)
             BaseProps.FuelTank(props, mats, new Vector3(40f + i * 7f, 0f, 48f), 0f);
         Link(props, mats, new Vector3(47f, 0f, 42f), new Vector3(47f, 0f, 24f));
-        BaseProps.Crates(props, mats, new Vector3(58f, 0f, 22f), 20f);
+        // The depot's crates stand between the pipe and the farm, off the rover's laps.
+        BaseProps.Crates(props, mats, new Vector3(53f, 0f, 32f), 20f);
 
         GameObject pad = BaseProps.LandingPad(props, mats, LandingPadCentre, 14f);
         GameObject workshop = BaseProps.Workshop(props, mats, new Vector3(-30f, 0f, -36f), 90f);

@@ -46,17 +46,9 @@ public sealed partial class GamePlayUIManager
         PluginsInitialization.isRewarded = true;
     }
 
-    public void RegisterRewardCallBack()
-    {
-    }
-
-    public void UnRegisterRewardCallBack()
-    {
-    }
-
     public void DismissRewardedVideo()
     {
-        World.Log.Info("Dismissing");
+        World.Log.Info(LogLines.Dismissing);
         TimesUpFunction();
     }
 }

@@ -52,7 +52,7 @@ public sealed class LoadGamePlay : Component
     {
         if (_check)
             return;
-        World.Log.Info("Skip True");
+        World.Log.Info(LogLines.SkipShown);
         _check = true;
         // A restart goes straight back in: the player pressed Restart to play, not to wait.
         if (World.GetSystem<LevelRetry>().IsMarked(GameManager.Level))
@@ -66,7 +66,7 @@ public sealed class LoadGamePlay : Component
     /// <summary>Receiver of <see cref="Skip"/>'s click list.</summary>
     public void OnClickFunction()
     {
-        World.Log.Info("Pressed");
+        World.Log.Info(LogLines.SkipPressed);
         _scene!.AllowSwitch = true;
         Skip.GameObject.SetActive(false);
     }

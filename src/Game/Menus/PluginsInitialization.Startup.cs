@@ -1,4 +1,5 @@
 using Regolith.Engine.Ads;
+using Regolith.Game.Core;
 
 namespace Regolith.Game.Core;
 
@@ -16,6 +17,6 @@ public partial class PluginsInitialization
     public void onAdServiceInitialized()
     {
         isPluginInitialized = true;
-        World.Log.Info("Plugins Initialized Successfully.....!!!");
+        World.Log.Info(LogLines.PluginsInitialized);
     }
 }

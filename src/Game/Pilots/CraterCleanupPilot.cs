@@ -27,6 +27,15 @@ public sealed class CraterCleanupPilot : StepPilot
     /// <summary>The rocks to push out, in order.</summary>
     public Transform[] Rocks = Array.Empty<Transform>();
 
+    /// <summary>Rocks that may be pushed out instead of one that will not go (wedged at the rim), in the order tried.</summary>
+    public Transform[] Spares = Array.Empty<Transform>();
+
+    /// <summary>Seconds spent on one rock before a player gives it up for another.</summary>
+    public const float GiveUpSeconds = 40f;
+
+    private Transform?[] _taken = Array.Empty<Transform?>();
+    private float _rockStarted = -1f;
+
     /// <summary>Where the rocks go, on the ground.</summary>
     public Vector3 Spoil;
 
@@ -40,6 +49,7 @@ public sealed class CraterCleanupPilot : StepPilot
 
     protected override void Plan()
     {
+        _taken = Rocks.Select(r => (Transform?)r).ToArray();
         for (int k = 0; k < Rocks.Length; k++)
         {
             int rock = k;
@@ -85,12 +95,24 @@ public sealed class CraterCleanupPilot : StepPilot
     /// <summary>One physics step of getting rock <paramref name="k"/> out; done once the spoil has taken it.</summary>
     private bool PushOut(int k)
     {
-        Transform rock = Rocks[k];
+        Transform rock = _taken[k] ?? Rocks[k];
+        if (_rockStarted < 0f)
+            _rockStarted = StepSeconds;
         if (!rock.GameObject.ActiveInHierarchy)
         {
             Stand();
             Enter(Phase.Behind);
+            _rockStarted = -1f;
             return true;
+        }
+        if (StepSeconds - _rockStarted > GiveUpSeconds && Spare() is { } other)
+        {
+            // This one will not go: another loose rock serves as well (only so many need to go).
+            _taken[k] = other;
+            _rockStarted = StepSeconds;
+            ReleaseDriving();
+            Enter(Phase.Back);
+            return false;
         }
         VManager.BrakeReleased();
         Vector3 at = Flat(rock.Position);
@@ -109,7 +131,7 @@ public sealed class CraterCleanupPilot : StepPilot
             case Phase.Push:
                 Vector3 local = machine.InverseTransformPoint(rock.Position);
                 // Slid off the blade, or left behind: back away and line up again.
-                if (MathF.Abs(local.X) > 1.1f || local.Z < 2f || PhaseSeconds > 25f)
+                if ((MathF.Abs(local.X) > 1.1f && (Newcomer is null || local.Z < 3f)) || local.Z < 2f || PhaseSeconds > 25f)
                 {
                     ReleaseDriving();
                     Enter(Phase.Back);
@@ -129,6 +151,17 @@ public sealed class CraterCleanupPilot : StepPilot
                 break;
         }
         return false;
+    }
+
+    /// <summary>The first spare still lying in the crater that no step has taken yet.</summary>
+    private Transform? Spare()
+    {
+        foreach (Transform t in Spares)
+        {
+            if (t.GameObject.ActiveInHierarchy && Array.IndexOf(_taken, t) < 0)
+                return t;
+        }
+        return null;
     }
 
     /// <summary>Backs away from the spoil for a moment, then brakes to a stop.</summary>

@@ -24,6 +24,9 @@ public abstract class LevelPilot : Component
     /// <summary>Nearer than this, a goal far off the nose is turned toward on the spot.</summary>
     protected const float NearGoal = 25f;
 
+    /// <summary>Speed a wheeled machine creeps at through a sharp turn near its goal, m/s.</summary>
+    protected const float WheeledTurnSpeed = 3f;
+
     /// <summary>Set by the autopilot scenes and tests; a pilot that is not engaged holds nothing.</summary>
     public bool Engaged;
 
@@ -46,6 +49,27 @@ public abstract class LevelPilot : Component
 
     /// <summary>Degrees the pilot's sense of direction is off just now (a newcomer's misjudgement), positive to the right.</summary>
     protected float AimError => Newcomer?.HeadingError ?? 0f;
+
+    /// <summary>
+    /// Seconds between a decision and the machine answering it: none for the expert, a newcomer's
+    /// reaction and half a key hold, so a newcomer lets go early (as people learn to).
+    /// </summary>
+    protected float Lag => Newcomer is null ? 0f : NewcomerHands.ReactionSeconds + NewcomerHands.MinHoldSeconds * 0.5f;
+
+    /// <summary>A tolerance of the plan: the expert's, or no tighter than a newcomer's "about there".</summary>
+    protected float Loose(float expert, float newcomer) => Newcomer is null ? expert : MathF.Max(expert, newcomer);
+
+    /// <summary>How fast the machine turns just now, degrees a second, positive to the right.</summary>
+    protected float YawRate
+    {
+        get
+        {
+            if (Machine.GetComponent<Engine.Physics.Rigidbody>() is not { } body)
+                return 0f;
+            // A turn about +Y carries the nose from +Z toward +X: to the right.
+            return body.AngularVelocity.Y * MathUtil.Rad2Deg;
+        }
+    }
 
     protected override void FixedUpdate()
     {
@@ -96,6 +120,8 @@ public abstract class LevelPilot : Component
     protected float DriveToward(Vector3 goal, bool reverse = false)
     {
         Transform machine = Machine.Transform;
+        if (Unsticking(reverse))
+            return Vector3.Distance(goal with { Y = 0f }, machine.Position with { Y = 0f });
         Vector3 to = goal - machine.Position;
         to.Y = 0f;
         Vector3 local = machine.InverseTransformDirection(to);
@@ -107,9 +133,48 @@ public abstract class LevelPilot : Component
         HoldLeft(reverse ? right : left);
         HoldRight(reverse ? left : right);
         bool go = MathF.Abs(angle) < SharpTurn || to.Length() > NearGoal;
+        // A wheeled machine only turns while it rolls: through a sharp turn it creeps on instead.
+        if (!go && Machine.GetComponent<DrivableVehicle>() is { Tuning.SkidSteer: false } wheeled)
+            go = MathF.Abs(wheeled.ForwardSpeed) < WheeledTurnSpeed;
         HoldForward(go && !reverse);
         HoldReverse(go && reverse);
+        _pushing = go;
         return to.Length();
+    }
+
+    /// <summary>Seconds a machine may stand still with its pedal held before the pilot backs out of whatever holds it.</summary>
+    protected const float StuckSeconds = 2f;
+
+    /// <summary>Seconds the pilot backs out of a wedge, steering the other way.</summary>
+    protected const float BackOutSeconds = 1.5f;
+
+    private bool _pushing;
+    private float _stuckFor;
+    private double _backingUntil = double.NegativeInfinity;
+
+    /// <summary>
+    /// Wedged against a prop with the pedal held (a post, crates), a player backs out and tries
+    /// again: true while backing out, with the buttons held for it.
+    /// </summary>
+    private bool Unsticking(bool reverse)
+    {
+        if (Time.Time < _backingUntil)
+        {
+            HoldForward(reverse);
+            HoldReverse(!reverse);
+            return true;
+        }
+        float speed = Machine.GetComponent<DrivableVehicle>()?.Speed ?? 1f;
+        _stuckFor = _pushing && speed < 0.3f ? _stuckFor + GameTime.FixedStep : 0f;
+        if (_stuckFor < StuckSeconds + Lag)
+            return false;
+        _stuckFor = 0f;
+        _backingUntil = Time.Time + BackOutSeconds;
+        // The wheel the other way, so backing swings the nose off what held it.
+        bool wasLeft = VManager._left;
+        HoldLeft(!wasLeft);
+        HoldRight(wasLeft);
+        return true;
     }
 
     /// <summary>Lets go of every driving button.</summary>

@@ -45,10 +45,13 @@ public abstract class StepPilot : LevelPilot
             VManager.BrakePressed();
             return false;
         }
+        tolerance = Loose(tolerance, 6f);
         float off = Heading(Machine.Transform.Forward, line) + AimError;
-        HoldLeft(off < -tolerance);
-        HoldRight(off > tolerance);
-        return MathF.Abs(off) <= tolerance;
+        // Where the nose will be once the hands answer: let go that much early.
+        float ahead = off - YawRate * Lag;
+        HoldLeft(ahead < -tolerance);
+        HoldRight(ahead > tolerance);
+        return MathF.Abs(off) <= tolerance && MathF.Abs(ahead) <= tolerance;
     }
 
     /// <summary>Degrees to turn from <paramref name="from"/> to <paramref name="to"/> about the vertical, positive to the right.</summary>
@@ -118,7 +121,7 @@ public abstract class StepPilot : LevelPilot
         }
         VManager.BrakeReleased();
         Vector3 aim = course.PointAt(_courseAt + MathF.Max(5f, MathF.Abs(speed) * 1.2f));
-        float limit = MathF.Min(cruise, MathF.Sqrt(2f * PlannedDeceleration * MathF.Max(remaining - tolerance * 0.5f, 0f)));
+        float limit = MathF.Min(cruise, MathF.Sqrt(2f * PlannedDeceleration * MathF.Max(remaining - tolerance * 0.5f - MathF.Abs(speed) * Lag, 0f)));
         limit = MathF.Min(limit, course.SpeedLimitAt(_courseAt, cruise));
         Steer(aim);
         HoldForward(speed < limit - 0.3f);
@@ -158,11 +161,13 @@ public abstract class StepPilot : LevelPilot
             VManager.ForwardReleased();
             VManager.ReverseReleased();
             HoldBrake(MathF.Abs(speed) > 0.3f);
-            HoldLeft(angle < 0f);
-            HoldRight(angle > 0f);
+            float ahead = angle - YawRate * Lag;
+            HoldLeft(ahead < -20f);
+            HoldRight(ahead > 20f);
             return false;
         }
-        float limit = MathF.Min(maxSpeed, MathF.Sqrt(2f * PlannedDeceleration * MathF.Max(distance - within * 0.5f, 0f)));
+        // The stop is planned from where the machine will be once the hands answer.
+        float limit = MathF.Min(maxSpeed, MathF.Sqrt(2f * PlannedDeceleration * MathF.Max(distance - within * 0.5f - MathF.Abs(speed) * Lag, 0f)));
         Steer(goal);
         HoldForward(speed < limit - 0.2f);
         VManager.ReverseReleased();
@@ -175,8 +180,11 @@ public abstract class StepPilot : LevelPilot
     {
         Vector3 local = Machine.Transform.InverseTransformPoint(goal);
         float angle = MathF.Atan2(local.X, local.Z) * Engine.Runtime.MathUtil.Rad2Deg + AimError;
-        HoldLeft(angle < -2f);
-        HoldRight(angle > 2f);
+        // Where the nose will point once the hands answer; a newcomer lets small errors be.
+        float ahead = angle - YawRate * Lag;
+        float band = Loose(2f, 4f);
+        HoldLeft(ahead < -band);
+        HoldRight(ahead > band);
     }
 
     /// <summary>Starts the next <see cref="DriveCourseTo"/> from where the machine is, not from the course's start.</summary>

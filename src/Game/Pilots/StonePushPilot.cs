@@ -75,11 +75,11 @@ public sealed class StonePushPilot : StepPilot
         {
             case Phase.Approach:
                 // Further back on the line first, so the last few metres come straight along it.
-                if (GoTo(behind - line * 4f, 1.5f, 3.5f))
+                if (GoTo(behind - line * 4f, Loose(1.5f, 2.5f), 3.5f))
                     Enter(Phase.Stage);
                 break;
             case Phase.Stage:
-                if (GoTo(behind, 0.8f, 2f))
+                if (GoTo(behind, Loose(0.8f, 1.3f), 2f))
                     Enter(Phase.Face);
                 break;
             case Phase.Face:
@@ -89,7 +89,7 @@ public sealed class StonePushPilot : StepPilot
             case Phase.Push:
                 Vector3 local = machine.InverseTransformPoint(stone);
                 // Off the blade's edge or left behind: line up again.
-                if (MathF.Abs(local.X) > 1.1f || local.Z < 1.5f || PhaseSeconds > 25f)
+                if ((MathF.Abs(local.X) > 1.1f && (Newcomer is null || local.Z < 3f)) || local.Z < 1.5f || PhaseSeconds > 25f)
                 {
                     ReleaseDriving();
                     Enter(Phase.BackOff);

@@ -24,6 +24,12 @@ public abstract class WalkerPilot : LevelPilot
     /// <summary>Further off the nose than this, the astronaut turns on the spot before walking.</summary>
     public const float WalkCone = 40f;
 
+    /// <summary>A newcomer turns only for a goal more than this far off the nose, degrees.</summary>
+    public const float NewcomerAim = 20f;
+
+    /// <summary>Seconds the astronaut's turn takes to ease off once its key is let go (its turn input's time constant).</summary>
+    private const float NewcomerTurnEase = 0.1f;
+
     /// <summary>A knee-high obstacle this close ahead of the body's front is jumped, metres.</summary>
     public const float JumpReach = 0.6f;
 
@@ -57,6 +63,16 @@ public abstract class WalkerPilot : LevelPilot
         // Full turn while far off; short taps (every other step) for a small error; none within tolerance.
         bool turn = off > TurnCarry || (off > AimTolerance && !_tapped);
         _tapped = turn && off <= TurnCarry;
+        if (Newcomer is not null)
+        {
+            // A newcomer's shortest tap turns the astronaut tens of degrees: they let go early, by
+            // what the turn carries on for once the key answers, and walk on when roughly facing
+            // the goal (walking straight at a goal a little off the nose still gets there).
+            float rate = Walker.CurrentH * Walker.m_turnSpeed;
+            float ahead = angle - rate * (Lag + NewcomerTurnEase);
+            turn = MathF.Abs(ahead) > NewcomerAim;
+            angle = ahead;
+        }
         if (turn && angle < 0f)
             walker.LeftPressed();
         else

@@ -3,6 +3,7 @@ using Regolith.Engine.Animation;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
+using Regolith.Game.Core;
 
 namespace Regolith.Game.Tasks;
 
@@ -83,6 +84,6 @@ public sealed class BreakStoneScript : Component
             _count++;
         }
         if (_count > 4)
-            World.Log.Info("Task Completed");
+            World.Log.Info(LogLines.StoneBroken);
     }
 }

@@ -1,5 +1,6 @@
 using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
+using Regolith.Game.Core;
 
 namespace Regolith.Game.Tasks;
 
@@ -14,7 +15,7 @@ public sealed class Checkpoint : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        World.Log.Info("Activate");
+        World.Log.Info(LogLines.CheckpointReached);
         if (CheckpointActivated.Count > 0)
             CheckpointActivated.Invoke();
     }

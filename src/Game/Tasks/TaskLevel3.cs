@@ -1,7 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using Regolith.Engine.Indicator;
 using Regolith.Engine.Runtime;
+using Regolith.Game.Core;
 using Regolith.Game.Gameplay;
 
 namespace Regolith.Game.Tasks;
@@ -63,7 +63,7 @@ public sealed class TaskLevel3 : Component, IMissionTask
     private void InCrementCount()
     {
         _count++;
-        World.Log.Info("Count: " + _count.ToString(CultureInfo.InvariantCulture));
+        World.Log.Info(LogLines.Count(_count));
         if (_count != _stones.Length)
             return;
         MissionDone.Invoke();

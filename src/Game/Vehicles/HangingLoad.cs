@@ -6,8 +6,9 @@ namespace Regolith.Game.Vehicles;
 
 /// <summary>
 /// Makes a carried load physical: it hangs a short way under the point that carries it, on a
-/// joint it swings and turns about, as a body of its own mass that collides with the world and
-/// settles when the carrier stops. Its tag and its volume still decide the mission's steps.
+/// short link it swings on, level, turning about the vertical, as a body of its own mass that
+/// collides with the world and settles when the carrier stops. Its tag and its volume still
+/// decide the mission's steps.
 /// </summary>
 public static class HangingLoad
 {
@@ -24,7 +25,17 @@ public static class HangingLoad
         foreach (Collider c in load.GetComponents<Collider>())
             c.IsTrigger = false;
         // Air has nothing to damp on the Moon: the link's give settles the swing within seconds.
-        load.AddComponent(new Rigidbody { Mass = mass, Friction = 0.6f, Drag = 1.0f, AngularDrag = 2f });
-        load.AddComponent(new BallJoint { Anchor = load.Transform.InverseTransformDirection(load.Transform.Parent!.Up) * drop });
+        // It stays level and turns only about the vertical: a pipe slung at both ends does not tip on end.
+        load.AddComponent(new Rigidbody
+        {
+            Mass = mass,
+            Friction = 0.6f,
+            Drag = 1.0f,
+            AngularDrag = 2f,
+            Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ,
+        });
+        load.AddComponent(new HangsLevel { Drop = drop });
+        // The hook: the carry point, straight above the load's middle as it is taken up.
+        load.AddComponent(new BallJoint { Anchor = new Vector3(0f, drop, 0f), Link = true });
     }
 }

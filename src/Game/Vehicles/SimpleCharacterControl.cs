@@ -4,6 +4,7 @@ using Regolith.Engine.Input;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
+using Regolith.Game.Core;
 
 namespace Regolith.Game.Vehicles;
 
@@ -143,7 +144,7 @@ public sealed class SimpleCharacterControl : Component
                 DirectUpdate();
                 break;
             default:
-                World.Log.Error("Unsupported state");
+                World.Log.Error(LogLines.UnsupportedState);
                 break;
         }
         m_wasGrounded = m_isGrounded;

@@ -25,7 +25,7 @@ public class ShadowTests
             sun.Transform.Forward = SunDirection;
             sun.AddComponent(new Light { Type = LightType.Directional });
             GameObject ground = s.CreateObject("Ground");
-            ground.AddComponent(new MeshRenderer { Mesh = Primitives.Plane(60f, 60f, 30), Material = new Material(Color.White) { CastsShadows = false }, IsStatic = true });
+            ground.AddComponent(new MeshRenderer { Mesh = Primitives.Plane(60f, 60f, 120), Material = new Material(Color.White) { CastsShadows = false }, IsStatic = true });
             build(s);
         });
         if (shadows is ShadowSettings set)
@@ -101,6 +101,26 @@ public class ShadowTests
         Assert.True(wrong.Count == 0, "wrongly lit or shadowed: " + string.Join(", ", wrong));
         // The box's own sunny top is lit; the ground is in the map only as a receiver.
         Assert.True(map.IsLit(BoxCentre + new Vector3(0f, BoxSize.Y / 2f, 0f)));
+    }
+
+    [Fact]
+    public void Merged_vertices_carry_the_baked_shadow_in_their_alpha_for_the_cheap_form()
+    {
+        Fixture f = Scene(s => Box(s, isStatic: true, BoxCentre));
+        MeshData ground = f.World.GetSystem<RenderSystem>().StaticBatches.Select(b => b.Mesh).First(m => m.Normals.All(n => n.Y > 0.99f));
+        int shaded = 0;
+        for (int i = 0; i < ground.VertexCount; i++)
+        {
+            Vector3 p = ground.Positions[i];
+            bool edge = false;
+            foreach (Vector3 d in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
+                edge |= InBoxShadow(p + d * 0.2f, BoxCentre) != InBoxShadow(p, BoxCentre);
+            if (edge)
+                continue;
+            Assert.Equal(InBoxShadow(p, BoxCentre) ? 0f : 1f, ground.Colors[i].A);
+            shaded += InBoxShadow(p, BoxCentre) ? 1 : 0;
+        }
+        Assert.True(shaded > 0, "some ground vertices lie in the box's shadow");
     }
 
     [Fact]

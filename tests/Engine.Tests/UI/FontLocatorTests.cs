@@ -100,6 +100,19 @@ public class FontLocatorTests : IDisposable
     }
 
     [Fact]
+    public void A_font_that_cannot_be_used_is_reported_once_however_many_drawers_ask()
+    {
+        using var ui = new UiFixture();
+        ui.Ui.FontPath = Path.Combine(_dir, "gone.ttf");
+
+        string? first = ui.Ui.FontFile();
+        string? second = ui.Ui.FontFile();
+
+        Assert.Equal(first, second);
+        Assert.Single(ui.World.Log.Entries, e => e.Text.Contains("gone.ttf", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Fontconfig_on_this_machine_gives_a_file_or_nothing()
     {
         string? found = FontLocator.RunFcMatch("DejaVu Sans:bold");

@@ -1,6 +1,7 @@
 using Regolith.Engine.Ads;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Ads;
+using Regolith.Game.Core;
 
 namespace Regolith.Game.Tests.Ads;
 
@@ -16,11 +17,11 @@ public class AdsManagerWrapperTests
         Assert.Equal(
             ["Initialize(consent)", "LoadInterstitial(Default)", "LoadRewardedVideo(Default)"],
             f.CallsFrom(0));
-        Assert.Equal(1, f.Logged("Debugger_Interstitial Bound"));
-        Assert.Equal(1, f.Logged("Debugger_Banner Bound"));
+        Assert.Equal(1, f.Logged(LogLines.InterstitialBound));
+        Assert.Equal(1, f.Logged(LogLines.BannerBound));
 
         f.Ready();
-        Assert.Equal(1, f.Logged("DTS: InterStitialLoaded"));
+        Assert.Equal(1, f.Logged(LogLines.InterstitialLoaded));
         Assert.Equal(AdLoadState.Ready, f.Service.RewardedVideoState);
         Assert.True(f.Ads.IsRewardedVideoAvailable(AdPlacement.OnSuccess));
     }
@@ -29,7 +30,7 @@ public class AdsManagerWrapperTests
     public void A_failed_load_is_only_logged_and_the_next_show_asks_again()
     {
         var f = new AdsFixture(fill: AdFill.Never).Ready();
-        Assert.Equal(1, f.Logged("DTS: InterStitialFailToLoaded"));
+        Assert.Equal(1, f.Logged(LogLines.InterstitialFailedToLoad));
         Assert.Equal(1, f.Service.Calls.Count(c => c.Operation == nameof(AdService.LoadInterstitial)));
 
         int mark = f.Service.Calls.Count;
@@ -38,10 +39,10 @@ public class AdsManagerWrapperTests
 
         // The show fails; the facade asks for a load after the request and again on the failure.
         Assert.Equal(["ShowInterstitial(MainMenu)", "LoadInterstitial(Default)", "LoadInterstitial(Default)"], f.CallsFrom(mark));
-        Assert.Equal(1, f.Logged("DTS: IntersetiitalFailedToShown"));
+        Assert.Equal(1, f.Logged(LogLines.InterstitialFailedToShow));
         Assert.Null(f.Service.Overlay);
         f.Run(2);
-        Assert.Equal(2, f.Logged("DTS: InterStitialFailToLoaded"));
+        Assert.Equal(2, f.Logged(LogLines.InterstitialFailedToLoad));
     }
 
     // ---- interstitials ----
@@ -54,15 +55,15 @@ public class AdsManagerWrapperTests
         f.Ads.ShowInterstitial(AdPlacement.MainMenu);
         f.Run(0.1);
 
-        Assert.Contains(f.World.Log.Entries, e => e is { Level: LogLevel.Error, Text: "inter MainMenu" });
-        Assert.Equal(1, f.Logged("DTS: IntersetiitalShown"));
+        Assert.Contains(f.World.Log.Entries, e => e.Level == LogLevel.Error && e.Text == LogLines.InterstitialRequested(AdPlacement.MainMenu));
+        Assert.Equal(1, f.Logged(LogLines.InterstitialShown));
         Assert.Equal(AdFormat.Interstitial, f.Service.Overlay?.Format);
 
         f.Run(3);
         Assert.True(f.Service.CloseOverlay());
         f.Run(2);
-        Assert.Equal(1, f.Logged("DTS: IntersetiitalClosed"));
-        Assert.Equal(2, f.Logged("DTS: InterStitialLoaded"));
+        Assert.Equal(1, f.Logged(LogLines.InterstitialClosed));
+        Assert.Equal(2, f.Logged(LogLines.InterstitialLoaded));
     }
 
     // ---- banners ----
@@ -108,7 +109,7 @@ public class AdsManagerWrapperTests
         Assert.Equal([$"HideBanner(view {view.Id})", $"ShowBanner(Gameplay, view {view.Id})"], f.CallsFrom(mark));
         f.Run(0.1);
         Assert.True(view.IsVisible);
-        Assert.Equal(2, f.Logged("DTS: BannerShown"));
+        Assert.Equal(2, f.Logged(LogLines.BannerShown));
     }
 
     [Fact]
@@ -120,7 +121,7 @@ public class AdsManagerWrapperTests
 
         f.Ready();
         Assert.True(f.Service.BannerViews[0].IsVisible);
-        Assert.Equal(1, f.Logged("DTS: BannerShown"));
+        Assert.Equal(1, f.Logged(LogLines.BannerShown));
     }
 
     [Fact]
@@ -130,7 +131,7 @@ public class AdsManagerWrapperTests
         f.Ads.ShowBanner(AdPlacement.MainMenu);
         f.Run(0.1);
 
-        Assert.Equal(1, f.Logged("DTS: BannerFailed"));
+        Assert.Equal(1, f.Logged(LogLines.BannerFailed));
         Assert.Single(f.Ads.BannerRecords);
         Assert.False(f.Service.BannerViews[0].IsVisible);
     }
@@ -163,11 +164,11 @@ public class AdsManagerWrapperTests
         {
             Assert.Null(f.Ads.RewardHandle);
             Assert.DoesNotContain(f.Service.Calls, c => c.Operation == nameof(AdService.ShowRewardedVideo));
-            Assert.Equal(0, f.Logged("DTS: Rewarded Closed"));
+            Assert.Equal(0, f.Logged(LogLines.RewardedClosed));
         }
         else
         {
-            Assert.Equal(1, f.Logged("DTS: Rewarded Closed"));
+            Assert.Equal(1, f.Logged(LogLines.RewardedClosed));
         }
     }
 
@@ -186,7 +187,7 @@ public class AdsManagerWrapperTests
         }
 
         Assert.Equal([1, 2, 3], granted);
-        Assert.Equal(3, f.Logged("DTS: Rewarded Closed"));
+        Assert.Equal(3, f.Logged(LogLines.RewardedClosed));
     }
 
     [Fact]

@@ -77,7 +77,7 @@ public class RewardedExtraTimeTests
         Assert.Equal(GamePlayUIManager.TimesUpPanel, f.Panel);
         Assert.Equal(0f, f.TimeScale);
         Assert.Equal(["LevelFailedEvent"], f.Raised);
-        Assert.True(f.World.Log.Contains("Dismissing"));
+        Assert.True(f.World.Log.Contains(LogLines.Dismissing));
         Assert.Equal("00 : 00", f.TimerText);
     }
 

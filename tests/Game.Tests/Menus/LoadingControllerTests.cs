@@ -1,4 +1,5 @@
 using Regolith.Engine.Runtime;
+using Regolith.Game.Core;
 using Controller = Regolith.Game.Tests.Menus.LoadingRig.Controller;
 
 namespace Regolith.Game.Tests.Menus;
@@ -35,13 +36,13 @@ public class LoadingControllerTests
         Assert.Equal([0f, 0.225f, 0.45f, 0.675f], bars, new FloatNear());
         Assert.Equal(0.9f, rig.Bar.FillAmount, 1e-6f);
         Assert.True(rig.SkipShown);
-        Assert.Equal(1, rig.Logged("Skip True"));
+        Assert.Equal(1, rig.Logged(LogLines.SkipShown));
         Assert.Equal("Loading", rig.Scene);
 
         rig.Skip!.Click();
 
         Assert.False(rig.SkipShown);
-        Assert.Equal(1, rig.Logged("Pressed"));
+        Assert.Equal(1, rig.Logged(LogLines.SkipPressed));
         rig.Frame();
         Assert.Equal("GamePlay", rig.Scene);
         Assert.NotNull(rig.World.Scenes.Active!.Find("Level Manager"));
@@ -61,7 +62,7 @@ public class LoadingControllerTests
         }
 
         Assert.Equal(shown, rig.SkipShown);
-        Assert.Equal(shown ? 1 : 0, rig.Logged("Skip True"));
+        Assert.Equal(shown ? 1 : 0, rig.Logged(LogLines.SkipShown));
         Assert.Equal("Loading", rig.Scene);
     }
 
@@ -101,7 +102,7 @@ public class LoadingControllerTests
         Assert.Equal("GamePlay", rig.Scene);
         Assert.True(changedOnFrames.Count >= 5, $"bar changed on frames {string.Join(", ", changedOnFrames)}");
         Assert.All(changedOnFrames.Zip(changedOnFrames.Skip(1), (a, b) => b - a), gap => Assert.InRange(gap, 6, 7));
-        Assert.Equal(0, rig.Logged("Skip True"));
+        Assert.Equal(0, rig.Logged(LogLines.SkipShown));
     }
 
     [Fact]

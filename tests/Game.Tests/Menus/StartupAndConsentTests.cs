@@ -39,7 +39,7 @@ public class StartupAndConsentTests
         public void ClickOk() => Notice.GameObject.GetComponentsInChildren<Button>().Single(b => b.Name == "OK").Click();
     }
 
-    private const string Started = "Plugins Initialized Successfully.....!!!";
+    private const string Started = LogLines.PluginsInitialized;
     private const string Ignored = "Ad service: already started; this request to start is ignored.";
 
     [Fact]

@@ -21,22 +21,13 @@ public class NewcomerPlaythroughTests
 
     public NewcomerPlaythroughTests(ITestOutputHelper output) => _output = output;
 
-    /// <summary>Runs a newcomer does not win yet: the levels still to be laid out for people.</summary>
-    private static readonly (int Level, int Seed)[] NotYetWon =
-    {
-        (3, 1), (3, 2), (3, 3), (4, 1), (4, 2), (4, 3), (7, 2), (8, 1), (8, 2), (8, 3), (9, 2), (9, 3), (11, 1), (11, 2), (11, 3),
-    };
-
     public static TheoryData<int, int> LevelsAndSeeds()
     {
         var data = new TheoryData<int, int>();
         for (int level = 0; level < GameLevels.All.Count; level++)
         {
             for (int seed = 1; seed <= 3; seed++)
-            {
-                if (!NotYetWon.Contains((level, seed)))
-                    data.Add(level, seed);
-            }
+                data.Add(level, seed);
         }
         return data;
     }

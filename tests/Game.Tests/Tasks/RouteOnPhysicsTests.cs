@@ -2,6 +2,7 @@ using System.Numerics;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Content;
+using Regolith.Game.Core;
 using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Tests.Tasks;
@@ -89,6 +90,6 @@ public class RouteOnPhysicsTests
         loop.RunSeconds(2);
 
         Assert.Equal(3, raised);
-        Assert.Equal(3, world.Log.Entries.Count(e => e.Text == "Activate"));
+        Assert.Equal(3, world.Log.Entries.Count(e => e.Text == LogLines.CheckpointReached));
     }
 }

@@ -4,6 +4,7 @@ using Regolith.Engine.Indicator;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
+using Regolith.Game.Core;
 using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Tests.Tasks;
@@ -42,7 +43,7 @@ public class StoneTasksTests
         stone.Velocity = new Vector3(-10f, 0f, 0f);
         Assert.True(f.Loop.RunUntil(() => task.Count == 2, 1));
 
-        Assert.Equal(new[] { "Count: 1", "Count: 2" }, f.World.Log.Entries.Select(e => e.Text).Where(t => t.StartsWith("Count: ")));
+        Assert.Equal(new[] { LogLines.Count(1), LogLines.Count(2) }, f.World.Log.Entries.Select(e => e.Text).Where(t => t.StartsWith("Count: ")));
         double reached = f.World.Time.Time;
         f.Seconds(0.9);
         Assert.Empty(f.Completions);
@@ -343,7 +344,7 @@ public class StoneTasksTests
         var rocks = Enumerable.Range(0, 6).Select(i => new Vector3(4f * i, 0.2f, 0f)).ToArray();
         var d = new Drill(rocks);
         d.Button.Click();
-        int Logged() => d.F.World.Log.Entries.Count(e => e.Text == "Task Completed");
+        int Logged() => d.F.World.Log.Entries.Count(e => e.Text == LogLines.StoneBroken);
 
         d.SweepTo(4f * 3 + 1f);
         Assert.Equal(4, d.Script.BrokenCount);

@@ -77,13 +77,17 @@ public class MachineWorkTests
             lever.Value = -1f;
             lever.Value = 0f;
         }
-        float most = 0f;
+        float most = 0f, tilt = 0f;
         for (int i = 0; i < 3 * 128; i++)
         {
             rig.Fixture.Frame();
             most = MathF.Max(most, Swing());
+            tilt = MathF.Max(tilt, MathF.Abs(pipe.Transform.Forward.Y));
         }
-        Assert.True(most > 0.15f, $"it swung at most {most:0.00} m out");
+        // Over 0.08 m on its 0.8 m link: a swing of some 6 degrees.
+        Assert.True(most > 0.08f, $"it swung at most {most:0.00} m out");
+        // Slung level: it swings on its link without tipping on end.
+        Assert.True(tilt < 0.02f, $"it tipped to {tilt:0.00}");
 
         // Once the body stands still again the swing dies away.
         rig.Run(4.0);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Regolith.Engine.Input;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
+using Regolith.Game.Core;
 using Regolith.Game.Tests.Gameplay;
 using Regolith.Game.Vehicles;
 
@@ -251,10 +252,10 @@ public class SimpleCharacterControlTests
         var rig = new WalkerRig((SimpleCharacterControl.ControlMode)7);
         rig.Hold("F");
         Vector3 at = rig.Body.Position;
-        int before = rig.World.Log.Entries.Count(e => e.Text == "Unsupported state");
+        int before = rig.World.Log.Entries.Count(e => e.Text == LogLines.UnsupportedState);
         for (int i = 0; i < 10; i++)
             rig.Fixture.Frame();
-        Assert.Equal(before + 10, rig.World.Log.Entries.Count(e => e.Text == "Unsupported state"));
+        Assert.Equal(before + 10, rig.World.Log.Entries.Count(e => e.Text == LogLines.UnsupportedState));
         Assert.InRange(Vector3.Distance(at, rig.Body.Position), 0f, 0.001f);
         Assert.True(rig.Walker.IsGrounded);
     }

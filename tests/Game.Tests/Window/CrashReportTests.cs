@@ -21,10 +21,10 @@ public sealed class CrashReportTests : IDisposable
         => GameProcess.Run("dotnet", [GameProcess.GameDll, .. args], Limit, new Dictionary<string, string?> { ["DISPLAY"] = null });
 
     [Theory]
-    [InlineData(CrashTest.Update, "Crash test: thrown in a component's update.")]
-    [InlineData(CrashTest.Worker, "Crash test: thrown on a worker thread.")]
-    [InlineData(CrashTest.Finaliser, "Crash test: thrown in a finaliser.")]
-    public void An_exception_anywhere_leaves_one_report_one_line_the_saved_settings_and_a_non_zero_exit(string place, string message)
+    [InlineData(CrashTest.Update, "Crash test: thrown in a component's update.", "the main loop")]
+    [InlineData(CrashTest.Worker, "Crash test: thrown on a worker thread.", "a worker thread")]
+    [InlineData(CrashTest.Finaliser, "Crash test: thrown in a finaliser.", "a thread off the main loop")]
+    public void An_exception_anywhere_leaves_one_report_one_line_the_saved_settings_and_a_non_zero_exit(string place, string message, string where)
     {
         using (var before = new FileSettingsStore(new Log(), Settings))
         {
@@ -41,6 +41,7 @@ public sealed class CrashReportTests : IDisposable
         Assert.EndsWith($"A crash report is in {report}", line);
         string text = File.ReadAllText(report);
         Assert.Contains(message, text);
+        Assert.Contains($"\nWhere: {where}", text);
         Assert.Contains($"Version: {version["Regolith Rigs ".Length..]}\n", text);
         Assert.Matches(@"\nTime: \d{4}-\d\d-\d\d \d\d:\d\d:\d\d UTC\n", text);
         Assert.Matches(@"\nOS: .+\n", text);

@@ -1,6 +1,10 @@
+using Regolith.Engine.Ads;
 using Regolith.Engine.Host;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.Storage;
+using Regolith.Game.Core;
+using Regolith.Game.Scenes.Levels;
+using Regolith.Game.Scenes;
 
 namespace Regolith.Game.Tests.Window;
 
@@ -82,7 +86,7 @@ public class KeyboardJourneyTests
 
             void Line(string text) => Assert.True(game.WaitForLine(text, Step), $"no '{text}' in the log\n{game.Output}");
 
-            Line("Scene 'MainMenu' loaded.");
+            Line(SceneManager.LoadedLine(MainMenuScene.Name));
             Assert.True(game.FindWindow(Step), $"the game's window never showed\n{game.Output}");
             See("notice", (NoticeTitle, 0.08), (MenuPlay, -0.15));
 
@@ -104,7 +108,7 @@ public class KeyboardJourneyTests
             See("main-menu-stayed", (MenuPlay, 0.4));
 
             game.Press("Return");
-            Line("Scene 'LevelSelection' loaded.");
+            Line(SceneManager.LoadedLine(LevelSelectionScene.Name));
             See("card-unlocked", (CardPlay, 0.4), (CardMachine, 0.05), (CardVideo, -0.02));
             game.Press("Right");
             See("card-video", (CardVideo, 0.3), (CardPlay, -0.02));
@@ -116,23 +120,23 @@ public class KeyboardJourneyTests
             See("card-unlocked-again", (CardPlay, 0.4), (CardMachine, 0.05));
 
             game.Press("Return");
-            Line("Scene 'Loading Level 1' loaded.");
+            Line(SceneManager.LoadedLine(GameLevels.All[0].LoadingScene));
             See("loading");
-            Line("Skip True");
+            Line(LogLines.SkipShown);
             game.Press("Return");
-            Line("Scene 'GamePlay' loaded.");
+            Line(SceneManager.LoadedLine(GamePlayScene.Name));
             See("objective", (ObjectiveOk, 0.3));
 
             game.Press("Return");
             // OK brings the level's interstitial; Esc closes it once it lets the player.
-            Line("inter MainMenu");
+            Line(LogLines.InterstitialRequested(AdPlacement.MainMenu));
             // Each press is given a moment to show in the log, so no extra Esc reaches the game and pauses it.
             Assert.True(game.Until(() =>
             {
-                if (game.Output.Contains("DTS: IntersetiitalClosed", StringComparison.Ordinal))
+                if (game.Output.Contains(LogLines.InterstitialClosed, StringComparison.Ordinal))
                     return true;
                 game.Press("Escape");
-                return game.WaitForLine("DTS: IntersetiitalClosed", TimeSpan.FromSeconds(1.5));
+                return game.WaitForLine(LogLines.InterstitialClosed, TimeSpan.FromSeconds(1.5));
             }, Step), $"the interstitial never closed\n{game.Output}");
             game.Press("w", holdMilliseconds: 1500);
             See("driving", (HudTimer, 0.02), (ObjectiveOk, -0.02));

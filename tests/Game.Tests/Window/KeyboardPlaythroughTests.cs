@@ -2,6 +2,9 @@ using System.Text.RegularExpressions;
 using Regolith.Engine.Host;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.Storage;
+using Regolith.Engine.UI;
+using Regolith.Game.Scenes.Levels;
+using Regolith.Game.Scenes;
 
 namespace Regolith.Game.Tests.Window;
 
@@ -66,34 +69,34 @@ public class KeyboardPlaythroughTests
             }
 
             Assert.True(game.FindWindow(Step), $"the game's window never showed\n{game.Output}");
-            Reach("Focus: User Consent");
+            Reach(UiSystem.FocusLine("User Consent"));
             game.Press("Return");
-            Reach("Focus: Menu");
+            Reach(UiSystem.FocusLine("Menu"));
             game.Press("Return");
-            Reach("Focus: Selection");
+            Reach(UiSystem.FocusLine("Selection"));
             game.Press("Return");
-            Reach("Scene 'Loading Level 1' loaded.");
-            PressUntil("Return", "Focus: Objective");
-            Reach("Focus: Objective");
+            Reach(SceneManager.LoadedLine(GameLevels.All[0].LoadingScene));
+            PressUntil("Return", UiSystem.FocusLine("Objective"));
+            Reach(UiSystem.FocusLine("Objective"));
 
             // OK shows once the mission is typed out; it starts play and the level-start ad,
             // which a Return does not close before it offers its close.
-            PressUntil("Return", "Focus: Interstitial");
+            PressUntil("Return", UiSystem.FocusLine("Interstitial"));
             game.Press("Return");
             Thread.Sleep(300);
             Assert.Equal(0, Count("IntersetiitalClosed"));
-            Reach("Focus: Interstitial", amber: false);
+            Reach(UiSystem.FocusLine("Interstitial"), amber: false);
             PressUntil("Return", "IntersetiitalClosed");
 
-            Assert.True(game.Until(() => Count("Focus: Level Complete") >= 1, TimeSpan.FromSeconds(180)), $"level 1 never completed\n{game.Output}");
-            Reach("Focus: Level Complete");
+            Assert.True(game.Until(() => Count(UiSystem.FocusLine("Level Complete")) >= 1, TimeSpan.FromSeconds(180)), $"level 1 never completed\n{game.Output}");
+            Reach(UiSystem.FocusLine("Level Complete"));
             // Esc is the panel's way back: home.
             game.Press("Escape");
-            Reach("Focus: Menu", nth: 2);
+            Reach(UiSystem.FocusLine("Menu"), nth: 2);
 
             // Esc on the main menu opens the exit prompt; right to QUIT, and Return.
             game.Press("Escape");
-            Reach("Focus: Exit");
+            Reach(UiSystem.FocusLine("Exit"));
             game.Press("Right");
             game.Press("Return");
             Assert.True(game.Until(() => game.HasExited, TimeSpan.FromSeconds(30)), $"the game did not quit\n{game.Output}");

@@ -34,7 +34,7 @@ public static class CraterCleanupLevel
         Mission = "Bulldozer: push four rocks out of the crater into the spoil pit, then park on the landing spot.",
         Objective = "Push four rocks out through the cut into the spoil pit, then park on the landing spot. Keep the blade low ({ToolOneDown}).",
         LoadingHint = "Stuck? Pause and restart the level for a fresh start.",
-        TimeLimit = 240,
+        TimeLimit = 270,
         MedalTimes = new(145, 180, 220),
         Build = Build,
     };
@@ -119,13 +119,14 @@ public static class CraterCleanupLevel
         task.AddComponent(new Engine.Indicator.OffScreenIndicator());
         LandingSpot(task, mats, "Landing Spot Blocked", Palette.Orange, lit: false);
         var rocks = new List<Transform>();
+        var spares = new List<Transform>();
         for (int i = 0; i < LandingRocks.Length; i++)
             rocks.Add(Rock(task, mats, $"Rock {i + 1}", LandingRocks[i], 31 + i));
         for (int i = 0; i < Rubble.Length; i++)
         {
             float a = Rubble[i].Angle * MathUtil.Deg2Rad;
             Vector3 at = At(MathF.Cos(a) * Rubble[i].Distance, MathF.Sin(a) * Rubble[i].Distance);
-            Rock(task, mats, $"Rubble {i + 1}", at, 41 + i, RockSize * 0.85f);
+            spares.Add(Rock(task, mats, $"Rubble {i + 1}", at, 41 + i, RockSize * 0.85f));
         }
 
         GameObject cleared = level.Object.CreateChild("Landing Spot Clear");
@@ -147,6 +148,7 @@ public static class CraterCleanupLevel
             Clearing = clearing,
             Parking = parking,
             Rocks = rocks.ToArray(),
+            Spares = spares.ToArray(),
             Spoil = Spoil,
             RoundTheLeft = RoundTheLeft,
         });
