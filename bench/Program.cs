@@ -7,7 +7,7 @@ namespace Regolith.Bench;
 /// </summary>
 public static class Program
 {
-    private const string Available = "physics, machines, sim, soak, smooth, render, load";
+    private const string Available = "physics, machines, sim, soak, smooth, render, load, cameras";
 
     public static int Main(string[] args)
     {
@@ -29,6 +29,8 @@ public static class Program
                 return RenderBench.Run();
             case "load":
                 return LoadBench.Run(rest);
+            case "cameras":
+                return CameraBench.Run();
             case "triangles":
                 return TriangleCensus.Run();
             case "alloc-sites":

@@ -152,6 +152,7 @@ internal sealed class RaylibInput
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !held)
             input.SetPointer(pointer, true);
         input.SetPointer(pointer, held);
+        input.AltPointerHeld = Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonDown(MouseButton.Middle);
         input.Scroll = Raylib.GetMouseWheelMove();
 
         // Pads come and go mid-game: keep the one in use while it stays, else take the first

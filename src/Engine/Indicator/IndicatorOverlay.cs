@@ -38,6 +38,9 @@ public sealed class IndicatorOverlay : WorldSystem, IScreenDrawer
 
     public int Count => _targets.Count;
 
+    /// <summary>The target marked at <paramref name="index"/> (0 to <see cref="Count"/> − 1), in registration order.</summary>
+    public GameObject TargetAt(int index) => _targets[index].Target;
+
     /// <summary>Marks a target with a style; registering it again changes its style.</summary>
     public void Register(GameObject target, int styleIndex) => Register(target, styleIndex, null);
 

@@ -21,6 +21,7 @@ public sealed class InputState
     public float DeadZone { get; set; } = 0.2f;
 
     private bool _leftStickTaken;
+    private bool _rightStickTaken;
 
     private Vector2 _leftStick;
     private Vector2 _rightStick;
@@ -70,6 +71,9 @@ public sealed class InputState
 
     public bool PointerReleased { get; private set; }
 
+    /// <summary>True while the right or middle mouse button is held (a drag with it turns the play camera).</summary>
+    public bool AltPointerHeld { get; set; }
+
     /// <summary>Mouse wheel movement this frame.</summary>
     public float Scroll { get; set; }
 
@@ -102,6 +106,9 @@ public sealed class InputState
     /// <summary>Hides the left stick from <see cref="GetStick"/> and <see cref="GetAxis"/> for the rest of the frame (a panel's focus moves with it).</summary>
     public void TakeLeftStick() => _leftStickTaken = true;
 
+    /// <summary>Hides the right stick from <see cref="GetStick"/> for the rest of the frame (the play camera turns with it).</summary>
+    public void TakeRightStick() => _rightStickTaken = true;
+
     /// <summary>True when the left stick was taken this frame.</summary>
     public bool LeftStickTaken => _leftStickTaken;
 
@@ -124,8 +131,8 @@ public sealed class InputState
         {
             StickAxis.LeftX => _leftStickTaken ? 0f : LeftStick.X,
             StickAxis.LeftY => _leftStickTaken ? 0f : LeftStick.Y,
-            StickAxis.RightX => RightStick.X,
-            StickAxis.RightY => RightStick.Y,
+            StickAxis.RightX => _rightStickTaken ? 0f : RightStick.X,
+            StickAxis.RightY => _rightStickTaken ? 0f : RightStick.Y,
             _ => 0f,
         };
         return float.IsNaN(v) || MathF.Abs(v) < DeadZone ? 0f : Math.Clamp(v, -1f, 1f);
@@ -204,6 +211,7 @@ public sealed class InputState
             SetButton(b, false);
         if (PointerHeld)
             SetPointer(PointerPosition, false);
+        AltPointerHeld = false;
         LeftStick = Vector2.Zero;
         RightStick = Vector2.Zero;
     }
@@ -214,6 +222,7 @@ public sealed class InputState
         _takenKeys.Clear();
         _takenButtons.Clear();
         _leftStickTaken = false;
+        _rightStickTaken = false;
         _pressed.Clear();
         _released.Clear();
         _padPressed.Clear();

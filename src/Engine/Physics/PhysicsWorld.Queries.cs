@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Regolith.Engine.Physics;
@@ -75,5 +76,40 @@ public sealed partial class PhysicsWorld
             return false;
         int layer = c.GameObject.Layer;
         return (uint)layer >= 32 || (_rayLayerMask & (1 << layer)) != 0;
+    }
+
+    private readonly List<IDynamicTreeProxy> _pointHits = new();
+
+    /// <summary>
+    /// The solid collider (not a trigger) that holds <paramref name="point"/> inside it, or null
+    /// when the point is in the open; colliders for which <paramref name="skip"/> is true do not count.
+    /// </summary>
+    public Collider? ColliderAt(Vector3 point, Func<Collider, bool>? skip = null)
+    {
+        if (!point.IsFinite())
+            return null;
+        if (_registrationDirty)
+            PrepareBodies();
+        JVector p = point.ToJ();
+        _pointHits.Clear();
+        _jitter.DynamicTree.Query(_pointHits, new JBoundingBox(p - new JVector(1e-3f), p + new JVector(1e-3f)));
+        Collider? found = null;
+        foreach (IDynamicTreeProxy proxy in _pointHits)
+        {
+            if (proxy is not ColliderShape shape || shape.IsTrigger || shape.RigidBody is not { } body)
+                continue;
+            Collider c = shape.Collider;
+            if (!c.IsActiveAndEnabled || (skip is not null && skip(c)))
+                continue;
+            JMatrix orientation = JMatrix.CreateFromQuaternion(body.Orientation);
+            JVector position = body.Position;
+            if (NarrowPhase.PointTest(shape, orientation, position, p))
+            {
+                found = c;
+                break;
+            }
+        }
+        _pointHits.Clear();
+        return found;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Regolith.Engine.Physics;
+using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
 
 namespace Regolith.Engine.Vehicles;
@@ -7,16 +8,19 @@ namespace Regolith.Engine.Vehicles;
 /// <summary>
 /// Moves its (camera) object after the vehicle it follows, after all other per-frame work. In the
 /// chase view it stays <see cref="Distance"/> behind and <see cref="Height"/> above the target,
-/// easing round as the target turns; the fixed view sits at <see cref="FixedAnchor"/> and looks at
-/// the target; the tool view stands at <see cref="ToolAnchor"/> and watches <see cref="ToolFocus"/>
-/// (a machine's bucket or magnet at work); the overhead view looks down from above. <see cref="CycleView"/> steps through the
-/// views (the fixed one only when there is an anchor). Switched on and off with
-/// <see cref="Component.Enabled"/>; when switched on it eases from wherever the camera is.
-/// It follows scaled time, so it holds still while the game is paused. It follows the target where
-/// it is drawn (between physics steps), so the camera glides with the machine instead of jerking
-/// once per step.
+/// easing round as the target turns, looking ahead into turns and toward the <see cref="Goal"/>,
+/// and rising to show the tool while it is worked; the fixed view sits at <see cref="FixedAnchor"/>
+/// and looks at the target; the tool view frames <see cref="ToolFocus"/>, what it carries and the
+/// goal, moving with the tool; the overhead view looks down from above. The player can turn
+/// (<see cref="Orbit"/>) and zoom (<see cref="ZoomBy"/>) every view that follows; after a short
+/// idle time, or on <see cref="EaseBack"/>, it eases back behind. Every view is kept clear: a wall,
+/// a dome, the ground or a load between what it watches and the camera pulls the camera in front
+/// of it or moves it round, and it never ends inside a collider. <see cref="CycleView"/> steps
+/// through the views. Switched on and off with <see cref="Component.Enabled"/>; when switched on
+/// it eases from wherever the camera is. It follows scaled time, so it holds still while the game
+/// is paused, and it follows the target where it is drawn (between physics steps).
 /// </summary>
-public sealed class VehicleCameraController : Component
+public sealed partial class VehicleCameraController : Component
 {
     /// <summary>The transform followed and looked at.</summary>
     public Transform? Target;
@@ -24,11 +28,23 @@ public sealed class VehicleCameraController : Component
     /// <summary>Where the camera stands in the fixed view.</summary>
     public Transform? FixedAnchor;
 
-    /// <summary>Where the camera stands in the tool view (it moves with whatever carries it), or null for no tool view.</summary>
-    public Transform? ToolAnchor;
-
-    /// <summary>What the tool view looks at; the target when unset.</summary>
+    /// <summary>The tool the tool view frames (a bucket, magnet or drill), or null for no tool view.</summary>
     public Transform? ToolFocus;
+
+    /// <summary>Where the tool holds its load: whatever is shown under it is framed with the tool.</summary>
+    public Transform? ToolLoad;
+
+    /// <summary>How the tool view frames the tool.</summary>
+    public ToolViewSetting ToolView = new();
+
+    /// <summary>What the player is to reach now (set by the game every frame), or null.</summary>
+    public Transform? Goal;
+
+    /// <summary>True while the player works the tool (set by the game): the chase view rises and swings to show it.</summary>
+    public bool ToolInUse;
+
+    /// <summary>Look ahead into turns and toward the goal, and show a worked tool; off leaves the chase view plainly behind.</summary>
+    public bool AutoFrame = true;
 
     /// <summary>Chase view: horizontal distance behind the target, metres.</summary>
     public float Distance = 8f;
@@ -51,11 +67,26 @@ public sealed class VehicleCameraController : Component
     // A change of view glides for this long, then the camera sits exactly on the view.
     private const float ViewChangeSeconds = 0.6f;
 
+    // The chase view leads a turn by the heading this many seconds ahead, up to the most degrees.
+    private const float LookAheadSeconds = 0.7f;
+    private const float MaxLookAhead = 30f;
+
+    // Share of the angle to a goal off the nose the chase view turns toward it, and the most degrees.
+    private const float GoalPull = 0.3f;
+    private const float MaxGoalPull = 25f;
+
+    // While the tool is worked the chase view swings this far round the tool's side and rises by this share.
+    private const float ToolSwing = 40f;
+    private const float ToolRise = 0.5f;
+
     private VehicleCameraView _view = VehicleCameraView.Chase;
     private float _yawDegrees;
     private float _height;
     private bool _followState;
     private float _blend = 1f;
+    private float _lastHeading;
+    private float _turnRate;
+    private float _toolShown;
 
     /// <summary>The current view; changing it glides the camera to the new place.</summary>
     public VehicleCameraView View
@@ -67,10 +98,11 @@ public sealed class VehicleCameraController : Component
                 return;
             _view = value;
             _blend = 0f;
+            _offsetKnown = false;
         }
     }
 
-    /// <summary>Steps to the next view: chase, fixed (when an anchor is set), tool (when a tool anchor is set), overhead, and round again.</summary>
+    /// <summary>Steps to the next view: chase, fixed (when an anchor is set), tool (when there is a tool), overhead, and round again.</summary>
     public VehicleCameraView CycleView()
     {
         VehicleCameraView next = _view;
@@ -78,7 +110,7 @@ public sealed class VehicleCameraController : Component
         {
             next = next == VehicleCameraView.Overhead ? VehicleCameraView.Chase : next + 1;
         }
-        while ((next == VehicleCameraView.Fixed && FixedAnchor is null) || (next == VehicleCameraView.Tool && ToolAnchor is null));
+        while ((next == VehicleCameraView.Fixed && FixedAnchor is null) || (next == VehicleCameraView.Tool && ToolFocus is null));
         View = next;
         return next;
     }
@@ -90,20 +122,32 @@ public sealed class VehicleCameraController : Component
             return;
         CaptureFollowState(fromTarget: true);
         _blend = 1f;
-        Place(1f, 1f, 1f);
+        _offsetKnown = false;
+        Place(1f, 1f, 1f, 0f);
     }
 
-    protected internal override void OnEnable() => _followState = false;
+    protected internal override void OnEnable()
+    {
+        _followState = false;
+        _offsetKnown = false;
+        // Switched on while standing inside something (placed before the world was known): go to the view at once.
+        if (Target is not null && Physics?.ColliderAt(Transform.Position) is not null)
+            SnapToTarget();
+    }
 
     protected internal override void OnCopied(CopyMap map)
     {
         Target = Target is null ? null : map.Map(Target);
         FixedAnchor = FixedAnchor is null ? null : map.Map(FixedAnchor);
-        ToolAnchor = ToolAnchor is null ? null : map.Map(ToolAnchor);
         ToolFocus = ToolFocus is null ? null : map.Map(ToolFocus);
+        ToolLoad = ToolLoad is null ? null : map.Map(ToolLoad);
+        Goal = Goal is null ? null : map.Map(Goal);
         _followState = false;
+        _offsetKnown = false;
         _ownRoot = null;
         _skipOwn = null;
+        _skipTool = null;
+        _skipToolStrict = null;
     }
 
     protected internal override void LateUpdate()
@@ -115,8 +159,9 @@ public sealed class VehicleCameraController : Component
         float dt = Time.DeltaTime;
         if (dt <= 0f)
             return;
+        UpdateOrbit(dt);
         _blend = MathF.Min(1f, _blend + dt / ViewChangeSeconds);
-        Place(Ease(RotationDamping, dt), Ease(HeightDamping, dt), _blend >= 1f ? 1f : Ease(PositionDamping, dt));
+        Place(Ease(RotationDamping, dt), Ease(HeightDamping, dt), _blend >= 1f ? 1f : Ease(PositionDamping, dt), dt);
     }
 
     private static float Ease(float rate, float dt) => 1f - MathF.Exp(-MathF.Max(rate, 0f) * dt);
@@ -131,6 +176,8 @@ public sealed class VehicleCameraController : Component
             return;
         }
         (Vector3 targetPosition, Vector3 targetForward) = TargetPose();
+        _lastHeading = YawOf(targetForward);
+        _turnRate = 0f;
         if (fromTarget)
         {
             _yawDegrees = YawOf(targetForward);
@@ -146,75 +193,118 @@ public sealed class VehicleCameraController : Component
     /// <summary>The target's position and forward axis where it is drawn this frame.</summary>
     private (Vector3 Position, Vector3 Forward) TargetPose()
     {
-        Transform target = Target!;
-        if (World.FindSystem<PhysicsWorld>() is not { } physics)
-            return (target.Position, target.Forward);
-        (Vector3 p, Quaternion r) = physics.DrawnPose(target);
+        (Vector3 p, Quaternion r) = DrawnPose(Target!);
         return (p, Vector3.Transform(Vector3.UnitZ, r));
     }
 
-    private void Place(float turn, float rise, float move)
+    private (Vector3 Position, Quaternion Rotation) DrawnPose(Transform t)
+        => World.FindSystem<PhysicsWorld>() is { } physics ? physics.DrawnPose(t) : (t.Position, t.Rotation);
+
+    /// <summary>The vertical half field of view of the camera on this object, radians.</summary>
+    private float HalfFieldOfView => (GameObject.GetComponent<Camera>()?.FieldOfView ?? 60f) * 0.5f * MathUtil.Deg2Rad;
+
+    private void Place(float turn, float rise, float move, float dt)
     {
         (Vector3 targetPosition, Vector3 targetForward) = TargetPose();
-        Vector3 focus = targetPosition + new Vector3(0f, LookHeight, 0f);
-        _yawDegrees += MathUtil.Wrap180(YawOf(targetForward) - _yawDegrees) * turn;
-        _height += (targetPosition.Y + Height - _height) * rise;
+        float heading = YawOf(targetForward);
+        if (dt > 0f)
+        {
+            float rate = MathUtil.Wrap180(heading - _lastHeading) / dt;
+            _turnRate += (rate - _turnRate) * Ease(4f, dt);
+            _toolShown += ((AutoFrame && ToolInUse && ToolFocus is not null ? 1f : 0f) - _toolShown) * Ease(2.5f, dt);
+        }
+        _lastHeading = heading;
 
+        Vector3 focus = targetPosition + new Vector3(0f, LookHeight, 0f);
         Vector3 wanted;
+        Vector3 sightFrom = focus;
+        float toolRoom = 0f;
+        bool tool = false;
         switch (_view)
         {
             case VehicleCameraView.Fixed when FixedAnchor is not null:
-                wanted = FixedAnchor.Position;
+                wanted = FixedView(focus);
                 break;
-            case VehicleCameraView.Tool when ToolAnchor is not null:
-                wanted = ToolAnchor.Position;
-                focus = ToolFocus?.Position ?? focus;
+            case VehicleCameraView.Tool when ToolFocus is not null:
+                (focus, wanted, sightFrom, toolRoom) = ToolFrame(targetPosition, targetForward, dt);
+                tool = true;
                 break;
             case VehicleCameraView.Overhead:
-                Vector3 back = Heading(_yawDegrees) * (-0.35f * MathF.Max(Distance, 1f));
-                wanted = targetPosition + back + new Vector3(0f, MathF.Max(Height, 1f) + 2f * MathF.Max(Distance, 1f), 0f);
+                _yawDegrees += MathUtil.Wrap180(heading - _yawDegrees) * turn;
+                Vector3 back = Heading(_yawDegrees) * (-0.55f * MathF.Max(Distance, 1f));
+                focus += Heading(_yawDegrees) * (0.25f * MathF.Max(Distance, 1f));
+                wanted = targetPosition + back + new Vector3(0f, MathF.Max(Height, 1f) + 1.7f * MathF.Max(Distance, 1f), 0f);
                 break;
             default:
-                Vector3 chase = targetPosition - Heading(_yawDegrees) * Distance;
-                wanted = chase with { Y = _height };
+                wanted = ChaseView(targetPosition, heading, ref focus, turn, rise);
                 break;
         }
-        Vector3 position = Vector3.Lerp(Transform.Position, wanted, move);
-        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
+        if (_view != VehicleCameraView.Fixed || FixedAnchor is null)
+            wanted = Orbited(focus, wanted);
+        if (!wanted.IsFinite() || !focus.IsFinite())
             return;
-        if (_view != VehicleCameraView.Tool)
-            position = Unclipped(focus, position);
+
+        Vector3 position = tool ? ClearToolSpot(focus, wanted, sightFrom, toolRoom, dt) : ClearSpot(focus, wanted);
+        position = Smoothed(focus, position, sightFrom, move, tool, dt);
+        if (!position.IsFinite())
+            return;
+        if (tool)
+        {
+            // Pulled in nearer than the frame wants: look more at the tool, which must stay in the picture.
+            float meant = (wanted - focus).Length();
+            float got = (position - focus).Length();
+            if (meant > 1e-3f && got < meant)
+                focus = Vector3.Lerp(sightFrom, focus, got / meant * (got / meant));
+        }
+        _lastGood = position;
         Transform.Position = position;
         Transform.LookAt(focus, Vector3.UnitY);
     }
 
-    /// <summary>Gap kept between the camera and a surface in front of it, metres.</summary>
-    private const float ClipMargin = 0.35f;
-
-    /// <summary>
-    /// Keeps the sight line from the point looked at to the camera clear: a wall, a dome or the
-    /// ground in between pulls the camera in front of it. The followed machine's own parts
-    /// (its body and the tool bodies under it) do not count.
-    /// </summary>
-    private Vector3 Unclipped(Vector3 focus, Vector3 position)
+    /// <summary>The chase view's place: behind the heading, leading turns, turned a little toward the goal, swung round a worked tool.</summary>
+    private Vector3 ChaseView(Vector3 targetPosition, float heading, ref Vector3 focus, float turn, float rise)
     {
-        if (World.FindSystem<PhysicsWorld>() is not { } physics)
-            return position;
-        Vector3 ray = position - focus;
-        float length = ray.Length();
-        if (length < 1e-3f)
-            return position;
-        Vector3 dir = ray / length;
-        Transform target = Target!;
-        _ownRoot = target.GameObject.GetComponentInParent<Rigidbody>()?.Transform ?? target;
-        _skipOwn ??= c => c.Transform == _ownRoot || (_ownRoot is not null && c.Transform.IsChildOf(_ownRoot));
-        if (!physics.Raycast(focus, dir, length + ClipMargin, out RaycastHit hit, _skipOwn))
-            return position;
-        return focus + dir * MathF.Max(hit.Distance - ClipMargin, 0f);
+        float desired = heading;
+        if (AutoFrame)
+        {
+            desired += Math.Clamp(_turnRate * LookAheadSeconds, -MaxLookAhead, MaxLookAhead);
+            if (Goal is { GameObject.ActiveInHierarchy: true } goal)
+            {
+                Vector3 toGoal = (goal.Position - targetPosition) with { Y = 0f };
+                float far = toGoal.Length();
+                if (far > 3f)
+                {
+                    float off = MathUtil.Wrap180(YawOf(toGoal) - desired);
+                    desired += Math.Clamp(off * GoalPull, -MaxGoalPull, MaxGoalPull) * (1f - _toolShown);
+                    // Look a little way toward it, so it shows over the machine rather than behind it.
+                    focus += toGoal / far * MathF.Min(far * 0.15f, 3f) * (1f - _toolShown);
+                }
+            }
+            if (_toolShown > 0.01f && ToolFocus is not null)
+            {
+                Vector3 toolAt = ToolCentre();
+                Vector3 arm = (toolAt - targetPosition) with { Y = 0f };
+                float armYaw = arm.LengthSquared() > 0.25f ? YawOf(arm) : heading;
+                float side = ToolView.Bearing < 0f ? -1f : 1f;
+                desired += MathUtil.Wrap180(armYaw + side * ToolSwing - desired) * _toolShown;
+                focus = Vector3.Lerp(focus, toolAt, 0.5f * _toolShown);
+            }
+        }
+        _yawDegrees += MathUtil.Wrap180(desired - _yawDegrees) * turn;
+        _height += (targetPosition.Y + Height * (1f + ToolRise * _toolShown) - _height) * rise;
+        Vector3 chase = targetPosition - Heading(_yawDegrees) * Distance;
+        return chase with { Y = _height };
     }
 
-    private Transform? _ownRoot;
-    private Func<Collider, bool>? _skipOwn;
+    /// <summary>The fixed anchor, stood back along its sight line when it is nearer the machine than the chase view.</summary>
+    private Vector3 FixedView(Vector3 focus)
+    {
+        Vector3 at = FixedAnchor!.Position;
+        Vector3 away = at - focus;
+        float length = away.Length();
+        float least = 1.4f * MathF.Sqrt(Distance * Distance + Height * Height);
+        return length > 1e-3f && length < least ? focus + away / length * least : at;
+    }
 
     private static float YawOf(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * MathUtil.Rad2Deg;
 

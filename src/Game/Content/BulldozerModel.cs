@@ -88,7 +88,6 @@ public static class BulldozerModel
             Arm = arm,
             Bucket = bucket,
             CameraAnchor = MachineParts.CameraAnchor(root, 10f, 5f),
-            ToolCamera = MachineParts.ToolCamera(root, new Vector3(2.6f, 5.2f, -2.5f), new Vector3(0f, 0.8f, 3.6f)),
             ToolFocus = bucket,
         };
     }

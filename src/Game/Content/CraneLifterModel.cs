@@ -82,7 +82,6 @@ public static class CraneLifterModel
             WheelRadius = WheelRadius,
             Magnet = magnet,
             CameraAnchor = MachineParts.CameraAnchor(root, 12f, 7f),
-            ToolCamera = MachineParts.ToolCamera(root, new Vector3(5.5f, 4.5f, 1.2f), new Vector3(0f, 1f, 3.6f)),
             ToolFocus = magnet,
             Carrier = carrier,
         };

@@ -100,7 +100,6 @@ public static class CraneModel
             Bucket = bucket,
             CameraAnchor = MachineParts.CameraAnchor(root, 11f, 6f),
             // On the turning body, so the tool view swings round with the boom.
-            ToolCamera = MachineParts.ToolCamera(body, new Vector3(1.8f, 6.2f, -3.5f), new Vector3(0f, 0.5f, 5f)),
             ToolFocus = bucket,
             CarryPoint = carry,
         };

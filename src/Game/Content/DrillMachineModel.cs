@@ -103,7 +103,6 @@ public static class DrillMachineModel
             Drill = drill,
             Bit = bit,
             CameraAnchor = MachineParts.CameraAnchor(root, 9f, 4.5f),
-            ToolCamera = MachineParts.ToolCamera(root, new Vector3(3.4f, 2.9f, 1.4f), new Vector3(0f, 1f, 4f)),
             ToolFocus = drill,
             Fragment = BuildFragment(root, mats),
         };

@@ -49,10 +49,7 @@ public sealed class MachineModel
     /// <summary>Drill machine: the bit that spins inside the drill head.</summary>
     public GameObject? Bit { get; init; }
 
-    /// <summary>Where the tool camera stands: behind and above the tool, moving with what carries it.</summary>
-    public GameObject? ToolCamera { get; init; }
-
-    /// <summary>What the tool camera looks at and the ground marker stands under: the bucket, magnet or drill.</summary>
+    /// <summary>What the tool camera frames and the ground marker stands under: the bucket, magnet or drill.</summary>
     public GameObject? ToolFocus { get; init; }
 
     /// <summary>Cranes: the point inside the bucket where a held load sits (make the load its child).</summary>

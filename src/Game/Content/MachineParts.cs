@@ -57,14 +57,6 @@ public static class MachineParts
         return part.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false, Mass = 200f, Friction = 0.8f });
     }
 
-    /// <summary>An anchor the tool camera stands at, looking down at <paramref name="focusInParent"/>.</summary>
-    public static GameObject ToolCamera(GameObject parent, Vector3 position, Vector3 focusInParent)
-    {
-        GameObject anchor = parent.CreateChild("Tool Camera", position);
-        anchor.Transform.LookAt(parent.Transform.TransformPoint(focusInParent), Vector3.UnitY);
-        return anchor;
-    }
-
     /// <summary>An anchor behind and above the machine, pitched down toward it.</summary>
     public static GameObject CameraAnchor(GameObject root, float back, float height)
     {

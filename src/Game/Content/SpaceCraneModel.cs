@@ -72,7 +72,6 @@ public static class SpaceCraneModel
             ForeArm = fore,
             Bucket = bucket,
             CameraAnchor = MachineParts.CameraAnchor(root, 10f, 5.5f),
-            ToolCamera = MachineParts.ToolCamera(root, new Vector3(2.2f, 6.5f, -2.5f), new Vector3(0f, 1.5f, 4.5f)),
             ToolFocus = bucket,
             CarryPoint = carry,
         };

@@ -16,6 +16,12 @@ public static class ControlActions
     public static readonly ControlAction Brake = new("Brake", "Brake", ControlContext.Driving, Key.Space, Pad.East);
     public static readonly ControlAction Reset = new("Reset", "Reset machine", ControlContext.Common, Key.Enter, Pad.LeftStick);
     public static readonly ControlAction Camera = new("Camera", "Camera view", ControlContext.Common, Key.C, Pad.North);
+    public static readonly ControlAction OrbitLeft = new("OrbitLeft", "Turn camera left", ControlContext.Camera, Key.J, null);
+    public static readonly ControlAction OrbitRight = new("OrbitRight", "Turn camera right", ControlContext.Camera, Key.L, null);
+    public static readonly ControlAction OrbitUp = new("OrbitUp", "Tilt camera up", ControlContext.Camera, Key.I, null);
+    public static readonly ControlAction OrbitDown = new("OrbitDown", "Tilt camera down", ControlContext.Camera, Key.K, null);
+    public static readonly ControlAction ZoomIn = new("ZoomIn", "Zoom camera in", ControlContext.Camera, Key.Equal, null);
+    public static readonly ControlAction ZoomOut = new("ZoomOut", "Zoom camera out", ControlContext.Camera, Key.Minus, null);
     public static readonly ControlAction Pause = new("Pause", "Pause", ControlContext.Common, Key.P, Pad.Start, Key.Escape);
 
     /// <summary>Restarts the level from play in one press (asks first after the first minute); holding its pad button opens the key card.</summary>
@@ -48,7 +54,7 @@ public static class ControlActions
 
     public static readonly IReadOnlyList<ControlAction> All =
     [
-        Drive, Reverse, SteerLeft, SteerRight, Brake, Reset, Camera, Pause, Restart, KeyCard, SiteMap, Precise,
+        Drive, Reverse, SteerLeft, SteerRight, Brake, Reset, Camera, OrbitLeft, OrbitRight, OrbitUp, OrbitDown, ZoomIn, ZoomOut, Pause, Restart, KeyCard, SiteMap, Precise,
         ToolOneUp, ToolOneDown, ToolTwoUp, ToolTwoDown, ToolThreeUp, ToolThreeDown, TurnLeft, TurnRight, SwitchMode, Drill,
         WalkForward, WalkBack, WalkLeft, WalkRight, Jump,
     ];

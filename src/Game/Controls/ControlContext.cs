@@ -21,6 +21,9 @@ public enum ControlContext
 
     /// <summary>Walking as the astronaut.</summary>
     Walker,
+
+    /// <summary>Turning and zooming the play camera: always in use in play, like the common actions, but kept off the key card.</summary>
+    Camera,
 }
 
 public static class ControlContexts
@@ -28,7 +31,7 @@ public static class ControlContexts
     /// <summary>True when actions of the two contexts can be in use at the same time, so must not share a key.</summary>
     public static bool Overlap(ControlContext a, ControlContext b)
     {
-        if (a == ControlContext.Common || b == ControlContext.Common || a == b)
+        if (a is ControlContext.Common or ControlContext.Camera || b is ControlContext.Common or ControlContext.Camera || a == b)
             return true;
         if (a == ControlContext.Walker || b == ControlContext.Walker)
             return false;

@@ -47,7 +47,11 @@ public static class SaveRules
             .Int(AccessibilityOptions.ColourBlindKey, 0, 1, 0)
             .Int(AccessibilityOptions.ReducedMotionKey, 0, 1, 0)
             .Int(AccessibilityOptions.ToggleToolsKey, 0, 1, 0)
-            .Int(AdService.FillKey, (int)AdFill.Always, (int)AdFill.Sometimes, (int)AdFill.Always);
+            .Int(AdService.FillKey, (int)AdFill.Always, (int)AdFill.Sometimes, (int)AdFill.Always)
+            .Int(CameraSettings.InvertXKey, 0, 1, 0)
+            .Int(CameraSettings.InvertYKey, 0, 1, 0)
+            .Float(CameraSettings.SensitivityKey, CameraSettings.MinSensitivity, CameraSettings.MaxSensitivity, CameraSettings.DefaultSensitivity)
+            .Int(CameraSettings.AutoFrameKey, 0, 1, 1);
         Regolith.Game.Graphics.GraphicsSettings.AddRules(rules);
         for (int level = 0; level < levelCount; level++)
         {

@@ -50,8 +50,9 @@ public static partial class GamePlayScene
             FixedCameraTargets = anchors,
             CameraDistance = Machines.All.Select(m => new VehicleCameraSetting { Distance = m.ChaseDistance, Height = m.ChaseHeight }).ToArray(),
             DrivingPanelOf = Machines.DrivingPanels(),
-            ToolCameraAnchors = models.Select(m => m.ToolCamera?.Transform).ToArray(),
             ToolCameraFocus = models.Select(m => m.ToolFocus?.Transform).ToArray(),
+            ToolCameraLoad = models.Select(m => (m.CarryPoint ?? m.Carrier)?.Transform).ToArray(),
+            ToolCameraViews = Machines.All.Select(m => m.ToolView).ToArray(),
         });
     }
 

@@ -5,6 +5,7 @@ using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.Vehicles;
 using Regolith.Game.Content;
+using Regolith.Game.Controls;
 using Regolith.Game.Core;
 using Regolith.Game.Gameplay;
 using Regolith.Game.Ghosts;
@@ -33,11 +34,15 @@ public static partial class GamePlayScene
     /// </summary>
     public const string AutopilotName = "GamePlay.Autopilot";
 
+    /// <summary>The autopilot scene with the play camera in the machine's tool view from the start (for pictures of the work).</summary>
+    public const string AutopilotToolViewName = AutopilotName + ".ToolView";
+
     /// <summary>Registers the gameplay scene of <paramref name="levels"/> and its autopilot variant.</summary>
     public static void RegisterAll(SceneManager scenes, IReadOnlyList<LevelDefinition> levels)
     {
         scenes.Register(Name, scene => BuildSteps(scene, levels, autopilot: null));
         scenes.Register(AutopilotName, scene => BuildSteps(scene, levels, GamePlayAutopilotScript.Moment.Never));
+        scenes.Register(AutopilotToolViewName, scene => BuildSteps(scene, levels, GamePlayAutopilotScript.Moment.Never, toolView: true));
         foreach (GamePlayAutopilotScript.Moment moment in new[] { GamePlayAutopilotScript.Moment.Driving, GamePlayAutopilotScript.Moment.Ending, GamePlayAutopilotScript.Moment.LevelComplete, GamePlayAutopilotScript.Moment.KeyCard, GamePlayAutopilotScript.Moment.Map })
             scenes.Register(AutopilotName + "." + moment, scene => BuildSteps(scene, levels, moment));
     }
@@ -54,7 +59,8 @@ public static partial class GamePlayScene
     /// Builds the scene in chunks (base, machines, levels, screens, wiring), yielding the share
     /// done after each, so a loading screen can build it over several frames.
     /// </summary>
-    private static IEnumerable<float> BuildSteps(Scene scene, IReadOnlyList<LevelDefinition> definitions, GamePlayAutopilotScript.Moment? autopilot)
+    private static IEnumerable<float> BuildSteps(Scene scene, IReadOnlyList<LevelDefinition> definitions, GamePlayAutopilotScript.Moment? autopilot,
+        bool toolView = false)
     {
         UseMoonPhysics(scene.World.GetSystem<PhysicsWorld>());
         var mats = new ContentMaterials();
@@ -124,7 +130,19 @@ public static partial class GamePlayScene
         CameraManagerScript cameras = BuildCameras(scene, levels, vehicles, out VehicleCameraController follow);
         vehicles.VCamera = follow;
         ui.CameraController = follow;
-        ui.GPlay.Camera.OnClick.Add(() => follow.CycleView());
+        // The player turns and zooms the play camera; the camera button eases it back or steps
+        // the view. The director tells it the level's goal and when the tool is worked.
+        PlayCameraInput cameraInput = scene.World.GetSystem<PlayCameraInput>();
+        cameraInput.Camera = follow;
+        ui.GPlay.Camera.OnClick.Add(cameraInput.CameraKey);
+        if (toolView)
+            follow.View = VehicleCameraView.Tool;
+        follow.GameObject.AddComponent(new PlayCameraDirector
+        {
+            Camera = follow,
+            Vehicles = vehicles,
+            Arrows = levels.Select(l => l.Arrow).ToList(),
+        });
         ui.GPlay.Camera.BindGamepad(GamepadButton.North);
 
         GamePlaySoundManager sound = BuildSound(scene, ui, bank, levelManager);

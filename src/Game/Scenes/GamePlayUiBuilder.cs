@@ -124,7 +124,11 @@ public static partial class GamePlayUiBuilder
         ControlsPanelBuilder.Build(panel, pause.Controls, CanvasSortOrder + 1);
         pause.ShowMe = SideButton(window, "Show Me", "SHOW ME", FlowSprites.Play, Anchor.Top, new Vector2(120f, 330f), new Vector2(220f, 112f));
         pause.ShowMe.GameObject.SetActive(false);
-        Button graphics = SideButton(window, "Graphics", "GRAPHICS", "icon.gear", Anchor.Top, new Vector2(0f, 750f), size);
+        // The camera's and the pictures' settings share the last row.
+        var half = new Vector2(size.X / 2f - 6f, size.Y);
+        pause.Camera = SideButton(window, "Camera", "CAMERA", "icon.gear", Anchor.Top, new Vector2(-size.X / 4f - 3f, 750f), half);
+        CameraPanelBuilder.Build(panel, pause.Camera, CanvasSortOrder + 1);
+        Button graphics = SideButton(window, "Graphics", "GRAPHICS", "icon.gear", Anchor.Top, new Vector2(size.X / 4f + 3f, 750f), half);
         GraphicsPanelBuilder.Build(panel, graphics, CanvasSortOrder + 1);
         Focus(panel, pause.Resume, back: pause.Resume);
         return panel;

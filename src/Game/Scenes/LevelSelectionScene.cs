@@ -101,7 +101,7 @@ public static class LevelSelectionScene
 
     /// <summary>
     /// Beside PLAY, for the card shown: SHOW ME (its pilot plays it while the player watches; V or
-    /// the pad's X) and the ghost of the best run on or off (G or the pad's Y), both kept clear of
+    /// the pad's X; only for a level that can be played) and the ghost of the best run on or off (G or the pad's Y), both kept clear of
     /// the left / right that page the cards.
     /// </summary>
     private static void BuildCardExtras(GameObject selection, LevelSelectionScript script)
@@ -111,8 +111,11 @@ public static class LevelSelectionScene
         Button showMe = UiFactory.CreateButton(selection, "Show Me", Anchor.Center, new Vector2(-400f, y), size, "SHOW ME");
         showMe.BindKeys(Key.V);
         showMe.BindGamepad(GamepadButton.West);
+        showMe.GameObject.AddComponent(new PlayableOnly { Play = script.Next, Target = showMe });
         showMe.OnClick.Add(() =>
         {
+            if (!script.Next.Interactable)
+                return;
             selection.World.GetSystem<ShowMeRequest>().Ask(script.ShownLevel);
             script.LoadLoading();
         });

@@ -68,8 +68,11 @@ public static class MainMenuPanel
         music.BindKeys(Key.LeftBracket, Key.RightBracket);
         soundRoot.AddComponent(new SoundManagerMainMenu { Sound = sound, Music = music });
 
-        setting.MoreApps = Side(window, "More Apps", "MORE GAMES", "icon.apps", Anchor.Top, new Vector2(-220f, 420f), new Vector2(400f, 104f));
-        setting.EraseProgress = Side(window, "Erase Progress", "ERASE PROGRESS", "icon.close", Anchor.Top, new Vector2(220f, 420f), new Vector2(400f, 104f));
+        setting.MoreApps = Side(window, "More Apps", "MORE GAMES", "icon.apps", Anchor.Top, new Vector2(-310f, 420f), new Vector2(290f, 104f));
+        // How the play camera turns, over this panel too.
+        Button camera = Side(window, "Camera", "CAMERA", "icon.gear", Anchor.Top, new Vector2(0f, 420f), new Vector2(290f, 104f));
+        CameraPanelBuilder.Build(panel, camera, sortOrder: 1);
+        setting.EraseProgress = Side(window, "Erase Progress", "ERASE PROGRESS", "icon.close", Anchor.Top, new Vector2(310f, 420f), new Vector2(290f, 104f));
         // Keys and pad buttons of play, rebound over this panel.
         Button controls = Side(window, "Controls", "CONTROLS", "icon.gear", Anchor.Top, new Vector2(-310f, 550f), new Vector2(290f, 96f));
         ControlsPanelBuilder.Build(panel, controls, sortOrder: 1);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
 
 namespace Regolith.Game.Tasks;
@@ -16,9 +17,21 @@ public sealed class DirectionArrow : Component
     /// <summary>World-space offset from the followed object's origin.</summary>
     public Vector3 Offset = new(0f, 3.4f, 0f);
 
+    /// <summary>False hides the arrow's pictures (the tool view, where it would cover the tool) while it keeps turning.</summary>
+    public bool Shown = true;
+
+    private bool _drawnShown = true;
+    private List<MeshRenderer>? _renderers;
+
     protected override void LateUpdate()
     {
         if (Follow is not null)
             Transform.Position = Follow.Position + Offset;
+        if (Shown == _drawnShown)
+            return;
+        _drawnShown = Shown;
+        _renderers ??= GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        foreach (MeshRenderer r in _renderers)
+            r.Enabled = Shown;
     }
 }

@@ -38,6 +38,9 @@ public sealed class MachineDefinition
     /// <summary>Chase camera: height above the machine, metres.</summary>
     public required float ChaseHeight { get; init; }
 
+    /// <summary>How the tool view frames the machine's tool, its load and the goal; null for a machine without a tool view.</summary>
+    public ToolViewSetting? ToolView { get; init; }
+
     /// <summary>How high the level's arrow hovers over the machine's origin: above its roof, under the chase camera's eye.</summary>
     public required float ArrowHeight { get; init; }
 

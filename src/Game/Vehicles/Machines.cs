@@ -65,6 +65,7 @@ public static class Machines
         ArrowHeight = 4.5f,
         DrivingPanel = 0,
         BuildTools = BulldozerTools.Build,
+        ToolView = new ToolViewSetting { Bearing = 75f, Pitch = 32f, MinDistance = 6f, MaxDistance = 28f },
     };
 
     public static readonly MachineDefinition Rover = new()
@@ -159,6 +160,7 @@ public static class Machines
         ArrowHeight = 5f,
         DrivingPanel = 2,
         BuildTools = CraneTools.Build,
+        ToolView = new ToolViewSetting { Bearing = 30f, Pitch = 35f, MinDistance = 7f, MaxDistance = 30f },
         LoadsHang = true,
     };
 
@@ -175,6 +177,7 @@ public static class Machines
         ArrowHeight = 3.4f,
         DrivingPanel = 1,
         BuildTools = DrillTools.Build,
+        ToolView = new ToolViewSetting { Bearing = -30f, Pitch = 40f, MinDistance = 5f, MaxDistance = 24f },
     };
 
     public static readonly MachineDefinition CraneLifter = new()
@@ -190,6 +193,7 @@ public static class Machines
         ArrowHeight = 6.4f,
         DrivingPanel = 4,
         BuildTools = CraneLifterTools.Build,
+        ToolView = new ToolViewSetting { Bearing = 40f, Pitch = 32f, MinDistance = 7f, MaxDistance = 30f },
     };
 
     public static readonly MachineDefinition SpaceCrane = new()
@@ -205,6 +209,7 @@ public static class Machines
         ArrowHeight = 4.2f,
         DrivingPanel = 3,
         BuildTools = SpaceCraneTools.Build,
+        ToolView = new ToolViewSetting { Bearing = 35f, Pitch = 28f, MinDistance = 9f, MaxDistance = 26f, GoalRange = 18f },
     };
 
     /// <summary>Every definition, by vehicle index.</summary>

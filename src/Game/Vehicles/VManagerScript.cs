@@ -42,11 +42,14 @@ public sealed class VManagerScript : Component
     /// <summary>Per vehicle index: the driving panel it shows, or -1 (or no entry) for none; from the machine definitions.</summary>
     public int[] DrivingPanelOf = [];
 
-    /// <summary>Per vehicle index: where the tool camera stands, or null for a machine without a tool.</summary>
-    public Transform?[] ToolCameraAnchors = [];
-
-    /// <summary>Per vehicle index: what the tool camera looks at.</summary>
+    /// <summary>Per vehicle index: the tool the tool camera frames, or null for a machine without a tool view.</summary>
     public Transform?[] ToolCameraFocus = [];
+
+    /// <summary>Per vehicle index: where the tool holds its load, or null.</summary>
+    public Transform?[] ToolCameraLoad = [];
+
+    /// <summary>Per vehicle index: how the tool camera frames the tool.</summary>
+    public ToolViewSetting?[] ToolCameraViews = [];
 
     public void ForwardPressed() => _forward = true;
 
@@ -85,8 +88,10 @@ public sealed class VManagerScript : Component
         VCamera.FixedAnchor = FixedCameraTargets[_index];
         VCamera.Distance = CameraDistance[_index].Distance;
         VCamera.Height = CameraDistance[_index].Height;
-        VCamera.ToolAnchor = _index < ToolCameraAnchors.Length ? ToolCameraAnchors[_index] : null;
-        VCamera.ToolFocus = _index < ToolCameraFocus.Length ? ToolCameraFocus[_index] : null;
+        ToolViewSetting? view = _index < ToolCameraViews.Length ? ToolCameraViews[_index] : null;
+        VCamera.ToolFocus = view is not null && _index < ToolCameraFocus.Length ? ToolCameraFocus[_index] : null;
+        VCamera.ToolLoad = _index < ToolCameraLoad.Length ? ToolCameraLoad[_index] : null;
+        VCamera.ToolView = view ?? new ToolViewSetting();
     }
 
     private void ActivatebyIndexControls(int _index)

@@ -98,28 +98,132 @@ public class VehicleCameraControllerTests
     }
 
     [Fact]
-    public void The_tool_view_joins_the_cycle_with_a_tool_anchor_and_watches_the_tool_from_it()
+    public void The_tool_view_joins_the_cycle_with_a_tool_and_frames_the_tool_moving_with_it()
     {
         using var rig = new Rig();
         Transform tool = rig.World.CreateObject("Bucket").Transform;
         tool.Position = new Vector3(16f, 3f, 5f);
-        Transform stand = rig.World.CreateObject("Tool Camera").Transform;
-        stand.Position = new Vector3(8f, 6f, 7f);
-        rig.Camera.ToolAnchor = stand;
         rig.Camera.ToolFocus = tool;
 
         VehicleCameraView[] cycle = Enumerable.Range(0, 4).Select(_ => rig.Camera.CycleView()).ToArray();
         Assert.Equal(new[] { VehicleCameraView.Fixed, VehicleCameraView.Tool, VehicleCameraView.Overhead, VehicleCameraView.Chase }, cycle);
 
         rig.Camera.View = VehicleCameraView.Tool;
-        rig.Seconds(2f);
-        Assert.Equal(stand.Position, rig.Eye.Position);
-        Vector3 toTool = Vector3.Normalize(tool.Position - rig.Eye.Position);
-        Assert.True(Vector3.Dot(rig.Eye.Forward, toTool) > 0.999f, "it looks at the tool");
+        rig.Seconds(3f);
+        AssertWatches(rig, tool.Position, rig.Camera.ToolView.MinDistance);
+
+        // It moves with the tool, not with a mount on the machine.
+        tool.Position += new Vector3(0f, 4f, 6f);
+        rig.Seconds(3f);
+        AssertWatches(rig, tool.Position, rig.Camera.ToolView.MinDistance);
 
         // A machine without a tool: the cycle skips the tool view.
-        rig.Camera.ToolAnchor = null;
+        rig.Camera.ToolFocus = null;
         Assert.Equal(VehicleCameraView.Overhead, rig.Camera.CycleView());
+    }
+
+    [Fact]
+    public void The_tool_view_frames_a_near_goal_with_the_tool_and_finds_a_clear_side_past_a_wall()
+    {
+        using var rig = new Rig();
+        Transform tool = rig.World.CreateObject("Bucket").Transform;
+        tool.Position = new Vector3(14f, 1.5f, 5f);
+        Transform goal = rig.World.CreateObject("Goal").Transform;
+        goal.Position = new Vector3(24f, 0f, 9f);
+        rig.Camera.ToolFocus = tool;
+        rig.Camera.Goal = goal;
+        // A tall wall right where the view would stand, on the machine's right (-Z when facing +X).
+        GameObject wall = rig.World.CreateObject("Wall");
+        wall.Transform.Position = new Vector3(8f, 0f, -1f);
+        wall.AddComponent(new BoxCollider { Size = new Vector3(30f, 40f, 1f) });
+        rig.Camera.View = VehicleCameraView.Tool;
+        rig.Seconds(4f);
+
+        var physics = rig.World.GetSystem<PhysicsWorld>();
+        Assert.Null(physics.ColliderAt(rig.Eye.Position));
+        Assert.True(rig.Eye.Position.Z > -0.5f, $"the camera stays on the open side of the wall: {rig.Eye.Position}");
+        foreach (Vector3 point in new[] { tool.Position, goal.Position })
+        {
+            Vector3 to = point - rig.Eye.Position;
+            Assert.False(physics.Raycast(rig.Eye.Position, to, to.Length(), out _), "nothing stands between the camera and " + point);
+            Assert.True(Vector3.Dot(rig.Eye.Forward, Vector3.Normalize(to)) > MathF.Cos(28f * MathUtil.Deg2Rad), "in the picture: " + point);
+        }
+    }
+
+    [Fact]
+    public void Orbit_and_zoom_move_the_chase_view_round_and_in_and_it_eases_back_when_left_alone()
+    {
+        using var rig = new Rig();
+        rig.Camera.AutoFrame = false;
+        rig.Seconds(3f);
+        Vector3 focus = rig.Target.Position + new Vector3(0f, rig.Camera.LookHeight, 0f);
+        float restDistance = Vector3.Distance(rig.Eye.Position, focus);
+
+        // A quarter turn round: the camera moves from behind (-X) to the truck's side.
+        rig.Camera.Orbit(90f, 0f);
+        rig.Camera.ZoomBy(3f);
+        rig.Seconds(1f);
+        Vector3 side = rig.Eye.Position - focus;
+        Assert.True(MathF.Abs(side.Z) > 3f * MathF.Abs(side.X), $"turned to the side: {side}");
+        Assert.InRange(side.Length(), restDistance * 0.6f, restDistance * 0.7f);
+        Assert.True(rig.LookError() < 1f);
+
+        // Zoom stops at its limits however far it is pushed.
+        rig.Camera.ZoomBy(100f);
+        Assert.Equal(rig.Camera.NearZoom, rig.Camera.Zoom, 3);
+        rig.Camera.ZoomBy(-100f);
+        Assert.Equal(rig.Camera.FarZoom, rig.Camera.Zoom, 3);
+
+        // Left alone past the idle time it eases back behind, at its own distance.
+        rig.Seconds(rig.Camera.EaseBackAfterSeconds + 4f);
+        Assert.False(rig.Camera.IsOrbited);
+        Assert.Equal(4f, rig.Eye.Position.X, 0.1f);
+        Assert.Equal(5f, rig.Eye.Position.Z, 0.1f);
+    }
+
+    [Fact]
+    public void Ease_back_returns_at_once_without_waiting_for_the_idle_time()
+    {
+        using var rig = new Rig();
+        rig.Camera.Orbit(-120f, 30f);
+        rig.Seconds(0.5f);
+        Assert.True(rig.Camera.IsOrbited);
+        rig.Camera.EaseBack();
+        rig.Seconds(2.5f);
+        Assert.False(rig.Camera.IsOrbited);
+        Assert.Equal(0f, rig.Camera.OrbitYaw);
+    }
+
+    [Fact]
+    public void The_chase_view_turns_toward_the_goal_and_rises_round_a_worked_tool_unless_auto_framing_is_off()
+    {
+        using var rig = new Rig();
+        Transform goal = rig.World.CreateObject("Goal").Transform;
+        goal.Position = new Vector3(10f, 0f, 40f); // to the truck's left
+        rig.Camera.Goal = goal;
+        rig.Seconds(4f);
+        Assert.True(rig.Eye.Position.Z < 3.5f, $"swung to keep the goal ahead in view: {rig.Eye.Position}");
+
+        Transform tool = rig.World.CreateObject("Bucket").Transform;
+        tool.Position = new Vector3(14f, 1f, 5f);
+        rig.Camera.ToolFocus = tool;
+        rig.Camera.Goal = null;
+        rig.Camera.ToolInUse = true;
+        rig.Seconds(4f);
+        Assert.True(rig.Eye.Position.Y > rig.Camera.Height + 0.8f, "risen to look down at the tool");
+        Assert.True(MathF.Abs(rig.Eye.Position.Z - 5f) > 2f, "swung round to the tool's side");
+
+        rig.Camera.AutoFrame = false;
+        rig.Seconds(5f);
+        Assert.Equal(2.5f, rig.Eye.Position.Y, 0.1f);
+        Assert.Equal(5f, rig.Eye.Position.Z, 0.1f);
+    }
+
+    private static void AssertWatches(Rig rig, Vector3 point, float least)
+    {
+        Vector3 to = point - rig.Eye.Position;
+        Assert.True(Vector3.Dot(rig.Eye.Forward, Vector3.Normalize(to)) > 0.99f, "it looks at the tool");
+        Assert.InRange(to.Length(), least - 0.1f, least * 2f);
     }
 
     [Fact]
@@ -179,9 +283,12 @@ public class VehicleCameraControllerTests
         rig.Camera.Height = -0.5f;
         rig.Seconds(5f);
 
-        // Asked to stand under the ground, the camera stops in front of it, where the sight line
-        // from the focus (1 m over the truck) meets the ground at x = 6, past the arm.
-        Assert.InRange(rig.Eye.Position.Y, 0f, 0.3f);
-        Assert.InRange(rig.Eye.Position.X, 6.1f, 6.6f);
+        // Asked to stand under the ground, the camera stops in front of it; where the sight line
+        // from the focus (1 m over the truck) meets the ground it would be inside the arm, so it
+        // rises over the arm instead, still behind the truck and above the ground.
+        Assert.Null(rig.World.GetSystem<PhysicsWorld>().ColliderAt(rig.Eye.Position));
+        Assert.InRange(rig.Eye.Position.Y, 0.3f, 3f);
+        Assert.InRange(rig.Eye.Position.X, 3f, 7f);
+        Assert.True(rig.LookError() < 0.5f);
     }
 }

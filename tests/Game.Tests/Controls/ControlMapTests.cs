@@ -125,9 +125,9 @@ public class ControlMapTests
 
         Assert.Equal([Key.W, Key.Up], pedal.Keys);
         Assert.Equal([GamepadButton.RightTrigger, GamepadButton.South], pedal.GamepadButtons);
-        map.RebindKey(ControlActions.Drive, Key.I);
+        map.RebindKey(ControlActions.Drive, Key.Z);
         map.RebindKey(ControlActions.ToolOneUp, Key.U);
-        Assert.Equal([Key.I, Key.Up], pedal.Keys);
+        Assert.Equal([Key.Z, Key.Up], pedal.Keys);
         Assert.Equal([Key.U], lever.IncreaseKeys);
         Assert.Equal([Key.F], lever.DecreaseKeys);
         Assert.Equal([Key.Digit1], unrelated.Keys);

@@ -34,7 +34,7 @@ public class GamePlayUiBuilderTests
     [Theory]
     [InlineData(GamePlayUIManager.HudPanel, 4)]
     [InlineData(GamePlayUIManager.ObjectivePanel, 1)]
-    [InlineData(GamePlayUIManager.PausePanel, 5)]
+    [InlineData(GamePlayUIManager.PausePanel, 6)]
     [InlineData(GamePlayUIManager.LevelCompletePanel, 4)]
     [InlineData(GamePlayUIManager.LevelFailedPanel, 4)]
     [InlineData(GamePlayUIManager.LevelsCompletePanel, 5)]

@@ -14,13 +14,13 @@ namespace Regolith.Game.Tests.Regression;
 public class BoundTextsTests
 {
     [Theory]
-    [InlineData(InputDevice.Keyboard, "I / S drive")]
+    [InlineData(InputDevice.Keyboard, "Z / S drive")]
     [InlineData(InputDevice.Gamepad, "RT / LT drive")]
     public void The_objective_names_the_bound_key_or_the_pad_button_of_the_device_in_use(InputDevice device, string expected)
     {
         var f = new GamePlaySceneFixture(0, before: world =>
         {
-            world.GetSystem<ControlMap>().RebindKey(ControlActions.Drive, Key.I);
+            world.GetSystem<ControlMap>().RebindKey(ControlActions.Drive, Key.Z);
             world.Input.LastDevice = device;
         });
         f.Ui.CompleteTyping();

@@ -29,17 +29,21 @@ public static class FirstDriveLevel
 
     public static readonly Vector3 Start = new(0f, 0f, -45f);
 
-    /// <summary>Where the rings stand on the ground, in route order.</summary>
+    /// <summary>
+    /// Where the rings stand on the ground, in route order. The second and third stand well west
+    /// of the farm's lamps and panels, so a turn taken wide after the first ring runs onto open
+    /// ground; the last stands clear of the line from the first to the second.
+    /// </summary>
     public static readonly Vector3[] Rings =
     {
         new(0f, 0f, -25f),
-        new(14f, 0f, 0f),
-        new(18f, 0f, 30f),
+        new(8f, 0f, 0f),
+        new(12f, 0f, 30f),
         new(20f, 0f, 62f),
         new(0f, 0f, 85f),
         new(-18f, 0f, 70f),
         new(-10f, 0f, 25f),
-        new(0f, 0f, -8f),
+        new(-6f, 0f, -10f),
     };
 
     public static BuiltLevel Build(LevelDefinition definition, GameObject parent, ContentMaterials mats)

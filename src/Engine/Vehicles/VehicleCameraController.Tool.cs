@@ -1,0 +1,106 @@
+using System.Numerics;
+using Regolith.Engine.Rendering;
+using Regolith.Engine.Runtime;
+
+namespace Regolith.Engine.Vehicles;
+
+// The tool view: it frames the tool, what it carries and the goal near it, from behind the line
+// from the machine out to the tool, turned toward the goal, and moves with the tool.
+public sealed partial class VehicleCameraController
+{
+    // A load or goal adds this much room round itself in the frame, metres; the tool at least this.
+    private const float GoalRoom = 1.5f;
+    private const float LeastToolRadius = 1.2f;
+
+    // The frame is this much wider than what it holds.
+    private const float FrameMargin = 1.2f;
+
+    private float _toolYawOffset;
+    private float _toolPitchOffset;
+    private int _toolChoice;
+
+    /// <summary>The bounds of the tool as drawn now, without its load (empty when it shows nothing).</summary>
+    public Bounds ToolBounds()
+    {
+        if (ToolFocus is null)
+            return Bounds.Empty;
+        Bounds b = Gather(ToolFocus, ToolLoad, Bounds.Empty);
+        if (b.IsEmpty)
+            return b;
+        // Moved from where physics has it to where it is drawn this frame.
+        Vector3 shift = DrawnPose(ToolFocus).Position - ToolFocus.Position;
+        return new Bounds(b.Min + shift, b.Max + shift);
+    }
+
+    /// <summary>The bounds of what the tool carries as drawn now (empty when it carries nothing).</summary>
+    public Bounds LoadBounds()
+    {
+        if (ToolLoad is null || !ToolLoad.GameObject.ActiveInHierarchy)
+            return Bounds.Empty;
+        Bounds b = Gather(ToolLoad, null, Bounds.Empty);
+        if (b.IsEmpty)
+            return b;
+        Vector3 shift = DrawnPose(ToolLoad).Position - ToolLoad.Position;
+        return new Bounds(b.Min + shift, b.Max + shift);
+    }
+
+    /// <summary>The middle of the tool as drawn (its pivot when it shows nothing).</summary>
+    public Vector3 ToolCentre()
+    {
+        Bounds b = ToolBounds();
+        return b.IsEmpty ? DrawnPose(ToolFocus!).Position : (b.Min + b.Max) * 0.5f;
+    }
+
+    // Walks the shown objects under `root` (not under `except`) without making garbage.
+    private static Bounds Gather(Transform root, Transform? except, Bounds into)
+    {
+        if (root == except || !root.GameObject.ActiveInHierarchy)
+            return into;
+        if (root.GameObject.GetComponent<MeshRenderer>() is { Enabled: true, Mesh: not null } renderer)
+            into = into.Encapsulate(renderer.WorldBounds);
+        for (int i = 0; i < root.ChildCount; i++)
+            into = Gather(root.GetChild(i), except, into);
+        return into;
+    }
+
+    /// <summary>What the tool view looks at, where it would stand, and the point its sight line must keep clear (the tool).</summary>
+    private (Vector3 Focus, Vector3 Wanted, Vector3 SightFrom, float ToolRoom) ToolFrame(Vector3 machine, Vector3 machineForward, float dt)
+    {
+        ToolViewSetting view = ToolView;
+        Bounds toolBounds = ToolBounds();
+        Vector3 tool = toolBounds.IsEmpty ? DrawnPose(ToolFocus!).Position : (toolBounds.Min + toolBounds.Max) * 0.5f;
+        float toolRadius = toolBounds.IsEmpty ? LeastToolRadius : MathF.Max(LeastToolRadius, ((toolBounds.Max - toolBounds.Min) * 0.5f).Length());
+        Bounds frame = new(tool - new Vector3(toolRadius), tool + new Vector3(toolRadius));
+        frame = frame.Encapsulate(LoadBounds());
+
+        // The line out from the machine to the tool, turned halfway toward the goal.
+        Vector3 arm = (tool - machine) with { Y = 0f };
+        float yaw = arm.LengthSquared() > 0.25f ? YawOf(arm) : YawOf(machineForward);
+        if (Goal is { GameObject.ActiveInHierarchy: true } goal)
+        {
+            Vector3 toGoal = (goal.Position - tool) with { Y = 0f };
+            float far = toGoal.Length();
+            if (far > 0.5f)
+            {
+                yaw += MathUtil.Wrap180(YawOf(toGoal) - yaw) * 0.5f;
+                // A near goal is framed whole; a far one by the point toward it at the edge of the range.
+                Vector3 mark = far <= view.GoalRange ? goal.Position : tool + toGoal / far * view.GoalRange;
+                frame = frame.Encapsulate(new Bounds(mark - new Vector3(GoalRoom), mark + new Vector3(GoalRoom)));
+            }
+        }
+        yaw += view.Bearing;
+
+        Vector3 centre = (frame.Min + frame.Max) * 0.5f;
+        float radius = ((frame.Max - frame.Min) * 0.5f).Length();
+        float distance = Math.Clamp(radius * FrameMargin / MathF.Sin(HalfFieldOfView), view.MinDistance, view.MaxDistance);
+        // Too far to hold it all: stay nearer the tool, which matters most.
+        if (radius * FrameMargin / MathF.Sin(HalfFieldOfView) > view.MaxDistance)
+            centre = Vector3.Lerp(centre, tool, 0.35f);
+        float pitch = view.Pitch * MathUtil.Deg2Rad;
+        Vector3 wanted = centre + (-Heading(yaw) * MathF.Cos(pitch) + Vector3.UnitY * MathF.Sin(pitch)) * distance;
+        // Nearest the camera may come and still hold the whole tool.
+        float toolRoom = toolRadius * FrameMargin / MathF.Sin(HalfFieldOfView);
+        return (centre, wanted, tool, toolRoom);
+    }
+}
+

@@ -1,0 +1,78 @@
+using Regolith.Engine.Runtime;
+using Regolith.Engine.Storage;
+using Regolith.Engine.Vehicles;
+using Regolith.Game.Core;
+using Regolith.Game.Scenes;
+using Regolith.Game.Scenes.Levels;
+using Regolith.Game.Vehicles;
+
+namespace Regolith.Game.Tests.Scenes;
+
+/// <summary>
+/// What the play camera shows while each level's pilot plays it to the end, one physics step a
+/// frame on the virtual clock: in the tool view the tool stays whole in the picture with nothing
+/// in front of it and the goal stays in the picture; in every view and level the camera never
+/// stands inside a collider.
+/// </summary>
+public class CameraFramingTests
+{
+    private const double ToolShareNeeded = 0.95;
+    private const double GoalShareNeeded = 0.80;
+
+    public static TheoryData<int> WorkLevels()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < GameLevels.All.Count; i++)
+        {
+            if (Machines.Find(GameLevels.All[i].Vehicle)?.ToolView is not null)
+                data.Add(i);
+        }
+        return data;
+    }
+
+    public static TheoryData<int, VehicleCameraView> EveryLevelInEveryFollowingView()
+    {
+        var data = new TheoryData<int, VehicleCameraView>();
+        for (int i = 0; i < GameLevels.All.Count; i++)
+        {
+            data.Add(i, VehicleCameraView.Chase);
+            data.Add(i, VehicleCameraView.Overhead);
+        }
+        return data;
+    }
+
+    private static World NewWorld()
+    {
+        var store = new MemorySettingsStore();
+        SavedProgress.PrepareLevelSelection(store);
+        var world = new World(store) { ThrowCallbackErrors = true };
+        SceneCatalog.RegisterAll(world.Scenes);
+        return world;
+    }
+
+    [Theory]
+    [MemberData(nameof(WorkLevels))]
+    public void The_tool_view_keeps_the_tool_unhidden_and_the_goal_in_the_picture_all_through_the_pilots_run(int level)
+    {
+        using World world = NewWorld();
+        CameraSurvey survey = CameraSurvey.Play(world, level, VehicleCameraView.Tool, GameLevels.All[level].TimeLimit);
+
+        Assert.True(survey.Ended, $"level {level}: the pilot did not finish");
+        Assert.True(survey.ToolSteps > 100, $"level {level}: only {survey.ToolSteps} steps in the tool view");
+        Assert.True(survey.ToolShare >= ToolShareNeeded,
+            $"level {level}: tool seen in {survey.ToolShare:P1} of the steps; missed: {string.Join(", ", survey.Misses.Select(m => $"{m.Key} {m.Value}"))}");
+        Assert.True(survey.GoalShare >= GoalShareNeeded, $"level {level}: goal seen in {survey.GoalShare:P1} of {survey.GoalSteps} steps");
+        Assert.True(survey.InsideSteps == 0, $"level {level}: inside a collider in {survey.InsideSteps} steps, first {survey.FirstInside}");
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryLevelInEveryFollowingView))]
+    public void No_camera_stands_inside_a_collider_during_the_pilots_run(int level, VehicleCameraView view)
+    {
+        using World world = NewWorld();
+        CameraSurvey survey = CameraSurvey.Play(world, level, view, GameLevels.All[level].TimeLimit);
+
+        Assert.True(survey.Ended, $"level {level}: the pilot did not finish");
+        Assert.True(survey.InsideSteps == 0, $"level {level}, {view}: inside a collider in {survey.InsideSteps} of {survey.Steps} steps, first {survey.FirstInside}");
+    }
+}
