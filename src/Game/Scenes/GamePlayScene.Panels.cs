@@ -51,7 +51,8 @@ public static partial class GamePlayScene
         p.Reverse = Pedal(panel, "Reverse", "icon.arrow.down", "S", Anchor.BottomRight, new Vector2(-48f, -48f));
         p.Brake = Pedal(panel, "Brake", null, "SPACE", Anchor.BottomRight, new Vector2(-262f, -48f), "BRAKE");
         // The machines' tool controls: on the right edge, under the top bar and above the pedals.
-        p.Tools = UiFactory.CreateRect(panel, "Tools", Anchor.TopRight, new Vector2(-40f, 170f), ToolControls.AreaSize).GameObject;
+        // Low enough that the captions under the corner buttons stay clear of a crane's mode row.
+        p.Tools = UiFactory.CreateRect(panel, "Tools", Anchor.TopRight, new Vector2(-40f, 184f), ToolControls.AreaSize).GameObject;
 
         p.Forward.BindKeys(Key.W, Key.Up);
         p.Forward.BindGamepad(GamepadButton.RightTrigger, GamepadButton.South);
