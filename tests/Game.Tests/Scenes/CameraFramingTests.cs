@@ -12,9 +12,9 @@ namespace Regolith.Game.Tests.Scenes;
 /// What the play camera shows while each level's pilot plays it to the end, one physics step a
 /// frame on the virtual clock: in the tool view the tool stays whole in the picture with nothing
 /// in front of it and the goal stays in the picture; in every view and level the camera never
-/// stands inside a collider.
+/// stands inside a collider. The views are classes of their own, so their runs go on side by side.
 /// </summary>
-public class CameraFramingTests
+public static class CameraFramingTests
 {
     private const double ToolShareNeeded = 0.95;
     private const double GoalShareNeeded = 0.80;
@@ -30,14 +30,11 @@ public class CameraFramingTests
         return data;
     }
 
-    public static TheoryData<int, VehicleCameraView> EveryLevelInEveryFollowingView()
+    public static TheoryData<int> EveryLevel()
     {
-        var data = new TheoryData<int, VehicleCameraView>();
+        var data = new TheoryData<int>();
         for (int i = 0; i < GameLevels.All.Count; i++)
-        {
-            data.Add(i, VehicleCameraView.Chase);
-            data.Add(i, VehicleCameraView.Overhead);
-        }
+            data.Add(i);
         return data;
     }
 
@@ -50,24 +47,39 @@ public class CameraFramingTests
         return world;
     }
 
-    [Theory]
-    [MemberData(nameof(WorkLevels))]
-    public void The_tool_view_keeps_the_tool_unhidden_and_the_goal_in_the_picture_all_through_the_pilots_run(int level)
+    public class ToolView
     {
-        using World world = NewWorld();
-        CameraSurvey survey = CameraSurvey.Play(world, level, VehicleCameraView.Tool, GameLevels.All[level].TimeLimit);
+        [Theory]
+        [MemberData(nameof(WorkLevels), MemberType = typeof(CameraFramingTests))]
+        public void The_tool_view_keeps_the_tool_unhidden_and_the_goal_in_the_picture_all_through_the_pilots_run(int level)
+        {
+            using World world = NewWorld();
+            CameraSurvey survey = CameraSurvey.Play(world, level, VehicleCameraView.Tool, GameLevels.All[level].TimeLimit);
 
-        Assert.True(survey.Ended, $"level {level}: the pilot did not finish");
-        Assert.True(survey.ToolSteps > 100, $"level {level}: only {survey.ToolSteps} steps in the tool view");
-        Assert.True(survey.ToolShare >= ToolShareNeeded,
-            $"level {level}: tool seen in {survey.ToolShare:P1} of the steps; missed: {string.Join(", ", survey.Misses.Select(m => $"{m.Key} {m.Value}"))}");
-        Assert.True(survey.GoalShare >= GoalShareNeeded, $"level {level}: goal seen in {survey.GoalShare:P1} of {survey.GoalSteps} steps");
-        Assert.True(survey.InsideSteps == 0, $"level {level}: inside a collider in {survey.InsideSteps} steps, first {survey.FirstInside}");
+            Assert.True(survey.Ended, $"level {level}: the pilot did not finish");
+            Assert.True(survey.ToolSteps > 100, $"level {level}: only {survey.ToolSteps} steps in the tool view");
+            Assert.True(survey.ToolShare >= ToolShareNeeded,
+                $"level {level}: tool seen in {survey.ToolShare:P1} of the steps; missed: {string.Join(", ", survey.Misses.Select(m => $"{m.Key} {m.Value}"))}");
+            Assert.True(survey.GoalShare >= GoalShareNeeded, $"level {level}: goal seen in {survey.GoalShare:P1} of {survey.GoalSteps} steps");
+            Assert.True(survey.InsideSteps == 0, $"level {level}: inside a collider in {survey.InsideSteps} steps, first {survey.FirstInside}");
+        }
     }
 
-    [Theory]
-    [MemberData(nameof(EveryLevelInEveryFollowingView))]
-    public void No_camera_stands_inside_a_collider_during_the_pilots_run(int level, VehicleCameraView view)
+    public class ChaseView
+    {
+        [Theory]
+        [MemberData(nameof(EveryLevel), MemberType = typeof(CameraFramingTests))]
+        public void No_camera_stands_inside_a_collider_during_the_pilots_run(int level) => NeverInside(level, VehicleCameraView.Chase);
+    }
+
+    public class OverheadView
+    {
+        [Theory]
+        [MemberData(nameof(EveryLevel), MemberType = typeof(CameraFramingTests))]
+        public void No_camera_stands_inside_a_collider_during_the_pilots_run(int level) => NeverInside(level, VehicleCameraView.Overhead);
+    }
+
+    private static void NeverInside(int level, VehicleCameraView view)
     {
         using World world = NewWorld();
         CameraSurvey survey = CameraSurvey.Play(world, level, view, GameLevels.All[level].TimeLimit);

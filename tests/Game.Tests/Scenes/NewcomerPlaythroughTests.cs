@@ -13,28 +13,45 @@ namespace Regolith.Game.Tests.Scenes;
 /// Every level won within its limit by the newcomer pilot (the level's plan with a new player's
 /// reaction, key holds, speed, one control at a time and misjudged headings) on three seeds, in
 /// the autopilot scene the --pilot and --seed options open: the levels are laid out so a person
-/// can win them, not only a scripted line. The best time is stored as for any win.
+/// can win them, not only a scripted line. The best time is stored as for any win. One class per
+/// seed, so the three seeds' runs go on side by side.
 /// </summary>
-public class NewcomerPlaythroughTests
+public abstract class NewcomerPlaythroughTests
 {
     private readonly ITestOutputHelper _output;
 
-    public NewcomerPlaythroughTests(ITestOutputHelper output) => _output = output;
+    protected NewcomerPlaythroughTests(ITestOutputHelper output) => _output = output;
 
-    public static TheoryData<int, int> LevelsAndSeeds()
+    public static TheoryData<int> Levels()
     {
-        var data = new TheoryData<int, int>();
+        var data = new TheoryData<int>();
         for (int level = 0; level < GameLevels.All.Count; level++)
-        {
-            for (int seed = 1; seed <= 3; seed++)
-                data.Add(level, seed);
-        }
+            data.Add(level);
         return data;
     }
 
-    [Theory]
-    [MemberData(nameof(LevelsAndSeeds))]
-    public void The_newcomer_wins_the_level_within_its_limit(int level, int seed)
+    public class Seed1(ITestOutputHelper output) : NewcomerPlaythroughTests(output)
+    {
+        [Theory]
+        [MemberData(nameof(Levels), MemberType = typeof(NewcomerPlaythroughTests))]
+        public void The_newcomer_wins_the_level_within_its_limit(int level) => Wins(level, 1);
+    }
+
+    public class Seed2(ITestOutputHelper output) : NewcomerPlaythroughTests(output)
+    {
+        [Theory]
+        [MemberData(nameof(Levels), MemberType = typeof(NewcomerPlaythroughTests))]
+        public void The_newcomer_wins_the_level_within_its_limit(int level) => Wins(level, 2);
+    }
+
+    public class Seed3(ITestOutputHelper output) : NewcomerPlaythroughTests(output)
+    {
+        [Theory]
+        [MemberData(nameof(Levels), MemberType = typeof(NewcomerPlaythroughTests))]
+        public void The_newcomer_wins_the_level_within_its_limit(int level) => Wins(level, 3);
+    }
+
+    private void Wins(int level, int seed)
     {
         GameManager.Level = level;
         var store = new MemorySettingsStore();
