@@ -2,6 +2,7 @@ using System.Numerics;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
 using Regolith.Game.Access;
+using static Regolith.Game.Scenes.OptionsWindow;
 
 namespace Regolith.Game.Scenes;
 
@@ -14,20 +15,10 @@ public static class AccessibilityPanelBuilder
 {
     private static readonly Vector2 WindowSize = new(1180f, 940f);
     private static readonly Vector2 WindowOffset = new(170f, 50f);
-    private static readonly UiColor Dim = new(4, 7, 12, 200);
-    private static readonly UiColor Amber = new(255, 185, 64);
-    private static readonly UiColor Ink = new(234, 240, 246);
-    private static readonly UiColor Muted = new(160, 176, 194);
 
     public static AccessibilityPanel Build(GameObject settingsPanel, Button opener, int sortOrder)
     {
-        Canvas layer = UiFactory.CreateCanvas(settingsPanel, "Accessibility", sortOrder);
-        GameObject root = layer.GameObject;
-        UiFactory.CreateBackdrop(root, "Backdrop", Dim);
-        GameObject window = UiFactory.CreatePanel(root, "Window", Anchor.Center, WindowOffset, WindowSize).GameObject;
-        UiFactory.CreateImage(window, "Accent", Anchor.Top, new Vector2(0f, 18f), new Vector2(WindowSize.X - 120f, 8f), color: Amber)
-            .RaycastTarget = false;
-        Label(window, "Title", "ACCESSIBILITY", 64f, Amber, new Vector2(0f, 36f), new Vector2(WindowSize.X, 80f), TextAlign.Center);
+        GameObject window = OptionsWindow.Create(settingsPanel, "Accessibility", "ACCESSIBILITY", WindowSize, WindowOffset, sortOrder, out GameObject root);
 
         var panel = new AccessibilityPanel
         {
@@ -55,12 +46,5 @@ public static class AccessibilityPanelBuilder
         float y = 130f + index * 80f;
         Label(window, name + " Name", title, 32f, Ink, new Vector2(70f, y + 14f), new Vector2(580f, 44f), TextAlign.Left);
         return UiFactory.CreateButton(window, name, Anchor.TopLeft, new Vector2(660f, y), new Vector2(460f, 68f), "-");
-    }
-
-    private static Text Label(GameObject parent, string name, string content, float size, UiColor color, Vector2 position, Vector2 box, TextAlign align)
-    {
-        Text t = UiFactory.CreateText(parent, name, content, Anchor.TopLeft, position, box, size, align, color);
-        t.ShadowColor = new UiColor(0, 0, 0, 150);
-        return t;
     }
 }

@@ -3,6 +3,7 @@ using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
 using Regolith.Game.Controls;
 using Regolith.Game.Core;
+using static Regolith.Game.Scenes.OptionsWindow;
 
 namespace Regolith.Game.Scenes;
 
@@ -15,23 +16,13 @@ public static class CameraPanelBuilder
 {
     private static readonly Vector2 WindowSize = new(1100f, 760f);
     private static readonly Vector2 WindowOffset = new(170f, 60f);
-    private static readonly UiColor Dim = new(4, 7, 12, 200);
-    private static readonly UiColor Amber = new(255, 185, 64);
-    private static readonly UiColor Ink = new(234, 240, 246);
-    private static readonly UiColor Muted = new(160, 176, 194);
 
     /// <param name="settingsPanel">The panel it opens over; the camera panel is its child.</param>
     /// <param name="sortOrder">Draw order of its layer: above the settings panel's canvas, below full-screen ads.</param>
     public static CameraPanel Build(GameObject settingsPanel, Button opener, int sortOrder)
     {
         FlowSprites.AddTo(settingsPanel.World.GetSystem<UiSystem>().Sprites);
-        Canvas layer = UiFactory.CreateCanvas(settingsPanel, "Camera", sortOrder);
-        GameObject root = layer.GameObject;
-        UiFactory.CreateBackdrop(root, "Backdrop", Dim);
-        GameObject window = UiFactory.CreatePanel(root, "Window", Anchor.Center, WindowOffset, WindowSize).GameObject;
-        UiFactory.CreateImage(window, "Accent", Anchor.Top, new Vector2(0f, 18f), new Vector2(WindowSize.X - 120f, 8f), color: Amber)
-            .RaycastTarget = false;
-        Label(window, "Title", "CAMERA", 64f, Amber, new Vector2(0f, 36f), new Vector2(WindowSize.X, 80f), TextAlign.Center);
+        GameObject window = OptionsWindow.Create(settingsPanel, "Camera", "CAMERA", WindowSize, WindowOffset, sortOrder, out GameObject root);
 
         var panel = new CameraPanel();
         var row = new Vector2(900f, 64f);
@@ -52,13 +43,5 @@ public static class CameraPanelBuilder
         opener.OnClick.Add(panel.Open);
         root.SetActive(false);
         return panel;
-    }
-
-    private static Text Label(GameObject parent, string name, string content, float size, UiColor color, Vector2 position, Vector2 box,
-        TextAlign align = TextAlign.Left)
-    {
-        Text t = UiFactory.CreateText(parent, name, content, Anchor.TopLeft, position, box, size, align, color);
-        t.ShadowColor = new UiColor(0, 0, 0, 150);
-        return t;
     }
 }

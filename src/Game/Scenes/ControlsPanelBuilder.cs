@@ -2,6 +2,7 @@ using System.Numerics;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
 using Regolith.Game.Controls;
+using static Regolith.Game.Scenes.OptionsWindow;
 
 namespace Regolith.Game.Scenes;
 
@@ -20,26 +21,14 @@ public static class ControlsPanelBuilder
     // Right of centre and below the top: the left edge and the top centre of the screen are
     // kept for the banners shown beside overlay panels and over the menus.
     private static readonly Vector2 WindowOffset = new(170f, 60f);
-    private static readonly UiColor Dim = new(4, 7, 12, 200);
-    private static readonly UiColor Amber = new(255, 185, 64);
-    private static readonly UiColor Ink = new(234, 240, 246);
-    private static readonly UiColor Muted = new(160, 176, 194);
 
     /// <param name="settingsPanel">The panel it opens over; the controls panel is its child.</param>
     /// <param name="sortOrder">Draw order of its layer: above the settings panel's canvas, below full-screen ads.</param>
     public static ControlsPanel Build(GameObject settingsPanel, Button opener, int sortOrder)
     {
         FlowSprites.AddTo(settingsPanel.World.GetSystem<UiSystem>().Sprites);
-        Canvas layer = UiFactory.CreateCanvas(settingsPanel, "Controls", sortOrder);
-        GameObject root = layer.GameObject;
-        UiFactory.CreateBackdrop(root, "Backdrop", Dim);
-        Image frame = UiFactory.CreatePanel(root, "Window", Anchor.Center, WindowOffset, WindowSize);
         // Solid: the settings or pause window it opens over must not show through its rows.
-        frame.Sprite = root.World.GetSystem<UiSystem>().Sprites.Get("panel.solid");
-        GameObject window = frame.GameObject;
-        UiFactory.CreateImage(window, "Accent", Anchor.Top, new Vector2(0f, 18f), new Vector2(WindowSize.X - 120f, 8f), color: Amber)
-            .RaycastTarget = false;
-        Label(window, "Title", "CONTROLS", 64f, Amber, new Vector2(0f, 36f), new Vector2(WindowSize.X, 80f), TextAlign.Center);
+        GameObject window = OptionsWindow.Create(settingsPanel, "Controls", "CONTROLS", WindowSize, WindowOffset, sortOrder, out GameObject root, solid: true);
         Label(window, "Action Header", "ACTION", 28f, Muted, new Vector2(70f, 124f), new Vector2(600f, 36f));
         Label(window, "Key Header", "KEY", 28f, Muted, new Vector2(700f, 124f), new Vector2(300f, 36f), TextAlign.Center);
         Label(window, "Pad Header", "PAD", 28f, Muted, new Vector2(1050f, 124f), new Vector2(300f, 36f), TextAlign.Center);
@@ -76,13 +65,5 @@ public static class ControlsPanelBuilder
         r.Pad = UiFactory.CreateButton(row, "Pad", Anchor.TopLeft, new Vector2(1050f, 0f), new Vector2(300f, 56f), "-");
         r.PadText = r.Pad.GameObject.GetComponentInChildren<Text>()!;
         return r;
-    }
-
-    private static Text Label(GameObject parent, string name, string content, float size, UiColor color, Vector2 position, Vector2 box,
-        TextAlign align = TextAlign.Left)
-    {
-        Text t = UiFactory.CreateText(parent, name, content, Anchor.TopLeft, position, box, size, align, color);
-        t.ShadowColor = new UiColor(0, 0, 0, 150);
-        return t;
     }
 }
