@@ -21,7 +21,6 @@ public static class CameraPanelBuilder
     /// <param name="sortOrder">Draw order of its layer: above the settings panel's canvas, below full-screen ads.</param>
     public static CameraPanel Build(GameObject settingsPanel, Button opener, int sortOrder)
     {
-        FlowSprites.AddTo(settingsPanel.World.GetSystem<UiSystem>().Sprites);
         GameObject window = OptionsWindow.Create(settingsPanel, "Camera", "CAMERA", WindowSize, WindowOffset, sortOrder, out GameObject root);
 
         var panel = new CameraPanel();

@@ -26,9 +26,7 @@ public static class ControlsPanelBuilder
     /// <param name="sortOrder">Draw order of its layer: above the settings panel's canvas, below full-screen ads.</param>
     public static ControlsPanel Build(GameObject settingsPanel, Button opener, int sortOrder)
     {
-        FlowSprites.AddTo(settingsPanel.World.GetSystem<UiSystem>().Sprites);
-        // Solid: the settings or pause window it opens over must not show through its rows.
-        GameObject window = OptionsWindow.Create(settingsPanel, "Controls", "CONTROLS", WindowSize, WindowOffset, sortOrder, out GameObject root, solid: true);
+        GameObject window = OptionsWindow.Create(settingsPanel, "Controls", "CONTROLS", WindowSize, WindowOffset, sortOrder, out GameObject root);
         Label(window, "Action Header", "ACTION", 28f, Muted, new Vector2(70f, 124f), new Vector2(600f, 36f));
         Label(window, "Key Header", "KEY", 28f, Muted, new Vector2(700f, 124f), new Vector2(300f, 36f), TextAlign.Center);
         Label(window, "Pad Header", "PAD", 28f, Muted, new Vector2(1050f, 124f), new Vector2(300f, 36f), TextAlign.Center);

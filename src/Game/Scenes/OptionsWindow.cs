@@ -16,17 +16,20 @@ public static class OptionsWindow
     public static readonly UiColor Ink = new(234, 240, 246);
     public static readonly UiColor Muted = new(160, 176, 194);
 
-    /// <summary>Builds the layer and the window; returns the window, and the layer's root in <paramref name="root"/>.</summary>
-    /// <param name="solid">Drawn opaque, so the settings or pause window under it does not show through.</param>
+    /// <summary>
+    /// Builds the layer and the window; returns the window, and the layer's root in <paramref name="root"/>.
+    /// The window is solid: the settings or pause window it opens over must not show through its rows.
+    /// </summary>
     public static GameObject Create(GameObject settingsPanel, string name, string title, Vector2 size, Vector2 offset, int sortOrder,
-        out GameObject root, bool solid = false)
+        out GameObject root)
     {
+        // The flow's buttons (BACK) come from its sprites, whichever scene builds the window.
+        FlowSprites.AddTo(settingsPanel.World.GetSystem<UiSystem>().Sprites);
         Canvas layer = UiFactory.CreateCanvas(settingsPanel, name, sortOrder);
         root = layer.GameObject;
         UiFactory.CreateBackdrop(root, "Backdrop", Dim);
         Image frame = UiFactory.CreatePanel(root, "Window", Anchor.Center, offset, size);
-        if (solid)
-            frame.Sprite = root.World.GetSystem<UiSystem>().Sprites.Get("panel.solid");
+        frame.Sprite = root.World.GetSystem<UiSystem>().Sprites.Get("panel.solid");
         GameObject window = frame.GameObject;
         UiFactory.CreateImage(window, "Accent", Anchor.Top, new Vector2(0f, 18f), new Vector2(size.X - 120f, 8f), color: Amber)
             .RaycastTarget = false;
