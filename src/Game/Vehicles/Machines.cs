@@ -66,6 +66,8 @@ public static class Machines
         DrivingPanel = 0,
         BuildTools = BulldozerTools.Build,
         ToolView = new ToolViewSetting { Bearing = 75f, Pitch = 32f, MinDistance = 6f, MaxDistance = 28f },
+        // The blade pushes at the front: the chase camera looks down over the cab at it, a little from one side.
+        ChaseFrontTool = new ChaseToolSetting { Pitch = 38f, Look = 0.5f, Swing = 20f, DistanceScale = 1.2f },
     };
 
     public static readonly MachineDefinition Rover = new()
