@@ -258,8 +258,10 @@ internal static class LitShader
             float shade = 0.0;
             if (staticShadowOn > 0.5 && staticShadowPerVertex > 0.5)
             {
-                // The cheap form: looked up at the vertices when baked, carried in the colour's alpha.
-                shade = 1.0 - fragColor.a;
+                // The cheap form: each vertex's distance from the edge, baked into the colour's
+                // alpha (0.5 on the edge); cut at the edge over about a pixel, so it stays hard.
+                float a = fragColor.a - 0.5;
+                shade = clamp(0.5 - a / max(fwidth(a), 0.0001), 0.0, 1.0);
             }
             else if (staticShadowOn > 0.5 && fragStatic.x >= 0.0 && fragStatic.x < 1.0 && fragStatic.y >= 0.0 && fragStatic.y < 1.0)
             {

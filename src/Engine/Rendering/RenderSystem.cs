@@ -35,6 +35,8 @@ public sealed class RenderSystem : WorldSystem
     private readonly List<Ranked<Light>> _lightScratch = new();
     private readonly List<StaticCellKey> _cellScratch = new();
     private readonly StaticLight _staticLight = new();
+    private readonly HashSet<MeshData> _justMerged = new();
+    private readonly List<MeshData> _markScratch = new();
     private bool _cellsDirty;
     private ShadowMap? _staticShadow;
     private bool _shadowDirty;
@@ -559,37 +561,52 @@ public sealed class RenderSystem : WorldSystem
         if (_shadowDirty)
             BakeStaticShadow();
         if (merged || baked)
-            MarkShadedVertices();
+            MarkShadedVertices(baked);
     }
 
+    /// <summary>How far from a baked shadow's edge, in metres, the vertices' alpha still tells how far (beyond it they read wholly sunny or shaded).</summary>
+    public const float VertexShadowReach = 2.5f;
+
     /// <summary>
-    /// Writes into each merged mesh's colour alpha whether the baked shadow leaves the vertex in
-    /// the sun (1) or not (0), for the cheap per-vertex form of the baked shadow.
+    /// Writes into merged meshes' colour alpha how far each vertex lies from the baked shadow's
+    /// nearest edge, for the cheap per-vertex form of the baked shadow: 0.5 on the edge, above in
+    /// the sun, 1 beyond <see cref="VertexShadowReach"/> (0 as deep in shadow). Interpolated
+    /// across a triangle and cut at 0.5, the edge falls where the map puts it, not on the grid.
+    /// Every mesh when the shadow was baked again, else only the meshes just merged.
     /// </summary>
-    private void MarkShadedVertices()
+    private void MarkShadedVertices(bool all)
     {
-        ShadowMap? map = _staticShadow;
+        _markScratch.Clear();
         foreach (StaticCell cell in _cells.Values)
         {
             foreach (StaticBatch b in cell.Batches)
             {
-                MeshData m = b.Mesh;
-                Vector3[] pos = m.Positions, nor = m.Normals;
-                Color[] col = m.Colors;
-                bool changed = false;
-                for (int i = 0; i < col.Length; i++)
-                {
-                    float a = map is null || map.IsLit(pos[i] + nor[i] * 0.12f) ? 1f : 0f;
-                    if (col[i].A != a)
-                    {
-                        col[i] = col[i] with { A = a };
-                        changed = true;
-                    }
-                }
-                if (changed)
-                    m.MarkChanged();
+                if (all || _justMerged.Contains(b.Mesh))
+                    _markScratch.Add(b.Mesh);
             }
         }
+        _justMerged.Clear();
+        ShadowMap? map = _staticShadow;
+        Parallel.For(0, _markScratch.Count, i => MarkShaded(_markScratch[i], map));
+        _markScratch.Clear();
+    }
+
+    private static void MarkShaded(MeshData m, ShadowMap? map)
+    {
+        Vector3[] pos = m.Positions, nor = m.Normals;
+        Color[] col = m.Colors;
+        bool changed = false;
+        for (int i = 0; i < col.Length; i++)
+        {
+            float a = map is null ? 1f : 0.5f + 0.5f * map.SunDistance(pos[i] + nor[i] * 0.12f, nor[i], VertexShadowReach) / VertexShadowReach;
+            if (col[i].A != a)
+            {
+                col[i] = col[i] with { A = a };
+                changed = true;
+            }
+        }
+        if (changed)
+            m.MarkChanged();
     }
 
     private static bool Reaches(StaticCell cell, IReadOnlyList<(Vector3 Centre, float Radius)> spheres)
@@ -651,7 +668,10 @@ public sealed class RenderSystem : WorldSystem
         for (int i = 0; i < jobs.Count; i++)
         {
             foreach (MeshData mesh in merged[i])
+            {
                 jobs[i].Cell.Batches.Add(new StaticBatch(mesh, jobs[i].Key.Layer, jobs[i].Renderers));
+                _justMerged.Add(mesh);
+            }
         }
     }
 
