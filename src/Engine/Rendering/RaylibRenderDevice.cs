@@ -164,7 +164,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
                 // Flattened casters have no winding left to cull by.
                 SetDiffuse(ref _flat, env.ShadowColor);
                 Rlgl.DisableBackfaceCulling();
-                DrawCasters(f, _flat);
+                DrawCasters(f, _flat, flattened: true);
                 Rlgl.EnableBackfaceCulling();
             }
             foreach (DrawItem d in f.Opaque)
@@ -253,8 +253,10 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     }
 
     /// <summary>Puts this frame's casters, placed in the world, into the one caster mesh and draws it.</summary>
-    private void DrawCasters(RenderFrame f, RlMaterial material)
+    private void DrawCasters(RenderFrame f, RlMaterial material, bool flattened = false)
     {
+        GroundPatch? landing = flattened && f.Sun is not null ? f.ShadowLanding : null;
+        Vector3 light = f.Sun?.Direction ?? -Vector3.UnitY;
         if (_casters.VboId == null)
         {
             _casters = new RlMesh(CasterVertices, CasterTriangles);
@@ -272,6 +274,12 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             Vector3[] pos = m.Positions;
             for (int i = 0; i < pos.Length; i++)
                 _casterPositions[v + i] = Vector3.Transform(pos[i], model);
+            if (landing is not null)
+            {
+                // Flattened onto the ground's plane under the shadow: now onto the relief itself.
+                for (int i = 0; i < pos.Length; i++)
+                    _casterPositions[v + i] = landing.Land(_casterPositions[v + i], light, RenderSystem.ProjectedShadowLift);
+            }
             int[] idx = m.Indices;
             for (int i = 0; i < idx.Length; i++)
                 _casterIndices[t + i] = (ushort)(v + idx[i]);

@@ -72,6 +72,9 @@ public sealed class RenderFrame
     /// <summary>The shadow casters are flattened onto the ground (their models include it) and drawn in the shadow's colour.</summary>
     public bool ProjectedShadows { get; internal set; }
 
+    /// <summary>With flattened shadows: the ground around the view, onto which each of their points is slid along the light (null: the flattening alone).</summary>
+    public GroundPatch? ShadowLanding { get; internal set; }
+
     /// <summary>Moving things that throw the sun's shadow this frame (gathered into one mesh and drawn in one call).</summary>
     public List<DrawItem> ShadowCasters { get; } = new();
 
@@ -99,6 +102,7 @@ public sealed class RenderFrame
         ShadowCasters.Clear();
         MovingShadowSize = 0;
         ProjectedShadows = false;
+        ShadowLanding = null;
         StaticShadow = null;
         SoftStaticShadow = false;
         StaticShadowPerVertex = false;

@@ -359,14 +359,13 @@ public sealed class RenderSystem : WorldSystem
     }
 
     /// <summary>
-    /// The cheap form: each caster near the view flattened along the light onto the ground's
-    /// height under it (drawn a hair above, in the shadow's colour).
+    /// The cheap form: each caster near the view flattened along the light onto the ground where
+    /// its shadow lands, tilted with the slope there (drawn a hair above, in the shadow's colour).
     /// </summary>
     private void PlanProjectedShadows(RenderFrame frame, Camera camera, int mask, Vector3 light, float range)
     {
         Transform ct = camera.Transform;
         Vector3 centre = ct.Position + ct.Forward * (range * 0.5f);
-        float ax = light.X / light.Y, az = light.Z / light.Y;
         foreach (MeshRenderer r in _dynamic)
         {
             if (r.Mesh is null || !r.CastsShadows || !Seen(mask, r.GameObject.Layer))
@@ -378,16 +377,55 @@ public sealed class RenderSystem : WorldSystem
             Vector3 at = model.Translation;
             if (MathF.Abs(at.X - centre.X) > range || MathF.Abs(at.Z - centre.Z) > range)
                 continue;
-            float h = (_shadowGround?.HeightAt(at.X, at.Z) ?? 0f) + 0.04f;
-            // p' = p − L (p.y − h) / L.y: x and z slide along the light, y lands on the ground.
-            var flatten = new Matrix4x4(
-                1f, 0f, 0f, 0f,
-                -ax, 0f, -az, 0f,
-                0f, 0f, 1f, 0f,
-                ax * h, h, az * h, 1f);
-            frame.ShadowCasters.Add(new DrawItem(r.Mesh, m, model * flatten, 0f));
+            frame.ShadowCasters.Add(new DrawItem(r.Mesh, m, model * FlattenOntoGround(r.Mesh.Bounds.Transformed(model).Center, light), 0f));
         }
         frame.ProjectedShadows = frame.ShadowCasters.Count > 0;
+        if (frame.ProjectedShadows && _shadowGround?.Heights is not null)
+        {
+            // Shadows reach past their casters by up to about their length along the light.
+            _groundHeight ??= GroundHeightAt;
+            _groundPatch.Cover(new Vector2(centre.X, centre.Z), range + 16f, _groundHeight, _shadowGround != _patchGround);
+            _patchGround = _shadowGround;
+            frame.ShadowLanding = _groundPatch;
+        }
+    }
+
+    private readonly GroundPatch _groundPatch = new();
+    private ShadowGround? _patchGround;
+    private Func<float, float, float>? _groundHeight;
+
+    /// <summary>Height a flattened shadow is drawn above the ground, so it does not fight with it.</summary>
+    public const float ProjectedShadowLift = 0.04f;
+
+    /// <summary>
+    /// The matrix that slides world points along the light onto the ground's plane where the
+    /// shadow of a caster centred at <paramref name="centre"/> lands (a hair above it): on a slope
+    /// or a crater's side the shadow lies on the slope instead of floating level over it.
+    /// </summary>
+    private Matrix4x4 FlattenOntoGround(Vector3 centre, Vector3 light)
+    {
+        // Where the light through the caster's centre meets the ground: one step to the ground
+        // under it, then again from where that landed.
+        float h = GroundHeightAt(centre.X, centre.Z);
+        Vector3 q = centre + light * ((h - centre.Y) / light.Y);
+        h = GroundHeightAt(q.X, q.Z);
+        q = centre + light * ((h - centre.Y) / light.Y);
+        Vector3 n = _shadowGround?.NormalAt(q.X, q.Z) ?? Vector3.UnitY;
+        float k = Vector3.Dot(n, light);
+        if (k > -0.05f)
+        {
+            // A slope facing away from the sun along the light: lie level instead.
+            n = Vector3.UnitY;
+            k = light.Y;
+        }
+        float d = Vector3.Dot(n, new Vector3(q.X, GroundHeightAt(q.X, q.Z), q.Z)) + ProjectedShadowLift;
+        // p' = p − L (n·p − d) / (n·L): each point slides along the light onto the plane n·p = d.
+        float s = 1f / k;
+        return new Matrix4x4(
+            1f - n.X * light.X * s, -n.X * light.Y * s, -n.X * light.Z * s, 0f,
+            -n.Y * light.X * s, 1f - n.Y * light.Y * s, -n.Y * light.Z * s, 0f,
+            -n.Z * light.X * s, -n.Z * light.Y * s, 1f - n.Z * light.Z * s, 0f,
+            d * light.X * s, d * light.Y * s, d * light.Z * s, 1f);
     }
 
     /// <summary>

@@ -250,6 +250,52 @@ public class ShadowTests
         }
     }
 
+    public static TheoryData<string> Reliefs => new() { "slope", "crater" };
+
+    [Theory]
+    [MemberData(nameof(Reliefs))]
+    public void The_cheap_moving_shadow_lies_on_sloping_ground_instead_of_floating_level(string relief)
+    {
+        var heights = new HeightField(60f, 60f, 120, 120);
+        if (relief == "slope")
+        {
+            for (int iz = 0; iz <= 120; iz++)
+                for (int ix = 0; ix <= 120; ix++)
+                    heights[ix, iz] = 0.3f * heights.PointAt(ix, iz).X;
+        }
+        else
+        {
+            heights.AddCrater(9f, -2f, 9f, 3f, 0.6f);
+        }
+        float groundAt(Vector3 p) => heights.SampleHeight(p.X, p.Z);
+        // Held clear of the ground under it, as a load or a lifted tool is.
+        float highest = new[] { -0.5f, 0.5f }.SelectMany(dx => new[] { -0.75f, 0.75f }.Select(dz => groundAt(BoxCentre + new Vector3(dx, 0f, dz)))).Max();
+        Vector3 centre = BoxCentre with { Y = highest + BoxSize.Y / 2f + 0.5f };
+        Fixture f = Scene(s =>
+        {
+            GameObject g = s.CreateObject("Relief");
+            g.AddComponent(new ShadowGround { Heights = heights });
+            Box(s, isStatic: false, centre);
+        }, ShadowSettings.Low);
+        RenderFrame frame = f.World.GetSystem<RenderSystem>().Plan(Camera.MainOf(f.World)!, 1280, 720);
+        DrawItem caster = Assert.Single(frame.ShadowCasters);
+        // The device slides each flattened point along the light onto the ground patch.
+        GroundPatch landing = frame.ShadowLanding!;
+        Assert.NotNull(landing);
+        float worst = 0f, along = 0f;
+        foreach (Vector3 corner in Primitives.Box(BoxSize).Positions)
+        {
+            Vector3 world = Vector3.Transform(corner, Matrix4x4.CreateTranslation(centre));
+            Vector3 drawn = landing.Land(Vector3.Transform(corner, caster.Model), SunDirection, RenderSystem.ProjectedShadowLift);
+            worst = MathF.Max(worst, MathF.Abs(drawn.Y - groundAt(drawn) - RenderSystem.ProjectedShadowLift));
+            // Still on the corner's own ray of light.
+            along = MathF.Max(along, Vector3.Cross(drawn - world, SunDirection).Length());
+        }
+        // Level over the slope or the bowl it would be a metre or more off at the shadow's far end.
+        Assert.True(worst < 0.08f, $"the flattened shadow stands {worst:F3} m off the ground");
+        Assert.True(along < 0.01f, $"a shadow point left its ray of light by {along:F3} m");
+    }
+
     [Fact]
     public void With_shadows_off_nothing_is_cast()
     {
