@@ -235,11 +235,18 @@ internal static class LitShader
         uniform float staticShadowSize;
         uniform float staticShadowSoft;
         uniform float staticShadowPerVertex;
+        uniform float movingShadowSize;
+        uniform float movingShadowSoft;
         out vec4 finalColor;
 
         float staticTexel(vec2 uv, float depth)
         {
             return depth > texture(staticShadow, uv).r ? 1.0 : 0.0;
+        }
+
+        float movingTexel(vec2 uv, float depth)
+        {
+            return depth > texture(movingShadow, uv).r ? 1.0 : 0.0;
         }
 
         void main()
@@ -268,23 +275,42 @@ internal static class LitShader
                 float depth = fragStatic.z - staticShadowBias;
                 if (staticShadowSoft > 0.5)
                 {
-                    // The four nearest texels weighed by distance: the baked map's steps become a narrow ramp.
+                    // The four nearest texels weighed by distance, then cut steeply: the baked map's steps become a hard, clean edge.
                     vec2 t = fragStatic.xy * staticShadowSize - 0.5;
                     vec2 f = fract(t);
                     vec2 uv = (floor(t) + 0.5) / staticShadowSize;
                     float d = 1.0 / staticShadowSize;
                     float a = mix(staticTexel(uv, depth), staticTexel(uv + vec2(d, 0.0), depth), f.x);
                     float b = mix(staticTexel(uv + vec2(0.0, d), depth), staticTexel(uv + vec2(d, d), depth), f.x);
-                    shade = mix(a, b, f.y);
+                    shade = smoothstep(0.3, 0.7, mix(a, b, f.y));
                 }
                 else
                 {
                     shade = staticTexel(fragStatic.xy, depth);
                 }
             }
-            if (shade < 1.0 && movingShadowOn > 0.5 && fragMoving.x >= 0.0 && fragMoving.x < 1.0 && fragMoving.y >= 0.0 && fragMoving.y < 1.0
-                && fragMoving.z - movingShadowBias > texture(movingShadow, fragMoving.xy).r)
-                shade = 1.0;
+            if (shade < 1.0 && movingShadowOn > 0.5 && fragMoving.x >= 0.0 && fragMoving.x < 1.0 && fragMoving.y >= 0.0 && fragMoving.y < 1.0)
+            {
+                float depth = fragMoving.z - movingShadowBias;
+                float m;
+                if (movingShadowSoft > 0.5)
+                {
+                    // The four nearest texels weighed by distance, then cut steeply: the map's
+                    // steps become a clean hard edge instead of a staircase.
+                    vec2 t = fragMoving.xy * movingShadowSize - 0.5;
+                    vec2 f = fract(t);
+                    vec2 uv = (floor(t) + 0.5) / movingShadowSize;
+                    float d = 1.0 / movingShadowSize;
+                    float a = mix(movingTexel(uv, depth), movingTexel(uv + vec2(d, 0.0), depth), f.x);
+                    float b = mix(movingTexel(uv + vec2(0.0, d), depth), movingTexel(uv + vec2(d, d), depth), f.x);
+                    m = smoothstep(0.3, 0.7, mix(a, b, f.y));
+                }
+                else
+                {
+                    m = movingTexel(fragMoving.xy, depth);
+                }
+                shade = max(shade, m);
+            }
             vec3 rgb = max(base.rgb - sun * shade, vec3(0.0));
             // Merged meshes are solid: their alpha carries the baked shadow, not see-through.
             finalColor = vec4(mix(rgb, fogColor, fragFog), 1.0);

@@ -146,7 +146,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             _litUniforms.SetFrame(_lit.Shader, f);
             _instancedUniforms.SetFrame(_instanced.Shader, f);
             uint staticTex = f.StaticShadow is not null ? _staticShadowTex : 0;
-            _bakedShadow.Set(ref _baked, f.StaticShadow, staticTex, moving ? f : null, _movingTex, f.SoftStaticShadow, f.StaticShadowPerVertex);
+            _bakedShadow.Set(ref _baked, f.StaticShadow, staticTex, moving ? f : null, _movingTex, f.SoftStaticShadow, f.StaticShadowPerVertex, f.SoftMovingShadow);
             _litShadow.Set(ref _lit, f.StaticShadow, staticTex, null, 0);
             _instancedShadow.Set(ref _instanced, f.StaticShadow, staticTex, null, 0);
 
@@ -504,7 +504,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     {
         private const int StaticSlot = (int)MaterialMapIndex.Metalness;
         private const int MovingSlot = (int)MaterialMapIndex.Normal;
-        private readonly int _staticMatrix, _staticOn, _staticBias, _staticSize, _staticSoft, _staticPerVertex, _movingMatrix, _movingOn, _movingBias;
+        private readonly int _staticMatrix, _staticOn, _staticBias, _staticSize, _staticSoft, _staticPerVertex, _movingMatrix, _movingOn, _movingBias, _movingSize, _movingSoft;
 
         public ShadowUniforms(ref RlMaterial m)
         {
@@ -520,9 +520,11 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             _movingMatrix = Raylib.GetShaderLocation(s, "movingShadowMatrix");
             _movingOn = Raylib.GetShaderLocation(s, "movingShadowOn");
             _movingBias = Raylib.GetShaderLocation(s, "movingShadowBias");
+            _movingSize = Raylib.GetShaderLocation(s, "movingShadowSize");
+            _movingSoft = Raylib.GetShaderLocation(s, "movingShadowSoft");
         }
 
-        public void Set(ref RlMaterial m, ShadowMap? stat, uint staticTex, RenderFrame? moving, uint movingTex, bool soft = false, bool perVertex = false)
+        public void Set(ref RlMaterial m, ShadowMap? stat, uint staticTex, RenderFrame? moving, uint movingTex, bool soft = false, bool perVertex = false, bool softMoving = false)
         {
             Shader s = m.Shader;
             bool statOn = stat is not null && staticTex != 0;
@@ -543,6 +545,8 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             {
                 Raylib.SetShaderValueMatrix(s, _movingMatrix, Matrix4x4.Transpose(moving!.MovingShadow));
                 Raylib.SetShaderValue(s, _movingBias, 0.04f / moving.MovingShadowDepth, ShaderUniformDataType.Float);
+                Raylib.SetShaderValue(s, _movingSize, (float)moving.MovingShadowSize, ShaderUniformDataType.Float);
+                Raylib.SetShaderValue(s, _movingSoft, softMoving ? 1f : 0f, ShaderUniformDataType.Float);
             }
         }
 

@@ -60,6 +60,9 @@ public sealed class RenderFrame
     /// <summary>Smooth the baked shadow's texel steps (four look-ups a pixel instead of one).</summary>
     public bool SoftStaticShadow { get; internal set; }
 
+    /// <summary>Smooth the moving casters' map's texel steps (four texels read a pixel instead of one).</summary>
+    public bool SoftMovingShadow { get; internal set; }
+
     /// <summary>Texels along a side of the moving casters' shadow map; 0 when no moving shadows are drawn.</summary>
     public int MovingShadowSize { get; internal set; }
 
@@ -105,6 +108,7 @@ public sealed class RenderFrame
         ShadowLanding = null;
         StaticShadow = null;
         SoftStaticShadow = false;
+        SoftMovingShadow = false;
         StaticShadowPerVertex = false;
         foreach (InstanceGroup g in Groups.Values)
             g.Models.Clear();

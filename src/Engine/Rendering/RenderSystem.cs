@@ -337,6 +337,7 @@ public sealed class RenderSystem : WorldSystem
         frame.MovingShadow = box;
         frame.MovingShadowDepth = MovingShadowDepth * 2f;
         frame.MovingShadowSize = s.MovingMapSize;
+        frame.SoftMovingShadow = s.SoftMoving;
         float invWidth = 1f / (s.MovingRange * 2f);
         foreach (MeshRenderer r in _dynamic)
         {
