@@ -275,14 +275,14 @@ internal static class LitShader
                 float depth = fragStatic.z - staticShadowBias;
                 if (staticShadowSoft > 0.5)
                 {
-                    // The four nearest texels weighed by distance, then cut steeply: the baked map's steps become a hard, clean edge.
+                    // The four nearest texels weighed by distance: the baked map's steps become a narrow ramp.
                     vec2 t = fragStatic.xy * staticShadowSize - 0.5;
                     vec2 f = fract(t);
                     vec2 uv = (floor(t) + 0.5) / staticShadowSize;
                     float d = 1.0 / staticShadowSize;
                     float a = mix(staticTexel(uv, depth), staticTexel(uv + vec2(d, 0.0), depth), f.x);
                     float b = mix(staticTexel(uv + vec2(0.0, d), depth), staticTexel(uv + vec2(d, d), depth), f.x);
-                    shade = smoothstep(0.3, 0.7, mix(a, b, f.y));
+                    shade = mix(a, b, f.y);
                 }
                 else
                 {
