@@ -259,6 +259,11 @@ public sealed partial class PhysicsWorld
                 ((ColliderShape)s).Translation -= shift;
         }
 
+        // Placed before its shapes go in: moving a body re-inserts every shape it holds into the
+        // broad phase, which for a ground of many triangles costs far more than the step itself.
+        jb.Position = (position + Vector3.Transform(com, rotation)).ToJ();
+        jb.Orientation = rotation.ToJ();
+
         if (body.Owner is not null)
         {
             if (_solidBuffer.Count > 0)
@@ -276,13 +281,13 @@ public sealed partial class PhysicsWorld
         foreach (RigidBodyShape s in jb.Shapes)
             _shapeById[s.ShapeId] = ShapeOf(s)!;
 
-        jb.Position = (position + Vector3.Transform(com, rotation)).ToJ();
-        jb.Orientation = rotation.ToJ();
         body.SeenVersion = t.Version;
         body.SeenPosition = position;
         body.SeenRotation = rotation;
         if (body.CanMove)
             jb.SetActivationState(true);
+        else
+            jb.SetActivationState(false);
     }
 
     /// <summary>
