@@ -15,6 +15,9 @@ public sealed partial class VehicleCameraController
     // The frame is this much wider than what it holds.
     private const float FrameMargin = 1.2f;
 
+    // The picture is at least this much wider than high (a window narrower than that only crops the sides).
+    private const float LeastAspect = 4f / 3f;
+
     private float _toolYawOffset;
     private float _toolPitchOffset;
     private int _toolChoice;
@@ -63,6 +66,28 @@ public sealed partial class VehicleCameraController
         return into;
     }
 
+    /// <summary>
+    /// How far back along <paramref name="back"/> from <paramref name="centre"/> the camera must
+    /// stand for every corner of <paramref name="frame"/> to be in the picture, across and up and
+    /// down, a corner nearer the camera counting for more.
+    /// </summary>
+    private float FitDistance(Bounds frame, Vector3 centre, Vector3 back)
+    {
+        Vector3 right = Vector3.Cross(back, Vector3.UnitY);
+        right = right.LengthSquared() > 1e-6f ? Vector3.Normalize(right) : Vector3.UnitX;
+        Vector3 up = Vector3.Cross(right, back);
+        float tanUp = MathF.Tan(HalfFieldOfView);
+        float tanAcross = tanUp * LeastAspect;
+        float needed = 0f;
+        for (int i = 0; i < 8; i++)
+        {
+            Vector3 o = new Vector3((i & 1) == 0 ? frame.Min.X : frame.Max.X, (i & 2) == 0 ? frame.Min.Y : frame.Max.Y, (i & 4) == 0 ? frame.Min.Z : frame.Max.Z) - centre;
+            float toward = Vector3.Dot(o, back);
+            needed = MathF.Max(needed, MathF.Max(MathF.Abs(Vector3.Dot(o, right)) / tanAcross, MathF.Abs(Vector3.Dot(o, up)) / tanUp) + toward);
+        }
+        return needed;
+    }
+
     /// <summary>What the tool view looks at, where it would stand, and the point its sight line must keep clear (the tool).</summary>
     private (Vector3 Focus, Vector3 Wanted, Vector3 SightFrom, float ToolRoom) ToolFrame(Vector3 machine, Vector3 machineForward, float dt)
     {
@@ -91,13 +116,14 @@ public sealed partial class VehicleCameraController
         yaw += view.Bearing;
 
         Vector3 centre = (frame.Min + frame.Max) * 0.5f;
-        float radius = ((frame.Max - frame.Min) * 0.5f).Length();
-        float distance = Math.Clamp(radius * FrameMargin / MathF.Sin(HalfFieldOfView), view.MinDistance, view.MaxDistance);
-        // Too far to hold it all: stay nearer the tool, which matters most.
-        if (radius * FrameMargin / MathF.Sin(HalfFieldOfView) > view.MaxDistance)
-            centre = Vector3.Lerp(centre, tool, 0.35f);
         float pitch = view.Pitch * MathUtil.Deg2Rad;
-        Vector3 wanted = centre + (-Heading(yaw) * MathF.Cos(pitch) + Vector3.UnitY * MathF.Sin(pitch)) * distance;
+        Vector3 back = -Heading(yaw) * MathF.Cos(pitch) + Vector3.UnitY * MathF.Sin(pitch);
+        float needed = FitDistance(frame, centre, back) * FrameMargin;
+        float distance = Math.Clamp(needed, view.MinDistance, view.MaxDistance);
+        // Too far to hold it all: stay nearer the tool, which matters most.
+        if (needed > view.MaxDistance)
+            centre = Vector3.Lerp(centre, tool, 0.35f);
+        Vector3 wanted = centre + back * distance;
         // Nearest the camera may come and still hold the whole tool.
         float toolRoom = toolRadius * FrameMargin / MathF.Sin(HalfFieldOfView);
         return (centre, wanted, tool, toolRoom);

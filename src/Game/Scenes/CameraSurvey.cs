@@ -196,7 +196,7 @@ public sealed class CameraSurvey
     private void SamplePush(PhysicsWorld physics, Vector3 eye)
     {
         Bounds tool = Camera.ToolBounds();
-        if (tool.IsEmpty || PushedBody(tool) is not { } load)
+        if (tool.IsEmpty || PushedBody(Camera, _bodies) is not { } load)
             return;
         PushSteps++;
         Bounds loadBounds = Drawn(load, Bounds.Empty);
@@ -213,14 +213,18 @@ public sealed class CameraSurvey
             PushMisses["load hidden or out"] = PushMisses.GetValueOrDefault("load hidden or out") + 1;
     }
 
-    /// <summary>The loose body (not the machine's own) whose drawn bounds come within a hand's width of the tool's, nearest first.</summary>
-    private Transform? PushedBody(Bounds tool)
+    /// <summary>Of <paramref name="bodies"/>, the loose one (not the machine's own) whose drawn bounds come within a hand's width of the camera's tool, nearest first.</summary>
+    public static Transform? PushedBody(VehicleCameraController camera, List<Rigidbody> bodies)
     {
         const float Touch = 0.35f;
-        Transform machine = Camera.Target!;
+        if (camera.Target is not { } machine || camera.ToolFocus is null)
+            return null;
+        Bounds tool = camera.ToolBounds();
+        if (tool.IsEmpty)
+            return null;
         Transform? best = null;
         float nearest = float.MaxValue;
-        foreach (Rigidbody body in _bodies)
+        foreach (Rigidbody body in bodies)
         {
             if (body.IsKinematic || !body.GameObject.ActiveInHierarchy || IsUnder(body.Transform, machine))
                 continue;

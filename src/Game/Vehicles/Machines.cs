@@ -211,7 +211,8 @@ public static class Machines
         ArrowHeight = 4.2f,
         DrivingPanel = 3,
         BuildTools = SpaceCraneTools.Build,
-        ToolView = new ToolViewSetting { Bearing = 35f, Pitch = 28f, MinDistance = 9f, MaxDistance = 26f, GoalRange = 18f },
+        // Its pipe is long and its goals far apart: framed close, a far goal only turns the view toward it.
+        ToolView = new ToolViewSetting { Bearing = 35f, Pitch = 28f, MinDistance = 8f, MaxDistance = 20f, GoalRange = 12f },
     };
 
     /// <summary>Every definition, by vehicle index.</summary>
