@@ -44,7 +44,7 @@ public sealed class GamePlayAutopilotScript : Component
     private const double DrivingSeconds = 9.0;
     private const double EndingSeconds = 2.8;
     private const double PanelSeconds = 1.0;
-    private const double WorkingSeconds = 3.0;
+    private const double WorkingSeconds = 6.0;
 
     public GamePlayUIManager UI = null!;
 

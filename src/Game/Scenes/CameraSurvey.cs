@@ -74,6 +74,16 @@ public sealed class CameraSurvey
     /// <summary>Every reason a push step missed the tool or what it pushed, with how many steps each.</summary>
     public Dictionary<string, int> PushMisses { get; } = new();
 
+    /// <summary>Steps in which the chase view looked over a tool ahead of the machine, and those in which the middle of the tool's upper edge was seen past the machine.</summary>
+    public int FrontSteps { get; private set; }
+
+    public int FrontSeen { get; private set; }
+
+    public double FrontShare => FrontSteps == 0 ? 1.0 : (double)FrontSeen / FrontSteps;
+
+    /// <summary>Loose bodies (stones to push) in the played level.</summary>
+    public int LooseBodies { get; private set; } = -1;
+
     /// <summary>Steps in which a loose body lay against a tool that works ahead of the machine (a blade pushing a stone).</summary>
     public int PushSteps { get; private set; }
 
@@ -141,7 +151,16 @@ public sealed class CameraSurvey
             FirstInside ??= $"{inside.GameObject.Name} at {eye} (t = {_world.Time.Time:0.0} s)";
         }
         if (Camera.ChaseTool is not null && Camera.ToolFocus is not null)
+        {
+            if (Camera.View == VehicleCameraView.Chase && Camera.FrontToolShown > 0.9f)
+            {
+                FrontSteps++;
+                Bounds tool = Camera.ToolBounds();
+                if (WholeInPicture(tool) && !DrawnSight.Hidden(Camera.Target, eye, Camera.ToolTopMiddle(), Camera.ToolFocus, Camera.ToolLoad))
+                    FrontSeen++;
+            }
             SamplePush(physics, eye);
+        }
         if (Camera.View != VehicleCameraView.Tool || Camera.ToolFocus is null)
             return;
         ToolSteps++;
@@ -195,6 +214,8 @@ public sealed class CameraSurvey
     /// <summary>Counts a step in which a loose body lies against the front tool, and whether the tool and the top of that body are seen.</summary>
     private void SamplePush(PhysicsWorld physics, Vector3 eye)
     {
+        if (LooseBodies < 0)
+            LooseBodies = _bodies.Count(b => !b.IsKinematic && b.GameObject.ActiveInHierarchy && !IsUnder(b.Transform, Camera.Target!));
         Bounds tool = Camera.ToolBounds();
         if (tool.IsEmpty || PushedBody(Camera, _bodies) is not { } load)
             return;

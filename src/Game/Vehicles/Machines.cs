@@ -180,6 +180,9 @@ public static class Machines
         DrivingPanel = 1,
         BuildTools = DrillTools.Build,
         ToolView = new ToolViewSetting { Bearing = -30f, Pitch = 40f, MinDistance = 5f, MaxDistance = 24f },
+        // The drill works out in front at stone height: the chase camera looks down over the cab at it, straight
+        // from behind, since the gully's walls stand close on either side.
+        ChaseFrontTool = new ChaseToolSetting { Pitch = 32f, Look = 0.5f, Swing = 0f, DistanceScale = 1.1f },
     };
 
     public static readonly MachineDefinition CraneLifter = new()

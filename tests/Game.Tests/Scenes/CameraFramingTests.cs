@@ -19,8 +19,8 @@ public static class CameraFramingTests
     private const double ToolShareNeeded = 0.95;
     private const double GoalShareNeeded = 0.80;
 
-    // While the blade pushes a stone, the chase view shows the blade's upper edge and the stone's top past the cab.
-    private const double PushToolShareNeeded = 0.90;
+    // Looking over a tool ahead (a blade, a drill), the chase view shows its upper edge past the cab; pushing a stone, the stone's top too.
+    private const double FrontShareNeeded = 0.90;
     private const double PushLoadShareNeeded = 0.85;
 
     public static TheoryData<int> WorkLevels()
@@ -73,14 +73,18 @@ public static class CameraFramingTests
     {
         [Theory]
         [MemberData(nameof(EveryLevel), MemberType = typeof(CameraFramingTests))]
-        public void No_camera_stands_inside_a_collider_and_a_tool_working_ahead_stays_in_view_during_the_pilots_run(int level)
+        public void No_camera_stands_inside_a_collider_and_a_tool_working_ahead_stays_in_view_with_what_it_pushes_during_the_pilots_run(int level)
         {
             CameraSurvey survey = NeverInside(level, VehicleCameraView.Chase);
             if (survey.Camera.ChaseTool is null)
                 return;
+            Assert.True(survey.FrontSteps > 200, $"level {level}: the chase view looked over the tool in only {survey.FrontSteps} steps");
+            Assert.True(survey.FrontShare >= FrontShareNeeded, $"level {level}: the tool's upper edge seen past the machine in {survey.FrontShare:P1} of {survey.FrontSteps} steps");
+            if (survey.LooseBodies <= 0)
+                return;
             string missed = string.Join(", ", survey.PushMisses.Select(m => $"{m.Key} {m.Value}"));
             Assert.True(survey.PushSteps > 200, $"level {level}: the tool pushed something in only {survey.PushSteps} steps");
-            Assert.True(survey.PushToolShare >= PushToolShareNeeded, $"level {level}: tool seen in {survey.PushToolShare:P1} of {survey.PushSteps} push steps; {missed}");
+            Assert.True(survey.PushToolShare >= FrontShareNeeded, $"level {level}: tool seen in {survey.PushToolShare:P1} of {survey.PushSteps} push steps; {missed}");
             Assert.True(survey.PushLoadShare >= PushLoadShareNeeded, $"level {level}: pushed load seen in {survey.PushLoadShare:P1} of {survey.PushSteps} push steps; {missed}");
         }
     }
