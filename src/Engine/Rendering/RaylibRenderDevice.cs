@@ -272,11 +272,18 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
                 break;
             Matrix4x4 model = d.Model;
             Vector3[] pos = m.Positions;
+            Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
             for (int i = 0; i < pos.Length; i++)
-                _casterPositions[v + i] = Vector3.Transform(pos[i], model);
-            if (landing is not null)
             {
-                // Flattened onto the ground's plane under the shadow: now onto the relief itself.
+                Vector3 w = Vector3.Transform(pos[i], model);
+                _casterPositions[v + i] = w;
+                lo = Vector2.Min(lo, new Vector2(w.X, w.Z));
+                hi = Vector2.Max(hi, new Vector2(w.X, w.Z));
+            }
+            // Flattened onto the ground's plane under the shadow: now onto the relief itself,
+            // where the ground under it is more than about flat (the plane is right on flat ground).
+            if (landing is not null && landing.Relief(lo.X, lo.Y, hi.X, hi.Y) > GroundPatch.FlatEnough)
+            {
                 for (int i = 0; i < pos.Length; i++)
                     _casterPositions[v + i] = landing.Land(_casterPositions[v + i], light, RenderSystem.ProjectedShadowLift);
             }

@@ -250,7 +250,7 @@ public class ShadowTests
         }
     }
 
-    public static TheoryData<string> Reliefs => new() { "slope", "crater" };
+    public static TheoryData<string> Reliefs => new() { "slope", "crater", "ripples" };
 
     [Theory]
     [MemberData(nameof(Reliefs))]
@@ -263,9 +263,14 @@ public class ShadowTests
                 for (int ix = 0; ix <= 120; ix++)
                     heights[ix, iz] = 0.3f * heights.PointAt(ix, iz).X;
         }
-        else
+        else if (relief == "crater")
         {
             heights.AddCrater(9f, -2f, 9f, 3f, 0.6f);
+        }
+        else
+        {
+            // The base's faint texture: too small to slide points over, the shadow lies level.
+            heights.AddNoise(3, 0.015f, 4f);
         }
         float groundAt(Vector3 p) => heights.SampleHeight(p.X, p.Z);
         // Held clear of the ground under it, as a load or a lifted tool is.
@@ -279,14 +284,19 @@ public class ShadowTests
         }, ShadowSettings.Low);
         RenderFrame frame = f.World.GetSystem<RenderSystem>().Plan(Camera.MainOf(f.World)!, 1280, 720);
         DrawItem caster = Assert.Single(frame.ShadowCasters);
-        // The device slides each flattened point along the light onto the ground patch.
+        // The device slides each flattened point along the light onto the ground patch, where the ground under the shadow is more than flat.
         GroundPatch landing = frame.ShadowLanding!;
         Assert.NotNull(landing);
         float worst = 0f, along = 0f;
+        Vector3[] flat = Primitives.Box(BoxSize).Positions.Select(c => Vector3.Transform(c, caster.Model)).ToArray();
+        bool slides = landing.Relief(flat.Min(p => p.X), flat.Min(p => p.Z), flat.Max(p => p.X), flat.Max(p => p.Z)) > GroundPatch.FlatEnough;
+        Assert.Equal(relief != "ripples", slides);
         foreach (Vector3 corner in Primitives.Box(BoxSize).Positions)
         {
             Vector3 world = Vector3.Transform(corner, Matrix4x4.CreateTranslation(centre));
-            Vector3 drawn = landing.Land(Vector3.Transform(corner, caster.Model), SunDirection, RenderSystem.ProjectedShadowLift);
+            Vector3 drawn = Vector3.Transform(corner, caster.Model);
+            if (slides)
+                drawn = landing.Land(drawn, SunDirection, RenderSystem.ProjectedShadowLift);
             worst = MathF.Max(worst, MathF.Abs(drawn.Y - groundAt(drawn) - RenderSystem.ProjectedShadowLift));
             // Still on the corner's own ray of light.
             along = MathF.Max(along, Vector3.Cross(drawn - world, SunDirection).Length());
