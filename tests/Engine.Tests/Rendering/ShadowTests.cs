@@ -176,6 +176,58 @@ public class ShadowTests
     }
 
     [Fact]
+    public void The_outline_distance_places_the_baked_edge_inside_a_texel()
+    {
+        // A second still box far off widens the map, so a texel spans centimetres, as on the base.
+        Fixture f = Scene(s =>
+        {
+            Box(s, isStatic: true, BoxCentre);
+            Box(s, isStatic: true, new Vector3(-40f, 1f, -110f));
+        });
+        ShadowMap map = f.World.GetSystem<RenderSystem>().StaticShadow!;
+        Assert.InRange(map.TexelSize, 0.02f, 0.2f);
+        // The outline's distance read between texel centres, as the GPU filters it.
+        float outline(Vector3 p)
+        {
+            Vector3 m = Vector3.Transform(p, map.WorldToMap);
+            float x = m.X * map.Size - 0.5f, y = m.Y * map.Size - 0.5f;
+            int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y);
+            float fx = x - ix, fy = y - iy;
+            float at(int i, int j) => map.Edge[j * map.Size + i];
+            float a = at(ix, iy) + (at(ix + 1, iy) - at(ix, iy)) * fx, b = at(ix, iy + 1) + (at(ix + 1, iy + 1) - at(ix, iy + 1)) * fx;
+            return a + (b - a) * fy;
+        }
+        float crossing(Func<float, bool> shaded, float lo, float hi)
+        {
+            bool start = shaded(lo);
+            for (int k = 0; k < 40; k++)
+            {
+                float mid = (lo + hi) * 0.5f;
+                if (shaded(mid) == start)
+                    lo = mid;
+                else
+                    hi = mid;
+            }
+            return lo;
+        }
+        float worst = 0f;
+        int lines = 0;
+        // Across the far end of the shadow along x, at heights the ground's receivers are looked up at.
+        for (float z = -1.6f; z <= -0.4f; z += 0.05f)
+        {
+            Vector3 at(float x) => new(x, 0.12f, z);
+            float truth = crossing(x => InBoxShadow(at(x), BoxCentre), 5.5f, 8f);
+            float drawn = crossing(x => outline(at(x)) < 0f, 5.5f, 8f);
+            worst = MathF.Max(worst, MathF.Abs(drawn - truth));
+            lines++;
+        }
+        Assert.True(lines > 10);
+        // Along x a texel of the map spans about this much ground here.
+        float texelOnGround = map.TexelSize / MathF.Abs(Vector3.Normalize(new Vector3(SunDirection.X, SunDirection.Y, 0f)).Y);
+        Assert.True(worst < 0.2f * texelOnGround, $"the outline strays {worst:F3} m ({worst / texelOnGround:F2} texels) from the true edge");
+    }
+
+    [Fact]
     public void The_baked_light_keeps_the_sun_part_that_a_shadow_takes_away()
     {
         Fixture f = Scene(s => Box(s, isStatic: true, BoxCentre));
