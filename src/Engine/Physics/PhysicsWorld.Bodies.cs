@@ -259,6 +259,12 @@ public sealed partial class PhysicsWorld
                 ((ColliderShape)s).Translation -= shift;
         }
 
+        // A static body is placed before its shapes go in: placing a body re-inserts every shape
+        // it holds into the broad phase, which for a ground of many triangles costs far more than
+        // a step. A rigidbody is placed last, after its mass and settings, as it always was.
+        if (body.Owner is null)
+            PlaceBody(jb, position, rotation, com);
+
         if (body.Owner is not null)
         {
             if (_solidBuffer.Count > 0)
@@ -276,13 +282,21 @@ public sealed partial class PhysicsWorld
         foreach (RigidBodyShape s in jb.Shapes)
             _shapeById[s.ShapeId] = ShapeOf(s)!;
 
-        jb.Position = (position + Vector3.Transform(com, rotation)).ToJ();
-        jb.Orientation = rotation.ToJ();
+        if (body.Owner is not null)
+            PlaceBody(jb, position, rotation, com);
         body.SeenVersion = t.Version;
         body.SeenPosition = position;
         body.SeenRotation = rotation;
         if (body.CanMove)
             jb.SetActivationState(true);
+        else
+            jb.SetActivationState(false);
+    }
+
+    private static void PlaceBody(RigidBody jb, Vector3 position, Quaternion rotation, Vector3 com)
+    {
+        jb.Position = (position + Vector3.Transform(com, rotation)).ToJ();
+        jb.Orientation = rotation.ToJ();
     }
 
     /// <summary>
@@ -375,6 +389,8 @@ public sealed partial class PhysicsWorld
                 }
                 body.Following = true;
                 body.Jitter.MotionType = MotionType.Kinematic;
+                // Static bodies sleep from their first step; one that now follows its transform must move.
+                body.Jitter.SetActivationState(true);
             }
 
             if (owner is { IsKinematic: false })
