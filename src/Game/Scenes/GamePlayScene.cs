@@ -65,7 +65,8 @@ public static partial class GamePlayScene
         UseMoonPhysics(scene.World.GetSystem<PhysicsWorld>());
         var mats = new ContentMaterials();
         SoundBank bank = scene.World.GetSystem<SoundBank>();
-        LunarBase.Build(scene.CreateObject("World"), mats);
+        // The ground takes the relief of the level played on it.
+        LunarBase.Build(scene.CreateObject("World"), mats, relief: definitions[Math.Clamp(GameManager.Level, 0, definitions.Count - 1)].Relief);
         scene.CreateObject("Graphics").AddComponent(new Regolith.Game.Graphics.GraphicsSetup());
         yield return 0.35f;
 
