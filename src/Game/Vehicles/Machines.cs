@@ -198,6 +198,8 @@ public static class Machines
         ArrowHeight = 6.4f,
         DrivingPanel = 4,
         BuildTools = CraneLifterTools.Build,
+        // Panels hang from the magnet's face on a short cable.
+        LoadsHang = true,
         ToolView = new ToolViewSetting { Bearing = 40f, Pitch = 32f, MinDistance = 7f, MaxDistance = 30f },
     };
 
@@ -216,7 +218,13 @@ public static class Machines
         BuildTools = SpaceCraneTools.Build,
         // Its pipe is long and its goals far apart: framed close, a far goal only turns the view toward it.
         ToolView = new ToolViewSetting { Bearing = 35f, Pitch = 28f, MinDistance = 8f, MaxDistance = 20f, GoalRange = 12f },
+        // The pipe hangs from the claw on a hoist cable.
+        LoadsHang = true,
+        LoadDrop = SpaceCraneHoist,
     };
+
+    /// <summary>The space crane's hoist cable, from its claw's carry point to the pipe's middle, metres.</summary>
+    public const float SpaceCraneHoist = 0.9f;
 
     /// <summary>Every definition, by vehicle index.</summary>
     public static readonly IReadOnlyList<MachineDefinition> All = new[]
