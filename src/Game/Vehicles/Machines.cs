@@ -201,6 +201,8 @@ public static class Machines
         // Panels hang from the magnet's face on a short cable.
         LoadsHang = true,
         ToolView = new ToolViewSetting { Bearing = 40f, Pitch = 32f, MinDistance = 7f, MaxDistance = 30f },
+        // The magnet hangs out in front of the mast: the chase camera looks past the mast at it and its panel, from well round one side.
+        ChaseFrontTool = new ChaseToolSetting { Pitch = 35f, Look = 0.5f, Swing = 35f, DistanceScale = 1.1f },
     };
 
     public static readonly MachineDefinition SpaceCrane = new()
