@@ -15,6 +15,11 @@ public sealed partial class VehicleCameraController
     // The frame is this much wider than what it holds.
     private const float FrameMargin = 1.2f;
 
+    // Share of the angle to the goal the view turns toward it: a near goal, one this many metres or more beyond the range.
+    private const float NearGoalTurn = 0.5f;
+    private const float FarGoalTurn = 0.8f;
+    private const float GoalTurnRamp = 4f;
+
     // The picture is at least this much wider than high (a window narrower than that only crops the sides).
     private const float LeastAspect = 4f / 3f;
 
@@ -98,7 +103,8 @@ public sealed partial class VehicleCameraController
         Bounds frame = new(tool - new Vector3(toolRadius), tool + new Vector3(toolRadius));
         frame = frame.Encapsulate(LoadBounds());
 
-        // The line out from the machine to the tool, turned halfway toward the goal.
+        // The line out from the machine to the tool, turned halfway toward the goal, and most of the
+        // way toward a goal beyond the range, which the frame does not hold.
         Vector3 arm = (tool - machine) with { Y = 0f };
         float yaw = arm.LengthSquared() > 0.25f ? YawOf(arm) : YawOf(machineForward);
         if (Goal is { GameObject.ActiveInHierarchy: true } goal)
@@ -107,7 +113,8 @@ public sealed partial class VehicleCameraController
             float far = toGoal.Length();
             if (far > 0.5f)
             {
-                yaw += MathUtil.Wrap180(YawOf(toGoal) - yaw) * 0.5f;
+                float turn = NearGoalTurn + (FarGoalTurn - NearGoalTurn) * Math.Clamp((far - view.GoalRange) / GoalTurnRamp, 0f, 1f);
+                yaw += MathUtil.Wrap180(YawOf(toGoal) - yaw) * turn;
                 // A near goal is framed whole; a far one by the point toward it at the edge of the range.
                 Vector3 mark = far <= view.GoalRange ? goal.Position : tool + toGoal / far * view.GoalRange;
                 frame = frame.Encapsulate(new Bounds(mark - new Vector3(GoalRoom), mark + new Vector3(GoalRoom)));
