@@ -47,7 +47,28 @@ public sealed class HeightField
     public float this[int ix, int iz]
     {
         get => _heights[iz * (CellsX + 1) + ix];
-        set => _heights[iz * (CellsX + 1) + ix] = value;
+        set
+        {
+            _heights[iz * (CellsX + 1) + ix] = value;
+            _highestKnown = false;
+        }
+    }
+
+    private float _highest;
+    private bool _highestKnown;
+
+    /// <summary>The highest grid point: nothing above it can be under the ground (so it need not be sampled).</summary>
+    public float Highest
+    {
+        get
+        {
+            if (!_highestKnown)
+            {
+                _highest = _heights.Max();
+                _highestKnown = true;
+            }
+            return _highest;
+        }
     }
 
     /// <summary>Local position of grid point (ix, iz), height included.</summary>

@@ -46,7 +46,8 @@ public sealed class GhostRecorder : Component
                 return;
             _start = Time.Time;
             _bestBefore = World.Settings.GetFloat(SaveKeys.BestTime(GameManager.Level));
-            _run = new GhostRun(GameManager.Level, Machine, Parts.Length);
+            // Room for the whole time limit and a little more, taken now rather than as the run goes.
+            _run = new GhostRun(GameManager.Level, Machine, Parts.Length, (UI.RemainingSeconds + 2) * GhostRun.SamplesPerSecond);
             _sample = new GhostPose[Parts.Length];
         }
         if (UI.IsMissionDone)
