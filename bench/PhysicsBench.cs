@@ -43,16 +43,15 @@ internal static class PhysicsBench
                     bridge.Add(b);
                     jitter.Add(j);
                 }
+                double bytes = double.NaN;
                 if (awake)
                 {
                     long before = GC.GetAllocatedBytesForCurrentThread();
                     for (int i = 0; i < MeasuredSteps; i++)
                         engineCase.Step();
-                    double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredSteps;
+                    bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredSteps;
                     if (boxes == 100)
                         alloc = bytes;
-                    else
-                        Figure.Print($"physics alloc {boxes} bodies awake", new[] { bytes }, "B per step", "0");
                 }
                 jitterCase.Dispose();
                 Figure.Print(name, bridge, "µs", "0");
@@ -60,6 +59,8 @@ internal static class PhysicsBench
                 var ratios = bridge.Zip(jitter, (b, j) => b / j).ToList();
                 Figure.Print($"physics overhead {boxes} bodies {(awake ? "awake" : "resting")}", ratios, "×");
                 overheads.Add(Figure.Median(ratios));
+                if (awake && boxes != 100)
+                    Figure.Print($"physics alloc {boxes} bodies awake", new[] { bytes }, "B per step", "0");
             }
         }
         Figure.Print("physics overhead", new[] { overheads.Max() }, "× (worst case)");
