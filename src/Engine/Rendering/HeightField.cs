@@ -89,7 +89,11 @@ public sealed class HeightField
         {
             float f = Warp(u) - t;
             float slope = CentreDetail + 3f * (1f - CentreDetail) * u * u;
-            u -= f / slope;
+            float next = u - f / slope;
+            // A step that changes nothing would change nothing again: the rest of the eight give this same value.
+            if (next == u)
+                break;
+            u = next;
         }
         return Math.Clamp(u, -1f, 1f);
     }
