@@ -82,6 +82,9 @@ public sealed partial class VehicleCameraController : Component
     private const float ToolSwing = 40f;
     private const float ToolRise = 0.5f;
 
+    // While the tool carries a load the chase view looks this share of the way out to the tool.
+    private const float CarriedLoadLook = 0.4f;
+
     private VehicleCameraView _view = VehicleCameraView.Chase;
     private float _yawDegrees;
     private float _height;
@@ -90,6 +93,7 @@ public sealed partial class VehicleCameraController : Component
     private float _lastHeading;
     private float _turnRate;
     private float _toolShown;
+    private float _loadShown;
 
     /// <summary>The current view; changing it glides the camera to the new place.</summary>
     public VehicleCameraView View
@@ -217,6 +221,7 @@ public sealed partial class VehicleCameraController : Component
             _turnRate += (rate - _turnRate) * Ease(4f, dt);
             _toolShown += ((AutoFrame && ToolInUse && ToolFocus is not null ? 1f : 0f) - _toolShown) * Ease(2.5f, dt);
             _frontShown += ((AutoFrame && ToolAhead(targetPosition, targetForward) ? 1f : 0f) - _frontShown) * Ease(2f, dt);
+            _loadShown += ((AutoFrame && ToolFocus is not null && !LoadBounds().IsEmpty ? 1f : 0f) - _loadShown) * Ease(2f, dt);
         }
         _lastHeading = heading;
 
@@ -287,6 +292,9 @@ public sealed partial class VehicleCameraController : Component
                     focus += toGoal / far * MathF.Min(far * 0.15f, 3f) * (1f - _toolShown);
                 }
             }
+            // Carrying a load, it looks partway out to the tool, so a load swung out to the side stays in the picture.
+            if (_loadShown > 0.01f && ToolFocus is not null)
+                focus = Vector3.Lerp(focus, ToolCentre(), CarriedLoadLook * _loadShown * (1f - _toolShown));
             if (_frontShown > 0.01f && ChaseTool is { } front && ToolFocus is not null)
                 (back, up) = OverFrontTool(front, targetPosition, heading, ref focus, ref desired, back, up, dt);
             if (_toolShown > 0.01f && ToolFocus is not null)

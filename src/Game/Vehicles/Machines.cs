@@ -162,7 +162,7 @@ public static class Machines
         ArrowHeight = 5f,
         DrivingPanel = 2,
         BuildTools = CraneTools.Build,
-        ToolView = new ToolViewSetting { Bearing = 30f, Pitch = 35f, MinDistance = 7f, MaxDistance = 30f },
+        ToolView = new ToolViewSetting { Bearing = 30f, Pitch = 35f, MinDistance = 7f, MaxDistance = 22f, GoalRange = 14f },
         LoadsHang = true,
     };
 

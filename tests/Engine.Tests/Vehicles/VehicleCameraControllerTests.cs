@@ -261,6 +261,26 @@ public class VehicleCameraControllerTests
         Assert.True(rig.Camera.FrontToolShown < 0.05f);
     }
 
+    [Fact]
+    public void Carrying_a_load_swung_out_to_the_side_the_chase_view_looks_partway_out_to_it()
+    {
+        using var rig = new Rig();
+        GameObject arm = rig.Target.GameObject.CreateChild("Arm", new Vector3(6f, 2f, 2f)); // out to the truck's side
+        GameObject hook = arm.CreateChild("Hook");
+        GameObject pipe = hook.CreateChild("Pipe");
+        pipe.AddComponent(new MeshRenderer { Mesh = Primitives.Box(new Vector3(4f, 0.5f, 0.5f)), Material = new Material() });
+        pipe.SetActive(false);
+        rig.Camera.ToolFocus = arm.Transform;
+        rig.Camera.ToolLoad = hook.Transform;
+        rig.Seconds(4f);
+        float Off() => MathF.Acos(Math.Clamp(Vector3.Dot(rig.Eye.Forward, Vector3.Normalize(arm.Transform.Position - rig.Eye.Position)), -1f, 1f)) * MathUtil.Rad2Deg;
+        float empty = Off();
+
+        pipe.SetActive(true);
+        rig.Seconds(4f);
+        Assert.True(Off() < empty - 5f, $"looking {Off():0.0} degrees off the carried load, {empty:0.0} with the hook empty");
+    }
+
     private static void AssertWatches(Rig rig, Vector3 point, float least)
     {
         Vector3 to = point - rig.Eye.Position;
