@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Regolith.Engine.Rendering;
 
@@ -88,7 +87,6 @@ public sealed class ShadowMap
     public void End() => Version++;
 
     /// <summary>Draws every triangle of a mesh placed by a row-vector matrix into the map (both faces cast).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Rasterize(MeshData mesh, Matrix4x4 model)
     {
         Matrix4x4 m = model * WorldToMap;
@@ -99,7 +97,6 @@ public sealed class ShadowMap
     }
 
     /// <summary>Draws one triangle given in map coordinates: texel centres inside it keep the nearest depth.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Triangle(Vector3 a, Vector3 b, Vector3 c)
     {
         float n = Size;
