@@ -132,7 +132,6 @@ public sealed class ShadowMap
     /// shadow, clamped to ±<paramref name="reach"/>. Interpolated between a mesh's vertices and
     /// cut at zero, it puts a hard shadow edge where the map has one, between the vertices.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float SunDistance(Vector3 world, Vector3 normal, float reach)
     {
         Vector3 p = Vector3.Transform(world, WorldToMap);
