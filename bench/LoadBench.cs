@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Regolith.Engine.Rendering;
+using Regolith.Game.Core;
 using Regolith.Game.Scenes;
 
 namespace Regolith.Bench;
@@ -65,7 +66,13 @@ internal static class LoadBench
         try
         {
             // The first load of the process also compiles the scene's code: reported apart, then every level warm.
-            Figure.Print("load level first (cold)", new[] { LoadOnce(0) }, "ms (request to first drawn frame, first load in the process)", "0");
+            // How much of the first load is the JIT compiling the scene's code (all threads).
+            TimeSpan jitBefore = System.Runtime.JitInfo.GetCompilationTime();
+            long methodsBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
+            double cold = LoadOnce(0, out double coldJit);
+            long methods = System.Runtime.JitInfo.GetCompiledMethodCount() - methodsBefore;
+            double jitMs = (System.Runtime.JitInfo.GetCompilationTime() - jitBefore).TotalMilliseconds;
+            Figure.Print("load level first (cold)", new[] { cold }, $"ms (request to first drawn frame, first load in the process; {coldJit:0} ms of it compiling, {methods} methods, {jitMs:0} ms with the menu before it; load average {LoadAverage()})", "0");
             for (int level = 0; level < GameWorlds.LevelCount; level++)
                 LoadLevel(level);
         }
@@ -219,17 +226,25 @@ internal static class LoadBench
     }
 
     /// <summary>From the main menu: milliseconds from asking for the gameplay scene to its first frame drawn.</summary>
-    private static double LoadOnce(int level)
+    private static double LoadOnce(int level) => LoadOnce(level, out _);
+
+    private static double LoadOnce(int level, out double jitMs)
     {
         using var w = new RenderBench.WindowWorld();
+        // As a player's: the menu stands until the game has rehearsed the level off screen.
+        GamePlayRehearsal rehearsal = w.World.GetSystem<GamePlayRehearsal>();
+        rehearsal.Allowed = true;
         w.World.Scenes.Load(MainMenuScene.Name);
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < 10 || (!rehearsal.IsDone && i < 60 * 30); i++)
             w.Frame();
         Regolith.Game.Core.GameManager.Level = level;
+        TimeSpan jit = System.Runtime.JitInfo.GetCompilationTime();
         var watch = Stopwatch.StartNew();
         w.World.Scenes.Load(GamePlayScene.Name);
         while (w.World.Scenes.ActiveName != GamePlayScene.Name)
             w.Frame();
-        return watch.Elapsed.TotalMilliseconds;
+        double ms = watch.Elapsed.TotalMilliseconds;
+        jitMs = (System.Runtime.JitInfo.GetCompilationTime() - jit).TotalMilliseconds;
+        return ms;
     }
 }
