@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Regolith.Engine.Rendering;
-using Regolith.Game.Core;
 using Regolith.Game.Scenes;
 
 namespace Regolith.Bench;
@@ -231,11 +230,8 @@ internal static class LoadBench
     private static double LoadOnce(int level, out double jitMs)
     {
         using var w = new RenderBench.WindowWorld();
-        // As a player's: the menu stands until the game has rehearsed the level off screen.
-        GamePlayRehearsal rehearsal = w.World.GetSystem<GamePlayRehearsal>();
-        rehearsal.Allowed = true;
         w.World.Scenes.Load(MainMenuScene.Name);
-        for (int i = 0; i < 10 || (!rehearsal.IsDone && i < 60 * 30); i++)
+        for (int i = 0; i < 10; i++)
             w.Frame();
         Regolith.Game.Core.GameManager.Level = level;
         TimeSpan jit = System.Runtime.JitInfo.GetCompilationTime();
