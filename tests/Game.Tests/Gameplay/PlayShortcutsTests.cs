@@ -2,6 +2,7 @@ using Regolith.Engine.Input;
 using Regolith.Game.Controls;
 using Regolith.Game.Gameplay;
 using Regolith.Game.Tests.Scenes;
+using Regolith.Game.Vehicles;
 
 namespace Regolith.Game.Tests.Gameplay;
 
@@ -164,7 +165,11 @@ public class PlayShortcutsTests
         Hold(true);
         f.Frame();
         if (id == "Precise")
+        {
             Assert.True(precise.On);
+            // The astronaut walks the careful gait too.
+            Assert.All(f.World.Scenes.Active!.FindComponents<SimpleCharacterControl>(includeInactive: true), w => Assert.True(w.Precise));
+        }
         Hold(false);
         f.Frame();
         f.Frame();
