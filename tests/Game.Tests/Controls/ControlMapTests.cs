@@ -156,9 +156,9 @@ public class ControlMapTests
         world.GetSystem<ControlMap>().RebindPad(ControlActions.ToolTwoUp, GamepadButton.South);
         loop.Frame(0.02);
         Assert.Equal("A / D-DOWN", label.Content);
-        world.GetSystem<ControlMap>().RebindPad(ControlActions.ToolTwoUp, GamepadButton.RightStick);
+        world.GetSystem<ControlMap>().RebindPad(ControlActions.ToolTwoUp, GamepadButton.LeftBumper);
         loop.Frame(0.02);
-        Assert.Equal("R3 / D-DOWN", label.Content);
+        Assert.Equal("LB / D-DOWN", label.Content);
         world.Input.SetPointer(new System.Numerics.Vector2(300, 300), true);
         world.GetSystem<ControlMap>().RebindKey(ControlActions.ToolTwoDown, Key.B);
         loop.Frame(0.02);
