@@ -61,7 +61,10 @@ public static partial class GamePlayScene
         ui.GameObject.AddComponent(precise);
 
         if (AccessibilityOptions.ReducedMotion(store))
+        {
             cameras.GameObject.AddComponent(new OpeningSkip { Cameras = cameras });
+            cameras.CutEndMove = true;
+        }
     }
 
     // A hint grows but keeps within its box: it shrinks back to fit rather than spill over.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Regolith.Engine.Input;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
+using Regolith.Game.Access;
 using Regolith.Game.Vehicles;
 
 namespace Regolith.Game.Scenes;
@@ -23,7 +24,7 @@ public static partial class GamePlayScene
     /// <summary>Builds the driving canvas with its panels, all hidden until the vehicle manager shows one.</summary>
     public static DrivingPanel[] BuildDrivingPanels(Scene scene, VManagerScript vehicles)
     {
-        GameObject canvas = UiFactory.CreateCanvas(scene, "Driving Controls", DrivingCanvasOrder).GameObject;
+        GameObject canvas = UiFactory.CreateCanvas(scene, "Driving Controls", DrivingCanvasOrder).Grows().GameObject;
         var panels = new DrivingPanel[DrivingPanelCount];
         for (int k = 0; k < DrivingPanelCount; k++)
         {

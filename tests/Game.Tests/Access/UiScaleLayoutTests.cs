@@ -86,6 +86,40 @@ public class UiScaleLayoutTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void At_16_by_9_a_bigger_ui_scale_grows_the_hud_and_its_text_and_the_panels_as_far_as_they_fit(int width, int height)
+    {
+        // Before, a 16:9 window had no room to spare over the layout's own shape, so 150 % grew nothing.
+        var screen = new Vector2(width, height);
+        (float Button, float Text, float Window) Sizes(float scale)
+        {
+            var f = new GamePlaySceneFixture(5, before: w =>
+            {
+                w.Input.WindowSize = screen;
+                w.GetSystem<UiSystem>().UserScale = scale;
+            });
+            f.PressOk();
+            f.Frame();
+            UiSystem ui = f.World.GetSystem<UiSystem>();
+            ui.Refresh();
+            float button = f.Ui.GPlay.Pause.GetComponent<RectTransform>()!.ScreenRect.Width;
+            Text timer = f.Ui.GPlay.Timer;
+            f.Ui.UIPanels.ForEach(p => p.SetActive(false));
+            f.Ui.UIPanels[GamePlayUIManager.PausePanel].SetActive(true);
+            ui.Refresh();
+            float window = f.Ui.PGame.Resume.GetComponent<RectTransform>()!.ScreenRect.Width;
+            return (button, timer.LayoutScale, window);
+        }
+        var normal = Sizes(1f);
+        var big = Sizes(1.5f);
+        Assert.InRange(big.Button / normal.Button, 1.49f, 1.51f);
+        Assert.InRange(big.Text / normal.Text, 1.49f, 1.51f);
+        // The pause window is tall: it grows until it meets the window's edges.
+        Assert.InRange(big.Window / normal.Window, 1.05f, 1.51f);
+    }
+
+    [Theory]
     [MemberData(nameof(Cases))]
     public void Every_panel_of_the_main_menu_keeps_its_buttons_on_screen_and_apart(float scale, int width, int height)
     {
