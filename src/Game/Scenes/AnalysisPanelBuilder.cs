@@ -1,7 +1,6 @@
 using System.Numerics;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
-using Regolith.Game.Access;
 using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Scenes;
@@ -28,7 +27,7 @@ public static class AnalysisPanelBuilder
     /// </summary>
     public static GameObject Build(Scene scene)
     {
-        GameObject canvas = UiFactory.CreateCanvas(scene, "Analysis UI", CanvasSortOrder).Grows().GameObject;
+        GameObject canvas = UiFactory.CreateCanvas(scene, "Analysis UI", CanvasSortOrder).GameObject;
         Image window = UiFactory.CreateImage(canvas, "Analysis Panel", Anchor.TopLeft, new Vector2(36f, 256f), new Vector2(720f, 370f),
             color: Back);
         window.RaycastTarget = false;

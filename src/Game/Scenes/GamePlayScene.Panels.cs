@@ -2,7 +2,6 @@ using System.Numerics;
 using Regolith.Engine.Input;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
-using Regolith.Game.Access;
 using Regolith.Game.Vehicles;
 
 namespace Regolith.Game.Scenes;
@@ -24,7 +23,7 @@ public static partial class GamePlayScene
     /// <summary>Builds the driving canvas with its panels, all hidden until the vehicle manager shows one.</summary>
     public static DrivingPanel[] BuildDrivingPanels(Scene scene, VManagerScript vehicles)
     {
-        GameObject canvas = UiFactory.CreateCanvas(scene, "Driving Controls", DrivingCanvasOrder).Grows().GameObject;
+        GameObject canvas = UiFactory.CreateCanvas(scene, "Driving Controls", DrivingCanvasOrder).GameObject;
         var panels = new DrivingPanel[DrivingPanelCount];
         for (int k = 0; k < DrivingPanelCount; k++)
         {

@@ -4,7 +4,6 @@ using Regolith.Engine.Input;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
-using Regolith.Game.Access;
 using Regolith.Game.Vehicles;
 
 namespace Regolith.Game.Scenes;
@@ -48,7 +47,7 @@ public static partial class GamePlayScene
     /// </summary>
     public static WalkerPanel BuildWalkerPanel(Scene scene, SimpleCharacterControl walker)
     {
-        GameObject canvas = UiFactory.CreateCanvas(scene, "Walker Controls", DrivingCanvasOrder).Grows().GameObject;
+        GameObject canvas = UiFactory.CreateCanvas(scene, "Walker Controls", DrivingCanvasOrder).GameObject;
         GameObject panel = UiFactory.CreateRect(canvas, "Astronaut Controls", Anchor.Stretch, Vector2.Zero, Vector2.Zero).GameObject;
         var p = new WalkerPanel
         {

@@ -41,7 +41,7 @@ public static partial class GamePlayUiBuilder
     public static GamePlayUIManager Build(Scene scene, IEnumerable<string> levelLoadingNames)
     {
         FlowSprites.AddTo(scene.World.GetSystem<UiSystem>().Sprites);
-        GameObject root = UiFactory.CreateCanvas(scene, "GamePlay UI", CanvasSortOrder).Grows().GameObject;
+        GameObject root = UiFactory.CreateCanvas(scene, "GamePlay UI", CanvasSortOrder).GameObject;
         var ui = new GamePlayUIManager();
         ui.LevelLoadingNames.AddRange(levelLoadingNames);
 

@@ -7,6 +7,7 @@ using Regolith.Game.Gameplay;
 using Regolith.Game.Menus;
 using Regolith.Game.Scenes;
 using Regolith.Game.Tests.Scenes;
+using Regolith.Game.Vehicles;
 
 namespace Regolith.Game.Tests.Access;
 
@@ -67,6 +68,10 @@ public class UiScaleLayoutTests
         f.PressOk();
         f.Frame();
         Check(f.World, "play", screen);
+        // In crane mode the tool sliders stand where they are worked.
+        f.World.Scenes.Active!.FindComponents<CraneScript>().Single(c => c.GameObject.ActiveInHierarchy).Crane.Click();
+        f.Frame();
+        Check(f.World, "play, crane mode", screen);
         for (int i = 1; i < f.Ui.UIPanels.Count; i++)
         {
             if (f.Ui.UIPanels[i].Name.StartsWith("Unused", StringComparison.Ordinal))
@@ -88,35 +93,39 @@ public class UiScaleLayoutTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
-    public void At_16_by_9_a_bigger_ui_scale_grows_the_hud_and_its_text_and_the_panels_as_far_as_they_fit(int width, int height)
+    public void At_16_by_9_a_bigger_ui_scale_grows_the_menu_and_the_settings_windows_as_far_as_they_fit(int width, int height)
     {
         // Before, a 16:9 window had no room to spare over the layout's own shape, so 150 % grew nothing.
         var screen = new Vector2(width, height);
-        (float Button, float Text, float Window) Sizes(float scale)
+        (float Play, float Window, float Text) Sizes(float scale)
         {
-            var f = new GamePlaySceneFixture(5, before: w =>
-            {
-                w.Input.WindowSize = screen;
-                w.GetSystem<UiSystem>().UserScale = scale;
-            });
-            f.PressOk();
-            f.Frame();
-            UiSystem ui = f.World.GetSystem<UiSystem>();
+            var store = new MemorySettingsStore();
+            store.SetInt(SaveKeys.UserConsent, 1);
+            var world = new World(store) { ThrowCallbackErrors = true };
+            world.Input.WindowSize = screen;
+            world.GetSystem<UiSystem>().UserScale = scale;
+            var loop = new GameLoop(world);
+            SceneCatalog.RegisterAll(world.Scenes);
+            world.Scenes.Load(MainMenuScene.Name);
+            loop.Frame(0.05);
+            MainMenuUIManager menu = world.Scenes.Active!.FindComponents<MainMenuUIManager>(includeInactive: true).Single();
+            UiSystem ui = world.GetSystem<UiSystem>();
             ui.Refresh();
-            float button = f.Ui.GPlay.Pause.GetComponent<RectTransform>()!.ScreenRect.Width;
-            Text timer = f.Ui.GPlay.Timer;
-            f.Ui.UIPanels.ForEach(p => p.SetActive(false));
-            f.Ui.UIPanels[GamePlayUIManager.PausePanel].SetActive(true);
+            float play = menu.MMenu.Play.GetComponent<RectTransform>()!.ScreenRect.Width;
+            menu.ActivateByIndex(MainMenuUIManager.SettingsPanel);
+            Regolith.Game.Access.AccessibilityPanel panel = world.Scenes.Active!.FindComponents<Regolith.Game.Access.AccessibilityPanel>(includeInactive: true)[0];
+            panel.Open();
+            loop.Frame(0.05);
             ui.Refresh();
-            float window = f.Ui.PGame.Resume.GetComponent<RectTransform>()!.ScreenRect.Width;
-            return (button, timer.LayoutScale, window);
+            Text label = panel.UiScale.GetComponentInChildren<Text>(includeInactive: true)!;
+            return (play, panel.Back.GetComponent<RectTransform>()!.ScreenRect.Width, label.LayoutScale);
         }
         var normal = Sizes(1f);
         var big = Sizes(1.5f);
-        Assert.InRange(big.Button / normal.Button, 1.49f, 1.51f);
-        Assert.InRange(big.Text / normal.Text, 1.49f, 1.51f);
-        // The pause window is tall: it grows until it meets the window's edges.
+        // The menu's column and the settings' windows grow until they meet the window's edges.
+        Assert.InRange(big.Play / normal.Play, 1.15f, 1.51f);
         Assert.InRange(big.Window / normal.Window, 1.05f, 1.51f);
+        Assert.InRange(big.Text / big.Window * normal.Window / normal.Text, 0.99f, 1.01f);
     }
 
     [Theory]
