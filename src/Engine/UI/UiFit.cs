@@ -14,6 +14,9 @@ public sealed class UiFit : Component
     /// <summary>Room kept free on each side, reference pixels.</summary>
     public Vector2 Margin = new(16f, 16f);
 
+    /// <summary>Room kept free above it, reference pixels (a banner's slot), when it must shrink or move; null: <see cref="Margin"/>'s.</summary>
+    public float? TopMargin;
+
     /// <summary>The factor its object is drawn at, as of the last layout pass (1 when it fits as it is).</summary>
     public float Factor { get; internal set; } = 1f;
 
@@ -24,7 +27,11 @@ public sealed class UiFit : Component
     /// </summary>
     public (float Factor, Vector2 Centre) Place(UiRect rect, UiRect room)
     {
-        float w = room.Width - 2f * Margin.X, h = room.Height - 2f * Margin.Y;
+        // Whole on the canvas as laid out: left as it is.
+        if (rect.X >= room.X && rect.Y >= room.Y && rect.X + rect.Width <= room.X + room.Width && rect.Y + rect.Height <= room.Y + room.Height)
+            return (1f, rect.Center);
+        float above = TopMargin ?? Margin.Y;
+        float w = room.Width - 2f * Margin.X, h = room.Height - above - Margin.Y;
         float k = 1f;
         if (rect.Width > 0f && w > 0f)
             k = MathF.Min(k, w / rect.Width);
@@ -33,7 +40,7 @@ public sealed class UiFit : Component
         Vector2 half = rect.Size * k * 0.5f;
         Vector2 c = rect.Center;
         float left = room.X + Margin.X + half.X, right = room.X + room.Width - Margin.X - half.X;
-        float top = room.Y + Margin.Y + half.Y, bottom = room.Y + room.Height - Margin.Y - half.Y;
+        float top = room.Y + above + half.Y, bottom = room.Y + room.Height - Margin.Y - half.Y;
         if (left <= right)
             c.X = Math.Clamp(c.X, left, right);
         if (top <= bottom)

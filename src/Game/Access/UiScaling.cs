@@ -14,6 +14,9 @@ public static class UiScaling
     /// </summary>
     public static readonly System.Numerics.Vector2 Room = new(1280f, 720f);
 
+    /// <summary>Reference pixels a window that must shrink keeps free above it, where the banner shows.</summary>
+    public const float BannerRoom = 84f;
+
     /// <summary>Lets <paramref name="canvas"/> grow with the UI scale down to <see cref="Room"/>.</summary>
     public static Canvas Grows(this Canvas canvas)
     {
@@ -24,7 +27,8 @@ public static class UiScaling
     /// <summary>Keeps <paramref name="window"/> whole on its canvas at any UI scale.</summary>
     public static GameObject Fits(this GameObject window)
     {
-        window.AddComponent(new UiFit());
+        // Clear of the banner along the top of the menus.
+        window.AddComponent(new UiFit { TopMargin = BannerRoom });
         return window;
     }
 

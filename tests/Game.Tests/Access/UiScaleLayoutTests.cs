@@ -122,8 +122,8 @@ public class UiScaleLayoutTests
         }
         var normal = Sizes(1f);
         var big = Sizes(1.5f);
-        // The menu's column and the settings' windows grow until they meet the window's edges.
-        Assert.InRange(big.Play / normal.Play, 1.15f, 1.51f);
+        // The menu's column and the settings' windows grow until they meet the window's edges (and the banner's slot).
+        Assert.InRange(big.Play / normal.Play, 1.05f, 1.51f);
         Assert.InRange(big.Window / normal.Window, 1.05f, 1.51f);
         Assert.InRange(big.Text / big.Window * normal.Window / normal.Text, 0.99f, 1.01f);
     }
