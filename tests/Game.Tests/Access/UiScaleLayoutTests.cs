@@ -124,7 +124,8 @@ public class UiScaleLayoutTests
         var big = Sizes(1.5f);
         // The menu's column and the settings' windows grow until they meet the window's edges (and the banner's slot).
         Assert.InRange(big.Play / normal.Play, 1.05f, 1.51f);
-        Assert.InRange(big.Window / normal.Window, 1.05f, 1.51f);
+        // A settings window as tall as the screen stays its size rather than slide under the banner.
+        Assert.InRange(big.Window / normal.Window, 0.98f, 1.51f);
         Assert.InRange(big.Text / big.Window * normal.Window / normal.Text, 0.99f, 1.01f);
     }
 
