@@ -219,7 +219,11 @@ public sealed class WindowHost
     private Task<ExecutionContext?> PrepareFirstScene(GameLoop loop, RenderSystem render, string firstScene)
     {
         _world.GetSystem<SoundBank>().SynthesiseInBackground();
-        _world.Scenes.Switched += _ => PaintSpritesAhead();
+        _world.Scenes.Switched += _ =>
+        {
+            PaintSpritesAhead();
+            _giveBackIn = GiveBackAfterFrames;
+        };
         _world.Scenes.Load(firstScene);
         UI.UiSystem? ui = _world.FindSystem<UI.UiSystem>();
         // The font does not depend on the scene: found and rasterised beside it.
@@ -271,6 +275,11 @@ public sealed class WindowHost
 
     private bool _shotRequested;
 
+    /// <summary>Frames after a scene change (its meshes uploaded, the old ones freed) before the C heap's free memory goes back.</summary>
+    private const int GiveBackAfterFrames = 3;
+
+    private int _giveBackIn;
+
     private int Loop(GameLoop loop, RenderSystem render)
     {
         var clock = Stopwatch.StartNew();
@@ -314,6 +323,9 @@ public sealed class WindowHost
             if (frames == 1)
                 ReportFirstFrame();
             _audio?.Pump();
+            // On a worker: walking the heap takes a few milliseconds the frame need not wait for.
+            if (_giveBackIn > 0 && --_giveBackIn == 0)
+                Task.Run(NativeHeap.GiveBackFree);
             _overlay.Record(real, simulated - now, drawn - simulated);
             _frameEnded?.Invoke(frames);
             if (final)
