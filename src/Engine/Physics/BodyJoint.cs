@@ -24,6 +24,9 @@ public abstract class BodyJoint : Component
     /// <summary>True while its constraint is in the simulation.</summary>
     internal abstract bool IsMade { get; }
 
+    /// <summary>True when its constraint, though alive, should be made again from the poses now.</summary>
+    internal virtual bool NeedsRemaking => false;
+
     /// <summary>Makes its constraint between the body above (<paramref name="a"/>) and its own (<paramref name="b"/>), from their poses now.</summary>
     internal abstract void Make(JWorld world, PhysicsBody a, PhysicsBody b);
 

@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld
         {
             if (!Bodies(joint, joint.ConnectedBody, out PhysicsBody? a, out PhysicsBody? b))
                 continue;
-            if (joint.IsMade && joint.Joined == (a, b))
+            if (joint.IsMade && joint.Joined == (a, b) && !joint.NeedsRemaking)
                 continue;
             joint.Unmake(_jitter);
             joint.Make(_jitter, a!, b!);
