@@ -89,13 +89,15 @@ public class ToolScriptTests
     }
 
     [Theory]
-    [InlineData(Machine.Bulldozer, "Lift", Engine.Input.Key.R, BulldozerTools.LiftUp)]
-    [InlineData(Machine.Bulldozer, "Bucket", Engine.Input.Key.T, BulldozerTools.BucketCurled)]
-    [InlineData(Machine.CraneLifter, "Magnet", Engine.Input.Key.R, CraneLifterTools.MagnetTop)]
-    [InlineData(Machine.Crane, "Arm", Engine.Input.Key.R, CraneTools.BoomUp)]
-    [InlineData(Machine.SpaceCrane, "Bucket", Engine.Input.Key.Y, SpaceCraneTools.BucketUp)]
+    [InlineData(Machine.Bulldozer, "Lift", Engine.Input.Key.R, -45f)]
+    [InlineData(Machine.Bulldozer, "Bucket", Engine.Input.Key.T, -40f)]
+    [InlineData(Machine.CraneLifter, "Magnet", Engine.Input.Key.R, -1f)]
+    [InlineData(Machine.Crane, "Arm", Engine.Input.Key.R, -35f)]
+    [InlineData(Machine.SpaceCrane, "Bucket", Engine.Input.Key.Y, -60f)]
     public void Holding_a_tool_key_moves_its_slider_steadily_to_the_top(Machine machine, string name, Engine.Input.Key key, float top)
     {
+        // The tool table's row says so too.
+        Assert.Equal(top, Machines.Get(machine).Tool(name).Up);
         var rig = new MachineRig(machine);
         if (rig.Controls!.Transform.Find("Crane") is not null)
             rig.Button("Crane").Click();
