@@ -24,6 +24,9 @@ public abstract class BodyJoint : Component
     /// <summary>True while its constraint is in the simulation.</summary>
     internal abstract bool IsMade { get; }
 
+    /// <summary>How often its own body had been put somewhere by the game when the constraint was made.</summary>
+    internal int PlacedWhenMade { get; set; }
+
     /// <summary>True when its constraint, though alive, should be made again from the poses now.</summary>
     internal virtual bool NeedsRemaking => false;
 

@@ -60,7 +60,7 @@ public sealed class HingeJoint : ServoJoint
     private protected override float Upper => Endless ? float.PositiveInfinity : MaxAngle;
 
     /// <summary>An endless hinge is made again from where it stands before its servo's reach (half a turn each way) runs out.</summary>
-    internal override bool NeedsRemaking => Endless && IsMade && MathF.Abs((float)_jitter!.HingeAngle.Angle.Degree) > 90f;
+    internal override bool NeedsRemaking => base.NeedsRemaking || (Endless && IsMade && MathF.Abs((float)_jitter!.HingeAngle.Angle.Degree) > 90f);
 
     /// <summary>Angle of the object's local rotation about the axis (in the parent's space), from its rest pose, degrees.</summary>
     internal float PoseAngle()

@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
             joint.Unmake(_jitter);
             joint.Make(_jitter, a!, b!);
             joint.Joined = (a, b);
+            joint.PlacedWhenMade = b!.Placed;
             b!.Jitter.SetActivationState(true);
         }
     }

@@ -45,6 +45,9 @@ public abstract class ServoJoint : BodyJoint
         }
     }
 
+    /// <summary>The game has put its body somewhere new: a tool part placed by hand takes its joint with it.</summary>
+    internal override bool NeedsRemaking => Joined.B is { } own && own.Placed != PlacedWhenMade;
+
     private protected abstract float Lower { get; }
 
     private protected abstract float Upper { get; }

@@ -213,7 +213,12 @@ public static class Machines
         {
             Name = "Crane Tools",
             Modes = true,
-            Lever = new ToolLever { Name = "Turn", Label = "TURN", Y = 96f, Left = Key.Q, Right = Key.E, Stick = StickAxis.RightX },
+            Lever = new ToolLever
+            {
+                Name = "Turn", Label = "TURN", Y = 96f, Left = Key.Q, Right = Key.E, Stick = StickAxis.RightX,
+                // The body turns on its mount about the machine's vertical (the mount's Z, which the body's rest pose turns upright).
+                Part = m => m.Body, Axis = Vector3.UnitZ,
+            },
             Attach = r =>
             {
                 CraneScript script = r.Model.Root.AddComponent(new CraneScript
@@ -278,8 +283,8 @@ public static class Machines
             {
                 Name = "Magnet", Label = "MAGNET", Part = m => m.Magnet, Joint = ToolJointKind.Slider, Axis = Vector3.UnitY,
                 Up = -1f, Down = -4.6f, Start = CraneLifterModel.MagnetRestHeight,
-                Raise = Key.R, Lower = Key.F, Stick = StickAxis.RightY, Speed = 2f,
-                Force = 0f, Mass = 0f, Column = 0, Y = 60f, Height = 320f,
+                Raise = Key.R, Lower = Key.F, Stick = StickAxis.RightY, Speed = 2f, Give = 0.2f,
+                Force = 20000f, Mass = 300f, Column = 0, Y = 60f, Height = 320f,
             },
         },
         ToolPanel = new ToolPanel

@@ -129,7 +129,7 @@ public class ToolScriptTests
             lever.Value = 0f;
         }
         rig.Run(8.0);
-        Assert.True(Vector3.Dot(rig.Model.Body.Transform.Up, Vector3.UnitY) > 0.999f);
+        Assert.True(Vector3.Dot(rig.Model.Body.Transform.Up, Vector3.UnitY) > 0.999f, $"body up {rig.Model.Body.Transform.Up}, root up {rig.Root.Up}, turned {Vector3.Transform(rig.Model.Body.Transform.Forward, Quaternion.Inverse(rig.Root.Rotation))}");
         // Eighteen changes to a negative value: a quarter turn, to the machine's right.
         Vector3 turned = Vector3.Transform(rig.Model.Body.Transform.Forward, Quaternion.Inverse(rig.Root.Rotation));
         Assert.Equal(1f, turned.X, 1);
@@ -205,7 +205,8 @@ public class ToolScriptTests
         Assert.Equal(0.3f, magnet.LocalPosition.X, 4);
         Assert.Equal(-0.2f, magnet.LocalPosition.Z, 4);
         Assert.Equal(-4f, magnet.LocalPosition.Y, 2);
-        Assert.Equal(Quaternion.Identity, magnet.LocalRotation);
+        // It slides on its joint without turning (a body of its own: to float precision).
+        Assert.True(MathUtil.Angle(Quaternion.Identity, magnet.LocalRotation) < 0.01f, $"magnet turned to {magnet.LocalRotation}");
     }
 
     [Fact]
