@@ -25,13 +25,24 @@ public sealed class BallJoint : BodyJoint
 
     internal override bool IsMade => _jitter is { IsValid: true };
 
+    /// <summary>
+    /// With <see cref="Link"/>: the link is a rope, never longer than it was made but free to go
+    /// slack, so a load set down on something rests there instead of being held up or pushed in.
+    /// </summary>
+    public bool Slack { get; set; }
+
+
     internal override void Make(JWorld world, PhysicsBody a, PhysicsBody b)
     {
         JVector hook = Transform.TransformPoint(Anchor).ToJ();
         if (Link)
         {
             DistanceLimit link = world.CreateConstraint<DistanceLimit>(a.Jitter, b.Jitter);
-            link.Initialize(hook, Transform.Position.ToJ());
+            JVector end = Transform.Position.ToJ();
+            if (Slack)
+                link.Initialize(hook, end, LinearLimit.FromMinMax(-(end - hook).Length(), 0f));
+            else
+                link.Initialize(hook, end);
             _jitter = link;
         }
         else
