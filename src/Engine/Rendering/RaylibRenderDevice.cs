@@ -32,7 +32,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     private RlMaterial _flat;
     private readonly int _bakedViewPos, _bakedFogColor, _bakedFogDensity;
     private readonly ShadowUniforms _bakedShadow, _litShadow, _instancedShadow;
-    private uint _staticShadowTex;
+    private uint _staticShadowTex, _staticEdgeTex;
     private ShadowMap? _staticShadowMap;
     private int _staticShadowVersion = -1;
     private uint _movingFbo, _movingTex;
@@ -146,7 +146,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             _litUniforms.SetFrame(_lit.Shader, f);
             _instancedUniforms.SetFrame(_instanced.Shader, f);
             uint staticTex = f.StaticShadow is not null ? _staticShadowTex : 0;
-            _bakedShadow.Set(ref _baked, f.StaticShadow, staticTex, moving ? f : null, _movingTex, f.SoftStaticShadow, f.StaticShadowPerVertex, f.SoftMovingShadow);
+            _bakedShadow.Set(ref _baked, f.StaticShadow, staticTex, moving ? f : null, _movingTex, f.SoftStaticShadow, f.StaticShadowPerVertex, f.SoftMovingShadow, f.StaticShadow is not null ? _staticEdgeTex : 0);
             _litShadow.Set(ref _lit, f.StaticShadow, staticTex, null, 0);
             _instancedShadow.Set(ref _instanced, f.StaticShadow, staticTex, null, 0);
 
@@ -272,11 +272,18 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
                 break;
             Matrix4x4 model = d.Model;
             Vector3[] pos = m.Positions;
+            Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
             for (int i = 0; i < pos.Length; i++)
-                _casterPositions[v + i] = Vector3.Transform(pos[i], model);
-            if (landing is not null)
             {
-                // Flattened onto the ground's plane under the shadow: now onto the relief itself.
+                Vector3 w = Vector3.Transform(pos[i], model);
+                _casterPositions[v + i] = w;
+                lo = Vector2.Min(lo, new Vector2(w.X, w.Z));
+                hi = Vector2.Max(hi, new Vector2(w.X, w.Z));
+            }
+            // Flattened onto the ground's plane under the shadow: now onto the relief itself,
+            // where the ground under it is more than about flat (the plane is right on flat ground).
+            if (landing is not null && landing.Relief(lo.X, lo.Y, hi.X, hi.Y) > GroundPatch.FlatEnough)
+            {
                 for (int i = 0; i < pos.Length; i++)
                     _casterPositions[v + i] = landing.Land(_casterPositions[v + i], light, RenderSystem.ProjectedShadowLift);
             }
@@ -315,8 +322,19 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             return;
         if (_staticShadowTex != 0)
             Rlgl.UnloadTexture(_staticShadowTex);
+        if (_staticEdgeTex != 0)
+            Rlgl.UnloadTexture(_staticEdgeTex);
         fixed (float* data = map.Depth)
             _staticShadowTex = Rlgl.LoadTexture(data, map.Size, map.Size, PixelFormat.UncompressedR32, 1);
+        fixed (float* data = map.Edge)
+            _staticEdgeTex = Rlgl.LoadTexture(data, map.Size, map.Size, PixelFormat.UncompressedR32, 1);
+        if (_staticEdgeTex != 0)
+        {
+            // Filtered between texels: the outline's distance is what places a clean edge.
+            var edge = new Texture2D { Id = _staticEdgeTex, Width = map.Size, Height = map.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+            Raylib.SetTextureFilter(edge, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(edge, TextureWrap.Clamp);
+        }
         _staticShadowMap = map;
         _staticShadowVersion = map.Version;
     }
@@ -492,6 +510,8 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             Raylib.UnloadRenderTexture(_worldTarget);
         if (_staticShadowTex != 0)
             Rlgl.UnloadTexture(_staticShadowTex);
+        if (_staticEdgeTex != 0)
+            Rlgl.UnloadTexture(_staticEdgeTex);
     }
 
     private static RlColor ToRl(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
@@ -504,13 +524,16 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     {
         private const int StaticSlot = (int)MaterialMapIndex.Metalness;
         private const int MovingSlot = (int)MaterialMapIndex.Normal;
-        private readonly int _staticMatrix, _staticOn, _staticBias, _staticSize, _staticSoft, _staticPerVertex, _movingMatrix, _movingOn, _movingBias, _movingSize, _movingSoft;
+        private const int EdgeSlot = (int)MaterialMapIndex.Occlusion;
+        private readonly int _staticMatrix, _staticOn, _staticBias, _staticSize, _staticSoft, _staticPerVertex, _movingMatrix, _movingOn, _movingBias, _movingSize, _movingSoft, _staticEdgeOn;
 
         public ShadowUniforms(ref RlMaterial m)
         {
             Shader s = m.Shader;
             s.Locs[(int)ShaderLocationIndex.MapAlbedo + StaticSlot] = Raylib.GetShaderLocation(s, "staticShadow");
             s.Locs[(int)ShaderLocationIndex.MapAlbedo + MovingSlot] = Raylib.GetShaderLocation(s, "movingShadow");
+            s.Locs[(int)ShaderLocationIndex.MapAlbedo + EdgeSlot] = Raylib.GetShaderLocation(s, "staticEdge");
+            _staticEdgeOn = Raylib.GetShaderLocation(s, "staticEdgeOn");
             _staticMatrix = Raylib.GetShaderLocation(s, "staticShadowMatrix");
             _staticOn = Raylib.GetShaderLocation(s, "staticShadowOn");
             _staticBias = Raylib.GetShaderLocation(s, "staticShadowBias");
@@ -524,10 +547,14 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             _movingSoft = Raylib.GetShaderLocation(s, "movingShadowSoft");
         }
 
-        public void Set(ref RlMaterial m, ShadowMap? stat, uint staticTex, RenderFrame? moving, uint movingTex, bool soft = false, bool perVertex = false, bool softMoving = false)
+        public void Set(ref RlMaterial m, ShadowMap? stat, uint staticTex, RenderFrame? moving, uint movingTex, bool soft = false, bool perVertex = false, bool softMoving = false, uint edgeTex = 0)
         {
             Shader s = m.Shader;
             bool statOn = stat is not null && staticTex != 0;
+            bool edgeOn = statOn && soft && edgeTex != 0;
+            m.Maps[EdgeSlot].Texture = Texture(edgeOn ? edgeTex : 0, stat?.Size ?? 1);
+            if (_staticEdgeOn >= 0)
+                Raylib.SetShaderValue(s, _staticEdgeOn, edgeOn ? 1f : 0f, ShaderUniformDataType.Float);
             m.Maps[StaticSlot].Texture = Texture(statOn ? staticTex : 0, stat?.Size ?? 1);
             Raylib.SetShaderValue(s, _staticOn, statOn ? 1f : 0f, ShaderUniformDataType.Float);
             if (statOn)
