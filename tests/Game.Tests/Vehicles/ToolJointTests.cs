@@ -122,6 +122,39 @@ public class ToolJointTests
         Assert.True(furthest < wallZ + 0.2f, $"the blade reached {furthest - wallZ:0.00} m past the wall's face, 0.3 m thick");
     }
 
+    [Fact]
+    public void The_lifters_magnet_lowered_onto_a_crate_stops_on_it_and_lifts_the_machine()
+    {
+        const float crateTop = 1.5f;
+        var rig = new MachineRig(Machine.CraneLifter, (scene, r) =>
+        {
+            GameObject crate = scene.CreateObject("Crate");
+            Vector3 under = r.Model.Magnet!.Transform.Position;
+            crate.Transform.Position = under with { Y = crateTop / 2f };
+            crate.AddComponent(new BoxCollider { Size = new Vector3(1.6f, crateTop, 1.6f) });
+        });
+        Transform magnet = rig.Model.Magnet!.Transform;
+        CylinderCollider face = magnet.GameObject.GetComponent<CylinderCollider>()!;
+        // The lowest point of the magnet's face, tilted with the machine.
+        float Lowest()
+        {
+            float upright = MathF.Abs(magnet.Up.Y);
+            return magnet.Position.Y - face.Height / 2f * upright - face.Radius * MathF.Sqrt(MathF.Max(0f, 1f - upright * upright));
+        }
+        rig.Slider("Magnet").Value = rig.Definition.Tool("Magnet").Down;
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 8 * 60; i++)
+        {
+            rig.Fixture.Frame();
+            lowest = MathF.Min(lowest, Lowest());
+        }
+        // Its slider asks for well under the crate's top: the crate stops it there, and the
+        // motor's push lifts the machine's nose instead.
+        Assert.True(lowest > crateTop - 0.03f, $"the magnet's face went {100f * (crateTop - lowest):0.0} cm into the crate");
+        Assert.True(Lowest() < crateTop + 0.05f, $"it hangs {Lowest() - crateTop:0.00} m over the crate");
+        Assert.True(rig.Root.Forward.Y > 0.05f, $"the machine's nose is up {rig.Root.Forward.Y:0.00}");
+    }
+
     private static float LowestCorner(BoxCollider box)
     {
         float lowest = float.MaxValue;
