@@ -120,7 +120,7 @@ internal sealed class UiDrawer : IDisposable
         UiRect r = FocusNavigator.RectOf(focused);
         if (r.Width <= 0f || r.Height <= 0f)
             return;
-        float scale = focused.LayoutCanvas?.ScaleFactor ?? 1f;
+        float scale = focused.LayoutCanvas is null ? 1f : focused.LayoutScale;
         float gap = 6f * scale, bright = MathF.Max(2f, 5f * scale), shade = MathF.Max(1f, 2f * scale);
         var inner = new UiRect(r.X - gap, r.Y - gap, r.Width + 2f * gap, r.Height + 2f * gap);
         var outer = new UiRect(inner.X - bright, inner.Y - bright, inner.Width + 2f * bright, inner.Height + 2f * bright);
@@ -196,7 +196,7 @@ internal sealed class UiDrawer : IDisposable
         Use(_atlas.Id);
         Stats.Graphics++;
         UiRect src = sprite is null ? WhiteSource() : new UiRect(sprite.AtlasX, sprite.AtlasY, sprite.Width, sprite.Height);
-        float scale = image.Canvas?.ScaleFactor ?? 1f;
+        float scale = image.Canvas is null ? 1f : image.LayoutScale;
 
         if (image.Type == ImageType.Sliced && sprite is not null && !sprite.Border.IsEmpty)
         {
@@ -293,7 +293,7 @@ internal sealed class UiDrawer : IDisposable
         if (c.A == 0)
             return;
         UiRect rect = text.ScreenRect;
-        float scale = text.Canvas?.ScaleFactor ?? 1f;
+        float scale = text.Canvas is null ? 1f : text.LayoutScale;
         TextCache shaped = Shape(text, rect, text.FontSize * scale, Math.Max(1f, text.MinFontSize * scale));
         float size = shaped.FittedSize;
         List<string> lines = shaped.Lines;

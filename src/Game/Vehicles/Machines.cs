@@ -207,7 +207,7 @@ public static class Machines
             new()
             {
                 Name = "Bucket", Label = "BUCKET", Part = m => m.Bucket, Up = -60f, Down = 60f,
-                Raise = Key.Y, Lower = Key.H, PadRaise = GamepadButton.RightBumper, PadLower = GamepadButton.RightStick, Speed = 45f,
+                Raise = Key.Y, Lower = Key.H, PadRaise = GamepadButton.RightBumper, PadLower = GamepadButton.LeftBumper, Speed = 45f,
                 Force = 0f, Mass = 0f, Column = 0, Y = 200f, Height = 180f,
             },
         },
@@ -339,7 +339,7 @@ public static class Machines
             new()
             {
                 Name = "Bucket", Label = "BUCKET", Part = m => m.Bucket, Up = -60f, Down = 60f,
-                Raise = Key.Y, Lower = Key.H, PadRaise = GamepadButton.RightBumper, PadLower = GamepadButton.RightStick, Speed = 45f,
+                Raise = Key.Y, Lower = Key.H, PadRaise = GamepadButton.RightBumper, PadLower = GamepadButton.LeftBumper, Speed = 45f,
                 Force = 0f, Mass = 0f, Column = 0, Y = 110f, Height = 260f,
             },
         },

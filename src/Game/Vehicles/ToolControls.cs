@@ -95,7 +95,7 @@ public static class ToolControls
         return button;
     }
 
-    /// <summary>The two mode buttons along the top of a crane's tool panel; Tab and the pad's left bumper flip the mode.</summary>
+    /// <summary>The two mode buttons along the top of a crane's tool panel; Tab and the pad's A flip the mode.</summary>
     public static (Button Drive, Button Crane, Sprite? Normal, Sprite? Pressed) ModeButtons(GameObject group)
     {
         var size = new Vector2(170f, 62f);
@@ -108,7 +108,7 @@ public static class ToolControls
         Legible(hint);
         // One key flips the mode once: it works the Crane button, whose click flips it whatever mode is current.
         crane.BindKeys(Key.Tab);
-        crane.BindGamepad(GamepadButton.LeftBumper);
+        crane.BindGamepad(GamepadButton.South);
         (Sprite? normal, Sprite? pressed) = ButtonSprites(group);
         return (drive, crane, normal, pressed);
     }
