@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
 using Raylib_cs;
 using Regolith.Engine.Runtime;
@@ -197,15 +196,18 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     private static Texture2D LoadDetail()
     {
         byte[] pixels = SurfaceGrain.Build(SurfaceGrain.Size, seed: 5);
+        // The smaller levels made here and uploaded with the map: software GL took 50 ms to make
+        // them itself while the first frame waited.
+        byte[] chain = UI.MipChain.Build(pixels, SurfaceGrain.Size, SurfaceGrain.Size, channels: 1);
+        int levels = UI.MipChain.LevelCount(SurfaceGrain.Size, SurfaceGrain.Size);
         Texture2D tex;
-        fixed (byte* data = pixels)
+        fixed (byte* data = chain)
         {
-            uint id = Rlgl.LoadTexture(data, SurfaceGrain.Size, SurfaceGrain.Size, PixelFormat.UncompressedGrayscale, 1);
-            tex = new Texture2D { Id = id, Width = SurfaceGrain.Size, Height = SurfaceGrain.Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            uint id = Rlgl.LoadTexture(data, SurfaceGrain.Size, SurfaceGrain.Size, PixelFormat.UncompressedGrayscale, levels);
+            tex = new Texture2D { Id = id, Width = SurfaceGrain.Size, Height = SurfaceGrain.Size, Mipmaps = levels, Format = PixelFormat.UncompressedGrayscale };
         }
         if (tex.Id == 0)
             return tex;
-        Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Anisotropic4X);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;
@@ -458,7 +460,6 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         return mesh;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static RlMesh Upload(MeshData d)
     {
         var mesh = new RlMesh(d.VertexCount, d.TriangleCount);

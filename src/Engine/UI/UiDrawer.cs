@@ -68,8 +68,8 @@ internal sealed class UiDrawer : IDisposable
 
     private void Record(IReadOnlyList<UiLayout.Node> nodes, Selectable? focused)
     {
-        _fonts ??= new UiFonts(_ui.FontFile(), _ui.World.Log);
-        EnsureAtlas(_fonts);
+        PrepareFonts();
+        EnsureAtlas(_fonts!);
         _list.Clear();
         _list.TextureVersion = _atlasVersion;
         Stats.Graphics = 0;
@@ -141,6 +141,26 @@ internal sealed class UiDrawer : IDisposable
         Quad(src, new UiRect(r.Right - t, r.Y + t, t, r.Height - 2f * t), color);
     }
 
+    /// <summary>The font found and rasterised (CPU only).</summary>
+    public void PrepareFonts() => _fonts ??= new UiFonts(_ui.FontFile(), _ui.World.Log);
+
+    /// <summary>The atlas picture packed for the library as it stands, with its smaller levels, for the next upload.</summary>
+    private (SpriteAtlas Atlas, byte[] Chain)? _packedAhead;
+
+    /// <summary>Packs the atlas picture and its smaller levels now (CPU only), so the first draw only uploads it.</summary>
+    public void PackAtlasAhead()
+    {
+        PrepareFonts();
+        _packedAhead = Pack(_fonts!);
+    }
+
+    private (SpriteAtlas Atlas, byte[] Chain) Pack(UiFonts fonts)
+    {
+        SpriteAtlas atlas = SpriteAtlas.Pack(_ui.Sprites, fonts.Blocks);
+        // The smaller levels made here and uploaded with the picture: software GL's own are slow.
+        return (atlas, MipChain.Build(atlas.Pixels, atlas.Width, atlas.Height));
+    }
+
     private void EnsureAtlas(UiFonts fonts)
     {
         SpriteLibrary lib = _ui.Sprites;
@@ -148,9 +168,9 @@ internal sealed class UiDrawer : IDisposable
             return;
         if (_atlas.Id != 0)
             Raylib.UnloadTexture(_atlas);
-        SpriteAtlas atlas = SpriteAtlas.Pack(lib, fonts.Blocks);
-        // The smaller levels made here and uploaded with the picture: software GL's own are slow.
-        byte[] chain = MipChain.Build(atlas.Pixels, atlas.Width, atlas.Height);
+        // A picture packed ahead serves while no sprite came since.
+        (SpriteAtlas atlas, byte[] chain) = _packedAhead is { } ahead && ahead.Atlas.Version == lib.Version ? ahead : Pack(fonts);
+        _packedAhead = null;
         unsafe
         {
             fixed (byte* p = chain)
