@@ -246,7 +246,7 @@ public static class Machines
                 r.Controls.AddComponent(new LeverRepeat { Lever = r.Lever });
             },
         },
-        ToolView = new ToolViewSetting { Bearing = 30f, Pitch = 35f, MinDistance = 7f, MaxDistance = 30f },
+        ToolView = new ToolViewSetting { Bearing = 30f, Pitch = 35f, MinDistance = 7f, MaxDistance = 22f, GoalRange = 14f },
         LoadsHang = true,
     };
 
