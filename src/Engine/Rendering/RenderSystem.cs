@@ -564,32 +564,93 @@ public sealed class RenderSystem : WorldSystem
 
     /// <summary>
     /// Writes into each merged mesh's colour alpha whether the baked shadow leaves the vertex in
-    /// the sun (1) or not (0), for the cheap per-vertex form of the baked shadow.
+    /// the sun (1) or not (0), for the cheap per-vertex form of the baked shadow, and sorts its
+    /// triangles into runs by what their pixels need (see <see cref="SortByNeeds"/>).
     /// </summary>
     private void MarkShadedVertices()
     {
         ShadowMap? map = _staticShadow;
+        _meshScratch.Clear();
         foreach (StaticCell cell in _cells.Values)
         {
             foreach (StaticBatch b in cell.Batches)
-            {
-                MeshData m = b.Mesh;
-                Vector3[] pos = m.Positions, nor = m.Normals;
-                Color[] col = m.Colors;
-                bool changed = false;
-                for (int i = 0; i < col.Length; i++)
-                {
-                    float a = map is null || map.IsLit(pos[i] + nor[i] * 0.12f) ? 1f : 0f;
-                    if (col[i].A != a)
-                    {
-                        col[i] = col[i] with { A = a };
-                        changed = true;
-                    }
-                }
-                if (changed)
-                    m.MarkChanged();
-            }
+                _meshScratch.Add(b.Mesh);
         }
+        Parallel.For(0, _meshScratch.Count, i =>
+        {
+            MeshData m = _meshScratch[i];
+            Vector3[] pos = m.Positions, nor = m.Normals;
+            Color[] col = m.Colors;
+            bool changed = false;
+            for (int v = 0; v < col.Length; v++)
+            {
+                float a = map is null || map.IsLit(pos[v] + nor[v] * 0.12f) ? 1f : 0f;
+                if (col[v].A != a)
+                {
+                    col[v] = col[v] with { A = a };
+                    changed = true;
+                }
+            }
+            changed |= SortByNeeds(m, map);
+            if (changed)
+                m.MarkChanged();
+        });
+        _meshScratch.Clear();
+    }
+
+    private readonly List<MeshData> _meshScratch = new();
+
+    /// <summary>
+    /// Orders a merged mesh's triangles into runs (<see cref="MeshData.Parts"/>): those with
+    /// surface grain and those without, each split by whether the baked shadow can fall on them.
+    /// The order within a run is kept. True when the indices or runs changed.
+    /// </summary>
+    internal static bool SortByNeeds(MeshData mesh, ShadowMap? map)
+    {
+        int[] idx = mesh.Indices;
+        int triangles = idx.Length / 3;
+        float[]? grain = mesh.SurfaceDetail;
+        Vector3[] pos = mesh.Positions;
+        // Class per triangle: bit 0 grain, bit 1 in the baked shadow's reach.
+        var cls = new byte[triangles];
+        var counts = new int[4];
+        for (int t = 0; t < triangles; t++)
+        {
+            int a = idx[t * 3], b = idx[t * 3 + 1], c = idx[t * 3 + 2];
+            int k = 0;
+            if (grain is not null && (grain[a] > 0f || grain[b] > 0f || grain[c] > 0f))
+                k |= 1;
+            if (map is not null && map.CastsOnto(new Bounds(Vector3.Min(Vector3.Min(pos[a], pos[b]), pos[c]), Vector3.Max(Vector3.Max(pos[a], pos[b]), pos[c]))))
+                k |= 2;
+            cls[t] = (byte)k;
+            counts[k]++;
+        }
+        // Runs in a fixed order: grain and shadow, grain, shadow, neither.
+        ReadOnlySpan<int> order = stackalloc[] { 3, 1, 2, 0 };
+        var parts = new List<MeshPart>(4);
+        var start = new int[4];
+        int at = 0;
+        foreach (int k in order)
+        {
+            start[k] = at;
+            if (counts[k] > 0)
+                parts.Add(new MeshPart(at * 3, counts[k] * 3, (k & 1) != 0, (k & 2) != 0));
+            at += counts[k];
+        }
+        var sorted = new int[idx.Length];
+        var next = (int[])start.Clone();
+        for (int t = 0; t < triangles; t++)
+        {
+            int d = next[cls[t]]++ * 3;
+            sorted[d] = idx[t * 3];
+            sorted[d + 1] = idx[t * 3 + 1];
+            sorted[d + 2] = idx[t * 3 + 2];
+        }
+        MeshPart[] result = parts.ToArray();
+        bool changed = !idx.AsSpan().SequenceEqual(sorted) || mesh.Parts is null || !mesh.Parts.AsSpan().SequenceEqual(result);
+        sorted.CopyTo(idx, 0);
+        mesh.Parts = result;
+        return changed;
     }
 
     private static bool Reaches(StaticCell cell, IReadOnlyList<(Vector3 Centre, float Radius)> spheres)
