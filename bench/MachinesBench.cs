@@ -110,9 +110,8 @@ internal static class MachinesBench
                 {
                     lift.Value = l;
                     bucket.Value = b;
-                    rig.Run(4.0, () => deepest = MathF.Max(deepest, -rig.LowestPointOf(rig.Model.Bucket!)));
-                    if (Environment.GetEnvironmentVariable("DBG") is not null)
-                        Console.WriteLine($"lift {l} bucket {b}: {-100f * rig.LowestPointOf(rig.Model.Bucket!):0.00} cm now, deepest {100f * deepest:0.00}");
+                    // The drawn cutting edge: the collider reaches a skin's depth below it.
+                    rig.Run(4.0, () => deepest = MathF.Max(deepest, -(rig.LowestPointOf(rig.Model.Bucket!) + BulldozerModel.BladeSkin)));
                 }
             }
             Print("blade depth max", 100f * deepest, "cm");

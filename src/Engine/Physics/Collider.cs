@@ -102,8 +102,7 @@ public abstract class Collider : Component
     /// <summary>Asks for the body to be rebuilt at the next step (shape, size or mode changed).</summary>
     protected void ShapeChanged()
     {
-        if (Body is not null)
-            Body.ShapesDirty = true;
+        Body?.MarkShapesDirty();
     }
 
     /// <summary>A length that is finite and at least <paramref name="minimum"/> (negative values count by size).</summary>

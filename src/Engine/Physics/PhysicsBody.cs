@@ -11,12 +11,21 @@ namespace Regolith.Engine.Physics;
 /// </summary>
 internal sealed class PhysicsBody : ITransformWatcher
 {
-    public PhysicsBody(RigidBody jitter, Transform transform, Rigidbody? owner)
+    private readonly PhysicsWorld _world;
+    private bool _shapesDirty = true;
+
+    public PhysicsBody(PhysicsWorld world, int sequence, RigidBody jitter, Transform transform, Rigidbody? owner)
     {
+        _world = world;
+        Sequence = sequence;
         Jitter = jitter;
         Transform = transform;
         Owner = owner;
+        MarkChanged();
     }
+
+    /// <summary>Order of creation: bodies that changed are read in it, as a walk over all bodies would.</summary>
+    public int Sequence { get; }
 
     public RigidBody Jitter { get; }
 
@@ -34,7 +43,16 @@ internal sealed class PhysicsBody : ITransformWatcher
     public Vector3 CenterOfMass { get; set; }
 
     /// <summary>Shapes, sizes or trigger modes changed: rebuild before the next step.</summary>
-    public bool ShapesDirty { get; set; } = true;
+    public bool ShapesDirty => _shapesDirty;
+
+    /// <summary>Asks for the shapes to be rebuilt before the next step.</summary>
+    public void MarkShapesDirty()
+    {
+        _shapesDirty = true;
+        MarkChanged();
+    }
+
+    public void ShapesBuilt() => _shapesDirty = false;
 
     /// <summary>Transform version after the body last wrote or read its pose.</summary>
     public int SeenVersion { get; set; } = -1;
@@ -71,7 +89,31 @@ internal sealed class PhysicsBody : ITransformWatcher
     /// <summary>Its transform or one of its colliders' moved since the body last read them (set by the transforms themselves).</summary>
     public bool Moved { get; set; } = true;
 
-    public void TransformMoved() => Moved = true;
+    /// <summary>On the world's list of bodies to look at before the next step.</summary>
+    public bool Queued { get; set; }
+
+    /// <summary>The body is writing its own pose to its transforms: not a move to read back.</summary>
+    public bool Writing { get; set; }
+
+    public void TransformMoved()
+    {
+        if (Writing)
+            return;
+        Moved = true;
+        MarkChanged();
+    }
+
+    /// <summary>
+    /// Puts the body on the list the world walks before the next step (shapes to rebuild, a pose
+    /// or force to read), so bodies nothing happened to cost nothing.
+    /// </summary>
+    public void MarkChanged()
+    {
+        if (Queued || !Alive)
+            return;
+        Queued = true;
+        _world.Changed(this);
+    }
 
     /// <summary>False once the Jitter body has been removed from the world.</summary>
     public bool Alive { get; set; } = true;

@@ -22,6 +22,28 @@ public sealed partial class PhysicsWorld
     private bool _triggersDirty = true;
     private int _hierarchySeen = -1;
 
+    // Bodies something happened to since the last step (see PhysicsBody.MarkChanged), in creation order when walked.
+    private List<PhysicsBody> _changed = new();
+    private List<PhysicsBody> _reading = new();
+    private bool _changedOutOfOrder;
+    private int _nextBodySequence;
+
+    internal void Changed(PhysicsBody body)
+    {
+        if (_changed.Count > 0 && _changed[^1].Sequence > body.Sequence)
+            _changedOutOfOrder = true;
+        _changed.Add(body);
+    }
+
+    /// <summary>The changed bodies in creation order, the order a walk over every body would meet them in.</summary>
+    private void OrderChanged()
+    {
+        if (!_changedOutOfOrder)
+            return;
+        _changedOutOfOrder = false;
+        _changed.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+    }
+
     /// <summary>Applies registration changes and rebuilds bodies whose shapes changed.</summary>
     private void PrepareBodies()
     {
@@ -40,9 +62,11 @@ public sealed partial class PhysicsWorld
         }
         if (_registrationDirty)
             ResolveBodies();
-        foreach (PhysicsBody body in _bodies)
+        OrderChanged();
+        for (int i = 0; i < _changed.Count; i++)
         {
-            if (body.ShapesDirty)
+            PhysicsBody body = _changed[i];
+            if (body.Alive && body.ShapesDirty)
                 Rebuild(body);
         }
         PrepareJoints();
@@ -90,7 +114,7 @@ public sealed partial class PhysicsWorld
                 body.Colliders.RemoveAt(i);
                 c.Body = null;
                 c.Shape = null;
-                body.ShapesDirty = true;
+                body.MarkShapesDirty();
             }
         }
         for (int i = _bodies.Count - 1; i >= 0; i--)
@@ -114,14 +138,14 @@ public sealed partial class PhysicsWorld
             PhysicsBody? owner = OwnerBodyOf(c);
             if (owner is null)
             {
-                owner = new PhysicsBody(_jitter.CreateRigidBody(), c.Transform, null);
+                owner = new PhysicsBody(this, _nextBodySequence++, _jitter.CreateRigidBody(), c.Transform, null);
                 owner.Jitter.MotionType = MotionType.Static;
                 owner.Jitter.Friction = StaticFriction;
                 owner.Jitter.Tag = owner;
                 _bodies.Add(owner);
             }
             owner.Colliders.Add(c);
-            owner.ShapesDirty = true;
+            owner.MarkShapesDirty();
             c.Body = owner;
         }
 
@@ -132,6 +156,7 @@ public sealed partial class PhysicsWorld
             foreach (Collider c in body.Colliders)
                 c.Transform.Watcher = body;
             body.Moved = true;
+            body.MarkChanged();
         }
     }
 
@@ -173,7 +198,7 @@ public sealed partial class PhysicsWorld
 
     private void CreateBody(Rigidbody rb)
     {
-        var body = new PhysicsBody(_jitter.CreateRigidBody(), rb.Transform, rb);
+        var body = new PhysicsBody(this, _nextBodySequence++, _jitter.CreateRigidBody(), rb.Transform, rb);
         body.Jitter.Tag = body;
         rb.Body = body;
         _bodies.Add(body);
@@ -204,7 +229,7 @@ public sealed partial class PhysicsWorld
 
     private void Rebuild(PhysicsBody body)
     {
-        body.ShapesDirty = false;
+        body.ShapesBuilt();
         _contactsMayEnd = true;
         _triggersDirty = true;
         RigidBody jb = body.Jitter;
@@ -259,6 +284,12 @@ public sealed partial class PhysicsWorld
                 ((ColliderShape)s).Translation -= shift;
         }
 
+        // A static body is placed before its shapes go in: placing a body re-inserts every shape
+        // it holds into the broad phase, which for a ground of many triangles costs far more than
+        // a step. A rigidbody is placed last, after its mass and settings, as it always was.
+        if (body.Owner is null)
+            PlaceBody(jb, position, rotation, com);
+
         if (body.Owner is not null)
         {
             if (_solidBuffer.Count > 0)
@@ -276,13 +307,21 @@ public sealed partial class PhysicsWorld
         foreach (RigidBodyShape s in jb.Shapes)
             _shapeById[s.ShapeId] = ShapeOf(s)!;
 
-        jb.Position = (position + Vector3.Transform(com, rotation)).ToJ();
-        jb.Orientation = rotation.ToJ();
+        if (body.Owner is not null)
+            PlaceBody(jb, position, rotation, com);
         body.SeenVersion = t.Version;
         body.SeenPosition = position;
         body.SeenRotation = rotation;
         if (body.CanMove)
             jb.SetActivationState(true);
+        else
+            jb.SetActivationState(false);
+    }
+
+    private static void PlaceBody(RigidBody jb, Vector3 position, Quaternion rotation, Vector3 com)
+    {
+        jb.Position = (position + Vector3.Transform(com, rotation)).ToJ();
+        jb.Orientation = rotation.ToJ();
     }
 
     /// <summary>
@@ -346,50 +385,70 @@ public sealed partial class PhysicsWorld
     private static Matrix4x4 InverseRigid(Vector3 position, Quaternion rotation)
         => Matrix4x4.CreateTranslation(-position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rotation));
 
-    /// <summary>Brings bodies to their transforms before the step (see the class summary).</summary>
+    /// <summary>
+    /// Brings bodies to their transforms before the step (see the class summary). Only bodies
+    /// that changed are walked: those whose transforms moved, with forces waiting or shapes
+    /// rebuilt, and the kinematic and following ones, which stay on the list while they are.
+    /// </summary>
     private void ReadPoses(float dt)
     {
-        foreach (PhysicsBody body in _bodies)
+        OrderChanged();
+        (_reading, _changed) = (_changed, _reading);
+        foreach (PhysicsBody body in _reading)
+            body.Queued = false;
+        foreach (PhysicsBody body in _reading)
         {
-            Rigidbody? owner = body.Owner;
-            bool touched = body.Moved;
-            body.Moved = false;
-            // Most bodies, most steps: nothing of theirs moved and no force waits, so nothing to read.
-            if (!touched && (owner is null ? !body.Following : !owner.IsKinematic && !owner.HasPending))
+            if (!body.Alive)
                 continue;
-            if (owner is not null && owner.HasPending)
-                owner.ApplyPending(body.Jitter, dt);
-
-            Transform t = body.Transform;
-            bool moved = t.Version != body.SeenVersion;
-            if (owner is null && !body.Following)
-            {
-                if (!moved)
-                    continue;
-                if (SamePose(t, body))
-                {
-                    // Scaled in place: the shape changes, the body stays put.
-                    CheckColliderPoses(body);
-                    body.SeenVersion = t.Version;
-                    continue;
-                }
-                body.Following = true;
-                body.Jitter.MotionType = MotionType.Kinematic;
-            }
-
-            if (owner is { IsKinematic: false })
-            {
-                if (moved && !SamePose(t, body))
-                    Teleport(body, t.Position, t.Rotation);
-            }
-            else
-            {
-                DriveToTransform(body, dt);
-            }
-            // A child collider can move within its body without the body's transform moving.
-            CheckColliderPoses(body);
-            body.SeenVersion = t.Version;
+            ReadPose(body, dt);
+            if (body.Owner is { IsKinematic: true } || (body.Owner is null && body.Following))
+                body.MarkChanged();
         }
+        _reading.Clear();
+    }
+
+    private void ReadPose(PhysicsBody body, float dt)
+    {
+        Rigidbody? owner = body.Owner;
+        bool touched = body.Moved;
+        body.Moved = false;
+        // Most bodies, most steps: nothing of theirs moved and no force waits, so nothing to read.
+        if (!touched && (owner is null ? !body.Following : !owner.IsKinematic && !owner.HasPending))
+            return;
+        if (owner is not null && owner.HasPending)
+            owner.ApplyPending(body.Jitter, dt);
+
+        Transform t = body.Transform;
+        bool moved = t.Version != body.SeenVersion;
+        if (owner is null && !body.Following)
+        {
+            if (!moved)
+                return;
+            if (SamePose(t, body))
+            {
+                // Scaled in place: the shape changes, the body stays put.
+                CheckColliderPoses(body);
+                body.SeenVersion = t.Version;
+                return;
+            }
+            body.Following = true;
+            body.Jitter.MotionType = MotionType.Kinematic;
+            // Static bodies sleep from their first step; one that now follows its transform must move.
+            body.Jitter.SetActivationState(true);
+        }
+
+        if (owner is { IsKinematic: false })
+        {
+            if (moved && !SamePose(t, body))
+                Teleport(body, t.Position, t.Rotation);
+        }
+        else
+        {
+            DriveToTransform(body, dt);
+        }
+        // A child collider can move within its body without the body's transform moving.
+        CheckColliderPoses(body);
+        body.SeenVersion = t.Version;
     }
 
     private static bool SamePose(Transform t, PhysicsBody body)
@@ -450,6 +509,7 @@ public sealed partial class PhysicsWorld
     private void CheckColliderPoses(PhysicsBody body)
     {
         Matrix4x4? worldToBody = null;
+        bool rebuild = false;
         foreach (Collider c in body.Colliders)
         {
             if (c.Shape is not { } shape || c.Transform.Version == c.SeenVersion)
@@ -461,7 +521,7 @@ public sealed partial class PhysicsWorld
                 continue;
             if (body.Owner is null || !IsUsable(pose))
             {
-                body.ShapesDirty = true;
+                rebuild = true;
                 continue;
             }
             shape.PoseInBody = pose;
@@ -469,7 +529,7 @@ public sealed partial class PhysicsWorld
             shape.Transformation = JitterConvert.LinearToJ(pose);
             body.Jitter.SetActivationState(true);
         }
-        if (body.ShapesDirty)
+        if (rebuild || body.ShapesDirty)
             Rebuild(body);
     }
 
@@ -515,7 +575,10 @@ public sealed partial class PhysicsWorld
         if (!position.IsFinite() || !float.IsFinite(rotation.W))
             return;
         Transform t = body.Transform;
+        // Our own write moves the body's transforms: not a move for the body to read back.
+        body.Writing = true;
         t.SetPositionAndRotation(position, rotation);
+        body.Writing = false;
         body.SeenVersion = t.Version;
         body.SeenPosition = t.Position;
         body.SeenRotation = t.Rotation;

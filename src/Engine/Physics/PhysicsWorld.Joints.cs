@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
 {
     private const float ServoSoftness = 1e-6f;
     private const float ServoBias = 0.3f;
+    private const float JointSoftness = 1e-6f;
 
     private readonly List<HingeJoint> _hinges = new();
     private readonly List<SliderJoint> _sliders = new();
@@ -83,6 +84,9 @@ public sealed partial class PhysicsWorld
             Vector3 axis = Vector3.Normalize(Vector3.Transform(Vector3.Normalize(h.Axis), t.Parent?.Rotation ?? Quaternion.Identity));
             var limit = AngularLimit.FromDegree(h.MinAngle - zero, h.MaxAngle - zero);
             var joint = new JHinge(_jitter, a!.Jitter, b!.Jitter, t.Position.ToJ(), axis.ToJ(), limit, JointDrive.Servo);
+            joint.HingeAngle.Softness = JointSoftness;
+            joint.HingeAngle.LimitSoftness = JointSoftness;
+            joint.BallSocket.Softness = JointSoftness;
             joint.Servo!.MaximumTorque = h.MaxTorque;
             // Stiff within its torque: a tool holds its angle under load instead of sagging.
             joint.Servo.Softness = ServoSoftness;

@@ -208,6 +208,7 @@ public sealed partial class PhysicsWorld : WorldSystem
     protected internal override void OnShutdown()
     {
         _bodies.Clear();
+        _changed.Clear();
         _shapeById.Clear();
         if (!_jitter.IsDisposed)
             _jitter.Dispose();

@@ -39,8 +39,7 @@ public sealed class Rigidbody : Component
         set
         {
             _mass = float.IsFinite(value) && value > 1e-4f ? value : 1e-4f;
-            if (Body is not null)
-                Body.ShapesDirty = true;
+            Body?.MarkShapesDirty();
         }
     }
 
@@ -90,7 +89,11 @@ public sealed class Rigidbody : Component
                 Jitter.AngularVelocity = w;
                 Jitter.SetActivationState(true);
                 if (Body is not null)
+                {
                     Body.SeenVersion = -1;
+                    // A kinematic body is driven to its transform every step.
+                    Body.MarkChanged();
+                }
             }
         }
     }
@@ -140,8 +143,7 @@ public sealed class Rigidbody : Component
         set
         {
             _centerOfMassOffset = value.FiniteOrZero();
-            if (Body is not null)
-                Body.ShapesDirty = true;
+            Body?.MarkShapesDirty();
         }
     }
 
@@ -185,8 +187,10 @@ public sealed class Rigidbody : Component
     /// <summary>Adds a force (newtons) that acts during the next physics step.</summary>
     public void AddForce(Vector3 force)
     {
-        if (force.IsFinite())
-            _pendingForce += force;
+        if (!force.IsFinite())
+            return;
+        _pendingForce += force;
+        Body?.MarkChanged();
     }
 
     /// <summary>Adds a force at a world point for the next physics step (it also turns the body).</summary>
@@ -195,6 +199,7 @@ public sealed class Rigidbody : Component
         if (!force.IsFinite() || !worldPoint.IsFinite())
             return;
         _pendingAtPoint.Add((force * PhysicsWorld.StepSeconds, worldPoint));
+        Body?.MarkChanged();
     }
 
     /// <summary>Changes the velocity at once by impulse / mass (newton-seconds); a sleeping body wakes.</summary>
@@ -230,14 +235,17 @@ public sealed class Rigidbody : Component
         else
         {
             _pendingAtPoint.Add((impulse, worldPoint));
+            Body?.MarkChanged();
         }
     }
 
     /// <summary>Adds a torque (newton-metres) that acts during the next physics step.</summary>
     public void AddTorque(Vector3 torque)
     {
-        if (torque.IsFinite())
-            _pendingTorqueImpulse += torque * PhysicsWorld.StepSeconds;
+        if (!torque.IsFinite())
+            return;
+        _pendingTorqueImpulse += torque * PhysicsWorld.StepSeconds;
+        Body?.MarkChanged();
     }
 
     /// <summary>Puts the body to sleep at the next step (it wakes when something touches or pushes it).</summary>

@@ -17,6 +17,12 @@ public static class BulldozerModel
     public static readonly Vector3 ArmPivot = new(0f, 2.0f, 0.5f);
     public static readonly Vector3 BucketPin = new(0f, -1.0f, 2.3f);
 
+    /// <summary>How far the blade's collider reaches below its drawn cutting edge, metres: the give of a contact pressed hard by the arm's servo is taken there, so the drawn edge stays at the ground.</summary>
+    public const float BladeSkin = 0.02f;
+
+    /// <summary>The drawn cutting edge's height in the bucket's space (the underside of its teeth).</summary>
+    public const float BladeEdge = -0.91f;
+
     public static MachineModel Build(GameObject parent, ContentMaterials mats, Vector3 position = default, float yawDegrees = 0f)
     {
         GameObject root = MachineParts.Root(parent, "Bulldozer", position, yawDegrees);
@@ -76,7 +82,8 @@ public static class BulldozerModel
         for (int i = 0; i < 7; i++)
             b.Box(new Vector3(0.1f, 0.08f, 0.22f), new Vector3(-1.05f + i * 0.35f, -0.87f, 1.3f), Palette.Metal);
         b.AttachTo(bucket, mats.Paint);
-        bucket.AddComponent(new BoxCollider { Size = new Vector3(width, 0.9f, 1.1f), Center = new Vector3(0f, -0.45f, 0.65f) });
+        const float bottom = BladeEdge - BladeSkin;
+        bucket.AddComponent(new BoxCollider { Size = new Vector3(width, -bottom, 1.1f), Center = new Vector3(0f, bottom / 2f, 0.65f) });
         MachineParts.ToolBody(bucket, ToolTags.Blade);
 
         GameObject[] wheels = MachineParts.Wheels(root, mats, WheelRadius, 0.55f, 1.05f, 1.45f, Palette.Yellow);

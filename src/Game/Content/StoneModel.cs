@@ -11,8 +11,11 @@ namespace Regolith.Game.Content;
 /// </summary>
 public static class StoneModel
 {
-    /// <summary>Mass of a loose stone, kilograms: heavy enough to sit still, light enough for the blade.</summary>
-    public const float LooseMass = 250f;
+    /// <summary>
+    /// Mass of a loose stone, kilograms: a rock of its size, heavy enough to sit still under lunar
+    /// gravity and to slow the bulldozer that shoves it, light enough for the blade.
+    /// </summary>
+    public const float LooseMass = 600f;
 
     /// <summary>A loose stone of about <paramref name="size"/> metres, resting on the ground at <paramref name="groundPoint"/>.</summary>
     public static GameObject Loose(GameObject parent, ContentMaterials mats, string name, Vector3 groundPoint, float size, int seed)

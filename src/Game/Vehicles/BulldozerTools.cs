@@ -18,6 +18,9 @@ public static class BulldozerTools
     public const float BucketCurled = -40f;
     public const float BucketDumped = 45f;
 
+    /// <summary>Servo torques (newton-metres) and masses (kilograms) of the arm and the bucket.</summary>
+    public const float ArmTorque = 40000f, BucketTorque = 15000f, ArmMass = 500f, BucketMass = 350f;
+
     public static GameObject Build(MachineModel model, GameObject toolArea)
     {
         GameObject group = ToolControls.Group(toolArea, "Bulldozer Tools");
@@ -26,6 +29,9 @@ public static class BulldozerTools
         Slider bucket = ToolControls.Vertical(group, "Bucket", "BUCKET", 0, 60f, 300f, BucketCurled, BucketDumped, 0f,
             Key.T, Key.G, padRaise: GamepadButton.DPadUp, padLower: GamepadButton.DPadDown, unitsPerSecond: 40f);
 
+        // The arm lifts the bucket and the machine's nose; the bucket tips on the arm.
+        ToolJoints.Hinge(model.Arm, LiftUp - 5f, LiftDown + 4f, ArmTorque, ArmMass);
+        ToolJoints.Hinge(model.Bucket, BucketCurled - 5f, BucketDumped + 5f, BucketTorque, BucketMass);
         model.Root.AddComponent(new BullDozerScript
         {
             Arm = model.Arm,

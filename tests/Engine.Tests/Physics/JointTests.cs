@@ -86,4 +86,28 @@ public class JointTests
         Assert.Equal(20f, hinge.Angle, 0);
         Assert.True(Vector3.Distance(new Vector3(0f, 2f, 0f), arm.Transform.LocalPosition) < 0.05f);
     }
+
+    [Theory]
+    [InlineData(5000f, 50f)]
+    [InlineData(9000f, 500f)]    // a machine and its heavy tool: the joint holds as stiffly
+    public void A_hinged_body_turns_with_the_base_it_hangs_under(float baseMass, float armMass)
+    {
+        var f = new PhysicsFixture();
+        f.Ground(0f, 100f);
+        Rigidbody b = f.DynamicBox(new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 4f), mass: baseMass, name: "Base");
+        GameObject arm = b.GameObject.CreateChild("Arm", new Vector3(0f, 2f, 0f));
+        arm.AddComponent(new BoxCollider { Size = new Vector3(0.2f, 0.2f, 2f), Center = new Vector3(0f, 0f, 1f) });
+        arm.AddComponent(new Rigidbody { Mass = armMass });
+        HingeJoint hinge = arm.AddComponent(new HingeJoint { Axis = Vector3.UnitX, MinAngle = -60f, MaxAngle = 45f, MaxTorque = 100f * armMass, TargetAngle = -20f });
+        f.Seconds(2f);
+        for (int i = 0; i < 60; i++)
+        {
+            b.AngularVelocity = new Vector3(0f, 1f, 0f);
+            f.Seconds(1f / 60f);
+        }
+        Assert.True(MathUtil.Angle(Quaternion.Identity, b.Transform.Rotation) > 30f, "the base turned");
+        // Only the hinge's own axis is free: the arm yaws with the base and keeps its angle.
+        Assert.True(MathUtil.Angle(MathUtil.Euler(-20f, 0f, 0f), arm.Transform.LocalRotation) < 2f,
+            $"arm local rotation {arm.Transform.LocalRotation}, hinge at {hinge.Angle:0.0}");
+    }
 }

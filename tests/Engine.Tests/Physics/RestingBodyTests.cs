@@ -31,6 +31,43 @@ public class RestingBodyTests
         }
     }
 
+    public static TheoryData<string> Pushes => new() { "force", "force at a point", "torque", "kinematic move" };
+
+    /// <summary>Nothing of a sleeping body moves when it is pushed: the push alone must get it read before the next step.</summary>
+    [Theory]
+    [MemberData(nameof(Pushes))]
+    public void A_sleeping_body_pushed_by_the_game_wakes_and_moves(string push)
+    {
+        var (f, box, _) = Asleep();
+        using (f)
+        {
+            Quaternion before = box.Transform.Rotation;
+            for (int i = 0; i < 10; i++)
+            {
+                switch (push)
+                {
+                    case "force":
+                        box.AddForce(new Vector3(40f, 0f, 0f));
+                        break;
+                    case "force at a point":
+                        box.AddForceAtPosition(new Vector3(40f, 0f, 0f), box.Transform.Position + new Vector3(0f, 0.4f, 0f));
+                        break;
+                    case "torque":
+                        box.AddTorque(new Vector3(0f, 20f, 0f));
+                        break;
+                    case "kinematic move":
+                        box.IsKinematic = true;
+                        box.Transform.Position += new Vector3(0.02f, 0f, 0f);
+                        break;
+                }
+                f.Steps(1);
+            }
+            bool turned = MathF.Abs(Quaternion.Dot(before, box.Transform.Rotation)) < 0.999f;
+            Assert.True(box.Transform.Position.X > 0.05f || turned, $"{push}: still at {box.Transform.Position}");
+            Assert.False(box.IsSleeping);
+        }
+    }
+
     [Fact]
     public void A_child_collider_moved_within_a_sleeping_body_moves_its_shape()
     {

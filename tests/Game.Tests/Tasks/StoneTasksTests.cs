@@ -203,6 +203,25 @@ public class StoneTasksTests
         Assert.True(stone.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_stone_switched_off_by_the_removal_volume_still_reports_its_own_volume_entering_in_the_same_step()
+    {
+        var f = new TaskFixture((_, level) => TaskFixture.Volume(level, "Pit", new Vector3(0f, 1f, 0f), size: 3f).AddComponent(new DisableStoneScript()));
+        Rigidbody stone = f.Mover(DisableStoneScript.RemoveStonesTag, new Vector3(-3f, 1f, 0f), new Vector3(10f, 0f, 0f));
+        GameObject part = stone.GameObject.Transform.GetChild(0).GameObject;
+        // The stone's own volume sits inside its tagged part, as on the crater's rocks: switching the part off takes the volume with it.
+        GameObject own = part.CreateChild("Stone Volume");
+        own.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(0.25f) });
+        var reports = new List<GameObject?>();
+        StoneScript volume = own.AddComponent(new StoneScript());
+        volume.Delegate_Function.Add(() => reports.Add(volume.LastStone));
+
+        f.Seconds(0.7);
+
+        Assert.False(part.ActiveSelf);
+        Assert.Equal(new GameObject?[] { stone.GameObject }, reports);
+    }
+
     /// <summary>A drill on a body that slides along +X through rocks standing in its way, with its toggle button.</summary>
     private sealed class Drill
     {

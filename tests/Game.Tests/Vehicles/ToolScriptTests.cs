@@ -1,4 +1,5 @@
 using System.Numerics;
+using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
 using Regolith.Game.Content;
@@ -146,11 +147,14 @@ public class ToolScriptTests
         Assert.Equal(before, arm.LocalRotation);
 
         rig.Fixture.World.Time.TimeScale = 1f;
+        HingeJoint hinge = arm.GameObject.GetComponent<HingeJoint>()!;
+        float start = hinge.TargetAngle;
         rig.Fixture.Frame(0.1);
-        // One frame of 0.1 s closes a tenth of the gap.
-        Assert.Equal(3f, MathUtil.Angle(before, arm.LocalRotation), 0.2f);
+        // One frame of 0.1 s closes a tenth of the gap between the servo's target and the slider.
+        Assert.Equal(start + (-30f - start) * 0.1f, hinge.TargetAngle, 2);
         rig.Run(10.0);
-        Assert.True(MathUtil.Angle(MathUtil.Euler(-30f, 0f, 0f), arm.LocalRotation) < 0.1f);
+        // The arm follows its servo there, holding the bucket against lunar gravity.
+        Assert.True(MathUtil.Angle(MathUtil.Euler(-30f, 0f, 0f), arm.LocalRotation) < 1f, $"arm at {hinge.Angle:0.0} degrees");
     }
 
     [Theory]
