@@ -55,7 +55,7 @@ internal static class RenderBench
     public static int Probe(string[] args)
     {
         int level = 0, runs = Runs;
-        bool menu = false;
+        bool menu = false, gameOnly = false;
         string preset = "medium";
         for (int i = 0; i < args.Length; i++)
         {
@@ -65,6 +65,7 @@ internal static class RenderBench
                 case "--level": level = int.Parse(args[++i]); break;
                 case "--preset": preset = args[++i]; break;
                 case "--runs": runs = int.Parse(args[++i]); break;
+                case "--game-only": gameOnly = true; break;
             }
         }
         if (!OpenWindow())
@@ -111,7 +112,7 @@ internal static class RenderBench
                     gp.Add(p);
                 }
                 (double p1, double m1) = CpuTime.Now();
-                for (int i = 0; i < BlockFrames; i++)
+                for (int i = 0; i < BlockFrames && !gameOnly; i++)
                 {
                     (double d, double p) = floor.TimedFrame();
                     b[i] = d + p;

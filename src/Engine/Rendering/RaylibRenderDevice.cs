@@ -387,6 +387,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     private void DrawSingle(DrawItem d)
     {
         SetSurface(_lit, _litUniforms, d.Material.Color, d.Material.Emission);
+        _litUniforms.SetLightsReaching(_lit.Shader, d.Mesh.Bounds.Transformed(d.Model));
         bool mirrored = d.Model.GetDeterminant() < 0f;
         if (mirrored)
             Rlgl.SetCullFace(CullFaceBack);
@@ -403,6 +404,10 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         for (int i = 0; i < n; i++)
             _instanceBuffer[i] = Matrix4x4.Transpose(g.Models[i]);
         SetSurface(_instanced, _instancedUniforms, g.Material.Color, g.Material.Emission);
+        Bounds reach = Bounds.Empty;
+        for (int i = 0; i < n; i++)
+            reach = reach.Encapsulate(g.Mesh.Bounds.Transformed(g.Models[i]));
+        _instancedUniforms.SetLightsReaching(_instanced.Shader, reach);
         Raylib.DrawMeshInstanced(Gpu(g.Mesh), _instanced, _instanceBuffer, n);
     }
 
@@ -701,6 +706,11 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         private readonly float[] _positions = new float[RenderSystem.MaxPointLights * 3];
         private readonly float[] _colors = new float[RenderSystem.MaxPointLights * 3];
         private readonly float[] _ranges = new float[RenderSystem.MaxPointLights];
+        private readonly float[] _drawPositions = new float[RenderSystem.MaxPointLights * 3];
+        private readonly float[] _drawColors = new float[RenderSystem.MaxPointLights * 3];
+        private readonly float[] _drawRanges = new float[RenderSystem.MaxPointLights];
+        private int _lightCount;
+        private int _drawMask = -1;
 
         public LitUniforms(Shader s)
         {
@@ -741,12 +751,50 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
                 (_colors[i * 3], _colors[i * 3 + 1], _colors[i * 3 + 2]) = (c.X, c.Y, c.Z);
                 _ranges[i] = l.Range;
             }
+            _lightCount = n;
+            _drawMask = -1;
+            SetLights(s, (1 << n) - 1);
+        }
+
+        /// <summary>
+        /// Before one draw: only the frame's point lights whose range reaches the drawn box, in the
+        /// frame's order. A light out of range adds exactly nothing, so the picture is the same,
+        /// while a per-vertex shader walks fewer lights.
+        /// </summary>
+        public void SetLightsReaching(Shader s, Bounds box)
+        {
+            int mask = 0;
+            for (int i = 0; i < _lightCount; i++)
+            {
+                var p = new Vector3(_positions[i * 3], _positions[i * 3 + 1], _positions[i * 3 + 2]);
+                float r = _ranges[i];
+                if (!box.IsEmpty && Vector3.DistanceSquared(Vector3.Clamp(p, box.Min, box.Max), p) <= r * r)
+                    mask |= 1 << i;
+            }
+            SetLights(s, mask);
+        }
+
+        private void SetLights(Shader s, int mask)
+        {
+            if (mask == _drawMask)
+                return;
+            _drawMask = mask;
+            int n = 0;
+            for (int i = 0; i < _lightCount; i++)
+            {
+                if ((mask & (1 << i)) == 0)
+                    continue;
+                (_drawPositions[n * 3], _drawPositions[n * 3 + 1], _drawPositions[n * 3 + 2]) = (_positions[i * 3], _positions[i * 3 + 1], _positions[i * 3 + 2]);
+                (_drawColors[n * 3], _drawColors[n * 3 + 1], _drawColors[n * 3 + 2]) = (_colors[i * 3], _colors[i * 3 + 1], _colors[i * 3 + 2]);
+                _drawRanges[n] = _ranges[i];
+                n++;
+            }
             Raylib.SetShaderValue(s, _pointCount, n, ShaderUniformDataType.Int);
             if (n > 0)
             {
-                Raylib.SetShaderValueV(s, _pointPosition, _positions, ShaderUniformDataType.Vec3, n);
-                Raylib.SetShaderValueV(s, _pointColor, _colors, ShaderUniformDataType.Vec3, n);
-                Raylib.SetShaderValueV(s, _pointRange, _ranges, ShaderUniformDataType.Float, n);
+                Raylib.SetShaderValueV(s, _pointPosition, _drawPositions, ShaderUniformDataType.Vec3, n);
+                Raylib.SetShaderValueV(s, _pointColor, _drawColors, ShaderUniformDataType.Vec3, n);
+                Raylib.SetShaderValueV(s, _pointRange, _drawRanges, ShaderUniformDataType.Float, n);
             }
         }
 

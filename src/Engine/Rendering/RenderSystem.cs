@@ -600,6 +600,9 @@ public sealed class RenderSystem : WorldSystem
 
     private readonly List<MeshData> _meshScratch = new();
 
+    /// <summary>Fewer triangles than this needing less work are drawn with a run that needs more, saving a draw call.</summary>
+    internal const int MinRunTriangles = 768;
+
     /// <summary>
     /// Orders a merged mesh's triangles into runs (<see cref="MeshData.Parts"/>): those with
     /// surface grain and those without, each split by whether the baked shadow can fall on them.
@@ -624,6 +627,28 @@ public sealed class RenderSystem : WorldSystem
                 k |= 2;
             cls[t] = (byte)k;
             counts[k]++;
+        }
+        // A small run costs a draw call more than its pixels save: it joins a run that does all
+        // it needs and more (a look-up that finds sun, or grain code on a pixel without grain, changes nothing).
+        for (int k = 0; k < 3; k++)
+        {
+            if (counts[k] == 0 || counts[k] >= MinRunTriangles)
+                continue;
+            int into = -1;
+            for (int j = k + 1; j < 4; j++)
+            {
+                if ((j & k) == k && counts[j] > 0 && (into < 0 || counts[j] > counts[into]))
+                    into = j;
+            }
+            if (into < 0)
+                continue;
+            for (int t = 0; t < triangles; t++)
+            {
+                if (cls[t] == k)
+                    cls[t] = (byte)into;
+            }
+            counts[into] += counts[k];
+            counts[k] = 0;
         }
         // Runs in a fixed order: grain and shadow, grain, shadow, neither.
         ReadOnlySpan<int> order = stackalloc[] { 3, 1, 2, 0 };
