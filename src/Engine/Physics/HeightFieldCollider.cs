@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 using Regolith.Engine.Rendering;
 
 namespace Regolith.Engine.Physics;
@@ -9,9 +8,9 @@ namespace Regolith.Engine.Physics;
 /// Ground that collides where it is drawn: the triangles of a <see cref="HeightField"/>, split
 /// the way its mesh is, in the object's own space. Static only (on an object without a
 /// rigidbody above it), and it should not move once built. Only the grid within
-/// <see cref="Reach"/> of the object's origin collides, so far scenery costs nothing. Shared
-/// edges between the triangles are smoothed by the physics' edge filter, so bodies slide across
-/// the seams without catching; the colliding surface is a single collider for contacts and rays.
+/// <see cref="Reach"/> of the object's origin collides. Bodies are tested against the cells under
+/// them only, and contacts on the seams between triangles push out along the faces, so bodies slide
+/// across them without catching; the colliding surface is a single collider for contacts and rays.
 /// </summary>
 public sealed class HeightFieldCollider : Collider
 {
@@ -41,43 +40,19 @@ public sealed class HeightFieldCollider : Collider
     // The ground is built as triangles by the physics world (see CreateTriangles), not as one convex shape.
     internal override (RigidBodyShape Shape, Matrix4x4 LocalPose)? CreateShape() => null;
 
-    /// <summary>The ground's triangles in its body's frame (the object's pose with its scale applied), or none.</summary>
-    internal List<TerrainTriangle> CreateTriangles(ColliderShape owner)
+    /// <summary>The ground for the broad phase, placed by its static body, or none without heights.</summary>
+    internal GroundField? CreateField(ColliderShape owner, Jitter2.Dynamics.RigidBody body, ulong firstId)
     {
-        var made = new List<TerrainTriangle>();
         if (_heights is not { } h)
-            return made;
+            return null;
         Vector3 scale = Transform.LossyScale;
-        (int x0, int z0, int x1, int z1) = h.PointsCovering(0f, 0f, _reach);
-        int columns = x1 - x0 + 1;
-        int rows = z1 - z0 + 1;
-        if (columns < 2 || rows < 2)
-            return made;
-        var vertices = new JVector[columns * rows];
-        for (int iz = 0; iz < rows; iz++)
-        {
-            for (int ix = 0; ix < columns; ix++)
-                vertices[iz * columns + ix] = (h.PointAt(x0 + ix, z0 + iz) * scale).ToJ();
-        }
-        var indices = new int[(columns - 1) * (rows - 1) * 6];
-        int k = 0;
-        for (int iz = 0; iz < rows - 1; iz++)
-        {
-            for (int ix = 0; ix < columns - 1; ix++)
-            {
-                int a = iz * columns + ix;
-                // Wound to face up, split along the same diagonal as the drawn mesh.
-                indices[k++] = a;
-                indices[k++] = a + columns;
-                indices[k++] = a + columns + 1;
-                indices[k++] = a;
-                indices[k++] = a + columns + 1;
-                indices[k++] = a + 1;
-            }
-        }
-        var mesh = new TriangleMesh(vertices, indices, true);
-        for (int i = 0; i < mesh.Indices.Length; i++)
-            made.Add(new TerrainTriangle(mesh, i, owner));
-        return made;
+        var positive = new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z));
+        return new GroundField(owner, body, h, positive, _reach, firstId);
     }
+
+    /// <summary>The ground's entry in the broad phase while it collides.</summary>
+    internal GroundField? Field { get; set; }
+
+    /// <summary>Contact ids the ground's triangles may need: two a cell of the whole grid.</summary>
+    internal int IdsNeeded => _heights is { } h ? h.CellsX * h.CellsZ * 2 : 0;
 }

@@ -208,6 +208,7 @@ public sealed partial class PhysicsWorld
     {
         foreach (RigidBodyShape s in body.Jitter.Shapes)
             _shapeById.Remove(s.ShapeId);
+        RemoveGrounds(body);
         foreach (Collider c in body.Colliders)
         {
             c.Body = null;
@@ -237,6 +238,7 @@ public sealed partial class PhysicsWorld
         foreach (RigidBodyShape s in jb.Shapes)
             _shapeById.Remove(s.ShapeId);
         jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+        RemoveGrounds(body);
 
         Transform t = body.Transform;
         Vector3 position = t.Position;
@@ -285,8 +287,8 @@ public sealed partial class PhysicsWorld
         }
 
         // A static body is placed before its shapes go in: placing a body re-inserts every shape
-        // it holds into the broad phase, which for a ground of many triangles costs far more than
-        // a step. A rigidbody is placed last, after its mass and settings, as it always was.
+        // it holds into the broad phase. A rigidbody is placed last, after its mass and settings,
+        // as it always was.
         if (body.Owner is null)
             PlaceBody(jb, position, rotation, com);
 
@@ -309,6 +311,8 @@ public sealed partial class PhysicsWorld
 
         if (body.Owner is not null)
             PlaceBody(jb, position, rotation, com);
+        if (_pendingGrounds.Count > 0)
+            PlaceGrounds(body);
         body.SeenVersion = t.Version;
         body.SeenPosition = position;
         body.SeenRotation = rotation;
@@ -325,8 +329,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// A height field's triangles join the solid shapes of a static body; one stand-in shape (never
-    /// simulated) speaks for all of them in contacts, rays and filters.
+    /// A height field joins the broad phase as one entry of its own (see <see cref="GroundField"/>);
+    /// its stand-in shape (never simulated) speaks for it in contacts, rays and filters.
     /// </summary>
     private void AddGround(PhysicsBody body, HeightFieldCollider ground)
     {
@@ -337,12 +341,61 @@ public sealed partial class PhysicsWorld
         }
         var standIn = new ColliderShape(ground, new SphereShape(0.01f), Matrix4x4.Identity, Matrix4x4.Identity, false);
         ground.Shape = standIn;
-        foreach (TerrainTriangle t in ground.CreateTriangles(standIn))
-            _solidBuffer.Add(t);
+        _pendingGrounds.Add(ground);
     }
 
-    /// <summary>The collider shape a proxy of the tree stands for: itself, or a ground triangle's stand-in.</summary>
-    internal static ColliderShape? ShapeOf(object? proxy) => proxy as ColliderShape ?? (proxy as TerrainTriangle)?.Owner;
+    private const ulong GroundIdBase = 1UL << 62;
+
+    // Grounds join the tree once their body has its pose.
+    private readonly List<HeightFieldCollider> _pendingGrounds = new();
+
+    private void PlaceGrounds(PhysicsBody body)
+    {
+        foreach (HeightFieldCollider ground in _pendingGrounds)
+        {
+            if (ground.Shape is not { } standIn || ground.IdsNeeded == 0)
+                continue;
+            // Ids far above the ones the physics hands out, fixed by the ground's own number so the
+            // order of its contacts (and the simulation) does not depend on what was built before.
+            ulong first = GroundIdBase + ((ulong)ground.Id << 32);
+            if (ground.CreateField(standIn, body.Jitter, first) is not { HasCells: true } field)
+                continue;
+            ground.Field = field;
+            _jitter.DynamicTree.AddProxy(field, false);
+        }
+        _pendingGrounds.Clear();
+    }
+
+    private void RemoveGrounds(PhysicsBody body)
+    {
+        foreach (Collider c in body.Colliders)
+        {
+            if (c is HeightFieldCollider { Field: { } field } ground)
+            {
+                _jitter.DynamicTree.RemoveProxy(field);
+                ground.Field = null;
+            }
+        }
+    }
+
+    /// <summary>The collider shape a proxy of the tree stands for: itself, or a ground's stand-in.</summary>
+    internal static ColliderShape? ShapeOf(object? proxy) => proxy as ColliderShape ?? (proxy as GroundField)?.Owner;
+
+    /// <summary>The collider shape a contact id belongs to: a shape's own, or one of a ground's triangles.</summary>
+    private bool TryShapeById(ulong id, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ColliderShape? shape)
+    {
+        if (_shapeById.TryGetValue(id, out shape))
+            return true;
+        foreach (HeightFieldCollider ground in _grounds)
+        {
+            if (ground.Field is { } field && field.OwnsId(id))
+            {
+                shape = field.Owner;
+                return true;
+            }
+        }
+        return false;
+    }
 
     private static void SetMass(RigidBody jb, float mass)
     {

@@ -125,8 +125,8 @@ public sealed partial class PhysicsWorld
     private void ReadArbiter(Arbiter arbiter)
     {
         ref ContactData data = ref arbiter.Handle.Data;
-        if (!_shapeById.TryGetValue(data.Key.Key1, out ColliderShape? shape1)
-            || !_shapeById.TryGetValue(data.Key.Key2, out ColliderShape? shape2))
+        if (!TryShapeById(data.Key.Key1, out ColliderShape? shape1)
+            || !TryShapeById(data.Key.Key2, out ColliderShape? shape2))
             return;
         if (shape1.Collider.Body?.Jitter != arbiter.Body1)
             (shape1, shape2) = (shape2, shape1);

@@ -54,6 +54,11 @@ public sealed partial class PhysicsWorld
         _rayHitsTriggers = hitTriggers;
         _rayLayerMask = layerMask;
         _rayIgnoredBody = ignoreBody;
+        foreach (HeightFieldCollider ground in _grounds)
+        {
+            if (ground.Field is { } field)
+                field.RayLimit = max;
+        }
         bool found = _jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, _raycastPre, null,
             out IDynamicTreeProxy? proxy, out JVector normal, out float lambda);
         _rayIgnoredBody = null;

@@ -34,6 +34,9 @@ public sealed partial class PhysicsWorld : WorldSystem
     public const int AllLayers = -1;
 
     private readonly JWorld _jitter;
+
+    /// <summary>The simulation itself, for the pieces of this folder that register contacts.</summary>
+    internal JWorld Jitter => _jitter;
     private readonly HashSet<Collider> _colliders = new();
     private readonly HashSet<Rigidbody> _rigidbodies = new();
     private readonly List<PhysicsBody> _bodies = new();

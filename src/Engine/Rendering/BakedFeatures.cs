@@ -21,5 +21,8 @@ internal enum BakedFeatures
     /// <summary>This frame's moving casters' map looked up (only meshes that reach into it).</summary>
     MovingMap = 16,
 
-    All = 31,
+    /// <summary>With <see cref="MovingMap"/>: four texels weighed and cut steeply instead of one.</summary>
+    SoftMoving = 32,
+
+    All = 63,
 }

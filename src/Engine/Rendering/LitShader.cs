@@ -192,7 +192,8 @@ internal static class LitShader
             + (f.HasFlag(BakedFeatures.StaticMap) ? "#define STATIC_MAP\n" : "")
             + (f.HasFlag(BakedFeatures.SoftEdges) ? "#define SOFT_EDGES\n" : "")
             + (f.HasFlag(BakedFeatures.StaticPerVertex) ? "#define STATIC_PER_VERTEX\n" : "")
-            + (f.HasFlag(BakedFeatures.MovingMap) ? "#define MOVING_MAP\n" : "");
+            + (f.HasFlag(BakedFeatures.MovingMap) ? "#define MOVING_MAP\n" : "")
+            + (f.HasFlag(BakedFeatures.SoftMoving) ? "#define SOFT_MOVING\n" : "");
 
     private const string BakedVertexBody = """
         in vec3 vertexPosition;
@@ -261,11 +262,17 @@ internal static class LitShader
         uniform float staticShadowBias;
         uniform float movingShadowBias;
         uniform float staticShadowSize;
+        uniform float movingShadowSize;
         out vec4 finalColor;
 
         float staticTexel(vec2 uv, float depth)
         {
             return depth > texture(staticShadow, uv).r ? 1.0 : 0.0;
+        }
+
+        float movingTexel(vec2 uv, float depth)
+        {
+            return depth > texture(movingShadow, uv).r ? 1.0 : 0.0;
         }
 
         void main()
@@ -285,8 +292,10 @@ internal static class LitShader
         #endif
             float shade = 0.0;
         #if defined(STATIC_PER_VERTEX)
-            // The cheap form: looked up at the vertices when baked, carried in the colour's alpha.
-            shade = 1.0 - fragColor.a;
+            // The cheap form: each vertex's distance from the edge, baked into the colour's
+            // alpha (0.5 on the edge); cut at the edge over about a pixel, so it stays hard.
+            float a = fragColor.a - 0.5;
+            shade = clamp(0.5 - a / max(fwidth(a), 0.0001), 0.0, 1.0);
         #elif defined(STATIC_MAP)
             if (fragStatic.x >= 0.0 && fragStatic.x < 1.0 && fragStatic.y >= 0.0 && fragStatic.y < 1.0)
             {
@@ -306,9 +315,24 @@ internal static class LitShader
             }
         #endif
         #ifdef MOVING_MAP
-            if (shade < 1.0 && fragMoving.x >= 0.0 && fragMoving.x < 1.0 && fragMoving.y >= 0.0 && fragMoving.y < 1.0
-                && fragMoving.z - movingShadowBias > texture(movingShadow, fragMoving.xy).r)
-                shade = 1.0;
+            if (shade < 1.0 && fragMoving.x >= 0.0 && fragMoving.x < 1.0 && fragMoving.y >= 0.0 && fragMoving.y < 1.0)
+            {
+                float depth = fragMoving.z - movingShadowBias;
+        #ifdef SOFT_MOVING
+                // The four nearest texels weighed by distance, then cut steeply: the map's
+                // steps become a clean hard edge instead of a staircase.
+                vec2 t = fragMoving.xy * movingShadowSize - 0.5;
+                vec2 f = fract(t);
+                vec2 uv = (floor(t) + 0.5) / movingShadowSize;
+                float d = 1.0 / movingShadowSize;
+                float a = mix(movingTexel(uv, depth), movingTexel(uv + vec2(d, 0.0), depth), f.x);
+                float b = mix(movingTexel(uv + vec2(0.0, d), depth), movingTexel(uv + vec2(d, d), depth), f.x);
+                float m = smoothstep(0.3, 0.7, mix(a, b, f.y));
+        #else
+                float m = movingTexel(fragMoving.xy, depth);
+        #endif
+                shade = max(shade, m);
+            }
         #endif
             vec3 rgb = max(base.rgb - sun * shade, vec3(0.0));
             // Merged meshes are solid: their alpha carries the baked shadow, not see-through.

@@ -163,7 +163,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
                     if (detail && part.Detail)
                         features |= BakedFeatures.Detail;
                     if (reachesMoving)
-                        features |= BakedFeatures.MovingMap;
+                        features |= f.SoftMovingShadow ? BakedFeatures.MovingMap | BakedFeatures.SoftMoving : BakedFeatures.MovingMap;
                     BakedProgram program = Baked(features);
                     if (program.Frame != _frameCount)
                     {
@@ -178,7 +178,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
                 // Flattened casters have no winding left to cull by.
                 SetDiffuse(ref _flat, env.ShadowColor);
                 Rlgl.DisableBackfaceCulling();
-                DrawCasters(f, _flat);
+                DrawCasters(f, _flat, flattened: true);
                 Rlgl.EnableBackfaceCulling();
             }
             foreach (DrawItem d in f.Opaque)
@@ -267,8 +267,10 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     }
 
     /// <summary>Puts this frame's casters, placed in the world, into the one caster mesh and draws it.</summary>
-    private void DrawCasters(RenderFrame f, RlMaterial material)
+    private void DrawCasters(RenderFrame f, RlMaterial material, bool flattened = false)
     {
+        GroundPatch? landing = flattened && f.Sun is not null ? f.ShadowLanding : null;
+        Vector3 light = f.Sun?.Direction ?? -Vector3.UnitY;
         if (_casters.VboId == null)
         {
             _casters = new RlMesh(CasterVertices, CasterTriangles);
@@ -286,6 +288,12 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             Vector3[] pos = m.Positions;
             for (int i = 0; i < pos.Length; i++)
                 _casterPositions[v + i] = Vector3.Transform(pos[i], model);
+            if (landing is not null)
+            {
+                // Flattened onto the ground's plane under the shadow: now onto the relief itself.
+                for (int i = 0; i < pos.Length; i++)
+                    _casterPositions[v + i] = landing.Land(_casterPositions[v + i], light, RenderSystem.ProjectedShadowLift);
+            }
             int[] idx = m.Indices;
             for (int i = 0; i < idx.Length; i++)
                 _casterIndices[t + i] = (ushort)(v + idx[i]);
@@ -652,7 +660,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     {
         private const int StaticSlot = (int)MaterialMapIndex.Metalness;
         private const int MovingSlot = (int)MaterialMapIndex.Normal;
-        private readonly int _staticMatrix, _staticOn, _staticBias, _staticSize, _staticSoft, _staticPerVertex, _movingMatrix, _movingOn, _movingBias;
+        private readonly int _staticMatrix, _staticOn, _staticBias, _staticSize, _staticSoft, _staticPerVertex, _movingMatrix, _movingOn, _movingBias, _movingSize, _movingSoft;
 
         public ShadowUniforms(ref RlMaterial m)
         {
@@ -668,9 +676,11 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             _movingMatrix = Raylib.GetShaderLocation(s, "movingShadowMatrix");
             _movingOn = Raylib.GetShaderLocation(s, "movingShadowOn");
             _movingBias = Raylib.GetShaderLocation(s, "movingShadowBias");
+            _movingSize = Raylib.GetShaderLocation(s, "movingShadowSize");
+            _movingSoft = Raylib.GetShaderLocation(s, "movingShadowSoft");
         }
 
-        public void Set(ref RlMaterial m, ShadowMap? stat, uint staticTex, RenderFrame? moving, uint movingTex, bool soft = false, bool perVertex = false)
+        public void Set(ref RlMaterial m, ShadowMap? stat, uint staticTex, RenderFrame? moving, uint movingTex, bool soft = false, bool perVertex = false, bool softMoving = false)
         {
             Shader s = m.Shader;
             bool statOn = stat is not null && staticTex != 0;
@@ -691,6 +701,8 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             {
                 Raylib.SetShaderValueMatrix(s, _movingMatrix, Matrix4x4.Transpose(moving!.MovingShadow));
                 Raylib.SetShaderValue(s, _movingBias, 0.04f / moving.MovingShadowDepth, ShaderUniformDataType.Float);
+                Raylib.SetShaderValue(s, _movingSize, (float)moving.MovingShadowSize, ShaderUniformDataType.Float);
+                Raylib.SetShaderValue(s, _movingSoft, softMoving ? 1f : 0f, ShaderUniformDataType.Float);
             }
         }
 

@@ -60,6 +60,9 @@ public sealed class RenderFrame
     /// <summary>Smooth the baked shadow's texel steps (four look-ups a pixel instead of one).</summary>
     public bool SoftStaticShadow { get; internal set; }
 
+    /// <summary>Smooth the moving casters' map's texel steps (four texels read a pixel instead of one).</summary>
+    public bool SoftMovingShadow { get; internal set; }
+
     /// <summary>Texels along a side of the moving casters' shadow map; 0 when no moving shadows are drawn.</summary>
     public int MovingShadowSize { get; internal set; }
 
@@ -71,6 +74,9 @@ public sealed class RenderFrame
 
     /// <summary>The shadow casters are flattened onto the ground (their models include it) and drawn in the shadow's colour.</summary>
     public bool ProjectedShadows { get; internal set; }
+
+    /// <summary>With flattened shadows: the ground around the view, onto which each of their points is slid along the light (null: the flattening alone).</summary>
+    public GroundPatch? ShadowLanding { get; internal set; }
 
     /// <summary>Moving things that throw the sun's shadow this frame (gathered into one mesh and drawn in one call).</summary>
     public List<DrawItem> ShadowCasters { get; } = new();
@@ -111,8 +117,10 @@ public sealed class RenderFrame
         ShadowCasters.Clear();
         MovingShadowSize = 0;
         ProjectedShadows = false;
+        ShadowLanding = null;
         StaticShadow = null;
         SoftStaticShadow = false;
+        SoftMovingShadow = false;
         StaticShadowPerVertex = false;
         foreach (InstanceGroup g in Groups.Values)
             g.Models.Clear();

@@ -35,6 +35,8 @@ public sealed class RenderSystem : WorldSystem
     private readonly List<Ranked<Light>> _lightScratch = new();
     private readonly List<StaticCellKey> _cellScratch = new();
     private readonly StaticLight _staticLight = new();
+    private readonly HashSet<MeshData> _justMerged = new();
+    private readonly List<MeshData> _markScratch = new();
     private bool _cellsDirty;
     private ShadowMap? _staticShadow;
     private bool _shadowDirty;
@@ -335,6 +337,7 @@ public sealed class RenderSystem : WorldSystem
         frame.MovingShadow = box;
         frame.MovingShadowDepth = MovingShadowDepth * 2f;
         frame.MovingShadowSize = s.MovingMapSize;
+        frame.SoftMovingShadow = s.SoftMoving;
         float invWidth = 1f / (s.MovingRange * 2f);
         foreach (MeshRenderer r in _dynamic)
         {
@@ -357,14 +360,13 @@ public sealed class RenderSystem : WorldSystem
     }
 
     /// <summary>
-    /// The cheap form: each caster near the view flattened along the light onto the ground's
-    /// height under it (drawn a hair above, in the shadow's colour).
+    /// The cheap form: each caster near the view flattened along the light onto the ground where
+    /// its shadow lands, tilted with the slope there (drawn a hair above, in the shadow's colour).
     /// </summary>
     private void PlanProjectedShadows(RenderFrame frame, Camera camera, int mask, Vector3 light, float range)
     {
         Transform ct = camera.Transform;
         Vector3 centre = ct.Position + ct.Forward * (range * 0.5f);
-        float ax = light.X / light.Y, az = light.Z / light.Y;
         foreach (MeshRenderer r in _dynamic)
         {
             if (r.Mesh is null || !r.CastsShadows || !Seen(mask, r.GameObject.Layer))
@@ -376,16 +378,55 @@ public sealed class RenderSystem : WorldSystem
             Vector3 at = model.Translation;
             if (MathF.Abs(at.X - centre.X) > range || MathF.Abs(at.Z - centre.Z) > range)
                 continue;
-            float h = (_shadowGround?.HeightAt(at.X, at.Z) ?? 0f) + 0.04f;
-            // p' = p − L (p.y − h) / L.y: x and z slide along the light, y lands on the ground.
-            var flatten = new Matrix4x4(
-                1f, 0f, 0f, 0f,
-                -ax, 0f, -az, 0f,
-                0f, 0f, 1f, 0f,
-                ax * h, h, az * h, 1f);
-            frame.ShadowCasters.Add(new DrawItem(r.Mesh, m, model * flatten, 0f));
+            frame.ShadowCasters.Add(new DrawItem(r.Mesh, m, model * FlattenOntoGround(r.Mesh.Bounds.Transformed(model).Center, light), 0f));
         }
         frame.ProjectedShadows = frame.ShadowCasters.Count > 0;
+        if (frame.ProjectedShadows && _shadowGround?.Heights is not null)
+        {
+            // Shadows reach past their casters by up to about their length along the light.
+            _groundHeight ??= GroundHeightAt;
+            _groundPatch.Cover(new Vector2(centre.X, centre.Z), range + 16f, _groundHeight, _shadowGround != _patchGround);
+            _patchGround = _shadowGround;
+            frame.ShadowLanding = _groundPatch;
+        }
+    }
+
+    private readonly GroundPatch _groundPatch = new();
+    private ShadowGround? _patchGround;
+    private Func<float, float, float>? _groundHeight;
+
+    /// <summary>Height a flattened shadow is drawn above the ground, so it does not fight with it.</summary>
+    public const float ProjectedShadowLift = 0.04f;
+
+    /// <summary>
+    /// The matrix that slides world points along the light onto the ground's plane where the
+    /// shadow of a caster centred at <paramref name="centre"/> lands (a hair above it): on a slope
+    /// or a crater's side the shadow lies on the slope instead of floating level over it.
+    /// </summary>
+    private Matrix4x4 FlattenOntoGround(Vector3 centre, Vector3 light)
+    {
+        // Where the light through the caster's centre meets the ground: one step to the ground
+        // under it, then again from where that landed.
+        float h = GroundHeightAt(centre.X, centre.Z);
+        Vector3 q = centre + light * ((h - centre.Y) / light.Y);
+        h = GroundHeightAt(q.X, q.Z);
+        q = centre + light * ((h - centre.Y) / light.Y);
+        Vector3 n = _shadowGround?.NormalAt(q.X, q.Z) ?? Vector3.UnitY;
+        float k = Vector3.Dot(n, light);
+        if (k > -0.05f)
+        {
+            // A slope facing away from the sun along the light: lie level instead.
+            n = Vector3.UnitY;
+            k = light.Y;
+        }
+        float d = Vector3.Dot(n, new Vector3(q.X, GroundHeightAt(q.X, q.Z), q.Z)) + ProjectedShadowLift;
+        // p' = p − L (n·p − d) / (n·L): each point slides along the light onto the plane n·p = d.
+        float s = 1f / k;
+        return new Matrix4x4(
+            1f - n.X * light.X * s, -n.X * light.Y * s, -n.X * light.Z * s, 0f,
+            -n.Y * light.X * s, 1f - n.Y * light.Y * s, -n.Y * light.Z * s, 0f,
+            -n.Z * light.X * s, -n.Z * light.Y * s, 1f - n.Z * light.Z * s, 0f,
+            d * light.X * s, d * light.Y * s, d * light.Z * s, 1f);
     }
 
     /// <summary>
@@ -559,46 +600,55 @@ public sealed class RenderSystem : WorldSystem
         if (_shadowDirty)
             BakeStaticShadow();
         if (merged || baked)
-            MarkShadedVertices();
+            MarkShadedVertices(baked);
     }
 
+    /// <summary>How far from a baked shadow's edge, in metres, the vertices' alpha still tells how far (beyond it they read wholly sunny or shaded).</summary>
+    public const float VertexShadowReach = 2.5f;
+
     /// <summary>
-    /// Writes into each merged mesh's colour alpha whether the baked shadow leaves the vertex in
-    /// the sun (1) or not (0), for the cheap per-vertex form of the baked shadow, and sorts its
-    /// triangles into runs by what their pixels need (see <see cref="SortByNeeds"/>).
+    /// Writes into merged meshes' colour alpha how far each vertex lies from the baked shadow's
+    /// nearest edge, for the cheap per-vertex form of the baked shadow: 0.5 on the edge, above in
+    /// the sun, 1 beyond <see cref="VertexShadowReach"/> (0 as deep in shadow). Interpolated
+    /// across a triangle and cut at 0.5, the edge falls where the map puts it, not on the grid.
+    /// Every mesh when the shadow was baked again, else only the meshes just merged; their
+    /// triangles are sorted into runs by what their pixels need (see <see cref="SortByNeeds"/>).
     /// </summary>
-    private void MarkShadedVertices()
+    private void MarkShadedVertices(bool all)
     {
-        ShadowMap? map = _staticShadow;
-        _meshScratch.Clear();
+        _markScratch.Clear();
         foreach (StaticCell cell in _cells.Values)
         {
             foreach (StaticBatch b in cell.Batches)
-                _meshScratch.Add(b.Mesh);
-        }
-        Parallel.For(0, _meshScratch.Count, i =>
-        {
-            MeshData m = _meshScratch[i];
-            Vector3[] pos = m.Positions, nor = m.Normals;
-            Color[] col = m.Colors;
-            bool changed = false;
-            for (int v = 0; v < col.Length; v++)
             {
-                float a = map is null || map.IsLit(pos[v] + nor[v] * 0.12f) ? 1f : 0f;
-                if (col[v].A != a)
-                {
-                    col[v] = col[v] with { A = a };
-                    changed = true;
-                }
+                if (all || _justMerged.Contains(b.Mesh))
+                    _markScratch.Add(b.Mesh);
             }
-            changed |= SortByNeeds(m, map);
-            if (changed)
-                m.MarkChanged();
-        });
-        _meshScratch.Clear();
+        }
+        _justMerged.Clear();
+        ShadowMap? map = _staticShadow;
+        Parallel.For(0, _markScratch.Count, i => MarkShaded(_markScratch[i], map));
+        _markScratch.Clear();
     }
 
-    private readonly List<MeshData> _meshScratch = new();
+    private static void MarkShaded(MeshData m, ShadowMap? map)
+    {
+        Vector3[] pos = m.Positions, nor = m.Normals;
+        Color[] col = m.Colors;
+        bool changed = false;
+        for (int i = 0; i < col.Length; i++)
+        {
+            float a = map is null ? 1f : 0.5f + 0.5f * map.SunDistance(pos[i] + nor[i] * 0.12f, nor[i], VertexShadowReach) / VertexShadowReach;
+            if (col[i].A != a)
+            {
+                col[i] = col[i] with { A = a };
+                changed = true;
+            }
+        }
+        changed |= SortByNeeds(m, map);
+        if (changed)
+            m.MarkChanged();
+    }
 
     /// <summary>Fewer triangles than this needing less work are drawn with a run that needs more, saving a draw call.</summary>
     internal const int MinRunTriangles = 768;
@@ -737,7 +787,10 @@ public sealed class RenderSystem : WorldSystem
         for (int i = 0; i < jobs.Count; i++)
         {
             foreach (MeshData mesh in merged[i])
+            {
                 jobs[i].Cell.Batches.Add(new StaticBatch(mesh, jobs[i].Key.Layer, jobs[i].Renderers));
+                _justMerged.Add(mesh);
+            }
         }
     }
 

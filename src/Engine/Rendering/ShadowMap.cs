@@ -129,17 +129,122 @@ public sealed class ShadowMap
         return false;
     }
 
+    /// <summary>Metres across the light that one texel spans.</summary>
+    public float TexelSize { get; private set; } = 1f;
+
     /// <summary>Starts a new bake over a box (see <see cref="Box"/>): every texel back to "nothing casts".</summary>
     public void Begin(Matrix4x4 worldToMap, float depthRange)
     {
         WorldToMap = worldToMap;
         DepthRange = depthRange;
+        // The box's first column is the sun's right axis over the map's width.
+        TexelSize = 1f / (new Vector3(worldToMap.M11, worldToMap.M21, worldToMap.M31).Length() * Size);
         Array.Fill(Depth, 1f);
         IsEmpty = true;
     }
 
-    /// <summary>Ends a bake: the GPU copy refreshes.</summary>
-    public void End() => Version++;
+    /// <summary>Ends a bake: the GPU copy refreshes, and the blocks' depth ranges are gathered.</summary>
+    public void End()
+    {
+        Version++;
+        GatherBlocks();
+    }
+
+    // Nearest and farthest caster depth in each square of BlockTexels texels: lets a distance
+    // search skip a neighbourhood that lies wholly in the sun or wholly in shadow.
+    private const int BlockTexels = 16;
+    private float[] _blockMin = Array.Empty<float>(), _blockMax = Array.Empty<float>();
+    private int _blocks;
+
+    private void GatherBlocks()
+    {
+        _blocks = (Size + BlockTexels - 1) / BlockTexels;
+        if (_blockMin.Length != _blocks * _blocks)
+        {
+            _blockMin = new float[_blocks * _blocks];
+            _blockMax = new float[_blocks * _blocks];
+        }
+        Array.Fill(_blockMin, 1f);
+        Array.Fill(_blockMax, 0f);
+        for (int y = 0; y < Size; y++)
+        {
+            int row = y * Size, brow = (y / BlockTexels) * _blocks;
+            for (int x = 0; x < Size; x++)
+            {
+                float d = Depth[row + x];
+                int b = brow + x / BlockTexels;
+                if (d < _blockMin[b])
+                    _blockMin[b] = d;
+                if (d > _blockMax[b])
+                    _blockMax[b] = d;
+            }
+        }
+    }
+
+    /// <summary>
+    /// How far, in metres across the light, a point on a surface with the given normal lies from
+    /// the nearest edge of the baked shadow on that surface: positive in the sun, negative in
+    /// shadow, clamped to ±<paramref name="reach"/>. Interpolated between a mesh's vertices and
+    /// cut at zero, it puts a hard shadow edge where the map has one, between the vertices.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public float SunDistance(Vector3 world, Vector3 normal, float reach)
+    {
+        Vector3 p = Vector3.Transform(world, WorldToMap);
+        if (p.X < 0f || p.X >= 1f || p.Y < 0f || p.Y >= 1f)
+            return reach;
+        float bias = DepthBias / DepthRange;
+        float px = p.X * Size, py = p.Y * Size;
+        int cx = (int)px, cy = (int)py;
+        bool lit = p.Z - bias <= Depth[cy * Size + cx];
+        float sign = lit ? 1f : -1f;
+        // The receiver's plane in map units: its depth rises by gx, gy a texel across the map.
+        Vector3 right = new(WorldToMap.M11, WorldToMap.M21, WorldToMap.M31), up = new(WorldToMap.M12, WorldToMap.M22, WorldToMap.M32), fwd = new(WorldToMap.M13, WorldToMap.M23, WorldToMap.M33);
+        float nr = Vector3.Dot(normal, Vector3.Normalize(right)), nu = Vector3.Dot(normal, Vector3.Normalize(up)), nf = Vector3.Dot(normal, Vector3.Normalize(fwd));
+        // Facing away from the sun (or edge on) the sun's part is nothing anyway.
+        if (nf > -0.05f)
+            return sign * reach;
+        float metresToDepth = 1f / DepthRange;
+        float gx = -nr / nf * TexelSize * metresToDepth, gy = -nu / nf * TexelSize * metresToDepth;
+        int r = Math.Min(256, (int)MathF.Ceiling(reach / TexelSize) + 1);
+        int x0 = Math.Max(0, cx - r), x1 = Math.Min(Size - 1, cx + r), y0 = Math.Max(0, cy - r), y1 = Math.Min(Size - 1, cy + r);
+        // The whole neighbourhood on one side of every caster in it: no edge within reach.
+        float spread = (MathF.Abs(gx) + MathF.Abs(gy)) * (r + 1);
+        float near = 1f, far = 0f;
+        for (int by = y0 / BlockTexels; by <= y1 / BlockTexels; by++)
+        {
+            for (int bx = x0 / BlockTexels; bx <= x1 / BlockTexels; bx++)
+            {
+                near = MathF.Min(near, _blockMin[by * _blocks + bx]);
+                far = MathF.Max(far, _blockMax[by * _blocks + bx]);
+            }
+        }
+        if (p.Z + spread - bias <= near || p.Z - spread - bias > far)
+            return sign * reach;
+        float best = float.MaxValue;
+        for (int y = y0; y <= y1; y++)
+        {
+            float dy = y + 0.5f - py;
+            if (dy * dy >= best)
+                continue;
+            int row = y * Size;
+            float zy = p.Z - bias + gy * dy;
+            for (int x = x0; x <= x1; x++)
+            {
+                float dx = x + 0.5f - px;
+                float d2 = dx * dx + dy * dy;
+                if (d2 >= best)
+                    continue;
+                if ((zy + gx * dx <= Depth[row + x]) != lit)
+                    best = d2;
+            }
+        }
+        if (best == float.MaxValue)
+            return sign * reach;
+        // Texel centres stand half a texel, on average, beyond the edge between them.
+        float metres = MathF.Max(0f, MathF.Sqrt(best) - 0.5f) * TexelSize;
+        return sign * MathF.Min(metres, reach);
+    }
 
     /// <summary>Draws every triangle of a mesh placed by a row-vector matrix into the map (both faces cast).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

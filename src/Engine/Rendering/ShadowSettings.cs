@@ -23,11 +23,12 @@ public enum MovingShadowForm
 /// <param name="MovingMapSize">Texels along each side of the moving casters' map (the map form).</param>
 /// <param name="MovingRange">Half the side in metres of the square around the view whose casters are drawn.</param>
 /// <param name="StaticShadows">Draw the baked shadow of the still scenery.</param>
-/// <param name="SoftEdges">Smooth the baked shadow's texel steps (four look-ups a pixel instead of one).</param>
-/// <param name="StaticPerVertex">The cheap form of the baked shadow: looked up once per vertex when baked, no look-up a pixel (coarser edges).</param>
-public readonly record struct ShadowSettings(MovingShadowForm Form, int MovingMapSize, float MovingRange, bool StaticShadows, bool SoftEdges = false, bool StaticPerVertex = false)
+/// <param name="SoftEdges">Smooth the baked shadow's texel steps into a narrow ramp (four look-ups a pixel instead of one).</param>
+/// <param name="StaticPerVertex">The cheap form of the baked shadow: its distance from the edge baked into the vertices, cut at the edge per pixel, no look-up.</param>
+/// <param name="SoftMoving">Smooth the moving casters' map's texel steps into a clean edge (four texels read a pixel instead of one).</param>
+public readonly record struct ShadowSettings(MovingShadowForm Form, int MovingMapSize, float MovingRange, bool StaticShadows, bool SoftEdges = false, bool StaticPerVertex = false, bool SoftMoving = false)
 {
-    public static ShadowSettings High => new(MovingShadowForm.Map, 1024, 32f, true, true);
+    public static ShadowSettings High => new(MovingShadowForm.Map, 1024, 32f, true, true, SoftMoving: true);
 
     public static ShadowSettings Medium => new(MovingShadowForm.Map, 768, 24f, true, true);
 

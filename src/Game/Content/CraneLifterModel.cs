@@ -57,6 +57,11 @@ public static class CraneLifterModel
         new PartMesh().Box(new Vector3(1.9f, 0.6f, 0.9f), new Vector3(0f, 2.45f, 1.6f), Palette.Hull).AttachTo(glass, mats.Glass);
 
         GameObject hoist = root.CreateChild("Hoist", HoistPosition);
+        // Luffing rams from the deck behind the cab up to the boom's lower chord (held by the
+        // hoist at the boom's tip), so they work with the boom.
+        Vector3 chord = Vector3.Lerp(foot + new Vector3(0f, 0f, 0.6f), HoistPosition + new Vector3(0f, -0.2f, 0f), 0.5f) - HoistPosition;
+        foreach (float x in new[] { -0.3f, 0.3f })
+            PartKit.Ram(mats, body, new Vector3(x, 2.2f, -0.55f), hoist, chord + new Vector3(x * 0.8f, -0.05f, 0f), 0.09f, Palette.Yellow);
         GameObject magnet = hoist.CreateChild("Magnet", new Vector3(0f, MagnetRestHeight, 0f));
         new PartMesh()
             .Cylinder(0.75f, 0.3f, Vector3.Zero, Palette.DarkMetal, segments: 20)

@@ -64,7 +64,6 @@ public static class DrillMachineModel
         m.Cylinder(0.09f, 0.14f, new Vector3(0.6f, 2.4f, -0.5f), Palette.Orange, glow: 1.2f);
         // Boom out to the drill head, with a support strut.
         m.Beam(new Vector3(0.45f, 1.4f, 0.3f), new Vector3(0.2f, 1.2f, DrillPosition.Z - 0.6f), 0.35f, 0.35f, Palette.Yellow);
-        m.Beam(new Vector3(0.45f, 0.9f, 0.6f), new Vector3(0.2f, 1.0f, DrillPosition.Z - 0.7f), 0.2f, 0.2f, Palette.Metal);
         m.Box(new Vector3(0.8f, 0.8f, 0.3f), new Vector3(0.2f, 1.1f, DrillPosition.Z - 0.6f), Palette.Yellow);
         m.AttachTo(body, mats.Paint);
         GameObject glass = body.CreateChild("Cab Glass");
@@ -80,6 +79,11 @@ public static class DrillMachineModel
         drill.AddComponent(new ConvexMeshCollider { Vertices = DrillHull() });
         MachineParts.ToolBody(drill, ToolTags.Drill);
         drill.AddComponent(new Animator());
+
+        // Feed rams under the boom, from the chassis to the drill head's back plate: they stretch
+        // and shorten with the head as it works out and back.
+        foreach (float x in new[] { -0.28f, 0.28f })
+            PartKit.Ram(mats, body, new Vector3(0.2f + x, 0.9f, 0.7f), drill, new Vector3(x, -0.3f, -0.38f), 0.08f, Palette.Yellow);
 
         GameObject bit = drill.CreateChild("Bit", new Vector3(0f, 0f, 0.35f));
         var b = new PartMesh();

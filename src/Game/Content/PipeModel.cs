@@ -13,13 +13,35 @@ public static class PipeModel
     public const float Length = 4f;
     public const float Radius = 0.32f;
 
-    /// <summary>The pipe's shape, centred on the origin along Z.</summary>
-    public static PartMesh Shape(PartMesh? into = null, Vector3 offset = default)
+    /// <summary>
+    /// The pipe's shape, centred on the origin along Z: bolted flanges at the ends with the dark
+    /// bore showing, and, while it is work to do, two orange sling bands that show in shade too.
+    /// </summary>
+    public static PartMesh Shape(PartMesh? into = null, Vector3 offset = default, bool workMarks = true)
     {
         var m = into ?? new PartMesh();
+        var along = new Vector3(90f, 0f, 0f);
         m.Rod(offset + new Vector3(0f, 0f, -Length / 2f), offset + new Vector3(0f, 0f, Length / 2f), Radius, Palette.HullShade, 14);
-        foreach (float z in new[] { -Length / 2f + 0.1f, Length / 2f - 0.1f })
-            m.Cylinder(Radius * 1.3f, 0.2f, offset + new Vector3(0f, 0f, z), Palette.Orange, new Vector3(90f, 0f, 0f), 14);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float z = side * (Length / 2f - 0.1f);
+            m.Cylinder(Radius * 1.3f, 0.2f, offset + new Vector3(0f, 0f, z), Palette.Orange, along, 14);
+            // The bore, and the bolts round the flange's outer face.
+            m.Cylinder(Radius * 0.78f, 0.02f, offset + new Vector3(0f, 0f, side * (Length / 2f + 0.005f)), Palette.DarkMetal, along, 12);
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.Tau / 8f + 0.2f;
+                m.Box(new Vector3(0.06f, 0.06f, 0.05f), offset + new Vector3(MathF.Cos(a) * Radius * 1.12f, MathF.Sin(a) * Radius * 1.12f, side * (Length / 2f + 0.01f)), Palette.DarkMetal);
+            }
+            // A weld seam where the flange meets the pipe.
+            m.Cylinder(Radius * 1.04f, 0.05f, offset + new Vector3(0f, 0f, z - side * 0.13f), Palette.Metal, along, 14);
+            if (workMarks)
+            {
+                m.Cylinder(Radius * 1.04f, 0.2f, offset + new Vector3(0f, 0f, side * 0.85f), Palette.Orange, along, 14, glow: 0.3f);
+                m.Cylinder(Radius * 1.05f, 0.04f, offset + new Vector3(0f, 0f, side * 0.85f + 0.12f), Palette.Hull, along, 14, glow: 0.2f);
+                m.Cylinder(Radius * 1.05f, 0.04f, offset + new Vector3(0f, 0f, side * 0.85f - 0.12f), Palette.Hull, along, 14, glow: 0.2f);
+            }
+        }
         return m;
     }
 
@@ -41,7 +63,7 @@ public static class PipeModel
     public static GameObject Laid(GameObject parent, ContentMaterials mats, string name, Vector3 groundPoint, float yawDegrees)
     {
         GameObject pipe = parent.CreateChild(name, groundPoint, new Vector3(0f, yawDegrees, 0f));
-        PartMesh m = Shape(offset: new Vector3(0f, LaidHeight, 0f));
+        PartMesh m = Shape(offset: new Vector3(0f, LaidHeight, 0f), workMarks: false);
         Trestles(m);
         m.AttachTo(pipe, mats.Paint, isStatic: true);
         return pipe;

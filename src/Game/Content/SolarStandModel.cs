@@ -18,8 +18,11 @@ public static class SolarStandModel
     /// <summary>Height of a stand's mounting frame above the ground.</summary>
     public const float StandHeight = 1.6f;
 
-    /// <summary>The panel's shape, centred on the origin, lying flat.</summary>
-    public static PartMesh PanelShape(PartMesh m, Vector3 at, Vector3 euler = default)
+    /// <summary>
+    /// The panel's shape, centred on the origin, lying flat: cells in a metal frame; while it is
+    /// work to do, orange corner guards and the magnet's steel lifting plate in the middle.
+    /// </summary>
+    public static PartMesh PanelShape(PartMesh m, Vector3 at, Vector3 euler = default, bool workMarks = false)
     {
         Quaternion r = MathUtil.Euler(euler);
         Vector3 P(Vector3 v) => at + Vector3.Transform(v, r);
@@ -29,6 +32,22 @@ public static class SolarStandModel
             m.Box(new Vector3(0.03f, 0.025f, PanelSize.Y - 0.1f), P(new Vector3(i * 0.4f, PanelThickness / 2f + 0.005f, 0f)), Palette.HullShade, euler);
         for (int j = -2; j <= 2; j++)
             m.Box(new Vector3(PanelSize.X - 0.1f, 0.025f, 0.03f), P(new Vector3(0f, PanelThickness / 2f + 0.005f, j * 0.38f)), Palette.HullShade, euler);
+        if (workMarks)
+        {
+            float top = PanelThickness / 2f + 0.02f, hx = PanelSize.X / 2f, hz = PanelSize.Y / 2f;
+            foreach (float sx in new[] { -1f, 1f })
+            {
+                foreach (float sz in new[] { -1f, 1f })
+                {
+                    // An L of orange over each corner, down the frame's sides too.
+                    m.Box(new Vector3(0.34f, 0.05f, 0.08f), P(new Vector3(sx * (hx - 0.15f), top, sz * (hz - 0.02f))), Palette.Orange, euler, glow: 0.3f);
+                    m.Box(new Vector3(0.08f, 0.05f, 0.34f), P(new Vector3(sx * (hx - 0.02f), top, sz * (hz - 0.15f))), Palette.Orange, euler, glow: 0.3f);
+                    m.Box(new Vector3(0.09f, PanelThickness + 0.04f, 0.09f), P(new Vector3(sx * (hx - 0.02f), 0f, sz * (hz - 0.02f))), Palette.Orange, euler, glow: 0.3f);
+                }
+            }
+            m.Box(new Vector3(0.5f, 0.03f, 0.5f), P(new Vector3(0f, top, 0f)), Palette.Orange, euler, glow: 0.25f);
+            m.Box(new Vector3(0.4f, 0.04f, 0.4f), P(new Vector3(0f, top + 0.01f, 0f)), Palette.Metal, euler);
+        }
         return m;
     }
 
@@ -43,7 +62,7 @@ public static class SolarStandModel
         new PartMesh().Box(new Vector3(PanelSize.X * 0.8f, pallet, PanelSize.Y * 0.8f), new Vector3(0f, pallet / 2f, 0f), Palette.DarkMetal)
             .AttachTo(palletObject, mats.Paint, isStatic: true);
         GameObject panel = parent.CreateChild(name, groundPoint + new Vector3(0f, pallet + PanelThickness / 2f, 0f), new Vector3(0f, yawDegrees, 0f));
-        PanelShape(new PartMesh(), Vector3.Zero).AttachTo(panel, mats.Paint);
+        PanelShape(new PartMesh(), Vector3.Zero, workMarks: true).AttachTo(panel, mats.Paint);
         panel.AddComponent(new BoxCollider { Size = new Vector3(PanelSize.X, PanelThickness, PanelSize.Y) });
         return panel;
     }

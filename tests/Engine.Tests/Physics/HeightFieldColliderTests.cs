@@ -68,6 +68,58 @@ public class HeightFieldColliderTests
         Assert.True(hit.Normal.Y > 0.5f);
     }
 
+    [Theory]
+    [InlineData(-28f, 1f, -20f, 0f)]    // a long, shallow ray across many cells onto the mound
+    [InlineData(25f, 6f, 25f, -2f)]     // diagonally, down the slope
+    [InlineData(0.5f, -4f, 0.5f, 0.3f)] // from below: the ground is hit from either side
+    public void An_oblique_ray_meets_the_surface_where_it_first_crosses_it(float fromX, float fromY, float fromZ, float toX)
+    {
+        (PhysicsFixture f, HeightFieldCollider ground, HeightField h) = OnRelief();
+        var from = new Vector3(fromX, fromY, fromZ);
+        float above = MathF.Sign(fromY - h.SurfaceHeight(fromX, fromZ));
+        // Aimed through the surface (half a metre beyond it), not at a grazing point.
+        var toward = new Vector3(toX, h.SurfaceHeight(toX, 0f) - 0.5f * above, 0f);
+        Vector3 direction = Vector3.Normalize(toward - from);
+        // Where the ray first crosses the surface, by fine steps along it.
+        float expected = -1f;
+        for (float t = 0f; t < 80f; t += 0.002f)
+        {
+            Vector3 p = from + direction * t;
+            if (MathF.Abs(p.X) < 30f && MathF.Abs(p.Z) < 30f && (p.Y - h.SurfaceHeight(p.X, p.Z)) * above <= 0f)
+            {
+                expected = t;
+                break;
+            }
+        }
+
+        Assert.True(f.Physics.Raycast(from, direction, 100f, out RaycastHit hit));
+        Assert.Same(ground, hit.Collider);
+        Assert.Equal(expected, hit.Distance, 1);
+        Assert.False(f.Physics.Raycast(from, direction, expected - 0.2f, out _), "a ray stops at its length");
+    }
+
+    [Fact]
+    public void Heights_assigned_again_move_the_ground_and_what_rests_on_it_follows()
+    {
+        (PhysicsFixture f, HeightFieldCollider ground, HeightField h) = OnRelief();
+        Rigidbody box = f.DynamicBox(new Vector3(10f, h.SurfaceHeight(10f, 10f) + 1f, 10f), new Vector3(0.6f, 0.6f, 0.6f));
+        f.Seconds(2f);
+
+        var raised = new HeightField(60f, 60f, 60, 60);
+        for (int iz = 0; iz <= 60; iz++)
+        {
+            for (int ix = 0; ix <= 60; ix++)
+                raised[ix, iz] = h[ix, iz] + 2f;
+        }
+        ground.Heights = raised;
+        f.Seconds(3f);
+
+        Vector3 p = box.Transform.Position;
+        Assert.InRange(p.Y - raised.SurfaceHeight(p.X, p.Z), 0.2f, 0.6f);
+        Assert.True(f.Physics.Raycast(new Vector3(-5f, 20f, 5f), -Vector3.UnitY, 40f, out RaycastHit hit));
+        Assert.Equal(raised.SurfaceHeight(-5f, 5f), hit.Point.Y, 2);
+    }
+
     [Fact]
     public void Small_bodies_thrown_hard_at_the_ground_all_end_on_top_of_it()
     {

@@ -117,7 +117,8 @@ public class ShadowTests
                 edge |= InBoxShadow(p + d * 0.2f, BoxCentre) != InBoxShadow(p, BoxCentre);
             if (edge)
                 continue;
-            Assert.Equal(InBoxShadow(p, BoxCentre) ? 0f : 1f, ground.Colors[i].A);
+            // Above a half in the sun, below in shadow.
+            Assert.True(InBoxShadow(p, BoxCentre) == ground.Colors[i].A < 0.5f, $"vertex at {p} has alpha {ground.Colors[i].A}");
             shaded += InBoxShadow(p, BoxCentre) ? 1 : 0;
         }
         Assert.True(shaded > 0, "some ground vertices lie in the box's shadow");
@@ -153,6 +154,57 @@ public class ShadowTests
             }
         }
         Assert.True(near > 0 && far > 0);
+    }
+
+    [Fact]
+    public void The_cheap_forms_edge_falls_between_the_vertices_where_the_sun_puts_it()
+    {
+        // The shader cuts the alpha, interpolated across each triangle, at a half: that line is
+        // the shadow's edge, and it must lie on the true edge, not on the 0.5 m grid's lines.
+        Fixture f = Scene(s => Box(s, isStatic: true, BoxCentre));
+        MeshData ground = f.World.GetSystem<RenderSystem>().StaticBatches.Select(b => b.Mesh).First(m => m.Normals.All(n => n.Y > 0.99f));
+        var alphaAt = new Dictionary<(int, int), float>();
+        for (int i = 0; i < ground.VertexCount; i++)
+            alphaAt[((int)MathF.Round(ground.Positions[i].X * 2f), (int)MathF.Round(ground.Positions[i].Z * 2f))] = ground.Colors[i].A;
+        int edges = 0;
+        float worst = 0f;
+        // Along grid lines either way: where the alpha crosses a half between two neighbours.
+        foreach (bool alongX in new[] { true, false })
+        {
+            for (int line = -18; line <= 24; line++)
+            {
+                for (int k = -18; k < 24; k++)
+                {
+                    (int, int) at(int i) => alongX ? (i, line) : (line, i);
+                    // Receivers are looked up a little off their surface (as drawn), so the edge is that of the lifted point.
+                    Vector3 point(float t) => alongX ? new Vector3(t, 0.12f, line * 0.5f) : new Vector3(line * 0.5f, 0.12f, t);
+                    if (!alphaAt.TryGetValue(at(k), out float a) || !alphaAt.TryGetValue(at(k + 1), out float b) || (a < 0.5f) == (b < 0.5f))
+                        continue;
+                    float drawn = (k + (0.5f - a) / (b - a)) * 0.5f;
+                    // How far the drawn edge point lies from the true edge: the smallest circle round it that holds both sides.
+                    Vector3 c = point(drawn);
+                    bool side = InBoxShadow(c, BoxCentre);
+                    float gap = 1f;
+                    for (float radius = 0.01f; radius < 1f && gap == 1f; radius += 0.01f)
+                    {
+                        for (int n = 0; n < 64; n++)
+                        {
+                            float angle = n * MathF.Tau / 64f;
+                            if (InBoxShadow(c + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * radius, BoxCentre) != side)
+                            {
+                                gap = radius;
+                                break;
+                            }
+                        }
+                    }
+                    worst = MathF.Max(worst, gap);
+                    edges++;
+                }
+            }
+        }
+        Assert.True(edges >= 8, $"only {edges} edge crossings found");
+        // Well inside a cell (0.5 m) of the true edge: within about a texel of the baked map.
+        Assert.True(worst < 0.15f, $"the drawn edge strays {worst:F3} m from the true one");
     }
 
     [Fact]
@@ -228,6 +280,52 @@ public class ShadowTests
             Assert.Equal(a.Y, b.Y, texel * 0.01f);
             Assert.True(b.Z > a.Z);
         }
+    }
+
+    public static TheoryData<string> Reliefs => new() { "slope", "crater" };
+
+    [Theory]
+    [MemberData(nameof(Reliefs))]
+    public void The_cheap_moving_shadow_lies_on_sloping_ground_instead_of_floating_level(string relief)
+    {
+        var heights = new HeightField(60f, 60f, 120, 120);
+        if (relief == "slope")
+        {
+            for (int iz = 0; iz <= 120; iz++)
+                for (int ix = 0; ix <= 120; ix++)
+                    heights[ix, iz] = 0.3f * heights.PointAt(ix, iz).X;
+        }
+        else
+        {
+            heights.AddCrater(9f, -2f, 9f, 3f, 0.6f);
+        }
+        float groundAt(Vector3 p) => heights.SampleHeight(p.X, p.Z);
+        // Held clear of the ground under it, as a load or a lifted tool is.
+        float highest = new[] { -0.5f, 0.5f }.SelectMany(dx => new[] { -0.75f, 0.75f }.Select(dz => groundAt(BoxCentre + new Vector3(dx, 0f, dz)))).Max();
+        Vector3 centre = BoxCentre with { Y = highest + BoxSize.Y / 2f + 0.5f };
+        Fixture f = Scene(s =>
+        {
+            GameObject g = s.CreateObject("Relief");
+            g.AddComponent(new ShadowGround { Heights = heights });
+            Box(s, isStatic: false, centre);
+        }, ShadowSettings.Low);
+        RenderFrame frame = f.World.GetSystem<RenderSystem>().Plan(Camera.MainOf(f.World)!, 1280, 720);
+        DrawItem caster = Assert.Single(frame.ShadowCasters);
+        // The device slides each flattened point along the light onto the ground patch.
+        GroundPatch landing = frame.ShadowLanding!;
+        Assert.NotNull(landing);
+        float worst = 0f, along = 0f;
+        foreach (Vector3 corner in Primitives.Box(BoxSize).Positions)
+        {
+            Vector3 world = Vector3.Transform(corner, Matrix4x4.CreateTranslation(centre));
+            Vector3 drawn = landing.Land(Vector3.Transform(corner, caster.Model), SunDirection, RenderSystem.ProjectedShadowLift);
+            worst = MathF.Max(worst, MathF.Abs(drawn.Y - groundAt(drawn) - RenderSystem.ProjectedShadowLift));
+            // Still on the corner's own ray of light.
+            along = MathF.Max(along, Vector3.Cross(drawn - world, SunDirection).Length());
+        }
+        // Level over the slope or the bowl it would be a metre or more off at the shadow's far end.
+        Assert.True(worst < 0.08f, $"the flattened shadow stands {worst:F3} m off the ground");
+        Assert.True(along < 0.01f, $"a shadow point left its ray of light by {along:F3} m");
     }
 
     [Fact]
