@@ -23,6 +23,12 @@ public sealed class BallJoint : Component
     /// <summary>Hang on a link from the anchor point to this object's origin rather than by the point itself.</summary>
     public bool Link { get; set; }
 
+    /// <summary>
+    /// With <see cref="Link"/>: the link is a rope, never longer than it was made but free to go
+    /// slack, so a load set down on something rests there instead of being held up or pushed in.
+    /// </summary>
+    public bool Slack { get; set; }
+
     internal Jitter2.Dynamics.Constraints.Constraint? Jitter { get; set; }
 
     internal (PhysicsBody? A, PhysicsBody? B) Joined { get; set; }

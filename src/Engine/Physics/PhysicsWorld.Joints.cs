@@ -133,7 +133,11 @@ public sealed partial class PhysicsWorld
             if (ball.Link)
             {
                 DistanceLimit link = _jitter.CreateConstraint<DistanceLimit>(a!.Jitter, b!.Jitter);
-                link.Initialize(hook, ball.Transform.Position.ToJ());
+                JVector end = ball.Transform.Position.ToJ();
+                if (ball.Slack)
+                    link.Initialize(hook, end, LinearLimit.FromMinMax(-(end - hook).Length(), 0f));
+                else
+                    link.Initialize(hook, end);
                 ball.Jitter = link;
             }
             else

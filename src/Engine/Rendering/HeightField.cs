@@ -154,6 +154,16 @@ public sealed class HeightField
         }
     }
 
+    /// <summary>
+    /// Raises (or lowers) the ground by a shape: each grid point within <paramref name="reach"/> of
+    /// (<paramref name="centreX"/>, <paramref name="centreZ"/>) gets <paramref name="lift"/> of its
+    /// position added (humps, ramps, the rims of small craters).
+    /// </summary>
+    public void Raise(float centreX, float centreZ, float reach, Func<float, float, float> lift)
+    {
+        ForPointsNear(centreX, centreZ, reach, (ix, iz, p) => this[ix, iz] += lift(p.X, p.Z));
+    }
+
     /// <summary>Levels the ground inside a circle to a height, blending over <paramref name="blend"/> metres outside it (pads for buildings).</summary>
     public void Flatten(float centreX, float centreZ, float radius, float height, float blend)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Regolith.Engine.Physics;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
 
@@ -7,10 +6,10 @@ namespace Regolith.Game.Content;
 
 /// <summary>
 /// A small crater on the flat base: a dark, mottled floor at ground height ringed by a low rim of
-/// regolith berms, with a graded cut through the rim where machines drive in and out. Each berm
-/// is a convex prism (inner slope, flat crest, outer slope) with the same prism as its collider,
-/// so the rim stops what the eye sees stop, and machines and rocks leave the bowl by the cut.
-/// Angles are measured from local +X toward local +Z.
+/// regolith, with a graded cut through the rim where machines drive in and out. The rim is
+/// relief in the base's ground itself (see <see cref="Relief"/>): an inner slope, a flat crest
+/// and an outer slope, so it collides and is drawn from the same heights; machines and rocks
+/// leave the bowl by the cut. Angles are measured from local +X toward local +Z.
 /// </summary>
 public static class CraterModel
 {
@@ -20,73 +19,56 @@ public static class CraterModel
     /// <summary>Radial widths: inner slope, crest, outer slope.</summary>
     public const float InnerSlope = 2.2f, Crest = 1.2f, OuterSlope = 2.6f;
 
-    /// <summary>How many berms a full ring would have; the cut leaves some out.</summary>
+    /// <summary>How many segments a full ring is reckoned in; the cut is so many of them wide.</summary>
     public const int Segments = 18;
 
+    /// <summary>Degrees over which the rim's ends fall to the cut's floor.</summary>
+    public const float CutShoulder = 8f;
+
     /// <summary>
-    /// A crater on <paramref name="centre"/> whose floor reaches <paramref name="floorRadius"/>,
-    /// with the cut centred on <paramref name="cutAngle"/> degrees, <paramref name="cutSegments"/> berms wide.
+    /// The crater's floor on <paramref name="centre"/>, out to <paramref name="floorRadius"/>; its
+    /// rim must be raised on the ground with <see cref="Relief"/>.
     /// </summary>
-    public static GameObject Build(GameObject parent, ContentMaterials mats, string name, Vector3 centre, float floorRadius, float cutAngle, int cutSegments, int seed)
+    public static GameObject Build(GameObject parent, ContentMaterials mats, string name, Vector3 centre, float floorRadius, int seed)
     {
         GameObject crater = parent.CreateChild(name, centre);
         Floor(crater, mats, floorRadius, seed);
-        float step = 360f / Segments;
-        // Berms are laid so that the cut is centred on its angle.
-        float first = cutAngle + step * cutSegments / 2f;
-        for (int i = 0; i < Segments - cutSegments; i++)
-        {
-            float a0 = first + i * step, a1 = a0 + step;
-            Berm(crater, mats, $"Berm {i + 1}", floorRadius, a0, a1);
-        }
         return crater;
+    }
+
+    /// <summary>
+    /// Raises the rim round <paramref name="centre"/> on <paramref name="ground"/>, open for the cut
+    /// centred on <paramref name="cutAngle"/> degrees, <paramref name="cutSegments"/> segments wide.
+    /// </summary>
+    public static void Relief(HeightField ground, Vector3 centre, float floorRadius, float cutAngle, int cutSegments)
+    {
+        float cutHalf = 180f / Segments * cutSegments;
+        ground.Raise(centre.X, centre.Z, OuterRadius(floorRadius) + 1f, (x, z) =>
+        {
+            float dx = x - centre.X, dz = z - centre.Z;
+            float angle = MathF.Atan2(dz, dx) * MathUtil.Rad2Deg;
+            float fromCut = MathF.Abs(MathUtil.Wrap180(angle - cutAngle));
+            // The rim's ends fall to the cut across its edge, so its shoulders stand either side.
+            float open = Math.Clamp((fromCut - (cutHalf - CutShoulder / 2f)) / CutShoulder, 0f, 1f);
+            return RimAt(MathF.Sqrt(dx * dx + dz * dz), floorRadius) * open * open * (3f - 2f * open);
+        });
+    }
+
+    /// <summary>The rim's height at <paramref name="distance"/> from the middle of a crater whose floor reaches <paramref name="floorRadius"/>.</summary>
+    public static float RimAt(float distance, float floorRadius)
+    {
+        float d = distance - floorRadius;
+        if (d <= 0f || d >= InnerSlope + Crest + OuterSlope)
+            return 0f;
+        if (d < InnerSlope)
+            return RimHeight * d / InnerSlope;
+        if (d < InnerSlope + Crest)
+            return RimHeight;
+        return RimHeight * (InnerSlope + Crest + OuterSlope - d) / OuterSlope;
     }
 
     /// <summary>The radius of the rim's outer foot.</summary>
     public static float OuterRadius(float floorRadius) => floorRadius + InnerSlope + Crest + OuterSlope;
-
-    private static void Berm(GameObject crater, ContentMaterials mats, string name, float r, float a0, float a1)
-    {
-        const float foot = -0.05f;
-        float[] radii = { r, r + InnerSlope, r + InnerSlope + Crest, OuterRadius(r) };
-        float[] heights = { foot, RimHeight, RimHeight, foot };
-        var hull = new Vector3[8];
-        for (int e = 0; e < 2; e++)
-        {
-            Vector3 dir = Direction(e == 0 ? a0 : a1);
-            for (int k = 0; k < 4; k++)
-                hull[e * 4 + k] = dir * radii[k] + new Vector3(0f, heights[k], 0f);
-        }
-
-        var b = new MeshBuilder();
-        // Inner slope in shade, the crest lit, the outer slope in between: the rim reads as a ring.
-        Color[] faces = { Palette.RegolithDark.Scaled(0.95f), Palette.Regolith.Scaled(1.18f), Palette.Regolith.Scaled(1.02f) };
-        for (int k = 0; k < 3; k++)
-            Quad(b, hull[k], hull[k + 1], hull[4 + k + 1], hull[4 + k], faces[k]);
-        // End caps, seen at the cut.
-        foreach (int e in new[] { 0, 4 })
-        {
-            Vector3 n = Vector3.Normalize(Vector3.Cross(hull[e + 1] - hull[e], hull[e + 3] - hull[e]));
-            Vector3 mid = (hull[0] + hull[4]) / 2f;
-            if (Vector3.Dot(n, hull[e] - mid) < 0f)
-                n = -n;
-            Color c = Palette.RegolithDark.Scaled(1.05f);
-            int i0 = b.AddVertex(hull[e], n, c), i1 = b.AddVertex(hull[e + 1], n, c), i2 = b.AddVertex(hull[e + 2], n, c), i3 = b.AddVertex(hull[e + 3], n, c);
-            b.AddQuadFacingNormals(i0, i1, i2, i3);
-        }
-        GameObject berm = crater.CreateChild(name);
-        berm.AddComponent(new MeshRenderer { Mesh = b.ToMesh(name), Material = mats.Paint, IsStatic = true });
-        berm.AddComponent(new ConvexMeshCollider { Vertices = hull });
-        berm.Tag = "Ground";
-    }
-
-    private static void Quad(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Color color)
-    {
-        Vector3 n = Vector3.Normalize(Vector3.Cross(p2 - p0, p1 - p0));
-        if (n.Y < 0f)
-            n = -n;
-        b.AddQuadFacingNormals(b.AddVertex(p0, n, color), b.AddVertex(p1, n, color), b.AddVertex(p2, n, color), b.AddVertex(p3, n, color));
-    }
 
     /// <summary>The floor: a disc a hair over the ground, darker toward its middle, mottled.</summary>
     private static void Floor(GameObject crater, ContentMaterials mats, float r, int seed)

@@ -38,7 +38,8 @@ public static class LunarBase
     /// <summary>Degrees per second the antenna's dish sweeps round.</summary>
     public const float DishTurnSpeed = 12f;
 
-    public static GameObject Build(GameObject parent, ContentMaterials mats, bool withSky = true)
+    /// <param name="relief">Shapes the ground for the level played on it (humps, a crater's rim) before it is built.</param>
+    public static GameObject Build(GameObject parent, ContentMaterials mats, bool withSky = true, Action<HeightField>? relief = null)
     {
         GameObject root = parent.CreateChild("Lunar Base");
         if (withSky)
@@ -47,6 +48,7 @@ public static class LunarBase
             BuildSkyTraffic(root, mats);
         }
         HeightField heights = LunarGround.Heights();
+        relief?.Invoke(heights);
         LunarGround.Build(root, heights);
 
         GameObject props = root.CreateChild("Props");

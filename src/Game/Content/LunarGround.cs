@@ -35,6 +35,7 @@ public static class LunarGround
         ground.AddComponent(new HeightFieldCollider { Heights = h });
         ground.AddComponent(new ShadowGround { Heights = h });
         ground.Tag = "Ground";
+        parent.World.GetSystem<BaseGround>().Heights = h;
         return ground;
     }
 

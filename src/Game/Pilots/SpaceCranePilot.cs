@@ -8,25 +8,44 @@ namespace Regolith.Game.Pilots;
 /// <summary>
 /// Plays a high pipe route with the space crane the way a player would: crane controls on, the
 /// claw tucked in low for driving, then laps of a loop that passes under the gantries. Before
-/// each step's gantry it stops, lifts the claw up over the deck, reaches out and down onto the
-/// step (the stack or the slot), lifts it clear again and tucks it in before driving on under.
+/// each step's gantry it stops, lifts the claw up over the deck, reaches out onto the step (high
+/// over the stack, so the pipe it takes up hangs clear of the rest, or over the slot, where the
+/// hanging pipe is let down), lifts it clear again and tucks it in before driving on under.
 /// </summary>
 public sealed class SpaceCranePilot : StepPilot
 {
-    /// <summary>Arm, fore-arm and bucket with the claw tucked in low for driving (about 1.5 m up, 3.3 m out).</summary>
-    public static readonly Vector3 Tucked = new(0f, 40f, 0f);
+    /// <summary>
+    /// Arm, fore-arm and bucket with the claw low for driving (about 1.6 m up, 4 m out): low enough
+    /// to pass under the gantries, far enough out that the pipe on its cable cannot swing into the nose.
+    /// </summary>
+    public static readonly Vector3 Tucked = new(0f, 25f, 0f);
 
     /// <summary>The claw lifted high and close (about 7.6 m up, 3.4 m out): clear over a deck ahead.</summary>
     public static readonly Vector3 Lifted = new(-30f, -80f, 0f);
 
-    /// <summary>The claw out over a deck (about 5.7 m up, 5.5 m out).</summary>
-    public static readonly Vector3 OverDeck = new(-15f, -50f, 0f);
+    /// <summary>
+    /// The claw high over the stack (about 7.3 m up, 4.3 m out): the pipe taken up on its hoist
+    /// cable hangs about a metre under it, clear of the pipes still stacked on the deck.
+    /// </summary>
+    public static readonly Vector3 OverStack = new(-19f, -80f, -15f);
 
-    /// <summary>How far ahead of the crane's middle the claw works over a deck, metres.</summary>
+    /// <summary>The claw out over a deck (about 6.6 m up, 5.3 m out): the pipe on its cable hangs just over the deck.</summary>
+    public static readonly Vector3 OverDeck = new(-7f, -80f, -10f);
+
+    /// <summary>How far ahead of the crane's middle the claw works over a stack, metres.</summary>
+    public const float StackReach = 4.3f;
+
+    /// <summary>How far ahead of the crane's middle the claw works over a deck to lay a pipe, metres.</summary>
     public const float DeckReach = 5.5f;
 
-    /// <summary>Height of the claw's carry point over a deck, metres.</summary>
+    /// <summary>Height of the middle of a laying volume over the ground: over the deck, where the hanging pipe is let down, metres.</summary>
     public const float DeckHeight = 5.7f;
+
+    /// <summary>
+    /// Height of the middle of a pick-up volume over the ground: the claw reaches it only high
+    /// enough over the stack that the pipe it takes up on its cable clears the pipes left there, metres.
+    /// </summary>
+    public const float StackHeight = 8.1f;
 
     /// <summary>A joint this close to its target angle (degrees) counts as there.</summary>
     public const float PoseTolerance = 3f;
@@ -71,10 +90,12 @@ public sealed class SpaceCranePilot : StepPilot
                 return DriveCourseTo(Course, stop, Cruise);
             });
             Then($"lift over step {k + 1}", () => Pose(Lifted));
+            // The steps alternate: a pick-up over the stack, then the laying over a deck.
+            Vector3 over = k % 2 == 0 ? OverStack : OverDeck;
             Then($"claw onto step {k + 1}", () =>
             {
                 Stand();
-                Claw(OverDeck);
+                Claw(over);
                 return Route.Index > step && StepSeconds > 0.3f;
             });
             Then($"lift clear of step {k + 1}", () => Pose(Lifted));

@@ -65,11 +65,18 @@ public static partial class GamePlayScene
         UseMoonPhysics(scene.World.GetSystem<PhysicsWorld>());
         var mats = new ContentMaterials();
         SoundBank bank = scene.World.GetSystem<SoundBank>();
-        LunarBase.Build(scene.CreateObject("World"), mats);
+        // The ground takes the relief of the level played on it.
+        LunarBase.Build(scene.CreateObject("World"), mats, relief: definitions[Math.Clamp(GameManager.Level, 0, definitions.Count - 1)].Relief);
         scene.CreateObject("Graphics").AddComponent(new Regolith.Game.Graphics.GraphicsSetup());
         yield return 0.35f;
 
         VManagerScript vehicles = BuildVehicles(scene, mats, bank, out List<GUIOdoInput> bridges, out MachineModel[] models);
+        // Where the machine says so, what its carrier volume takes up hangs under it on a cable.
+        foreach (MachineDefinition machine in Machines.All)
+        {
+            if (machine.LoadsHang && models[machine.Index].Carrier is { } carrier)
+                carrier.AddComponent(new CarrierSling { Materials = mats });
+        }
         yield return 0.55f;
 
         GameObject levelRoot = scene.CreateObject("Levels");
@@ -85,12 +92,12 @@ public static partial class GamePlayScene
             // The held pipes ride in the claw of the level's crane; where the machine says so they hang under its carry point.
             if (models[level.Script.LevelVehicle].CarryPoint is { } carry)
             {
-                bool hangs = Machines.Find(level.Script.LevelVehicle)?.LoadsHang ?? false;
+                MachineDefinition? owner = Machines.Find(level.Script.LevelVehicle);
                 foreach (GameObject load in level.ClawLoads)
                 {
                     load.Transform.SetParent(carry.Transform, keepWorldPose: false);
-                    if (hangs)
-                        HangingLoad.Hang(load);
+                    if (owner is { LoadsHang: true })
+                        HangingLoad.Hang(load, mats, drop: owner.LoadDrop);
                 }
             }
             if (level.Pilot is { } pilot)

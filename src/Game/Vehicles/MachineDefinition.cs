@@ -53,6 +53,9 @@ public sealed class MachineDefinition
     /// </summary>
     public Func<MachineModel, GameObject, GameObject>? BuildTools { get; init; }
 
-    /// <summary>Loads held at the carry point hang under it on a short link and swing (see <see cref="HangingLoad"/>); otherwise they sit in the claw.</summary>
+    /// <summary>Loads held at the carry point, or taken up by the carrier volume, hang under it on a cable and swing (see <see cref="HangingLoad"/>); otherwise they ride fixed in the claw or on the magnet.</summary>
     public bool LoadsHang { get; init; }
+
+    /// <summary>With <see cref="LoadsHang"/>: the cable's length from the carry point to the load's middle, metres.</summary>
+    public float LoadDrop { get; init; } = HangingLoad.Drop;
 }

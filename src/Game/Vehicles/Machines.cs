@@ -193,6 +193,8 @@ public static class Machines
         ArrowHeight = 6.4f,
         DrivingPanel = 4,
         BuildTools = CraneLifterTools.Build,
+        // Panels hang from the magnet's face on a short cable.
+        LoadsHang = true,
         ToolView = new ToolViewSetting { Bearing = 40f, Pitch = 32f, MinDistance = 7f, MaxDistance = 30f },
     };
 
@@ -210,7 +212,13 @@ public static class Machines
         DrivingPanel = 3,
         BuildTools = SpaceCraneTools.Build,
         ToolView = new ToolViewSetting { Bearing = 35f, Pitch = 28f, MinDistance = 9f, MaxDistance = 26f, GoalRange = 18f },
+        // The pipe hangs from the claw on a hoist cable.
+        LoadsHang = true,
+        LoadDrop = SpaceCraneHoist,
     };
+
+    /// <summary>The space crane's hoist cable, from its claw's carry point to the pipe's middle, metres.</summary>
+    public const float SpaceCraneHoist = 0.9f;
 
     /// <summary>Every definition, by vehicle index.</summary>
     public static readonly IReadOnlyList<MachineDefinition> All = new[]

@@ -54,28 +54,41 @@ public class MachineWorkTests
         Assert.True(inBucket.Z > 1.1f, $"the stone is at {inBucket} in the bucket's space");
     }
 
-    [Fact]
-    public void A_held_pipe_swings_when_the_crane_turns_and_settles_within_a_few_seconds()
+    /// <summary>The crane slews its boom round; the space crane, with no turntable, drives off and stops.</summary>
+    [Theory]
+    [InlineData(Machine.Crane, HangingLoad.Drop)]
+    [InlineData(Machine.SpaceCrane, Machines.SpaceCraneHoist)]
+    public void A_held_pipe_swings_when_the_crane_moves_and_settles_within_a_few_seconds(Machine machine, float drop)
     {
         GameObject pipe = null!;
-        var rig = new MachineRig(Machine.Crane, (scene, r) =>
+        var rig = new MachineRig(machine, (scene, r) =>
         {
             pipe = scene.CreateObject("Held Pipe");
             pipe.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2f * PipeModel.Radius, 2f * PipeModel.Radius, PipeModel.Length) });
             pipe.Transform.SetParent(r.Model.CarryPoint!.Transform, keepWorldPose: false);
-            HangingLoad.Hang(pipe);
+            HangingLoad.Hang(pipe, drop: drop);
         });
         Transform carry = rig.Model.CarryPoint!.Transform;
         float Swing() => Vector3.Distance(pipe.Transform.Position with { Y = 0f }, carry.Position with { Y = 0f });
         Assert.True(Swing() < 0.05f, $"at rest it hangs {Swing():0.00} m off plumb");
-        Assert.True(carry.Position.Y - pipe.Transform.Position.Y > 0.6f, "it hangs under the carry point");
+        Assert.True(carry.Position.Y - pipe.Transform.Position.Y > drop - 0.2f, "it hangs under the carry point");
 
         rig.Button("Crane").Click();
-        Slider lever = rig.Slider("Turn");
-        for (int i = 0; i < 18; i++)
+        if (machine == Machine.Crane)
         {
-            lever.Value = -1f;
-            lever.Value = 0f;
+            Slider lever = rig.Slider("Turn");
+            for (int i = 0; i < 18; i++)
+            {
+                lever.Value = -1f;
+                lever.Value = 0f;
+            }
+        }
+        else
+        {
+            rig.Vehicle!.Throttle = 1f;
+            rig.Run(1.5);
+            rig.Vehicle.Throttle = 0f;
+            rig.Vehicle.Brake = 1f;
         }
         float most = 0f, tilt = 0f;
         for (int i = 0; i < 3 * 128; i++)
@@ -84,12 +97,12 @@ public class MachineWorkTests
             most = MathF.Max(most, Swing());
             tilt = MathF.Max(tilt, MathF.Abs(pipe.Transform.Forward.Y));
         }
-        // Over 0.08 m on its 0.8 m link: a swing of some 6 degrees.
+        // Over 0.08 m on its link of a metre or so: a swing of some 5 degrees.
         Assert.True(most > 0.08f, $"it swung at most {most:0.00} m out");
         // Slung level: it swings on its link without tipping on end.
         Assert.True(tilt < 0.02f, $"it tipped to {tilt:0.00}");
 
-        // Once the body stands still again the swing dies away.
+        // Once the machine stands still again the swing dies away.
         rig.Run(4.0);
         float late = 0f;
         for (int i = 0; i < 128; i++)
@@ -97,7 +110,7 @@ public class MachineWorkTests
             rig.Fixture.Frame();
             late = MathF.Max(late, Swing());
         }
-        Assert.True(late < 0.05f, $"still swinging {late:0.00} m out 7 s after the turn");
+        Assert.True(late < 0.05f, $"still swinging {late:0.00} m out 7 s after the move");
     }
 
     [Theory]

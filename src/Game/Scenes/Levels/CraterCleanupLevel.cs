@@ -36,6 +36,7 @@ public static class CraterCleanupLevel
         LoadingHint = "Stuck? Pause and restart the level for a fresh start.",
         TimeLimit = 270,
         MedalTimes = new(145, 180, 220),
+        Relief = RaiseRim,
         Build = Build,
     };
 
@@ -103,12 +104,15 @@ public static class CraterCleanupLevel
 
     public static readonly Vector3 ParkingSize = new(4.5f, 0.5f, 4.5f);
 
+    /// <summary>The crater's rim, raised on the base's ground.</summary>
+    private static void RaiseRim(HeightField ground) => CraterModel.Relief(ground, Centre, FloorRadius, CutAngle, CutSegments);
+
     public static BuiltLevel Build(LevelDefinition definition, GameObject parent, ContentMaterials mats)
     {
         BuiltLevel level = LevelKit.Level(parent, mats, definition, Start, StartYaw);
         ClearingLayers.Apply(level.Object.World.GetSystem<PhysicsWorld>());
         GameObject site = level.Object.CreateChild("Crater Site");
-        CraterModel.Build(site, mats, "Crater", Centre, FloorRadius, CutAngle, CutSegments, seed: 23);
+        CraterModel.Build(site, mats, "Crater", Centre, FloorRadius, seed: 23);
         Ejecta(site, mats);
         SpoilPit(site, mats);
 

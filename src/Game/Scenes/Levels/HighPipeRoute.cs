@@ -20,8 +20,11 @@ public static class HighPipeRoute
     /// <summary>Size of the pick-up and placing volumes along the road, up and across it: the claw over the deck fits well inside.</summary>
     public static readonly Vector3 DeckVolume = new(2.4f, 1.6f, 3.4f);
 
-    /// <summary>Where the claw works over a gantry's deck standing on <paramref name="groundPoint"/>.</summary>
+    /// <summary>Where the hanging pipe is let down over a gantry's deck standing on <paramref name="groundPoint"/>.</summary>
     public static Vector3 DeckPoint(Vector3 groundPoint) => groundPoint + new Vector3(0f, SpaceCranePilot.DeckHeight, 0f);
+
+    /// <summary>Where the claw takes a pipe up over the stack on a gantry standing on <paramref name="groundPoint"/>: high, so the pipe on its cable clears the pipes left there.</summary>
+    public static Vector3 StackPoint(Vector3 groundPoint) => groundPoint + new Vector3(0f, SpaceCranePilot.StackHeight, 0f);
 
     /// <summary>The supply gantry across the road at <paramref name="groundPoint"/> (road heading <paramref name="yaw"/>) with its stack: two pipes side by side and one on top, taken top first.</summary>
     public static GameObject[] SupplyGantry(GameObject site, ContentMaterials mats, Vector3 groundPoint, float yaw)
@@ -46,7 +49,7 @@ public static class HighPipeRoute
     public static PipeManager Build(BuiltLevel level, ContentMaterials mats, GameObject site, PilotCourse course,
         Vector3 supply, float supplyYaw, GameObject[] stack, Vector3[] slots, float slotYaw, GameObject[] laid, GameObject?[]? switches = null)
     {
-        Vector3 supplyGoal = DeckPoint(supply);
+        Vector3 supplyGoal = StackPoint(supply);
         Vector3 supplySize = Turned(DeckVolume, supplyYaw), slotSize = Turned(DeckVolume, slotYaw);
         int n = slots.Length;
         GameObject[] pickUps = new GameObject[n], placings = new GameObject[n];
@@ -67,7 +70,7 @@ public static class HighPipeRoute
         var stops = new List<Vector3>();
         for (int k = 0; k < n; k++)
         {
-            Vector3 pickStop = supply - Heading(supplyYaw) * SpaceCranePilot.DeckReach;
+            Vector3 pickStop = supply - Heading(supplyYaw) * SpaceCranePilot.StackReach;
             PipeScript pick = HighStep(route, mats, $"Pick Pipe {k + 1}", PipeTriggerTask.ClawTag, supplyGoal, supplySize, pickStop);
             pick.ActiveObject = placings[k];
             pick.DeactivateObject = stack[k];
@@ -94,7 +97,7 @@ public static class HighPipeRoute
         return step.AddComponent(new PipeScript { MatchingTag = tag });
     }
 
-    /// <summary>The pipe as the space crane's claw holds it: across the claw, waiting switched off under its carry point.</summary>
+    /// <summary>The pipe as the space crane's claw holds it: across the claw on its cable, waiting switched off under its carry point.</summary>
     public static GameObject HeldPipe(BuiltLevel level, ContentMaterials mats, string name)
     {
         GameObject held = level.Object.CreateChild(name, Vector3.Zero, new Vector3(0f, 90f, 0f));

@@ -1,3 +1,4 @@
+using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Content;
 using Regolith.Game.Core;
@@ -40,6 +41,12 @@ public sealed record LevelDefinition
     /// earns that medal, a slower run inside the limit still completes the level.
     /// </summary>
     public required MedalTargets MedalTimes { get; init; }
+
+    /// <summary>
+    /// Shapes the base's ground for the level before it is built (a test track's humps, a crater's
+    /// rim), so its relief collides and is drawn from the same heights; none for level ground.
+    /// </summary>
+    public Action<HeightField>? Relief { get; init; }
 
     /// <summary>Builds the level's object: start position, arrow, tasks and pilot.</summary>
     public required LevelBuild Build { get; init; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
 using Regolith.Game.Content;
 
@@ -24,6 +25,7 @@ public static class LongHaulLevel
         LoadingHint = "Tipped over? Press {Reset} to set the machine back on its wheels.",
         TimeLimit = 150,
         MedalTimes = new(42, 60, 85),
+        Relief = RaiseHumps,
         Build = Build,
     };
 
@@ -56,12 +58,19 @@ public static class LongHaulLevel
     /// <summary>How near a hump the pilot slows down, metres, and the speed it crosses at, m/s.</summary>
     public const float HumpApproach = 20f, HumpSpeed = 8f;
 
+    /// <summary>The humps, raised on the base's ground.</summary>
+    private static void RaiseHumps(HeightField ground)
+    {
+        foreach ((Vector3 at, float yaw) in Humps)
+            RampModel.Relief(ground, at, yaw);
+    }
+
     public static BuiltLevel Build(LevelDefinition definition, GameObject parent, ContentMaterials mats)
     {
         BuiltLevel level = LevelKit.Level(parent, mats, definition, Start, StartYaw);
         GameObject track = level.Object.CreateChild("Test Track");
         for (int i = 0; i < Humps.Length; i++)
-            RampModel.Build(track, mats, $"Hump {i + 1}", Humps[i].At, Humps[i].Yaw);
+            RampModel.Build(track, mats, $"Hump {i + 1}", Humps[i].At, Humps[i].Yaw, level.Object.World.GetSystem<BaseGround>());
         LevelKit.Route(level, mats, Rings);
         // The pilot takes the humps briskly but not flat out: at full speed the rover would fly some 50 m.
         if (level.Pilot is Pilots.RoutePilot pilot)

@@ -25,7 +25,7 @@ public class CraterCleanupLevelTests
             Vector3 dir = new(MathF.Cos(a), 0f, MathF.Sin(a));
             // A rock pushed out from the floor at rock height meets the rim, except through the cut.
             Vector3 from = Centre + dir * (CraterCleanupLevel.FloorRadius - 1f) + new Vector3(0f, 0.4f, 0f);
-            bool blocked = physics.Raycast(from, dir, outer - CraterCleanupLevel.FloorRadius + 1.5f, out RaycastHit hit) && hit.Collider.Name.StartsWith("Berm");
+            bool blocked = physics.Raycast(from, dir, outer - CraterCleanupLevel.FloorRadius + 1.5f, out RaycastHit hit) && hit.Collider.CompareTag("Ground");
             float fromCut = MathF.Abs(((angle - CraterCleanupLevel.CutAngle + 540f) % 360f) - 180f);
             if (fromCut < cutHalf - 4f)
                 Assert.False(blocked, $"the cut is closed at {angle}°");

@@ -30,8 +30,8 @@ public class SpaceCraneLevelTests
         {
             Assert.Equal(k % 2 == 0 ? PipeTriggerTask.ClawTag : ActivatePipe.HoldingPipeTag, steps[k].MatchingTag);
             Vector3 goal = steps[k].Transform.Position, stop = pilot.Stops[k];
-            Assert.InRange(goal.Y, 5f, 6.5f);
-            Assert.Equal(SpaceCranePilot.DeckReach, new Vector2(goal.X - stop.X, goal.Z - stop.Z).Length(), 1);
+            Assert.InRange(goal.Y, 5f, 8.5f);
+            Assert.Equal(k % 2 == 0 ? SpaceCranePilot.StackReach : SpaceCranePilot.DeckReach, new Vector2(goal.X - stop.X, goal.Z - stop.Z).Length(), 1);
             Assert.True(pilot.Course.DistanceAhead(pilot.Course.Locate(stop, -1f), pilot.Course.Locate(goal, -1f)) < SpaceCranePilot.DeckReach + 0.5f,
                 $"step {k + 1} does not lie ahead of its stop along the loop");
         }
