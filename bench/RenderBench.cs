@@ -272,6 +272,7 @@ internal static class RenderBench
         var ratios = new List<double>();
         var floors = new List<double>();
         var floorRatios = new List<double>();
+        var floorCpuRatios = new List<double>();
         var steadyAlloc = new List<double>();
         var presetRatios = new List<double>[presets.Length];
         var presetAlloc = new List<double>[presets.Length];
@@ -291,6 +292,7 @@ internal static class RenderBench
             var g = new double[BlockFrames];
             var b = new double[BlockFrames];
             var allocs = new double[BlockFrames];
+            double cpuGame = CpuTime.Now().Process;
             for (int i = 0; i < BlockFrames; i++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
@@ -309,6 +311,7 @@ internal static class RenderBench
                 present.Add(w.LastSplit.Present);
                 frames++;
             }
+            cpuGame = CpuTime.Now().Process - cpuGame;
             for (int i = 0; i < BlockFrames; i++)
             {
                 watch.Restart();
@@ -316,12 +319,16 @@ internal static class RenderBench
                 b[i] = watch.Elapsed.TotalMilliseconds;
             }
             var fl = new double[BlockFrames];
+            double cpuFloor = CpuTime.Now().Process;
             for (int i = 0; i < BlockFrames; i++)
             {
                 watch.Restart();
                 floor.Frame();
                 fl[i] = watch.Elapsed.TotalMilliseconds;
             }
+            cpuFloor = CpuTime.Now().Process - cpuFloor;
+            if (cpuFloor > 0)
+                floorCpuRatios.Add(cpuGame / cpuFloor);
             double gm = Figure.Median(g), bm = Figure.Median(b), fm = Figure.Median(fl);
             floors.Add(fm);
             floorRatios.Add(gm / fm);
@@ -360,6 +367,8 @@ internal static class RenderBench
         Figure.Print($"{prefix} ratio", ratios, "×");
         Figure.Print($"{prefix} floor", floors, "ms per frame (every renderer in view once, own mesh, flat shader)");
         Figure.Print($"{prefix} floor ratio", floorRatios, "×");
+        // Processor time of every thread (the GL driver's rasterisers included): steadier than wall time on a shared machine.
+        Figure.Print($"{prefix} floor cpu ratio", floorCpuRatios, "× (processor time, all threads)");
         for (int p = 0; p < presets.Length; p++)
         {
             Figure.Print($"{prefix} ratio {presets[p].Name}", presetRatios[p], "×");
