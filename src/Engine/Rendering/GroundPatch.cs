@@ -11,6 +11,9 @@ namespace Regolith.Engine.Rendering;
 /// </summary>
 public sealed class GroundPatch
 {
+    /// <summary>Rise and fall of the ground, in metres, under which a shadow flattened onto its plane needs no sliding point by point.</summary>
+    public const float FlatEnough = 0.04f;
+
     /// <summary>Grid points along each side.</summary>
     public const int Points = 80;
 
@@ -58,6 +61,24 @@ public sealed class GroundPatch
         float h0 = _heights[i] + (_heights[i + 1] - _heights[i]) * fx;
         float h1 = _heights[i + Points] + (_heights[i + Points + 1] - _heights[i + Points]) * fx;
         return h0 + (h1 - h0) * fz;
+    }
+
+    /// <summary>How far the ground's heights rise and fall over a rectangle of world x, z (grid points within it and its border).</summary>
+    public float Relief(float x0, float z0, float x1, float z1)
+    {
+        int i0 = Math.Clamp((int)MathF.Floor((x0 - _x0) / _step), 0, Points - 1), i1 = Math.Clamp((int)MathF.Ceiling((x1 - _x0) / _step), 0, Points - 1);
+        int j0 = Math.Clamp((int)MathF.Floor((z0 - _z0) / _step), 0, Points - 1), j1 = Math.Clamp((int)MathF.Ceiling((z1 - _z0) / _step), 0, Points - 1);
+        float lo = float.MaxValue, hi = float.MinValue;
+        for (int j = j0; j <= j1; j++)
+        {
+            for (int i = i0; i <= i1; i++)
+            {
+                float h = _heights[j * Points + i];
+                lo = MathF.Min(lo, h);
+                hi = MathF.Max(hi, h);
+            }
+        }
+        return hi - lo;
     }
 
     /// <summary>

@@ -263,6 +263,8 @@ internal static class LitShader
         uniform float movingShadowBias;
         uniform float staticShadowSize;
         uniform float movingShadowSize;
+        uniform sampler2D staticEdge;
+        uniform float staticEdgeOn;
         out vec4 finalColor;
 
         float staticTexel(vec2 uv, float depth)
@@ -301,6 +303,8 @@ internal static class LitShader
             {
                 float depth = fragStatic.z - staticShadowBias;
         #ifdef SOFT_EDGES
+                // A pixel's footprint in texels, for cutting an edge over about a pixel.
+                vec2 fw = fwidth(fragStatic.xy) * staticShadowSize;
                 // The four nearest texels weighed by distance: the baked map's steps become a narrow ramp.
                 vec2 t = fragStatic.xy * staticShadowSize - 0.5;
                 vec2 f = fract(t);
@@ -309,6 +313,13 @@ internal static class LitShader
                 float a = mix(staticTexel(uv, depth), staticTexel(uv + vec2(d, 0.0), depth), f.x);
                 float b = mix(staticTexel(uv + vec2(0.0, d), depth), staticTexel(uv + vec2(d, d), depth), f.x);
                 shade = mix(a, b, f.y);
+                if (staticEdgeOn > 0.5 && shade > 0.0 && shade < 1.0)
+                {
+                    // On an edge: the casters' outline, measured from their triangles and
+                    // filtered, puts it where the sun does, hard and without the texel steps.
+                    float e = texture(staticEdge, fragStatic.xy).r;
+                    shade = clamp(0.5 - e / max(fw.x + fw.y, 0.05), 0.0, 1.0);
+                }
         #else
                 shade = staticTexel(fragStatic.xy, depth);
         #endif

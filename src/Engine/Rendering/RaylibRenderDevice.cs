@@ -32,7 +32,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     private RlMaterial _depth;
     private RlMaterial _flat;
     private readonly ShadowUniforms _litShadow, _instancedShadow;
-    private uint _staticShadowTex;
+    private uint _staticShadowTex, _staticEdgeTex;
     private ShadowMap? _staticShadowMap;
     private int _staticShadowVersion = -1;
     private uint _movingFbo, _movingTex;
@@ -168,7 +168,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
                     if (program.Frame != _frameCount)
                     {
                         program.Frame = _frameCount;
-                        program.SetFrame(f, env, features.HasFlag(BakedFeatures.StaticMap) ? f.StaticShadow : null, staticTex, features.HasFlag(BakedFeatures.MovingMap) ? f : null, _movingTex, _detail);
+                        program.SetFrame(f, env, features.HasFlag(BakedFeatures.StaticMap) ? f.StaticShadow : null, staticTex, features.HasFlag(BakedFeatures.MovingMap) ? f : null, _movingTex, _detail, features.HasFlag(BakedFeatures.SoftEdges) ? _staticEdgeTex : 0);
                     }
                     Raylib.DrawMesh(gpu.Parts[p], program.Material, Matrix4x4.Identity);
                 }
@@ -286,11 +286,18 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
                 break;
             Matrix4x4 model = d.Model;
             Vector3[] pos = m.Positions;
+            Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
             for (int i = 0; i < pos.Length; i++)
-                _casterPositions[v + i] = Vector3.Transform(pos[i], model);
-            if (landing is not null)
             {
-                // Flattened onto the ground's plane under the shadow: now onto the relief itself.
+                Vector3 w = Vector3.Transform(pos[i], model);
+                _casterPositions[v + i] = w;
+                lo = Vector2.Min(lo, new Vector2(w.X, w.Z));
+                hi = Vector2.Max(hi, new Vector2(w.X, w.Z));
+            }
+            // Flattened onto the ground's plane under the shadow: now onto the relief itself,
+            // where the ground under it is more than about flat (the plane is right on flat ground).
+            if (landing is not null && landing.Relief(lo.X, lo.Y, hi.X, hi.Y) > GroundPatch.FlatEnough)
+            {
                 for (int i = 0; i < pos.Length; i++)
                     _casterPositions[v + i] = landing.Land(_casterPositions[v + i], light, RenderSystem.ProjectedShadowLift);
             }
@@ -329,8 +336,19 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             return;
         if (_staticShadowTex != 0)
             Rlgl.UnloadTexture(_staticShadowTex);
+        if (_staticEdgeTex != 0)
+            Rlgl.UnloadTexture(_staticEdgeTex);
         fixed (float* data = map.Depth)
             _staticShadowTex = Rlgl.LoadTexture(data, map.Size, map.Size, PixelFormat.UncompressedR32, 1);
+        fixed (float* data = map.Edge)
+            _staticEdgeTex = Rlgl.LoadTexture(data, map.Size, map.Size, PixelFormat.UncompressedR32, 1);
+        if (_staticEdgeTex != 0)
+        {
+            // Filtered between texels: the outline's distance is what places a clean edge.
+            var edge = new Texture2D { Id = _staticEdgeTex, Width = map.Size, Height = map.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+            Raylib.SetTextureFilter(edge, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(edge, TextureWrap.Clamp);
+        }
         _staticShadowMap = map;
         _staticShadowVersion = map.Version;
     }
@@ -613,6 +631,8 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             Raylib.UnloadRenderTexture(_worldTarget);
         if (_staticShadowTex != 0)
             Rlgl.UnloadTexture(_staticShadowTex);
+        if (_staticEdgeTex != 0)
+            Rlgl.UnloadTexture(_staticEdgeTex);
     }
 
     private static RlColor ToRl(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
@@ -641,14 +661,14 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         /// <summary>The device's frame count when this program's uniforms were last set.</summary>
         public int Frame { get; set; } = -1;
 
-        public void SetFrame(RenderFrame f, EnvironmentSettings env, ShadowMap? stat, uint staticTex, RenderFrame? moving, uint movingTex, Texture2D detail)
+        public void SetFrame(RenderFrame f, EnvironmentSettings env, ShadowMap? stat, uint staticTex, RenderFrame? moving, uint movingTex, Texture2D detail, uint edgeTex)
         {
             Shader s = _material.Shader;
             Raylib.SetShaderValue(s, _viewPos, f.ViewPosition, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(s, _fogColor, new Vector3(env.FogColor.R, env.FogColor.G, env.FogColor.B), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(s, _fogDensity, env.FogDensity, ShaderUniformDataType.Float);
             _material.Maps[(int)MaterialMapIndex.Roughness].Texture = detail;
-            _shadow.Set(ref _material, stat, staticTex, moving, movingTex);
+            _shadow.Set(ref _material, stat, staticTex, moving, movingTex, soft: edgeTex != 0, edgeTex: edgeTex);
         }
     }
 
@@ -660,13 +680,16 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     {
         private const int StaticSlot = (int)MaterialMapIndex.Metalness;
         private const int MovingSlot = (int)MaterialMapIndex.Normal;
-        private readonly int _staticMatrix, _staticOn, _staticBias, _staticSize, _staticSoft, _staticPerVertex, _movingMatrix, _movingOn, _movingBias, _movingSize, _movingSoft;
+        private const int EdgeSlot = (int)MaterialMapIndex.Occlusion;
+        private readonly int _staticMatrix, _staticOn, _staticBias, _staticSize, _staticSoft, _staticPerVertex, _movingMatrix, _movingOn, _movingBias, _movingSize, _movingSoft, _staticEdgeOn;
 
         public ShadowUniforms(ref RlMaterial m)
         {
             Shader s = m.Shader;
             s.Locs[(int)ShaderLocationIndex.MapAlbedo + StaticSlot] = Raylib.GetShaderLocation(s, "staticShadow");
             s.Locs[(int)ShaderLocationIndex.MapAlbedo + MovingSlot] = Raylib.GetShaderLocation(s, "movingShadow");
+            s.Locs[(int)ShaderLocationIndex.MapAlbedo + EdgeSlot] = Raylib.GetShaderLocation(s, "staticEdge");
+            _staticEdgeOn = Raylib.GetShaderLocation(s, "staticEdgeOn");
             _staticMatrix = Raylib.GetShaderLocation(s, "staticShadowMatrix");
             _staticOn = Raylib.GetShaderLocation(s, "staticShadowOn");
             _staticBias = Raylib.GetShaderLocation(s, "staticShadowBias");
@@ -680,10 +703,14 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             _movingSoft = Raylib.GetShaderLocation(s, "movingShadowSoft");
         }
 
-        public void Set(ref RlMaterial m, ShadowMap? stat, uint staticTex, RenderFrame? moving, uint movingTex, bool soft = false, bool perVertex = false, bool softMoving = false)
+        public void Set(ref RlMaterial m, ShadowMap? stat, uint staticTex, RenderFrame? moving, uint movingTex, bool soft = false, bool perVertex = false, bool softMoving = false, uint edgeTex = 0)
         {
             Shader s = m.Shader;
             bool statOn = stat is not null && staticTex != 0;
+            bool edgeOn = statOn && soft && edgeTex != 0;
+            m.Maps[EdgeSlot].Texture = Texture(edgeOn ? edgeTex : 0, stat?.Size ?? 1);
+            if (_staticEdgeOn >= 0)
+                Raylib.SetShaderValue(s, _staticEdgeOn, edgeOn ? 1f : 0f, ShaderUniformDataType.Float);
             m.Maps[StaticSlot].Texture = Texture(statOn ? staticTex : 0, stat?.Size ?? 1);
             Raylib.SetShaderValue(s, _staticOn, statOn ? 1f : 0f, ShaderUniformDataType.Float);
             if (statOn)

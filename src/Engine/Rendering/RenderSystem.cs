@@ -395,6 +395,9 @@ public sealed class RenderSystem : WorldSystem
     private ShadowGround? _patchGround;
     private Func<float, float, float>? _groundHeight;
 
+    /// <summary>Ground whose normal stands this near upright takes flattened shadows on a level plane.</summary>
+    private const float LevelEnough = 0.9995f;
+
     /// <summary>Height a flattened shadow is drawn above the ground, so it does not fight with it.</summary>
     public const float ProjectedShadowLift = 0.04f;
 
@@ -411,7 +414,13 @@ public sealed class RenderSystem : WorldSystem
         Vector3 q = centre + light * ((h - centre.Y) / light.Y);
         h = GroundHeightAt(q.X, q.Z);
         q = centre + light * ((h - centre.Y) / light.Y);
-        Vector3 n = _shadowGround?.NormalAt(q.X, q.Z) ?? Vector3.UnitY;
+        // The slope across a few metres, as a shadow spans: the base's faint ripples lie level.
+        const float span = 2.5f;
+        Vector3 n = Vector3.Normalize(new Vector3(
+            (GroundHeightAt(q.X - span, q.Z) - GroundHeightAt(q.X + span, q.Z)) / (2f * span), 1f,
+            (GroundHeightAt(q.X, q.Z - span) - GroundHeightAt(q.X, q.Z + span)) / (2f * span)));
+        if (n.Y > LevelEnough)
+            n = Vector3.UnitY;
         float k = Vector3.Dot(n, light);
         if (k > -0.05f)
         {

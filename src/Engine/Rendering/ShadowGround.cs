@@ -19,13 +19,6 @@ public sealed class ShadowGround : Component
         return Heights is null ? at.Y : at.Y + Heights.SampleHeight(x - at.X, z - at.Z);
     }
 
-    /// <summary>Unit ground normal under a world point; straight up where no field is set.</summary>
-    public System.Numerics.Vector3 NormalAt(float x, float z)
-    {
-        var at = Transform.Position;
-        return Heights is null ? System.Numerics.Vector3.UnitY : Heights.SampleNormal(x - at.X, z - at.Z);
-    }
-
     protected internal override void OnEnable() => World.GetSystem<RenderSystem>().Register(this);
 
     protected internal override void OnDisable() => World.GetSystem<RenderSystem>().Unregister(this);

@@ -22,6 +22,8 @@ public sealed class ShadowMap
         Size = size;
         Depth = new float[size * size];
         Array.Fill(Depth, 1f);
+        _edge = new float[size * size];
+        Array.Fill(_edge, EdgeReach);
     }
 
     public int Size { get; }
@@ -140,12 +142,15 @@ public sealed class ShadowMap
         // The box's first column is the sun's right axis over the map's width.
         TexelSize = 1f / (new Vector3(worldToMap.M11, worldToMap.M21, worldToMap.M31).Length() * Size);
         Array.Fill(Depth, 1f);
+        Array.Fill(_edge, EdgeReach);
+        _pending.Clear();
         IsEmpty = true;
     }
 
     /// <summary>Ends a bake: the GPU copy refreshes, and the blocks' depth ranges are gathered.</summary>
     public void End()
     {
+        DrawPending();
         Version++;
         GatherBlocks();
     }
@@ -246,31 +251,83 @@ public sealed class ShadowMap
         return sign * MathF.Min(metres, reach);
     }
 
-    /// <summary>Draws every triangle of a mesh placed by a row-vector matrix into the map (both faces cast).</summary>
+    // Triangles handed in since Begin, in map coordinates, drawn together (in bands of rows side by side) at End.
+    private readonly List<Vector3> _pending = new();
+
+    /// <summary>Hands every triangle of a mesh placed by a row-vector matrix to the map (both faces cast); drawn at <see cref="End"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Rasterize(MeshData mesh, Matrix4x4 model)
     {
         Matrix4x4 m = model * WorldToMap;
         Vector3[] pos = mesh.Positions;
         int[] idx = mesh.Indices;
-        for (int i = 0; i < idx.Length; i += 3)
-            Triangle(Vector3.Transform(pos[idx[i]], m), Vector3.Transform(pos[idx[i + 1]], m), Vector3.Transform(pos[idx[i + 2]], m));
+        for (int i = 0; i < idx.Length; i++)
+            _pending.Add(Vector3.Transform(pos[idx[i]], m));
     }
 
-    /// <summary>Draws one triangle given in map coordinates: texel centres inside it keep the nearest depth.</summary>
+    private void DrawPending()
+    {
+        if (_pending.Count == 0)
+            return;
+        Vector3[] tri = _pending.ToArray();
+        _pending.Clear();
+        // Each band owns its rows of texels, so the bands draw every triangle side by side without sharing a texel.
+        int bands = Math.Clamp(Environment.ProcessorCount * 2, 1, Size);
+        int rows = (Size + bands - 1) / bands;
+        bool[] cast = new bool[bands];
+        Parallel.For(0, bands, band =>
+        {
+            int y0 = band * rows, y1 = Math.Min(Size - 1, y0 + rows - 1);
+            float lo = (y0 - EdgeReach - 1f) / Size, hi = (y1 + EdgeReach + 2f) / Size;
+            for (int i = 0; i + 2 < tri.Length; i += 3)
+            {
+                Vector3 a = tri[i], b = tri[i + 1], c = tri[i + 2];
+                if (MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) < lo || MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) > hi)
+                    continue;
+                cast[band] |= Triangle(a, b, c, y0, y1);
+            }
+        });
+        foreach (bool c in cast)
+            IsEmpty &= !c;
+    }
+
+    /// <summary>Texels either side of a caster's outline over which <see cref="Edge"/> tells the distance to it.</summary>
+    public const float EdgeReach = 2f;
+
+    /// <summary>
+    /// Signed distance in texels from each texel's centre to the outline of everything that casts
+    /// (negative under a caster, positive beside one, ±<see cref="EdgeReach"/> beyond): measured
+    /// from the triangles themselves, so filtered between texels it places an outline to a small
+    /// part of a texel, where the depths alone only tell which texel centres are covered.
+    /// </summary>
+    public float[] Edge => _edge;
+
+    private readonly float[] _edge;
+
+    /// <summary>
+    /// Draws one triangle given in map coordinates into the rows <paramref name="rowFrom"/>..<paramref name="rowTo"/>:
+    /// texel centres inside it keep the nearest depth, texels near it their distance to it. True when it covered a texel centre.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Triangle(Vector3 a, Vector3 b, Vector3 c)
+    private bool Triangle(Vector3 a, Vector3 b, Vector3 c, int rowFrom, int rowTo)
     {
         float n = Size;
         float ax = a.X * n, ay = a.Y * n, bx = b.X * n, by = b.Y * n, cx = c.X * n, cy = c.Y * n;
         float area = (bx - ax) * (cy - ay) - (by - ay) * (cx - ax);
         if (MathF.Abs(area) < 1e-12f)
-            return;
-        int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(ax, MathF.Min(bx, cx)))), x1 = Math.Min(Size - 1, (int)MathF.Ceiling(MathF.Max(ax, MathF.Max(bx, cx))));
-        int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(ay, MathF.Min(by, cy)))), y1 = Math.Min(Size - 1, (int)MathF.Ceiling(MathF.Max(ay, MathF.Max(by, cy))));
+            return false;
+        const float reach = EdgeReach;
+        bool covered = false;
+        int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(ax, MathF.Min(bx, cx)) - reach)), x1 = Math.Min(Size - 1, (int)MathF.Ceiling(MathF.Max(ax, MathF.Max(bx, cx)) + reach));
+        int y0 = Math.Max(rowFrom, (int)MathF.Floor(MathF.Min(ay, MathF.Min(by, cy)) - reach)), y1 = Math.Min(rowTo, (int)MathF.Ceiling(MathF.Max(ay, MathF.Max(by, cy)) + reach));
         if (x0 > x1 || y0 > y1)
-            return;
+            return false;
         float inv = 1f / area;
+        // Each side's distance function, positive inside: texels to the side's line.
+        float s = area > 0f ? 1f : -1f;
+        float lab = s / MathF.Max(1e-6f, MathF.Sqrt((bx - ax) * (bx - ax) + (by - ay) * (by - ay)));
+        float lbc = s / MathF.Max(1e-6f, MathF.Sqrt((cx - bx) * (cx - bx) + (cy - by) * (cy - by)));
+        float lca = s / MathF.Max(1e-6f, MathF.Sqrt((ax - cx) * (ax - cx) + (ay - cy) * (ay - cy)));
         for (int y = y0; y <= y1; y++)
         {
             float py = y + 0.5f;
@@ -278,21 +335,27 @@ public sealed class ShadowMap
             for (int x = x0; x <= x1; x++)
             {
                 float px = x + 0.5f;
-                float w0 = ((bx - px) * (cy - py) - (by - py) * (cx - px)) * inv;
-                float w1 = ((cx - px) * (ay - py) - (cy - py) * (ax - px)) * inv;
-                float w2 = 1f - w0 - w1;
-                if (w0 < 0f || w1 < 0f || w2 < 0f)
+                float e0 = (bx - px) * (cy - py) - (by - py) * (cx - px);
+                float e1 = (cx - px) * (ay - py) - (cy - py) * (ax - px);
+                float e2 = (ax - px) * (by - py) - (ay - py) * (bx - px);
+                // Distance inside (positive) to the nearest side, or outside to the farthest one crossed.
+                float inside = MathF.Min(e0 * lbc, MathF.Min(e1 * lca, e2 * lab));
+                float edge = -inside;
+                if (edge < _edge[row + x])
+                    _edge[row + x] = edge < -reach ? -reach : edge;
+                if (inside < 0f)
                     continue;
+                float w0 = e0 * inv, w1 = e1 * inv;
+                float w2 = 1f - w0 - w1;
                 float z = w0 * a.Z + w1 * b.Z + w2 * c.Z;
                 if (z < 0f)
                     z = 0f;
                 if (z < Depth[row + x])
-                {
                     Depth[row + x] = z;
-                    IsEmpty = false;
-                }
+                covered = true;
             }
         }
+        return covered;
     }
 
     /// <summary>Whether the sun reaches a world point: outside the map counts as lit.</summary>

@@ -208,6 +208,58 @@ public class ShadowTests
     }
 
     [Fact]
+    public void The_outline_distance_places_the_baked_edge_inside_a_texel()
+    {
+        // A second still box far off widens the map, so a texel spans centimetres, as on the base.
+        Fixture f = Scene(s =>
+        {
+            Box(s, isStatic: true, BoxCentre);
+            Box(s, isStatic: true, new Vector3(-40f, 1f, -110f));
+        });
+        ShadowMap map = f.World.GetSystem<RenderSystem>().StaticShadow!;
+        Assert.InRange(map.TexelSize, 0.02f, 0.2f);
+        // The outline's distance read between texel centres, as the GPU filters it.
+        float outline(Vector3 p)
+        {
+            Vector3 m = Vector3.Transform(p, map.WorldToMap);
+            float x = m.X * map.Size - 0.5f, y = m.Y * map.Size - 0.5f;
+            int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y);
+            float fx = x - ix, fy = y - iy;
+            float at(int i, int j) => map.Edge[j * map.Size + i];
+            float a = at(ix, iy) + (at(ix + 1, iy) - at(ix, iy)) * fx, b = at(ix, iy + 1) + (at(ix + 1, iy + 1) - at(ix, iy + 1)) * fx;
+            return a + (b - a) * fy;
+        }
+        float crossing(Func<float, bool> shaded, float lo, float hi)
+        {
+            bool start = shaded(lo);
+            for (int k = 0; k < 40; k++)
+            {
+                float mid = (lo + hi) * 0.5f;
+                if (shaded(mid) == start)
+                    lo = mid;
+                else
+                    hi = mid;
+            }
+            return lo;
+        }
+        float worst = 0f;
+        int lines = 0;
+        // Across the far end of the shadow along x, at heights the ground's receivers are looked up at.
+        for (float z = -1.6f; z <= -0.4f; z += 0.05f)
+        {
+            Vector3 at(float x) => new(x, 0.12f, z);
+            float truth = crossing(x => InBoxShadow(at(x), BoxCentre), 5.5f, 8f);
+            float drawn = crossing(x => outline(at(x)) < 0f, 5.5f, 8f);
+            worst = MathF.Max(worst, MathF.Abs(drawn - truth));
+            lines++;
+        }
+        Assert.True(lines > 10);
+        // Along x a texel of the map spans about this much ground here.
+        float texelOnGround = map.TexelSize / MathF.Abs(Vector3.Normalize(new Vector3(SunDirection.X, SunDirection.Y, 0f)).Y);
+        Assert.True(worst < 0.2f * texelOnGround, $"the outline strays {worst:F3} m ({worst / texelOnGround:F2} texels) from the true edge");
+    }
+
+    [Fact]
     public void The_baked_light_keeps_the_sun_part_that_a_shadow_takes_away()
     {
         Fixture f = Scene(s => Box(s, isStatic: true, BoxCentre));
@@ -282,7 +334,7 @@ public class ShadowTests
         }
     }
 
-    public static TheoryData<string> Reliefs => new() { "slope", "crater" };
+    public static TheoryData<string> Reliefs => new() { "slope", "crater", "ripples" };
 
     [Theory]
     [MemberData(nameof(Reliefs))]
@@ -295,9 +347,14 @@ public class ShadowTests
                 for (int ix = 0; ix <= 120; ix++)
                     heights[ix, iz] = 0.3f * heights.PointAt(ix, iz).X;
         }
-        else
+        else if (relief == "crater")
         {
             heights.AddCrater(9f, -2f, 9f, 3f, 0.6f);
+        }
+        else
+        {
+            // The base's faint texture: too small to slide points over, the shadow lies level.
+            heights.AddNoise(3, 0.015f, 4f);
         }
         float groundAt(Vector3 p) => heights.SampleHeight(p.X, p.Z);
         // Held clear of the ground under it, as a load or a lifted tool is.
@@ -311,14 +368,19 @@ public class ShadowTests
         }, ShadowSettings.Low);
         RenderFrame frame = f.World.GetSystem<RenderSystem>().Plan(Camera.MainOf(f.World)!, 1280, 720);
         DrawItem caster = Assert.Single(frame.ShadowCasters);
-        // The device slides each flattened point along the light onto the ground patch.
+        // The device slides each flattened point along the light onto the ground patch, where the ground under the shadow is more than flat.
         GroundPatch landing = frame.ShadowLanding!;
         Assert.NotNull(landing);
         float worst = 0f, along = 0f;
+        Vector3[] flat = Primitives.Box(BoxSize).Positions.Select(c => Vector3.Transform(c, caster.Model)).ToArray();
+        bool slides = landing.Relief(flat.Min(p => p.X), flat.Min(p => p.Z), flat.Max(p => p.X), flat.Max(p => p.Z)) > GroundPatch.FlatEnough;
+        Assert.Equal(relief != "ripples", slides);
         foreach (Vector3 corner in Primitives.Box(BoxSize).Positions)
         {
             Vector3 world = Vector3.Transform(corner, Matrix4x4.CreateTranslation(centre));
-            Vector3 drawn = landing.Land(Vector3.Transform(corner, caster.Model), SunDirection, RenderSystem.ProjectedShadowLift);
+            Vector3 drawn = Vector3.Transform(corner, caster.Model);
+            if (slides)
+                drawn = landing.Land(drawn, SunDirection, RenderSystem.ProjectedShadowLift);
             worst = MathF.Max(worst, MathF.Abs(drawn.Y - groundAt(drawn) - RenderSystem.ProjectedShadowLift));
             // Still on the corner's own ray of light.
             along = MathF.Max(along, Vector3.Cross(drawn - world, SunDirection).Length());

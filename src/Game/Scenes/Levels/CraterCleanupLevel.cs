@@ -204,7 +204,8 @@ public static class CraterCleanupLevel
         for (int i = 0; i < 9; i++)
         {
             float angle = (CutAngle + 55f + i * 31f) * MathUtil.Deg2Rad;
-            float distance = outer + 1.2f + (i % 3) * 0.9f;
+            // Clear of the rim's outer slope, whose foot the ground's grid rounds out a little.
+            float distance = outer + 2.8f + (i % 3) * 0.9f;
             Vector3 at = Centre + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * distance;
             StoneModel.Boulder(site, mats, $"Ejecta {i + 1}", at, 1.1f + (i % 4) * 0.35f, 70 + i);
         }
