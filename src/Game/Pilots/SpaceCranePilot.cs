@@ -47,6 +47,9 @@ public sealed class SpaceCranePilot : StepPilot
     /// </summary>
     public const float StackHeight = 8.1f;
 
+    /// <summary>Seconds the claw waits over a step before it lifts clear and tries again.</summary>
+    public const float RetrySeconds = 12f;
+
     /// <summary>A joint this close to its target angle (degrees) counts as there.</summary>
     public const float PoseTolerance = 3f;
 
@@ -95,7 +98,8 @@ public sealed class SpaceCranePilot : StepPilot
             Then($"claw onto step {k + 1}", () =>
             {
                 Stand();
-                Claw(over);
+                // A hanging pipe that swung against the gantry is lifted clear and let down again.
+                Claw(StepSeconds % RetrySeconds > RetrySeconds - 3f ? Lifted : over);
                 return Route.Index > step && StepSeconds > 0.3f;
             });
             Then($"lift clear of step {k + 1}", () => Pose(Lifted));
