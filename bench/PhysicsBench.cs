@@ -11,7 +11,7 @@ namespace Regolith.Bench;
 /// <summary>
 /// Cost of one physics step with N boxes on a ground, resting (asleep) or kept awake: through the
 /// engine (a whole frame of one step: pose sync, Jitter step, pose write-back, trigger and
-/// contact callbacks) and with Jitter2 alone on the same bodies, alternating, one thread.
+/// contact callbacks) and with Jitter2 alone on the same bodies, alternating step by step, one thread.
 /// </summary>
 internal static class PhysicsBench
 {
@@ -39,15 +39,19 @@ internal static class PhysicsBench
                 }
                 for (int run = 0; run < Runs; run++)
                 {
-                    bridge.Add(Time(engineCase.Step));
-                    jitter.Add(Time(jitterCase.Step));
+                    (double b, double j) = TimeInterleaved(engineCase.Step, jitterCase.Step);
+                    bridge.Add(b);
+                    jitter.Add(j);
                 }
-                if (boxes == 100 && awake)
+                double bytes = double.NaN;
+                if (awake)
                 {
                     long before = GC.GetAllocatedBytesForCurrentThread();
                     for (int i = 0; i < MeasuredSteps; i++)
                         engineCase.Step();
-                    alloc = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredSteps;
+                    bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredSteps;
+                    if (boxes == 100)
+                        alloc = bytes;
                 }
                 jitterCase.Dispose();
                 Figure.Print(name, bridge, "µs", "0");
@@ -55,6 +59,8 @@ internal static class PhysicsBench
                 var ratios = bridge.Zip(jitter, (b, j) => b / j).ToList();
                 Figure.Print($"physics overhead {boxes} bodies {(awake ? "awake" : "resting")}", ratios, "×");
                 overheads.Add(Figure.Median(ratios));
+                if (awake && boxes != 100)
+                    Figure.Print($"physics alloc {boxes} bodies awake", new[] { bytes }, "B per step", "0");
             }
         }
         Figure.Print("physics overhead", new[] { overheads.Max() }, "× (worst case)");
@@ -62,19 +68,27 @@ internal static class PhysicsBench
         return 0;
     }
 
-    /// <summary>Median microseconds of one step over a batch of steps.</summary>
-    private static double Time(Action step)
+    /// <summary>
+    /// Median microseconds of one step of each over a batch, the two stepped in turn one step at
+    /// a time, so a busy machine slows both alike and their ratio stays fair.
+    /// </summary>
+    private static (double A, double B) TimeInterleaved(Action a, Action b)
     {
-        var samples = new double[MeasuredSteps];
-        var watch = new Stopwatch();
+        var samplesA = new double[MeasuredSteps];
+        var samplesB = new double[MeasuredSteps];
         for (int i = 0; i < MeasuredSteps; i++)
         {
-            watch.Restart();
-            step();
-            samples[i] = watch.Elapsed.TotalMicroseconds;
+            long start = Stopwatch.GetTimestamp();
+            a();
+            long middle = Stopwatch.GetTimestamp();
+            b();
+            long end = Stopwatch.GetTimestamp();
+            samplesA[i] = (middle - start) * 1e6 / Stopwatch.Frequency;
+            samplesB[i] = (end - middle) * 1e6 / Stopwatch.Frequency;
         }
-        Array.Sort(samples);
-        return samples[MeasuredSteps / 2];
+        Array.Sort(samplesA);
+        Array.Sort(samplesB);
+        return (samplesA[MeasuredSteps / 2], samplesB[MeasuredSteps / 2]);
     }
 
     private static Vector3 BoxPosition(int i, int boxes)

@@ -306,8 +306,15 @@ public sealed partial class PhysicsWorld
         }
         if (_triggerBuffer.Count > 0)
             jb.AddShapes(_triggerBuffer, MassInertiaUpdateMode.Preserve);
+        _shapeById.EnsureCapacity(_shapeById.Count + jb.Shapes.Count);
         foreach (RigidBodyShape s in jb.Shapes)
+        {
             _shapeById[s.ShapeId] = ShapeOf(s)!;
+            // A static body's shapes never move: the broad phase need not look at them each step,
+            // not even in the step that puts the body to sleep (for a ground, thousands of triangles).
+            if (!body.CanMove)
+                _jitter.DynamicTree.DeactivateProxy(s);
+        }
 
         if (body.Owner is not null)
             PlaceBody(jb, position, rotation, com);

@@ -47,7 +47,28 @@ public sealed class HeightField
     public float this[int ix, int iz]
     {
         get => _heights[iz * (CellsX + 1) + ix];
-        set => _heights[iz * (CellsX + 1) + ix] = value;
+        set
+        {
+            _heights[iz * (CellsX + 1) + ix] = value;
+            _highestKnown = false;
+        }
+    }
+
+    private float _highest;
+    private bool _highestKnown;
+
+    /// <summary>The highest grid point: nothing above it can be under the ground (so it need not be sampled).</summary>
+    public float Highest
+    {
+        get
+        {
+            if (!_highestKnown)
+            {
+                _highest = _heights.Max();
+                _highestKnown = true;
+            }
+            return _highest;
+        }
     }
 
     /// <summary>Local position of grid point (ix, iz), height included.</summary>
@@ -68,7 +89,11 @@ public sealed class HeightField
         {
             float f = Warp(u) - t;
             float slope = CentreDetail + 3f * (1f - CentreDetail) * u * u;
-            u -= f / slope;
+            float next = u - f / slope;
+            // A step that changes nothing would change nothing again: the rest of the eight give this same value.
+            if (next == u)
+                break;
+            u = next;
         }
         return Math.Clamp(u, -1f, 1f);
     }

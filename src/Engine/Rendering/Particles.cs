@@ -95,6 +95,8 @@ public sealed class Particles : WorldSystem
         if (dt <= 0f || _count == 0)
             return;
         RenderSystem? render = World.FindSystem<RenderSystem>();
+        // Motes above the highest ground point cannot be landing: only the ones below it sample the ground.
+        float highest = render?.GroundHighest ?? 0f;
         for (int i = 0; i < _count; i++)
         {
             ref Mote m = ref _motes[i];
@@ -109,6 +111,8 @@ public sealed class Particles : WorldSystem
                 continue;
             m.Velocity += Gravity * dt;
             m.Position += m.Velocity * dt;
+            if (m.Position.Y > highest + m.Size * 0.5f)
+                continue;
             float ground = render?.GroundHeightAt(m.Position.X, m.Position.Z) ?? 0f;
             if (m.Position.Y <= ground + m.Size * 0.5f)
             {

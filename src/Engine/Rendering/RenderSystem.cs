@@ -66,6 +66,9 @@ public sealed class RenderSystem : WorldSystem
     /// <summary>Height of the ground under a world point (the shadow ground's, or 0 without one).</summary>
     public float GroundHeightAt(float x, float z) => _shadowGround?.HeightAt(x, z) ?? 0f;
 
+    /// <summary>No point of the ground is higher than this.</summary>
+    public float GroundHighest => _shadowGround?.Highest ?? 0f;
+
     /// <summary>The still scenery's shadow as of the last bake; null before one or without a sun.</summary>
     public ShadowMap? StaticShadow => _staticShadow;
 

@@ -12,6 +12,9 @@ public sealed class ShadowGround : Component
 
     public HeightField? Heights;
 
+    /// <summary>No ground point is higher than this (world height).</summary>
+    public float Highest => Transform.Position.Y + (Heights?.Highest ?? 0f);
+
     /// <summary>Ground height under a world point; the object's height where no field is set.</summary>
     public float HeightAt(float x, float z)
     {

@@ -22,6 +22,7 @@ public sealed class GhostRecorder : Component
     public bool Records = true;
 
     private GhostRun? _run;
+    private GhostRun? _reserved;
     private GhostPose[] _sample = [];
     private double _start = -1;
     private float _bestBefore;
@@ -29,6 +30,14 @@ public sealed class GhostRecorder : Component
 
     /// <summary>The run recorded so far, or null before play starts.</summary>
     public GhostRun? Run => _run;
+
+    protected override void Start()
+    {
+        // Room for the whole time limit and a little more, taken while the level loads rather
+        // than as the run goes (the limit is set by now).
+        if (Records && Parts.Length > 0 && UI.RemainingSeconds > 0)
+            _reserved = new GhostRun(GameManager.Level, Machine, Parts.Length, (UI.RemainingSeconds + 2) * GhostRun.SamplesPerSecond);
+    }
 
     protected override void Update()
     {
@@ -46,7 +55,11 @@ public sealed class GhostRecorder : Component
                 return;
             _start = Time.Time;
             _bestBefore = World.Settings.GetFloat(SaveKeys.BestTime(GameManager.Level));
-            _run = new GhostRun(GameManager.Level, Machine, Parts.Length);
+            _run = _reserved is { Level: var level, Machine: var machine, Parts: var parts } reserved
+                && level == GameManager.Level && machine == Machine && parts == Parts.Length
+                ? reserved
+                : new GhostRun(GameManager.Level, Machine, Parts.Length, (UI.RemainingSeconds + 2) * GhostRun.SamplesPerSecond);
+            _reserved = null;
             _sample = new GhostPose[Parts.Length];
         }
         if (UI.IsMissionDone)

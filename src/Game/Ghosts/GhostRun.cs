@@ -8,13 +8,18 @@ public sealed class GhostRun
 {
     public const int SamplesPerSecond = 20;
 
-    public GhostRun(int level, int machine, int parts)
+    /// <summary>Longest run whose room is taken up front (ten minutes).</summary>
+    private const int MaxReservedSamples = 600 * SamplesPerSecond;
+
+    /// <param name="expectedSamples">Samples to make room for at once (the run's time limit), so recording allocates nothing as it goes.</param>
+    public GhostRun(int level, int machine, int parts, int expectedSamples = 0)
     {
         if (parts < 1 || parts > byte.MaxValue)
             throw new ArgumentOutOfRangeException(nameof(parts));
         Level = level;
         Machine = machine;
         Parts = parts;
+        _poses = new List<GhostPose>(Math.Clamp(expectedSamples, 0, MaxReservedSamples) * parts);
     }
 
     public int Level { get; }
@@ -25,7 +30,7 @@ public sealed class GhostRun
     /// <summary>Parts in every sample.</summary>
     public int Parts { get; }
 
-    private readonly List<GhostPose> _poses = new();
+    private readonly List<GhostPose> _poses;
 
     public int Samples => _poses.Count / Parts;
 

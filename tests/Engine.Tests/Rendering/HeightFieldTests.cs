@@ -30,6 +30,21 @@ public class HeightFieldTests
     }
 
     [Fact]
+    public void No_sample_rises_above_the_highest_point_which_follows_the_grid_as_it_changes()
+    {
+        var h = new HeightField(100f, 80f, 40, 30, 0.3f);
+        h.AddNoise(3, 2f, 10f);
+        float highest = h.Highest;
+        var random = new Random(5);
+        for (int i = 0; i < 500; i++)
+            Assert.True(h.SampleHeight(random.NextSingle() * 140f - 70f, random.NextSingle() * 120f - 60f) <= highest + 1e-4f);
+        h[12, 9] = highest + 3f;
+        Assert.Equal(highest + 3f, h.Highest);
+        h[12, 9] = -5f;
+        Assert.True(h.Highest <= highest);
+    }
+
+    [Fact]
     public void Crowding_the_grid_makes_cells_small_in_the_middle_and_large_at_the_edges_without_changing_the_extent()
     {
         var h = new HeightField(800f, 800f, 200, 200, centreDetail: 0.3f);

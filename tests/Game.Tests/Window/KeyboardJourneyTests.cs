@@ -17,7 +17,9 @@ namespace Regolith.Game.Tests.Window;
 /// </summary>
 public class KeyboardJourneyTests
 {
-    private static readonly TimeSpan Step = TimeSpan.FromSeconds(30);
+    // Generous: the real game under software GL on a machine busy with other builds can take
+    // tens of seconds for one screen; a quiet machine shows each in a second or two.
+    private static readonly TimeSpan Step = TimeSpan.FromSeconds(90);
 
     /// <summary>A place on the screen (fractions of it, from the 1920×1080 layout) and how much of it is amber.</summary>
     private readonly record struct Spot(string What, double Left, double Top, double Right, double Bottom)
