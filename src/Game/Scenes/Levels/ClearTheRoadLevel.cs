@@ -28,7 +28,7 @@ public static class ClearTheRoadLevel
         Objective = "Shove the three rocks east off the road, then park at the marker. Keep the blade low ({ToolOneDown}).",
         LoadingHint = "Every level has a countdown: finish before it runs out.",
         TimeLimit = 200,
-        MedalTimes = new(60, 85, 120),
+        MedalTimes = new(80, 110, 145),
         Build = Build,
     };
 

@@ -35,7 +35,7 @@ public static class CraterCleanupLevel
         Objective = "Push four rocks out through the cut into the spoil pit, then park on the landing spot. Keep the blade low ({ToolOneDown}).",
         LoadingHint = "Stuck? Pause and restart the level for a fresh start.",
         TimeLimit = 270,
-        MedalTimes = new(145, 180, 220),
+        MedalTimes = new(165, 225, 260),
         Relief = RaiseRim,
         Build = Build,
     };

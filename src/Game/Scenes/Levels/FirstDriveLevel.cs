@@ -23,7 +23,7 @@ public static class FirstDriveLevel
         Objective = "Drive the rover through the eight glowing rings in order. {Drive} / {Reverse} drive, {SteerLeft} / {SteerRight} steer, {Brake} brakes.",
         LoadingHint = "{Drive} / {Reverse} drive, {SteerLeft} / {SteerRight} steer, {Brake} brakes.",
         TimeLimit = 120,
-        MedalTimes = new(45, 65, 90),
+        MedalTimes = new(25, 35, 45),
         Build = Build,
     };
 

@@ -31,7 +31,7 @@ public static class HighPipesLevel
         Objective = "Lay three pipes from the supply gantry in the slots on the high bridges. {SwitchMode} for the crane; tuck the claw low ({ToolOneDown}) to drive under.",
         LoadingHint = "Earth hangs low over the domes to the north-east.",
         TimeLimit = 290,
-        MedalTimes = new(150, 200, 260),
+        MedalTimes = new(150, 205, 270),
         Build = Build,
     };
 

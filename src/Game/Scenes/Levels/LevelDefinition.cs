@@ -38,7 +38,9 @@ public sealed record LevelDefinition
 
     /// <summary>
     /// The three target times of the level's medals, whole seconds: a run at or under a target
-    /// earns that medal, a slower run inside the limit still completes the level.
+    /// earns that medal, a slower run inside the limit still completes the level. They are set from
+    /// the level's pilots' runs: gold a little slower than the expert pilot's run, silver about a
+    /// third slower than gold, bronze within reach of a new player's first win, all well inside the limit.
     /// </summary>
     public required MedalTargets MedalTimes { get; init; }
 

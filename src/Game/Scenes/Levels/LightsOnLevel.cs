@@ -24,7 +24,7 @@ public static class LightsOnLevel
         Objective = "Walk to the four glowing sockets, in any order, to light a pole at each. {WalkForward} walks, {WalkLeft} / {WalkRight} turn, {Jump} jumps.",
         LoadingHint = "Press {Camera} to look at your machine from another camera.",
         TimeLimit = 150,
-        MedalTimes = new(40, 60, 90),
+        MedalTimes = new(35, 50, 65),
         Build = Build,
     };
 

@@ -24,7 +24,7 @@ public static class LongHaulLevel
         Objective = "Drive the ten rings round the edge of the base in order; take the two humps at speed. {Reset} puts the rover back on its wheels.",
         LoadingHint = "Tipped over? Press {Reset} to set the machine back on its wheels.",
         TimeLimit = 150,
-        MedalTimes = new(42, 60, 85),
+        MedalTimes = new(45, 65, 85),
         Relief = RaiseHumps,
         Build = Build,
     };

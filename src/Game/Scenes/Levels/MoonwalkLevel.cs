@@ -27,7 +27,7 @@ public static class MoonwalkLevel
         Objective = "Walk through the five rings in order, jump the cable duct ({Jump}), then take a soil sample by the landing pad.",
         LoadingHint = "Finish a level to unlock the next one.",
         TimeLimit = 150,
-        MedalTimes = new(62, 85, 115),
+        MedalTimes = new(60, 85, 110),
         Build = Build,
     };
 

@@ -31,7 +31,7 @@ public static class PipeLineLevel
         Objective = "Lay the three pipes in their glowing places on the trestles. {SwitchMode} for the crane: {ToolOneUp} / {ToolOneDown} boom, {ToolTwoUp} / {ToolTwoDown} reach.",
         LoadingHint = "Your best time on each level is kept: come back and beat it.",
         TimeLimit = 200,
-        MedalTimes = new(90, 130, 170),
+        MedalTimes = new(95, 130, 175),
         Build = Build,
     };
 

@@ -27,7 +27,7 @@ public static class RockBreakerLevel
         Objective = "Start the drill ({Drill}), drive into the five boulders to break them, then on through the finish gate.",
         LoadingHint = "Out of time? A short video gives you 90 more seconds, once per try.",
         TimeLimit = 150,
-        MedalTimes = new(20, 35, 60),
+        MedalTimes = new(15, 25, 30),
         Build = Build,
     };
 

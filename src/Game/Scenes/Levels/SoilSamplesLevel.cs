@@ -24,7 +24,7 @@ public static class SoilSamplesLevel
         Objective = "Park the rover on each of the four sampling sites and hold still while it is analysed. {Drive} / {Reverse} drive, {SteerLeft} / {SteerRight} steer.",
         LoadingHint = "Hold still on a sampling site: the bar shows how far the analysis has got.",
         TimeLimit = 150,
-        MedalTimes = new(45, 65, 95),
+        MedalTimes = new(40, 55, 75),
         Build = Build,
     };
 

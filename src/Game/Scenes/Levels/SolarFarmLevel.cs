@@ -31,7 +31,7 @@ public static class SolarFarmLevel
         Objective = "Carry the three solar panels by magnet to their stands: {ToolOneDown} lowers the magnet, {ToolOneUp} lifts it.",
         LoadingHint = "On a gamepad: right trigger drives, left trigger reverses, the D-pad steers.",
         TimeLimit = 220,
-        MedalTimes = new(100, 140, 190),
+        MedalTimes = new(95, 130, 175),
         Build = Build,
     };
 

@@ -29,7 +29,7 @@ public static class StationCompleteLevel
         Objective = "Lay the three power conduits from the gantry in the glowing sockets on the station frames. {SwitchMode} for the crane.",
         LoadingHint = "The last level: the whole base is counting on you.",
         TimeLimit = 290,
-        MedalTimes = new(145, 195, 250),
+        MedalTimes = new(145, 200, 265),
         Build = Build,
     };
 

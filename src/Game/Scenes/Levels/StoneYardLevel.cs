@@ -25,7 +25,7 @@ public static class StoneYardLevel
         Objective = "Push the three stones into their glowing yards with the blade. Keep it low ({ToolOneDown}) and push straight.",
         LoadingHint = "Esc or {Pause} pauses the game; the countdown waits while a panel is open.",
         TimeLimit = 180,
-        MedalTimes = new(70, 100, 140),
+        MedalTimes = new(70, 95, 130),
         Build = Build,
     };
 

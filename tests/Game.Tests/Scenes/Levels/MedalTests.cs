@@ -25,16 +25,16 @@ public class MedalTests
         Assert.Equal(Medal.None, SavedProgress.BestMedal(store, 5));
     }
 
-    /// <summary>Level 0's targets are 45 / 65 / 90 s and its limit 120 s.</summary>
+    /// <summary>Level 0's targets are 25 / 35 / 45 s and its limit 120 s.</summary>
     [Theory]
     [InlineData(20, Medal.Gold)]
-    [InlineData(90, Medal.Bronze)]
-    [InlineData(100, Medal.None)]
+    [InlineData(45, Medal.Bronze)]
+    [InlineData(60, Medal.None)]
     public void The_level_complete_panel_shows_the_runs_time_its_medal_and_the_targets(int seconds, Medal expected)
     {
         var f = new GamePlaySceneFixture(0);
         MedalTargets targets = GameLevels.All[0].MedalTimes;
-        Assert.Equal(new MedalTargets(45, 65, 90), targets);
+        Assert.Equal(new MedalTargets(25, 35, 45), targets);
         f.PressOk();
         // The countdown's first step ran before OK: the attempt reads 1 s from the start.
         Assert.True(f.Loop.RunUntil(() => f.Ui.ElapsedSeconds >= seconds, seconds + 5, 0.1));
@@ -49,7 +49,7 @@ public class MedalTests
         Assert.Equal(MedalSprites.Name(expected), f.Ui.LComplete.Medal.Image.Sprite!.Name);
         Assert.Equal(MedalSprites.Caption(expected), f.Ui.LComplete.Medal.Caption!.Content);
         Assert.True(f.Ui.LComplete.Medal.GameObject.ActiveInHierarchy);
-        Assert.Equal("GOLD 00 : 45    SILVER 01 : 05    BRONZE 01 : 30", f.Ui.LComplete.Targets!.Content);
+        Assert.Equal("GOLD 00 : 25    SILVER 00 : 35    BRONZE 00 : 45", f.Ui.LComplete.Targets!.Content);
         Assert.Equal(expected, SavedProgress.BestMedal(f.Store, 0));
         // Slower than bronze is still a completed level: its time is kept and the next level opens.
         Assert.Equal(seconds, f.Store.GetFloat(SaveKeys.BestTime(0)));
@@ -60,16 +60,16 @@ public class MedalTests
     public void A_slower_run_shows_its_own_medal_and_leaves_the_better_one_kept()
     {
         var f = new GamePlaySceneFixture(0);
-        f.Store.SetFloat(SaveKeys.BestTime(0), 30f);
+        f.Store.SetFloat(SaveKeys.BestTime(0), 20f);
         f.Store.SetInt(SaveKeys.BestMedal(0), (int)Medal.Gold);
         f.PressOk();
-        Assert.True(f.Loop.RunUntil(() => f.Ui.ElapsedSeconds >= 70, 80, 0.1));
+        Assert.True(f.Loop.RunUntil(() => f.Ui.ElapsedSeconds >= 40, 50, 0.1));
         f.Ui.MissionComplete();
         f.Ui.RateUsLevelComplete();
 
         Assert.Equal(Medal.Bronze, f.Ui.LComplete.Medal!.Shown);
         Assert.Equal(Medal.Gold, SavedProgress.BestMedal(f.Store, 0));
-        Assert.Equal(30f, f.Store.GetFloat(SaveKeys.BestTime(0)));
+        Assert.Equal(20f, f.Store.GetFloat(SaveKeys.BestTime(0)));
     }
 
     [Fact]
