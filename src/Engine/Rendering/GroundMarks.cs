@@ -37,7 +37,8 @@ public sealed class GroundMarks : WorldSystem
         Capacity = 900;
     }
 
-    public Material Material { get; } = new(new Color(1f, 1f, 1f, 0.99f), name: "Ground Marks") { CastsShadows = false };
+    /// <summary>Prints darken the ground they lie on, sunny or shaded, rather than being lit themselves.</summary>
+    public Material Material { get; } = new(new Color(1f, 1f, 1f, 0.99f), name: "Ground Marks") { CastsShadows = false, Darkens = true };
 
     /// <summary>Colour of a print at full opacity.</summary>
     public Color Tint = new(0.2f, 0.19f, 0.18f);

@@ -371,6 +371,32 @@ internal static class LitShader
         }
         """;
 
+    /// <summary>Darkening only: each vertex's alpha says how much of what lies under it is kept out (drawn with multiplying blend).</summary>
+    public const string DarkenVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out float fragDark;
+        void main()
+        {
+            fragDark = vertexColor.a;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DarkenFragment = """
+        #version 330
+        in float fragDark;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            // Multiplied blending keeps dst × (colour + 1 − alpha): a black colour keeps 1 − alpha of it.
+            finalColor = vec4(0.0, 0.0, 0.0, fragDark * colDiffuse.a);
+        }
+        """;
+
     /// <summary>One colour, no light: shadows flattened onto the ground.</summary>
     public const string FlatFragment = """
         #version 330

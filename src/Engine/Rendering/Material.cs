@@ -74,6 +74,23 @@ public sealed class Material
 
     private float _surfaceDetail;
 
+    /// <summary>
+    /// See-through surfaces that only darken what lies under them, by their vertex colours'
+    /// alpha (prints pressed into the ground): they take the light and shadow of the ground
+    /// they lie on instead of being lit themselves.
+    /// </summary>
+    public bool Darkens
+    {
+        get => _darkens;
+        set
+        {
+            _darkens = value;
+            Version++;
+        }
+    }
+
+    private bool _darkens;
+
     /// <summary>Grows with every change, so merged static geometry knows to refresh.</summary>
     public int Version { get; private set; }
 

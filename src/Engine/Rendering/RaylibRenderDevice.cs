@@ -31,6 +31,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     private int _frameCount;
     private RlMaterial _depth;
     private RlMaterial _flat;
+    private RlMaterial _darken;
     private readonly ShadowUniforms _litShadow, _instancedShadow;
     private uint _staticShadowTex, _staticEdgeTex;
     private ShadowMap? _staticShadowMap;
@@ -70,6 +71,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         _instancedUniforms = new LitUniforms(_instanced.Shader);
         _depth = MakeMaterial(LitShader.DepthVertex, LitShader.DepthFragment, "shadow depth");
         _flat = MakeMaterial(LitShader.DepthVertex, LitShader.FlatFragment, "flat shadow");
+        _darken = MakeMaterial(LitShader.DarkenVertex, LitShader.DarkenFragment, "darkening");
         _detail = LoadDetail();
         // The programs the first frames most likely draw with, made now rather than mid-frame.
         Baked(BakedFeatures.Detail | BakedFeatures.StaticMap | BakedFeatures.SoftEdges);
@@ -189,7 +191,12 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             {
                 Rlgl.DisableDepthMask();
                 foreach (DrawItem d in f.Transparent)
-                    DrawSingle(d);
+                {
+                    if (d.Material.Darkens)
+                        DrawDarkening(d);
+                    else
+                        DrawSingle(d);
+                }
                 Rlgl.EnableDepthMask();
             }
         }
@@ -422,6 +429,17 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             Rlgl.SetCullFace(CullFaceFront);
     }
 
+    /// <summary>A see-through mesh that only darkens what is drawn under it (prints on the ground), in multiplied blending.</summary>
+    private void DrawDarkening(DrawItem d)
+    {
+        Rlgl.DrawRenderBatchActive();
+        SetDiffuse(ref _darken, Color.White);
+        Rlgl.SetBlendMode(BlendMode.Multiplied);
+        Raylib.DrawMesh(Gpu(d.Mesh), _darken, Matrix4x4.Transpose(d.Model));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
     private void DrawGroup(InstanceGroup g)
     {
         int n = g.Models.Count;
@@ -624,6 +642,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         if (_detail.Id != 0)
             Rlgl.UnloadTexture(_detail.Id);
         Raylib.UnloadMaterial(_flat);
+        Raylib.UnloadMaterial(_darken);
         if (_casters.VboId != null)
             Raylib.UnloadMesh(_casters);
         ReleaseMovingMap();

@@ -43,6 +43,9 @@ public sealed partial class VehicleCameraController : Component
     /// <summary>True while the player works the tool (set by the game): the chase view rises and swings to show it.</summary>
     public bool ToolInUse;
 
+    /// <summary>For a tool that works ahead of the machine while it drives (a blade): how the chase view keeps it and its load in view; null for none.</summary>
+    public ChaseToolSetting? ChaseTool;
+
     /// <summary>Look ahead into turns and toward the goal, and show a worked tool; off leaves the chase view plainly behind.</summary>
     public bool AutoFrame = true;
 
@@ -180,6 +183,7 @@ public sealed partial class VehicleCameraController : Component
         _turnRate = 0f;
         if (fromTarget)
         {
+            _frontShown = AutoFrame && ToolAhead(targetPosition, targetForward) ? 1f : 0f;
             _yawDegrees = YawOf(targetForward);
             _height = targetPosition.Y + Height;
             return;
@@ -212,6 +216,7 @@ public sealed partial class VehicleCameraController : Component
             float rate = MathUtil.Wrap180(heading - _lastHeading) / dt;
             _turnRate += (rate - _turnRate) * Ease(4f, dt);
             _toolShown += ((AutoFrame && ToolInUse && ToolFocus is not null ? 1f : 0f) - _toolShown) * Ease(2.5f, dt);
+            _frontShown += ((AutoFrame && ToolAhead(targetPosition, targetForward) ? 1f : 0f) - _frontShown) * Ease(2f, dt);
         }
         _lastHeading = heading;
 
@@ -236,7 +241,7 @@ public sealed partial class VehicleCameraController : Component
                 wanted = targetPosition + back + new Vector3(0f, MathF.Max(Height, 1f) + 1.7f * MathF.Max(Distance, 1f), 0f);
                 break;
             default:
-                wanted = ChaseView(targetPosition, heading, ref focus, turn, rise);
+                wanted = ChaseView(targetPosition, heading, ref focus, turn, rise, dt);
                 break;
         }
         if (_view != VehicleCameraView.Fixed || FixedAnchor is null)
@@ -261,10 +266,12 @@ public sealed partial class VehicleCameraController : Component
         Transform.LookAt(focus, Vector3.UnitY);
     }
 
-    /// <summary>The chase view's place: behind the heading, leading turns, turned a little toward the goal, swung round a worked tool.</summary>
-    private Vector3 ChaseView(Vector3 targetPosition, float heading, ref Vector3 focus, float turn, float rise)
+    /// <summary>The chase view's place: behind the heading, leading turns, turned a little toward the goal, over a tool ahead, swung round a worked tool.</summary>
+    private Vector3 ChaseView(Vector3 targetPosition, float heading, ref Vector3 focus, float turn, float rise, float dt)
     {
         float desired = heading;
+        float back = Distance;
+        float up = Height * (1f + ToolRise * _toolShown);
         if (AutoFrame)
         {
             desired += Math.Clamp(_turnRate * LookAheadSeconds, -MaxLookAhead, MaxLookAhead);
@@ -280,6 +287,8 @@ public sealed partial class VehicleCameraController : Component
                     focus += toGoal / far * MathF.Min(far * 0.15f, 3f) * (1f - _toolShown);
                 }
             }
+            if (_frontShown > 0.01f && ChaseTool is { } front && ToolFocus is not null)
+                (back, up) = OverFrontTool(front, targetPosition, heading, ref focus, ref desired, back, up, dt);
             if (_toolShown > 0.01f && ToolFocus is not null)
             {
                 Vector3 toolAt = ToolCentre();
@@ -291,8 +300,8 @@ public sealed partial class VehicleCameraController : Component
             }
         }
         _yawDegrees += MathUtil.Wrap180(desired - _yawDegrees) * turn;
-        _height += (targetPosition.Y + Height * (1f + ToolRise * _toolShown) - _height) * rise;
-        Vector3 chase = targetPosition - Heading(_yawDegrees) * Distance;
+        _height += (targetPosition.Y + up - _height) * rise;
+        Vector3 chase = targetPosition - Heading(_yawDegrees) * back;
         return chase with { Y = _height };
     }
 

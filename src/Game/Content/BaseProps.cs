@@ -100,10 +100,16 @@ public static class BaseProps
         foreach (float x in new[] { -1.65f, 1.65f })
         {
             p.Box(new Vector3(3.2f, 0.06f, 2.0f), new Vector3(x, 0.05f, 0f), Palette.Solar);
+            // The cells' frame stands a little proud, so glowing cells laid under it keep their grid.
             for (int i = -3; i <= 3; i++)
-                p.Box(new Vector3(0.03f, 0.01f, 2.0f), new Vector3(x + i * 0.45f, 0.085f, 0f), Palette.HullShade);
+                p.Box(new Vector3(0.03f, 0.01f, 2.0f), new Vector3(x + i * 0.45f, 0.1f, 0f), Palette.HullShade);
             for (int j = -1; j <= 1; j++)
-                p.Box(new Vector3(3.2f, 0.01f, 0.03f), new Vector3(x, 0.085f, j * 0.66f), Palette.HullShade);
+                p.Box(new Vector3(3.2f, 0.01f, 0.03f), new Vector3(x, 0.1f, j * 0.66f), Palette.HullShade);
+            foreach (float edge in new[] { -1f, 1f })
+            {
+                p.Box(new Vector3(3.24f, 0.03f, 0.04f), new Vector3(x, 0.09f, edge * 1.0f), Palette.Metal);
+                p.Box(new Vector3(0.04f, 0.03f, 2.04f), new Vector3(x + edge * 1.6f, 0.09f, 0f), Palette.Metal);
+            }
         }
         p.AttachTo(panel, mats.Paint, isStatic: true);
         solar.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 2.3f, 0.8f), Center = new Vector3(0f, 1.15f, 0f) });

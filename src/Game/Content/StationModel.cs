@@ -80,8 +80,8 @@ public static class StationModel
     }
 
     /// <summary>
-    /// Glowing cells over a solar array's panel frame (BaseProps' "Panel" child), hidden: the
-    /// array switched on.
+    /// Glowing cells laid over a solar array's dark cells, under their frame (BaseProps' "Panel"
+    /// child), so the lit array keeps its grid; hidden: the array switched on.
     /// </summary>
     public static GameObject LitCells(GameObject solarPanel, ContentMaterials mats)
     {
@@ -89,7 +89,7 @@ public static class StationModel
         GameObject lit = frame.GameObject.CreateChild("Lit Cells");
         var m = new PartMesh();
         foreach (float x in new[] { -1.65f, 1.65f })
-            m.Box(new Vector3(3.1f, 0.02f, 1.9f), new Vector3(x, 0.1f, 0f), Palette.Cyan, glow: 0.9f);
+            m.Box(new Vector3(3.1f, 0.01f, 1.9f), new Vector3(x, 0.087f, 0f), Palette.Cyan, glow: 0.9f);
         m.AttachTo(lit, mats.Paint);
         lit.SetActive(false);
         return lit;

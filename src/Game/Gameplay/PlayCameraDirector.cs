@@ -21,6 +21,9 @@ public sealed class PlayCameraDirector : Component
     /// <summary>The chase view shows the tool for this long after the last touch of a tool control, seconds.</summary>
     public const float ToolUseHoldSeconds = 2.5f;
 
+    /// <summary>How far back toward the camera the arrow moves while the chase camera looks down at a front tool, metres.</summary>
+    public const float ArrowBackOverFrontTool = 3f;
+
     public VehicleCameraController Camera = null!;
 
     public VManagerScript Vehicles = null!;
@@ -90,8 +93,16 @@ public sealed class PlayCameraDirector : Component
 
         Camera.Goal = machine is null ? null : CurrentGoal(World, machine.Transform.Position)?.Transform;
         bool toolView = Camera.View == VehicleCameraView.Tool && Camera.ToolFocus is not null;
+        // Looked at from above over a front tool, an arrow over the machine would sit on the tool: it moves back over the machine's rear.
+        Vector3 look = Camera.Transform.Forward with { Y = 0f };
+        Vector3 shift = look.LengthSquared() > 1e-6f && Camera.View == VehicleCameraView.Chase
+            ? -Vector3.Normalize(look) * (ArrowBackOverFrontTool * Camera.FrontToolShown)
+            : Vector3.Zero;
         foreach (DirectionArrow arrow in Arrows)
+        {
             arrow.Shown = !toolView;
+            arrow.Shift = shift;
+        }
     }
 
     /// <summary>Finds the tool controls of the machine now followed (once per machine).</summary>

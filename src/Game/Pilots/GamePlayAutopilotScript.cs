@@ -1,6 +1,9 @@
 using Regolith.Engine.Ads;
+using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
+using Regolith.Engine.Vehicles;
 using Regolith.Game.Gameplay;
+using Regolith.Game.Scenes;
 
 namespace Regolith.Game.Pilots;
 
@@ -33,11 +36,15 @@ public sealed class GamePlayAutopilotScript : Component
 
         /// <summary>Some seconds of play with the corner map, then a moment of the full-screen map.</summary>
         Map,
+
+        /// <summary>Some seconds into the machine's first work: carrying a load (a machine that carries), or its tool worked or pushing a loose body.</summary>
+        Working,
     }
 
     private const double DrivingSeconds = 9.0;
     private const double EndingSeconds = 2.8;
     private const double PanelSeconds = 1.0;
+    private const double WorkingSeconds = 6.0;
 
     public GamePlayUIManager UI = null!;
 
@@ -48,10 +55,27 @@ public sealed class GamePlayAutopilotScript : Component
     /// <summary>The site map, stepped by the map moment.</summary>
     public SiteMap? Map;
 
+    /// <summary>The play camera, whose tool the working moment watches.</summary>
+    public VehicleCameraController? Camera;
+
+    private List<Rigidbody>? _bodies;
+    private double _worked;
+
     private double _playStarted = -1;
     private double _endingStarted = -1;
     private double _panelOpened = -1;
     private double _cardOpened = -1;
+
+    /// <summary>A tool that carries loads works while it carries one; another while it is worked or pushes a loose body.</summary>
+    private bool IsWorking(VehicleCameraController camera)
+    {
+        if (camera.ToolLoad is not null)
+            return !camera.LoadBounds().IsEmpty;
+        if (camera.ToolInUse)
+            return true;
+        _bodies ??= GameObject.Scene!.FindComponents<Rigidbody>(includeInactive: true);
+        return CameraSurvey.PushedBody(camera, _bodies) is not null;
+    }
 
     protected override void Update()
     {
@@ -87,12 +111,16 @@ public sealed class GamePlayAutopilotScript : Component
             }
         }
 
+        if (QuitAt == Moment.Working && _playStarted >= 0 && Camera is { Target: not null, ToolFocus: not null } camera && IsWorking(camera))
+            _worked += Time.DeltaTime;
+
         bool due = QuitAt switch
         {
             Moment.Driving => _playStarted >= 0 && Time.Time - _playStarted >= DrivingSeconds,
             Moment.Ending => _endingStarted >= 0 && Time.Time - _endingStarted >= EndingSeconds,
             Moment.LevelComplete => _panelOpened >= 0 && Time.RealTime - _panelOpened >= PanelSeconds,
             Moment.KeyCard or Moment.Map => _cardOpened >= 0 && Time.RealTime - _cardOpened >= PanelSeconds,
+            Moment.Working => _worked >= WorkingSeconds,
             _ => false,
         };
         if (due)

@@ -14,7 +14,10 @@ namespace Regolith.Game.Scenes;
 /// the virtual clock: whether the camera ever stands inside a collider, and, in the tool view from
 /// the start of play (before the first use of the tool too) to the mission's end, in how many steps the tool is whole in
 /// the picture with nothing in front of it and the level's goal is in the picture. The tests hold
-/// the figures to their marks and the bench prints them.
+/// the figures to their marks and the bench prints them. For a machine whose tool works ahead of it
+/// (the bulldozer's blade) it also counts, in any view, the steps in which a loose body lies against
+/// the tool, and in how many of them the tool and the top of what it pushes are seen past the
+/// machine's own cab and body.
 /// </summary>
 public sealed class CameraSurvey
 {
@@ -24,6 +27,7 @@ public sealed class CameraSurvey
     private readonly World _world;
     private readonly PlayCameraDirector _director;
     private readonly CameraManagerScript _cameras;
+    private readonly List<Rigidbody> _bodies;
 
     private CameraSurvey(World world)
     {
@@ -33,6 +37,7 @@ public sealed class CameraSurvey
         _cameras = scene.FindComponents<CameraManagerScript>(includeInactive: true)[0];
         Camera = _director.Camera;
         Lens = Camera.GetComponent<LensCamera>()!;
+        _bodies = scene.FindComponents<Rigidbody>(includeInactive: true);
     }
 
     public VehicleCameraController Camera { get; }
@@ -66,7 +71,41 @@ public sealed class CameraSurvey
     /// <summary>Every reason the tool was not seen, with how many steps each.</summary>
     public Dictionary<string, int> Misses { get; } = new();
 
+    /// <summary>Every reason a push step missed the tool or what it pushed, with how many steps each.</summary>
+    public Dictionary<string, int> PushMisses { get; } = new();
+
+    /// <summary>Steps in which the chase view looked over a tool ahead of the machine, and those in which the middle of the tool's upper edge was seen past the machine.</summary>
+    public int FrontSteps { get; private set; }
+
+    public int FrontSeen { get; private set; }
+
+    public double FrontShare => FrontSteps == 0 ? 1.0 : (double)FrontSeen / FrontSteps;
+
+    /// <summary>Loose bodies (stones to push) in the played level.</summary>
+    public int LooseBodies { get; private set; } = -1;
+
+    /// <summary>Steps in which a loose body lay against a tool that works ahead of the machine (a blade pushing a stone).</summary>
+    public int PushSteps { get; private set; }
+
+    /// <summary>Of the push steps, those in which the tool was whole in the picture and the middle of its upper edge unhidden (by the world or the machine's own drawn parts).</summary>
+    public int PushToolSeen { get; private set; }
+
+    /// <summary>Of the push steps, those in which the top of what the tool pushed was in the picture and unhidden.</summary>
+    public int PushLoadSeen { get; private set; }
+
+    /// <summary>Tool-view steps in which the tool carried a load, and the sum over them of how much of the picture the tool and its load fill (the larger of their width and height shares).</summary>
+    public int LoadSteps { get; private set; }
+
+    private double _loadFill;
+
+    /// <summary>How much of the picture the tool and its load fill on average while it carries one (0 to 1; 0 when it never does).</summary>
+    public double LoadFill => LoadSteps == 0 ? 0.0 : _loadFill / LoadSteps;
+
     public double ToolShare => ToolSteps == 0 ? 1.0 : (double)ToolSeen / ToolSteps;
+
+    public double PushToolShare => PushSteps == 0 ? 1.0 : (double)PushToolSeen / PushSteps;
+
+    public double PushLoadShare => PushSteps == 0 ? 1.0 : (double)PushLoadSeen / PushSteps;
 
     public double GoalShare => GoalSteps == 0 ? 1.0 : (double)GoalSeen / GoalSteps;
 
@@ -111,9 +150,26 @@ public sealed class CameraSurvey
             InsideSteps++;
             FirstInside ??= $"{inside.GameObject.Name} at {eye} (t = {_world.Time.Time:0.0} s)";
         }
+        if (Camera.ChaseTool is not null && Camera.ToolFocus is not null)
+        {
+            if (Camera.View == VehicleCameraView.Chase && Camera.FrontToolShown > 0.9f)
+            {
+                FrontSteps++;
+                Bounds tool = Camera.ToolBounds();
+                if (WholeInPicture(tool) && !DrawnSight.Hidden(Camera.Target, eye, Camera.ToolTopMiddle(), Camera.ToolFocus, Camera.ToolLoad))
+                    FrontSeen++;
+            }
+            SamplePush(physics, eye);
+        }
         if (Camera.View != VehicleCameraView.Tool || Camera.ToolFocus is null)
             return;
         ToolSteps++;
+        Bounds load = Camera.LoadBounds();
+        if (!load.IsEmpty)
+        {
+            LoadSteps++;
+            _loadFill += Fill(Camera.ToolBounds().Encapsulate(load));
+        }
         if (ToolInPicture(physics))
             ToolSeen++;
         else if (LastMiss is { } why)
@@ -153,6 +209,114 @@ public sealed class CameraSurvey
         if (!ok)
             LastMiss = $"hidden by {t.GameObject.Name} at {hit.Distance:0.0} of {to.Length():0.0}";
         return ok;
+    }
+
+    /// <summary>Counts a step in which a loose body lies against the front tool, and whether the tool and the top of that body are seen.</summary>
+    private void SamplePush(PhysicsWorld physics, Vector3 eye)
+    {
+        if (LooseBodies < 0)
+            LooseBodies = _bodies.Count(b => !b.IsKinematic && b.GameObject.ActiveInHierarchy && !IsUnder(b.Transform, Camera.Target!));
+        Bounds tool = Camera.ToolBounds();
+        if (tool.IsEmpty || PushedBody(Camera, _bodies) is not { } load)
+            return;
+        PushSteps++;
+        Bounds loadBounds = Drawn(load, Bounds.Empty);
+        if (!WholeInPicture(tool))
+            PushMisses["tool not whole in the picture"] = PushMisses.GetValueOrDefault("tool not whole in the picture") + 1;
+        else if (Seen(physics, eye, Camera.ToolTopMiddle(), load))
+            PushToolSeen++;
+        else
+            PushMisses["tool's upper edge hidden"] = PushMisses.GetValueOrDefault("tool's upper edge hidden") + 1;
+        Vector3 top = loadBounds.Center + new Vector3(0f, 0.35f * loadBounds.Size.Y, 0f);
+        if (InPicture(top) && Seen(physics, eye, top, load))
+            PushLoadSeen++;
+        else
+            PushMisses["load hidden or out"] = PushMisses.GetValueOrDefault("load hidden or out") + 1;
+    }
+
+    /// <summary>Of <paramref name="bodies"/>, the loose one (not the machine's own) whose drawn bounds come within a hand's width of the camera's tool, nearest first.</summary>
+    public static Transform? PushedBody(VehicleCameraController camera, List<Rigidbody> bodies)
+    {
+        const float Touch = 0.35f;
+        if (camera.Target is not { } machine || camera.ToolFocus is null)
+            return null;
+        Bounds tool = camera.ToolBounds();
+        if (tool.IsEmpty)
+            return null;
+        Transform? best = null;
+        float nearest = float.MaxValue;
+        foreach (Rigidbody body in bodies)
+        {
+            if (body.IsKinematic || !body.GameObject.ActiveInHierarchy || IsUnder(body.Transform, machine))
+                continue;
+            Bounds b = Drawn(body.Transform, Bounds.Empty);
+            if (b.IsEmpty)
+                continue;
+            Vector3 gap = Vector3.Max(Vector3.Max(b.Min - tool.Max, tool.Min - b.Max), Vector3.Zero);
+            if (gap.X > Touch || gap.Y > Touch || gap.Z > Touch)
+                continue;
+            float d = Vector3.DistanceSquared(b.Center, tool.Center);
+            if (d < nearest)
+            {
+                nearest = d;
+                best = body.Transform;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Nothing of the world (but the machine and <paramref name="load"/>) nor of the machine's own drawn parts (but the tool) between the eye and the point.</summary>
+    private bool Seen(PhysicsWorld physics, Vector3 eye, Vector3 point, Transform load)
+    {
+        Vector3 to = point - eye;
+        float length = to.Length();
+        if (length < 1e-3f)
+            return true;
+        Transform? tool = Camera.ToolFocus;
+        // The machine's colliders are rough boxes round it: what of it hides the point is judged by its drawn parts.
+        Transform machine = Camera.Target!;
+        if (physics.Raycast(eye, to / length, MathF.Max(length - 0.1f, 0f), out _, c => IsUnder(c.Transform, machine) || IsUnder(c.Transform, load)))
+            return false;
+        return !DrawnSight.Hidden(machine, eye, point, tool, load);
+    }
+
+    /// <summary>The larger of the shares of the picture's width and height that the bounds cover on screen (clipped to the picture).</summary>
+    private double Fill(Bounds b)
+    {
+        Vector2 lo = new(float.MaxValue);
+        Vector2 hi = new(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            Vector3 s = Lens.WorldToScreen(new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z), Screen);
+            if (s.Z <= Lens.Near)
+                return 1.0;
+            var p = Vector2.Clamp(new Vector2(s.X, s.Y), Vector2.Zero, Screen);
+            lo = Vector2.Min(lo, p);
+            hi = Vector2.Max(hi, p);
+        }
+        Vector2 size = (hi - lo) / Screen;
+        return Math.Max(size.X, size.Y);
+    }
+
+    private bool WholeInPicture(Bounds b)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            if (!InPicture(new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z)))
+                return false;
+        }
+        return true;
+    }
+
+    private static Bounds Drawn(Transform root, Bounds into)
+    {
+        if (!root.GameObject.ActiveInHierarchy)
+            return into;
+        if (root.GameObject.GetComponent<MeshRenderer>() is { Enabled: true, Mesh: not null } renderer)
+            into = into.Encapsulate(renderer.WorldBounds);
+        for (int i = 0; i < root.ChildCount; i++)
+            into = Drawn(root.GetChild(i), into);
+        return into;
     }
 
     private bool InPicture(Vector3 point)

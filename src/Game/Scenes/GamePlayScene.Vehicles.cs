@@ -48,7 +48,7 @@ public static partial class GamePlayScene
         {
             Vehicles = objects,
             FixedCameraTargets = anchors,
-            CameraDistance = Machines.All.Select(m => new VehicleCameraSetting { Distance = m.ChaseDistance, Height = m.ChaseHeight }).ToArray(),
+            CameraDistance = Machines.All.Select(m => new VehicleCameraSetting { Distance = m.ChaseDistance, Height = m.ChaseHeight, FrontTool = m.ChaseFrontTool }).ToArray(),
             DrivingPanelOf = Machines.DrivingPanels(),
             ToolCameraFocus = models.Select(m => m.ToolFocus?.Transform).ToArray(),
             ToolCameraLoad = models.Select(m => (m.CarryPoint ?? m.Carrier)?.Transform).ToArray(),

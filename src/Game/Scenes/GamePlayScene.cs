@@ -29,12 +29,12 @@ public static partial class GamePlayScene
 
     /// <summary>
     /// The gameplay scene with the autopilot playing the selected level, for looking at the game
-    /// (opened with --scene). "GamePlay.Autopilot.Driving", ".Ending", ".LevelComplete", ".KeyCard" and ".Map" quit at
+    /// (opened with --scene). "GamePlay.Autopilot.Driving", ".Ending", ".LevelComplete", ".KeyCard", ".Map" and ".Working" quit at
     /// that moment, so --screenshot pictures it.
     /// </summary>
     public const string AutopilotName = "GamePlay.Autopilot";
 
-    /// <summary>The autopilot scene with the play camera in the machine's tool view from the start (for pictures of the work).</summary>
+    /// <summary>The autopilot scene with the play camera in the machine's tool view from the start (for pictures of the work); ".Driving" and ".Working" quit at those moments.</summary>
     public const string AutopilotToolViewName = AutopilotName + ".ToolView";
 
     /// <summary>Registers the gameplay scene of <paramref name="levels"/> and its autopilot variant.</summary>
@@ -43,7 +43,9 @@ public static partial class GamePlayScene
         scenes.Register(Name, scene => BuildSteps(scene, levels, autopilot: null));
         scenes.Register(AutopilotName, scene => BuildSteps(scene, levels, GamePlayAutopilotScript.Moment.Never));
         scenes.Register(AutopilotToolViewName, scene => BuildSteps(scene, levels, GamePlayAutopilotScript.Moment.Never, toolView: true));
-        foreach (GamePlayAutopilotScript.Moment moment in new[] { GamePlayAutopilotScript.Moment.Driving, GamePlayAutopilotScript.Moment.Ending, GamePlayAutopilotScript.Moment.LevelComplete, GamePlayAutopilotScript.Moment.KeyCard, GamePlayAutopilotScript.Moment.Map })
+        foreach (GamePlayAutopilotScript.Moment moment in new[] { GamePlayAutopilotScript.Moment.Driving, GamePlayAutopilotScript.Moment.Working })
+            scenes.Register(AutopilotToolViewName + "." + moment, scene => BuildSteps(scene, levels, moment, toolView: true));
+        foreach (GamePlayAutopilotScript.Moment moment in new[] { GamePlayAutopilotScript.Moment.Driving, GamePlayAutopilotScript.Moment.Ending, GamePlayAutopilotScript.Moment.LevelComplete, GamePlayAutopilotScript.Moment.KeyCard, GamePlayAutopilotScript.Moment.Map, GamePlayAutopilotScript.Moment.Working })
             scenes.Register(AutopilotName + "." + moment, scene => BuildSteps(scene, levels, moment));
     }
 
@@ -220,6 +222,7 @@ public static partial class GamePlayScene
                 Cameras = cameras,
                 QuitAt = quitAt,
                 Map = siteMap,
+                Camera = follow,
             });
         }
         yield return 1f;

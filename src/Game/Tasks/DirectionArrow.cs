@@ -17,6 +17,9 @@ public sealed class DirectionArrow : Component
     /// <summary>World-space offset from the followed object's origin.</summary>
     public Vector3 Offset = new(0f, 3.4f, 0f);
 
+    /// <summary>A further world-space shift, set each frame by the play camera's director: off a front tool the chase camera looks down at.</summary>
+    public Vector3 Shift;
+
     /// <summary>False hides the arrow's pictures (the tool view, where it would cover the tool) while it keeps turning.</summary>
     public bool Shown = true;
 
@@ -26,7 +29,7 @@ public sealed class DirectionArrow : Component
     protected override void LateUpdate()
     {
         if (Follow is not null)
-            Transform.Position = Follow.Position + Offset;
+            Transform.Position = Follow.Position + Offset + Shift;
         if (Shown == _drawnShown)
             return;
         _drawnShown = Shown;

@@ -41,6 +41,9 @@ public sealed class MachineDefinition
     /// <summary>How the tool view frames the machine's tool, its load and the goal; null for a machine without a tool view.</summary>
     public ToolViewSetting? ToolView { get; init; }
 
+    /// <summary>How the chase camera keeps a tool that works ahead of the machine while it drives (a blade and what it pushes) in view; null for none.</summary>
+    public ChaseToolSetting? ChaseFrontTool { get; init; }
+
     /// <summary>How high the level's arrow hovers over the machine's origin: above its roof, under the chase camera's eye.</summary>
     public required float ArrowHeight { get; init; }
 

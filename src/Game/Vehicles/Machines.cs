@@ -66,6 +66,8 @@ public static class Machines
         DrivingPanel = 0,
         BuildTools = BulldozerTools.Build,
         ToolView = new ToolViewSetting { Bearing = 75f, Pitch = 32f, MinDistance = 6f, MaxDistance = 28f },
+        // The blade pushes at the front: the chase camera looks down over the cab at it, a little from one side.
+        ChaseFrontTool = new ChaseToolSetting { Pitch = 38f, Look = 0.5f, Swing = 20f, DistanceScale = 1.2f },
     };
 
     public static readonly MachineDefinition Rover = new()
@@ -178,6 +180,9 @@ public static class Machines
         DrivingPanel = 1,
         BuildTools = DrillTools.Build,
         ToolView = new ToolViewSetting { Bearing = -30f, Pitch = 40f, MinDistance = 5f, MaxDistance = 24f },
+        // The drill works out in front at stone height: the chase camera looks down over the cab at it, straight
+        // from behind, since the gully's walls stand close on either side.
+        ChaseFrontTool = new ChaseToolSetting { Pitch = 32f, Look = 0.5f, Swing = 0f, DistanceScale = 1.1f },
     };
 
     public static readonly MachineDefinition CraneLifter = new()
@@ -196,6 +201,8 @@ public static class Machines
         // Panels hang from the magnet's face on a short cable.
         LoadsHang = true,
         ToolView = new ToolViewSetting { Bearing = 40f, Pitch = 32f, MinDistance = 7f, MaxDistance = 30f },
+        // The magnet hangs out in front of the mast: the chase camera looks past the mast at it and its panel, from well round one side.
+        ChaseFrontTool = new ChaseToolSetting { Pitch = 35f, Look = 0.5f, Swing = 35f, DistanceScale = 1.1f },
     };
 
     public static readonly MachineDefinition SpaceCrane = new()
@@ -211,7 +218,8 @@ public static class Machines
         ArrowHeight = 4.2f,
         DrivingPanel = 3,
         BuildTools = SpaceCraneTools.Build,
-        ToolView = new ToolViewSetting { Bearing = 35f, Pitch = 28f, MinDistance = 9f, MaxDistance = 26f, GoalRange = 18f },
+        // Its pipe is long and its goals far apart: framed close, a far goal only turns the view toward it.
+        ToolView = new ToolViewSetting { Bearing = 35f, Pitch = 28f, MinDistance = 8f, MaxDistance = 20f, GoalRange = 12f },
         // The pipe hangs from the claw on a hoist cable.
         LoadsHang = true,
         LoadDrop = SpaceCraneHoist,

@@ -88,6 +88,7 @@ public sealed class VManagerScript : Component
         VCamera.FixedAnchor = FixedCameraTargets[_index];
         VCamera.Distance = CameraDistance[_index].Distance;
         VCamera.Height = CameraDistance[_index].Height;
+        VCamera.ChaseTool = CameraDistance[_index].FrontTool;
         ToolViewSetting? view = _index < ToolCameraViews.Length ? ToolCameraViews[_index] : null;
         VCamera.ToolFocus = view is not null && _index < ToolCameraFocus.Length ? ToolCameraFocus[_index] : null;
         VCamera.ToolLoad = _index < ToolCameraLoad.Length ? ToolCameraLoad[_index] : null;

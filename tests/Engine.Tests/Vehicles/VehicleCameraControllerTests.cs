@@ -1,5 +1,6 @@
 using System.Numerics;
 using Regolith.Engine.Physics;
+using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.Vehicles;
 
@@ -217,6 +218,47 @@ public class VehicleCameraControllerTests
         rig.Seconds(5f);
         Assert.Equal(2.5f, rig.Eye.Position.Y, 0.1f);
         Assert.Equal(5f, rig.Eye.Position.Z, 0.1f);
+    }
+
+    [Fact]
+    public void Over_a_front_tool_the_chase_view_rises_past_the_cab_to_see_the_blade_and_still_leads_a_turn()
+    {
+        using var rig = new Rig();
+        rig.Camera.Distance = 11f;
+        rig.Camera.Height = 4.8f;
+        // A tall cab over the middle of the truck and a low blade 3.5 m ahead of it (the truck faces +X).
+        GameObject cab = rig.Target.GameObject.CreateChild("Cab", new Vector3(0f, 1.7f, -0.4f));
+        cab.AddComponent(new MeshRenderer { Mesh = Primitives.Box(new Vector3(1.8f, 3.4f, 2f)), Material = new Material() });
+        GameObject blade = rig.Target.GameObject.CreateChild("Blade", new Vector3(0f, 0.6f, 3.5f));
+        blade.AddComponent(new MeshRenderer { Mesh = Primitives.Box(new Vector3(2.5f, 1.2f, 0.3f)), Material = new Material() });
+        rig.Camera.ToolFocus = blade.Transform;
+        rig.Seconds(4f);
+        Assert.True(DrawnSight.Hidden(rig.Target, rig.Eye.Position, rig.Camera.ToolTopMiddle(), blade.Transform),
+            "plainly behind, the cab hides the blade");
+
+        rig.Camera.ChaseTool = new ChaseToolSetting { Pitch = 30f, Swing = 15f };
+        rig.Seconds(4f);
+        Assert.False(DrawnSight.Hidden(rig.Target, rig.Eye.Position, rig.Camera.ToolTopMiddle(), blade.Transform),
+            $"over the front tool the blade is seen past the cab, from {rig.Eye.Position}");
+        Assert.True(rig.Camera.FrontToolShown > 0.95f);
+
+        // Turning steadily left (toward +Z), the view still leads the turn: it looks out ahead of the heading.
+        for (int i = 0; i < 120; i++)
+        {
+            rig.Target.Rotation = MathUtil.Euler(0f, 90f - i * 0.5f, 0f);
+            rig.Loop.Frame(1.0 / 60.0);
+        }
+        Vector3 heading = rig.Target.Forward with { Y = 0f };
+        Vector3 look = rig.Eye.Forward with { Y = 0f };
+        // Yaw falls as it turns toward +Z; leading, the view's yaw is below the heading's.
+        float lead = MathUtil.Wrap180((MathF.Atan2(heading.X, heading.Z) - MathF.Atan2(look.X, look.Z)) * MathUtil.Rad2Deg);
+        Assert.True(lead > 5f, $"the view leads the turn by {lead:0.0} degrees");
+        Assert.False(DrawnSight.Hidden(rig.Target, rig.Eye.Position, rig.Camera.ToolTopMiddle(), blade.Transform), "and the blade stays in sight");
+
+        // The tool raised back over the cab is no longer ahead: the view goes back to plainly behind.
+        blade.Transform.LocalPosition = new Vector3(0f, 5f, 0f);
+        rig.Seconds(4f);
+        Assert.True(rig.Camera.FrontToolShown < 0.05f);
     }
 
     private static void AssertWatches(Rig rig, Vector3 point, float least)

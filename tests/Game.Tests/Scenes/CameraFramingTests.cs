@@ -11,13 +11,17 @@ namespace Regolith.Game.Tests.Scenes;
 /// <summary>
 /// What the play camera shows while each level's pilot plays it to the end, one physics step a
 /// frame on the virtual clock: in the tool view the tool stays whole in the picture with nothing
-/// in front of it and the goal stays in the picture; in every view and level the camera never
-/// stands inside a collider. The views are classes of their own, so their runs go on side by side.
+/// in front of it and the goal stays in the picture; in the chase view a blade pushing a stone
+/// stays in sight with the stone; in every view and level the camera never stands inside a collider. The views are classes of their own, so their runs go on side by side.
 /// </summary>
 public static class CameraFramingTests
 {
     private const double ToolShareNeeded = 0.95;
     private const double GoalShareNeeded = 0.80;
+
+    // Looking over a tool ahead (a blade, a drill), the chase view shows its upper edge past the cab; pushing a stone, the stone's top too.
+    private const double FrontShareNeeded = 0.90;
+    private const double PushLoadShareNeeded = 0.85;
 
     public static TheoryData<int> WorkLevels()
     {
@@ -69,7 +73,20 @@ public static class CameraFramingTests
     {
         [Theory]
         [MemberData(nameof(EveryLevel), MemberType = typeof(CameraFramingTests))]
-        public void No_camera_stands_inside_a_collider_during_the_pilots_run(int level) => NeverInside(level, VehicleCameraView.Chase);
+        public void No_camera_stands_inside_a_collider_and_a_tool_working_ahead_stays_in_view_with_what_it_pushes_during_the_pilots_run(int level)
+        {
+            CameraSurvey survey = NeverInside(level, VehicleCameraView.Chase);
+            if (survey.Camera.ChaseTool is null)
+                return;
+            Assert.True(survey.FrontSteps > 200, $"level {level}: the chase view looked over the tool in only {survey.FrontSteps} steps");
+            Assert.True(survey.FrontShare >= FrontShareNeeded, $"level {level}: the tool's upper edge seen past the machine in {survey.FrontShare:P1} of {survey.FrontSteps} steps");
+            if (survey.LooseBodies <= 0)
+                return;
+            string missed = string.Join(", ", survey.PushMisses.Select(m => $"{m.Key} {m.Value}"));
+            Assert.True(survey.PushSteps > 200, $"level {level}: the tool pushed something in only {survey.PushSteps} steps");
+            Assert.True(survey.PushToolShare >= FrontShareNeeded, $"level {level}: tool seen in {survey.PushToolShare:P1} of {survey.PushSteps} push steps; {missed}");
+            Assert.True(survey.PushLoadShare >= PushLoadShareNeeded, $"level {level}: pushed load seen in {survey.PushLoadShare:P1} of {survey.PushSteps} push steps; {missed}");
+        }
     }
 
     public class OverheadView
@@ -79,12 +96,13 @@ public static class CameraFramingTests
         public void No_camera_stands_inside_a_collider_during_the_pilots_run(int level) => NeverInside(level, VehicleCameraView.Overhead);
     }
 
-    private static void NeverInside(int level, VehicleCameraView view)
+    private static CameraSurvey NeverInside(int level, VehicleCameraView view)
     {
         using World world = NewWorld();
         CameraSurvey survey = CameraSurvey.Play(world, level, view, GameLevels.All[level].TimeLimit);
 
         Assert.True(survey.Ended, $"level {level}: the pilot did not finish");
         Assert.True(survey.InsideSteps == 0, $"level {level}, {view}: inside a collider in {survey.InsideSteps} of {survey.Steps} steps, first {survey.FirstInside}");
+        return survey;
     }
 }
