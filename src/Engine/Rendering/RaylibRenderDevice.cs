@@ -474,6 +474,14 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             if (cached.Version == data.Version)
                 return cached;
             cached.Unload();
+            if (data.Parts is null && cached.Parts.Length == 1)
+            {
+                // A mesh rebuilt in place (the prints, say) keeps its holder: nothing allocated a refresh.
+                cached.Parts[0] = Upload(data);
+                cached.Needs[0] = new MeshPart(0, data.Indices.Length, HasDetail(data), true);
+                cached.Version = data.Version;
+                return cached;
+            }
         }
         GpuMesh gpu;
         if (data.Parts is { Length: > 0 } parts)
@@ -485,16 +493,22 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         }
         else
         {
-            bool detail = false;
-            if (data.SurfaceDetail is float[] grain)
-            {
-                foreach (float g in grain)
-                    detail |= g > 0f;
-            }
-            gpu = new GpuMesh(new[] { Upload(data) }, new[] { new MeshPart(0, data.Indices.Length, detail, true) }, data.Version);
+            gpu = new GpuMesh(new[] { Upload(data) }, new[] { new MeshPart(0, data.Indices.Length, HasDetail(data), true) }, data.Version);
         }
         _meshes[data] = gpu;
         return gpu;
+    }
+
+    private static bool HasDetail(MeshData data)
+    {
+        if (data.SurfaceDetail is not float[] grain)
+            return false;
+        foreach (float g in grain)
+        {
+            if (g > 0f)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>The GPU meshes of one mesh (one per run) and what each run's pixels need.</summary>
@@ -504,7 +518,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
 
         public MeshPart[] Needs { get; } = needs;
 
-        public int Version { get; } = version;
+        public int Version { get; set; } = version;
 
         public void Unload()
         {
