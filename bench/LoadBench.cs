@@ -29,11 +29,34 @@ internal static class LoadBench
         published ??= Path.Combine(root, "src", "Game", "bin", "Release", "net10.0", "linux-x64", "publish", "RegolithRigs");
 
         string built = Path.Combine(AppContext.BaseDirectory, "RegolithRigs.dll");
-        Startup("startup", "dotnet", built);
+        var starts = new List<Start> { new("startup", "dotnet", built) };
         if (File.Exists(published))
-            Startup("startup published", published, null);
+            starts.Add(new Start("startup published", published, null));
         else
             Console.WriteLine($"startup published: n/a (no published build at {published}; see the README's release section)");
+        string? bare = PublishBareWindow(root);
+        if (bare is not null)
+            starts.Add(new Start("startup bare window", bare, null));
+        // Interleaved, so a machine busy for a moment slows each of them alike.
+        for (int run = 0; run < StartupRuns; run++)
+        {
+            foreach (Start s in starts)
+                s.RunOnce();
+        }
+        foreach (Start s in starts)
+            s.Print();
+        Start? game = starts.Find(s => s.Name == "startup published");
+        Start? floor = starts.Find(s => s.Name == "startup bare window");
+        if (game is not null && floor is not null && game.Outside.Count > 0 && floor.Outside.Count == game.Outside.Count)
+        {
+            // Run by run: each published start against the bare window started just after it.
+            var ratios = game.Outside.Zip(floor.Outside, (g, b) => g / b).ToList();
+            Figure.Print("startup ratio", ratios, $"× (published game's first frame ÷ a bare Raylib-cs window's, both self-contained ReadyToRun, interleaved; load average {LoadAverage()})", "0.00");
+        }
+        else
+        {
+            Console.WriteLine("startup ratio: n/a (needs the published game and the bare window)");
+        }
 
         if (args.Contains("--startup-only"))
             return 0;
@@ -42,7 +65,13 @@ internal static class LoadBench
         try
         {
             // The first load of the process also compiles the scene's code: reported apart, then every level warm.
-            Figure.Print("load level first (cold)", new[] { LoadOnce(0) }, "ms (request to first drawn frame, first load in the process)", "0");
+            // How much of the first load is the JIT compiling the scene's code (all threads).
+            TimeSpan jitBefore = System.Runtime.JitInfo.GetCompilationTime();
+            long methodsBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
+            double cold = LoadOnce(0, out double coldJit);
+            long methods = System.Runtime.JitInfo.GetCompiledMethodCount() - methodsBefore;
+            double jitMs = (System.Runtime.JitInfo.GetCompilationTime() - jitBefore).TotalMilliseconds;
+            Figure.Print("load level first (cold)", new[] { cold }, $"ms (request to first drawn frame, first load in the process; {coldJit:0} ms of it compiling, {methods} methods, {jitMs:0} ms with the menu before it; load average {LoadAverage()})", "0");
             for (int level = 0; level < GameWorlds.LevelCount; level++)
                 LoadLevel(level);
         }
@@ -63,23 +92,76 @@ internal static class LoadBench
         return Directory.GetCurrentDirectory();
     }
 
-    /// <summary>Starts the game until its first frame is shown; wall time from the start call to that line, and the game's own figure.</summary>
-    private static void Startup(string name, string program, string? dll)
+    /// <summary>
+    /// The start-up floor: bench/BareWindow published the way the game is (self-contained,
+    /// ReadyToRun, this machine's platform); its program, or null when it cannot be built.
+    /// </summary>
+    private static string? PublishBareWindow(string root)
     {
-        var outside = new List<double>();
-        var inside = new List<double>();
-        string settings = Path.Combine(Path.GetTempPath(), $"regolith-bench-{Environment.ProcessId}");
-        for (int run = 0; run < StartupRuns; run++)
+        string project = Path.Combine(root, "bench", "BareWindow", "BareWindow.csproj");
+        if (!File.Exists(project))
+            return null;
+        string rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in new[] { "publish", project, "-c", "Release", "-r", rid, "--nologo", "-v", "quiet" })
+            info.ArgumentList.Add(a);
+        using Process publish = Process.Start(info)!;
+        string output = publish.StandardOutput.ReadToEnd() + publish.StandardError.ReadToEnd();
+        publish.WaitForExit();
+        string program = Path.Combine(root, "bench", "BareWindow", "bin", "Release", "net10.0", rid, "publish", OperatingSystem.IsWindows() ? "BareWindow.exe" : "BareWindow");
+        if (publish.ExitCode != 0 || !File.Exists(program))
         {
-            var info = new ProcessStartInfo(program)
+            Console.WriteLine($"startup bare window: n/a (publishing bench/BareWindow failed: {output.Trim()})");
+            return null;
+        }
+        return program;
+    }
+
+    /// <summary>The system's one-minute load average, or "n/a".</summary>
+    public static string LoadAverage()
+    {
+        try
+        {
+            string text = File.ReadAllText("/proc/loadavg");
+            return text.Split(' ')[0];
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return "n/a";
+        }
+    }
+
+    /// <summary>One program started again and again until its first frame is shown; wall time from the start call to that line, and its own figure.</summary>
+    private sealed class Start
+    {
+        private readonly string _program;
+        private readonly string? _dll;
+        private readonly string _settings = Path.Combine(Path.GetTempPath(), $"regolith-bench-{Environment.ProcessId}");
+
+        public Start(string name, string program, string? dll)
+        {
+            Name = name;
+            _program = program;
+            _dll = dll;
+        }
+
+        public string Name { get; }
+
+        public List<double> Outside { get; } = new();
+
+        public List<double> Inside { get; } = new();
+
+        public void RunOnce()
+        {
+            var info = new ProcessStartInfo(_program)
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
             };
-            if (dll is not null)
-                info.ArgumentList.Add(dll);
-            foreach (string a in new[] { "--settings", settings, "--frames", "3" })
+            if (_dll is not null)
+                info.ArgumentList.Add(_dll);
+            foreach (string a in new[] { "--settings", _settings, "--frames", "3" })
                 info.ArgumentList.Add(a);
             var watch = Stopwatch.StartNew();
             using Process game = Process.Start(info)!;
@@ -105,24 +187,33 @@ internal static class LoadBench
             if (!game.WaitForExit(60_000))
             {
                 game.Kill();
-                Console.WriteLine($"{name}: the game did not finish within 60 s");
+                Console.WriteLine($"{Name}: did not finish within 60 s");
                 return;
             }
             game.WaitForExit();
-            if (seen is double s)
-                outside.Add(s);
-            if (own is double o)
-                inside.Add(o);
+            lock (lines)
+            {
+                if (seen is double s && own is double o)
+                {
+                    Outside.Add(s);
+                    Inside.Add(o);
+                }
+            }
         }
-        try
+
+        public void Print()
         {
-            Directory.Delete(settings, recursive: true);
+            try
+            {
+                if (Directory.Exists(_settings))
+                    Directory.Delete(_settings, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+            Figure.Print(Name, Outside, "s (start call to first frame line)", "0.000");
+            Figure.Print(Name + " own", Inside, "s (process start to first frame shown, as the program reports it)", "0.000");
         }
-        catch (IOException)
-        {
-        }
-        Figure.Print(name, outside, "s (start call to first frame line)", "0.000");
-        Figure.Print(name + " own", inside, "s (process start to first frame shown, as the game reports it)", "0.000");
     }
 
     private static void LoadLevel(int level)
@@ -134,17 +225,22 @@ internal static class LoadBench
     }
 
     /// <summary>From the main menu: milliseconds from asking for the gameplay scene to its first frame drawn.</summary>
-    private static double LoadOnce(int level)
+    private static double LoadOnce(int level) => LoadOnce(level, out _);
+
+    private static double LoadOnce(int level, out double jitMs)
     {
         using var w = new RenderBench.WindowWorld();
         w.World.Scenes.Load(MainMenuScene.Name);
         for (int i = 0; i < 10; i++)
             w.Frame();
         Regolith.Game.Core.GameManager.Level = level;
+        TimeSpan jit = System.Runtime.JitInfo.GetCompilationTime();
         var watch = Stopwatch.StartNew();
         w.World.Scenes.Load(GamePlayScene.Name);
         while (w.World.Scenes.ActiveName != GamePlayScene.Name)
             w.Frame();
-        return watch.Elapsed.TotalMilliseconds;
+        double ms = watch.Elapsed.TotalMilliseconds;
+        jitMs = (System.Runtime.JitInfo.GetCompilationTime() - jit).TotalMilliseconds;
+        return ms;
     }
 }

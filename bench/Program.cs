@@ -22,7 +22,7 @@ public static class Program
             case "sim":
                 return SimBench.Run(rest);
             case "soak":
-                return SoakBench.Run();
+                return SoakBench.Run(rest);
             case "smooth":
                 return SmoothBench.Run();
             case "render":

@@ -68,11 +68,10 @@ public sealed class WindowHost
     /// </summary>
     internal static int Run(World world, string firstScene, HostOptions options, CrashReporter crashes, Action<int>? frameEnded)
     {
-        // raylib crashes outright without a display or without OpenGL 3.3, so both are checked first.
-        string? problem = DisplayProbe.Problem();
-        if (problem is not null)
+        // Without any display to try there is nothing to prepare for.
+        if (DisplayProbe.MissingDisplay(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) is string missing)
         {
-            Console.Error.WriteLine(problem);
+            Console.Error.WriteLine(missing);
             world.Dispose();
             return 1;
         }
@@ -94,6 +93,21 @@ public sealed class WindowHost
     private int RunWindow(string firstScene)
     {
         (int width, int height) = StoredSize(_world.Settings);
+        bool startFullscreen = _world.Settings.GetInt(FullscreenKey, 0) == 1;
+        var loop = new GameLoop(_world);
+        RenderSystem render = _world.GetSystem<RenderSystem>();
+        // The first scene is built and merged on workers while the window opens; the world is
+        // theirs until it is joined below (this thread touches only the window meanwhile).
+        Task<ExecutionContext?> prepared = PrepareFirstScene(loop, render, firstScene);
+        // raylib crashes outright without a display or without OpenGL 3.3, so both are checked first.
+        string? problem = DisplayProbe.Problem();
+        if (problem is not null)
+        {
+            Console.Error.WriteLine(problem);
+            Settle(prepared);
+            _world.Dispose();
+            return 1;
+        }
         // The monitor is known only once the window library runs: a size above the default opens
         // hidden at the default and is fitted to the monitor before it shows, so a huge remembered
         // size never costs a huge first frame.
@@ -107,6 +121,7 @@ public sealed class WindowHost
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayProbe.NoOpenGl33);
+            Settle(prepared);
             _world.Dispose();
             return 1;
         }
@@ -120,18 +135,30 @@ public sealed class WindowHost
             Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
             ShowFitted(width, height, fitFirst);
             ApplyFrameCap();
-            if (_world.Settings.GetInt(FullscreenKey, 0) == 1)
+            if (startFullscreen)
                 ToggleFullscreen();
 
-            audioReady = StartAudio();
-            RenderSystem render = _world.GetSystem<RenderSystem>();
+            audioReady = OpenAudioDevice();
             string? renderer = GraphicsInfo.RendererName();
             bool software = GraphicsInfo.IsSoftware(renderer);
             _world.Log.Info($"Graphics: {renderer ?? "unknown renderer"}; lighting per {(software ? "vertex" : "pixel")}.");
             _crashes.Renderer = renderer ?? "unknown";
-            render.Device = new RaylibRenderDevice(_world.Log, perVertexLighting: software);
+            var device = new RaylibRenderDevice(_world.Log, perVertexLighting: software);
 
-            exitCode = Loop(firstScene, render);
+            // The world is this thread's again from here, and the game goes on in the worker's
+            // context: what the scene's components kept there (the game's per-run values) holds.
+            ExecutionContext? built = prepared.GetAwaiter().GetResult();
+            if (audioReady)
+                AttachAudio();
+            render.Device = device;
+            if (built is null)
+            {
+                exitCode = Loop(loop, render);
+            }
+            else
+            {
+                ExecutionContext.Run(built, _ => exitCode = Loop(loop, render), null);
+            }
             RememberWindow();
         }
         catch (Exception ex)
@@ -143,6 +170,7 @@ public sealed class WindowHost
         }
         finally
         {
+            Settle(prepared);
             _world.Dispose();
             if (audioReady)
                 Raylib.CloseAudioDevice();
@@ -183,7 +211,46 @@ public sealed class WindowHost
         return (Math.Max(MinimumWidth, Math.Min(width, monitorWidth)), Math.Max(MinimumHeight, Math.Min(height, monitorHeight)));
     }
 
-    private bool StartAudio()
+    /// <summary>
+    /// Starts the first scene on workers: sounds synthesised, the scene built (created and
+    /// enabled), its still scenery merged and baked, and the UI's font and sprite atlas made,
+    /// all on the CPU; what needs the window (uploads, drawing) waits for the first frame.
+    /// </summary>
+    private Task<ExecutionContext?> PrepareFirstScene(GameLoop loop, RenderSystem render, string firstScene)
+    {
+        _world.GetSystem<SoundBank>().SynthesiseInBackground();
+        _world.Scenes.Switched += _ =>
+        {
+            PaintSpritesAhead();
+            _giveBackIn = GiveBackAfterFrames;
+        };
+        _world.Scenes.Load(firstScene);
+        UI.UiSystem? ui = _world.FindSystem<UI.UiSystem>();
+        // The font does not depend on the scene: found and rasterised beside it.
+        Task fonts = Task.Run(() => ui?.PrepareFonts());
+        return Task.Run(() =>
+        {
+            loop.RunScenePhase();
+            render.RefreshStaticBatches();
+            fonts.GetAwaiter().GetResult();
+            ui?.PackAtlasAhead();
+            return ExecutionContext.Capture();
+        });
+    }
+
+    /// <summary>Waits for the workers before the world goes (their failure was reported, or the start failed anyway).</summary>
+    private static void Settle(Task<ExecutionContext?> prepared)
+    {
+        try
+        {
+            prepared.Wait();
+        }
+        catch (AggregateException)
+        {
+        }
+    }
+
+    private bool OpenAudioDevice()
     {
         // raylib prints several warnings when there is no sound card; one line of ours says it.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
@@ -195,21 +262,26 @@ public sealed class WindowHost
             _world.Log.Info("Audio device not available; running silently.");
             return false;
         }
+        return true;
+    }
+
+    /// <summary>The open device starts playing the world's sources (attached once the world is this thread's).</summary>
+    private void AttachAudio()
+    {
         _audio = new RaylibAudioBackend();
         _world.AddSystem(_audio);
         _world.Log.Info("Audio device ready.");
-        return true;
     }
 
     private bool _shotRequested;
 
-    private int Loop(string firstScene, RenderSystem render)
+    /// <summary>Frames after a scene change (its meshes uploaded, the old ones freed) before the C heap's free memory goes back.</summary>
+    private const int GiveBackAfterFrames = 3;
+
+    private int _giveBackIn;
+
+    private int Loop(GameLoop loop, RenderSystem render)
     {
-        var loop = new GameLoop(_world);
-        // Sounds are made on a worker while the first scene already shows; they join when ready.
-        _world.GetSystem<SoundBank>().SynthesiseInBackground();
-        _world.Scenes.Switched += _ => PaintSpritesAhead();
-        _world.Scenes.Load(firstScene);
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         int frames = 0;
@@ -251,6 +323,9 @@ public sealed class WindowHost
             if (frames == 1)
                 ReportFirstFrame();
             _audio?.Pump();
+            // On a worker: walking the heap takes a few milliseconds the frame need not wait for.
+            if (_giveBackIn > 0 && --_giveBackIn == 0)
+                Task.Run(NativeHeap.GiveBackFree);
             _overlay.Record(real, simulated - now, drawn - simulated);
             _frameEnded?.Invoke(frames);
             if (final)

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Regolith.Engine.Rendering;
@@ -22,7 +21,6 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
     public bool Contains(Vector3 p) => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
 
     /// <summary>The box around an array of points (a mesh's vertices): a plain loop, no enumerator.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Bounds FromPoints(Vector3[] points)
     {
         if (points.Length == 0)

@@ -169,14 +169,15 @@ public sealed class HeightField
     /// <summary>Adds rolling noise of the given amplitude, with features about <paramref name="featureSize"/> metres across.</summary>
     public void AddNoise(int seed, float amplitude, float featureSize)
     {
-        for (int iz = 0; iz <= CellsZ; iz++)
+        // Each point on its own: rows side by side (a level's ground is built while its first frame waits).
+        Parallel.For(0, CellsZ + 1, iz =>
         {
             for (int ix = 0; ix <= CellsX; ix++)
             {
                 Vector3 p = PointAt(ix, iz);
                 this[ix, iz] += amplitude * Noise.Fractal(new Vector3(p.X, 0f, p.Z) / featureSize, seed, 4);
             }
-        }
+        });
     }
 
     /// <summary>
@@ -216,17 +217,16 @@ public sealed class HeightField
     {
         tilesX = Math.Clamp(tilesX, 1, CellsX);
         tilesZ = Math.Clamp(tilesZ, 1, CellsZ);
-        var tiles = new List<MeshData>(tilesX * tilesZ);
-        for (int tz = 0; tz < tilesZ; tz++)
+        // Tiles only read the heights: made side by side, kept in order.
+        var tiles = new MeshData[tilesX * tilesZ];
+        Parallel.For(0, tiles.Length, i =>
         {
-            for (int tx = 0; tx < tilesX; tx++)
-            {
-                int x0 = tx * CellsX / tilesX, x1 = (tx + 1) * CellsX / tilesX;
-                int z0 = tz * CellsZ / tilesZ, z1 = (tz + 1) * CellsZ / tilesZ;
-                tiles.Add(TileMesh(x0, z0, x1, z1, colorOf, $"{name} {tx},{tz}"));
-            }
-        }
-        return tiles;
+            int tx = i % tilesX, tz = i / tilesX;
+            int x0 = tx * CellsX / tilesX, x1 = (tx + 1) * CellsX / tilesX;
+            int z0 = tz * CellsZ / tilesZ, z1 = (tz + 1) * CellsZ / tilesZ;
+            tiles[i] = TileMesh(x0, z0, x1, z1, colorOf, $"{name} {tx},{tz}");
+        });
+        return new List<MeshData>(tiles);
     }
 
     private MeshData TileMesh(int x0, int z0, int x1, int z1, Func<Vector3, Vector3, Color>? colorOf, string name)

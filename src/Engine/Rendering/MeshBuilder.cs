@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Regolith.Engine.Rendering;
@@ -65,7 +64,6 @@ public sealed class MeshBuilder
     /// Appends another mesh moved by a row-vector matrix, its colours tinted and a glow given to
     /// every vertex (static batching). Normals follow the inverse transpose, so uneven scales light right.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Append(MeshData mesh, Matrix4x4 transform, Color tint, Vector3 emission, float detail = 0f)
     {
         if (detail > 0f && _detail is null)

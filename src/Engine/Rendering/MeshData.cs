@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Regolith.Engine.Rendering;
@@ -14,7 +13,6 @@ public sealed class MeshData
     /// <summary>Most vertices one mesh may have (indices are 16-bit on the GPU).</summary>
     public const int MaxVertices = 65535;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public MeshData(string name, Vector3[] positions, Vector3[] normals, Color[] colors, int[] indices, Vector3[]? emission = null)
     {
         if (positions.Length > MaxVertices)

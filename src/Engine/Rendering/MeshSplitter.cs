@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Regolith.Engine.Rendering;
@@ -11,7 +10,6 @@ public static class MeshSplitter
     /// <paramref name="cellSize"/> in world X and Z, that holds each triangle's centre once moved by
     /// <paramref name="model"/>. Every triangle lands in exactly one piece.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Dictionary<(int X, int Z), MeshData> SplitByCell(MeshData mesh, Matrix4x4 model, float cellSize)
     {
         var builders = new Dictionary<(int, int), (MeshBuilder Builder, Dictionary<int, int> Remap, List<Vector3>? Glow)>();

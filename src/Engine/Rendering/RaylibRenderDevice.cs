@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
 using Raylib_cs;
 using Regolith.Engine.Runtime;
@@ -211,15 +210,18 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     private static Texture2D LoadDetail()
     {
         byte[] pixels = SurfaceGrain.Build(SurfaceGrain.Size, seed: 5);
+        // The smaller levels made here and uploaded with the map: software GL took 50 ms to make
+        // them itself while the first frame waited.
+        byte[] chain = UI.MipChain.Build(pixels, SurfaceGrain.Size, SurfaceGrain.Size, channels: 1);
+        int levels = UI.MipChain.LevelCount(SurfaceGrain.Size, SurfaceGrain.Size);
         Texture2D tex;
-        fixed (byte* data = pixels)
+        fixed (byte* data = chain)
         {
-            uint id = Rlgl.LoadTexture(data, SurfaceGrain.Size, SurfaceGrain.Size, PixelFormat.UncompressedGrayscale, 1);
-            tex = new Texture2D { Id = id, Width = SurfaceGrain.Size, Height = SurfaceGrain.Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            uint id = Rlgl.LoadTexture(data, SurfaceGrain.Size, SurfaceGrain.Size, PixelFormat.UncompressedGrayscale, levels);
+            tex = new Texture2D { Id = id, Width = SurfaceGrain.Size, Height = SurfaceGrain.Size, Mipmaps = levels, Format = PixelFormat.UncompressedGrayscale };
         }
         if (tex.Id == 0)
             return tex;
-        Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Anisotropic4X);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;
@@ -542,7 +544,6 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     internal static RlMesh Upload(MeshData d) => Upload(d, 0, d.Indices.Length);
 
     /// <summary>A GPU mesh of a run of a mesh's triangles, holding only the vertices the run uses.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static RlMesh Upload(MeshData d, int firstIndex, int indexCount)
     {
         if (firstIndex != 0 || indexCount != d.Indices.Length)
@@ -576,7 +577,6 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         return mesh;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static RlMesh UploadRun(MeshData d, int firstIndex, int indexCount)
     {
         // Renumber the run's vertices in the order it first uses them.

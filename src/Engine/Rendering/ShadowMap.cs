@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Regolith.Engine.Rendering;
 
@@ -192,7 +191,6 @@ public sealed class ShadowMap
     /// shadow, clamped to ±<paramref name="reach"/>. Interpolated between a mesh's vertices and
     /// cut at zero, it puts a hard shadow edge where the map has one, between the vertices.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float SunDistance(Vector3 world, Vector3 normal, float reach)
     {
         Vector3 p = Vector3.Transform(world, WorldToMap);
@@ -255,7 +253,6 @@ public sealed class ShadowMap
     private readonly List<Vector3> _pending = new();
 
     /// <summary>Hands every triangle of a mesh placed by a row-vector matrix to the map (both faces cast); drawn at <see cref="End"/>.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Rasterize(MeshData mesh, Matrix4x4 model)
     {
         Matrix4x4 m = model * WorldToMap;
@@ -308,7 +305,6 @@ public sealed class ShadowMap
     /// Draws one triangle given in map coordinates into the rows <paramref name="rowFrom"/>..<paramref name="rowTo"/>:
     /// texel centres inside it keep the nearest depth, texels near it their distance to it. True when it covered a texel centre.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Triangle(Vector3 a, Vector3 b, Vector3 c, int rowFrom, int rowTo)
     {
         float n = Size;

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Regolith.Engine.Rendering;
@@ -93,7 +92,6 @@ public sealed class StaticLight
     }
 
     /// <summary>Light reaching a point with unit normal <paramref name="n"/>, as the lit shader sums it (no shine).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 At(Vector3 p, Vector3 n)
     {
         float up = n.Y * 0.5f + 0.5f;
@@ -122,7 +120,6 @@ public sealed class StaticLight
     /// Replaces a merged mesh's colours by its lit colours (colour × light + glow) and keeps the
     /// sun's part of them in <see cref="MeshData.SunLight"/>, for the shadows drawn over it.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Bake(MeshData mesh)
     {
         Vector3[] pos = mesh.Positions, nor = mesh.Normals;

@@ -18,6 +18,13 @@ public sealed class GameLoop
 
     public World World => _world;
 
+    /// <summary>
+    /// Runs the next frame's scene phase now: a requested switch happens here (the scene built,
+    /// created and enabled), so the next <see cref="Frame"/> finds none. The window host builds
+    /// the first scene this way on a worker while the window opens.
+    /// </summary>
+    public void RunScenePhase() => _world.Scenes.RunFramePhase();
+
     /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of real time.</summary>
     public void Frame(double realDeltaSeconds)
     {

@@ -19,6 +19,13 @@ public abstract class Graphic : Component
     /// <summary>The canvas this graphic was last laid out under.</summary>
     public Canvas? Canvas { get; internal set; }
 
+    /// <summary>
+    /// Window pixels per reference pixel for this graphic, as of the last layout pass: the
+    /// canvas's scale, times the factor of any <see cref="UiFit"/> above it. Text sizes and
+    /// border widths are drawn at this scale.
+    /// </summary>
+    public float LayoutScale { get; internal set; } = 1f;
+
     /// <summary>Tint that a selectable's colour transition applies on top of <see cref="Color"/>.</summary>
     internal UiColor StateTint { get; set; } = UiColor.White;
 

@@ -89,6 +89,9 @@ public abstract class Selectable : Component
 
     internal Canvas? LayoutCanvas { get; set; }
 
+    /// <summary>Window pixels per reference pixel where it was last laid out (see <see cref="Graphic.LayoutScale"/>).</summary>
+    internal float LayoutScale { get; set; } = 1f;
+
     internal int LayoutPass { get; set; }
 
     internal void BeginHold(HoldSource source)

@@ -68,8 +68,8 @@ internal sealed class UiDrawer : IDisposable
 
     private void Record(IReadOnlyList<UiLayout.Node> nodes, Selectable? focused)
     {
-        _fonts ??= new UiFonts(_ui.FontFile(), _ui.World.Log);
-        EnsureAtlas(_fonts);
+        PrepareFonts();
+        EnsureAtlas(_fonts!);
         _list.Clear();
         _list.TextureVersion = _atlasVersion;
         Stats.Graphics = 0;
@@ -120,7 +120,7 @@ internal sealed class UiDrawer : IDisposable
         UiRect r = FocusNavigator.RectOf(focused);
         if (r.Width <= 0f || r.Height <= 0f)
             return;
-        float scale = focused.LayoutCanvas?.ScaleFactor ?? 1f;
+        float scale = focused.LayoutCanvas is null ? 1f : focused.LayoutScale;
         float gap = 6f * scale, bright = MathF.Max(2f, 5f * scale), shade = MathF.Max(1f, 2f * scale);
         var inner = new UiRect(r.X - gap, r.Y - gap, r.Width + 2f * gap, r.Height + 2f * gap);
         var outer = new UiRect(inner.X - bright, inner.Y - bright, inner.Width + 2f * bright, inner.Height + 2f * bright);
@@ -141,6 +141,26 @@ internal sealed class UiDrawer : IDisposable
         Quad(src, new UiRect(r.Right - t, r.Y + t, t, r.Height - 2f * t), color);
     }
 
+    /// <summary>The font found and rasterised (CPU only).</summary>
+    public void PrepareFonts() => _fonts ??= new UiFonts(_ui.FontFile(), _ui.World.Log);
+
+    /// <summary>The atlas picture packed for the library as it stands, with its smaller levels, for the next upload.</summary>
+    private (SpriteAtlas Atlas, byte[] Chain)? _packedAhead;
+
+    /// <summary>Packs the atlas picture and its smaller levels now (CPU only), so the first draw only uploads it.</summary>
+    public void PackAtlasAhead()
+    {
+        PrepareFonts();
+        _packedAhead = Pack(_fonts!);
+    }
+
+    private (SpriteAtlas Atlas, byte[] Chain) Pack(UiFonts fonts)
+    {
+        SpriteAtlas atlas = SpriteAtlas.Pack(_ui.Sprites, fonts.Blocks);
+        // The smaller levels made here and uploaded with the picture: software GL's own are slow.
+        return (atlas, MipChain.Build(atlas.Pixels, atlas.Width, atlas.Height));
+    }
+
     private void EnsureAtlas(UiFonts fonts)
     {
         SpriteLibrary lib = _ui.Sprites;
@@ -148,9 +168,9 @@ internal sealed class UiDrawer : IDisposable
             return;
         if (_atlas.Id != 0)
             Raylib.UnloadTexture(_atlas);
-        SpriteAtlas atlas = SpriteAtlas.Pack(lib, fonts.Blocks);
-        // The smaller levels made here and uploaded with the picture: software GL's own are slow.
-        byte[] chain = MipChain.Build(atlas.Pixels, atlas.Width, atlas.Height);
+        // A picture packed ahead serves while no sprite came since.
+        (SpriteAtlas atlas, byte[] chain) = _packedAhead is { } ahead && ahead.Atlas.Version == lib.Version ? ahead : Pack(fonts);
+        _packedAhead = null;
         unsafe
         {
             fixed (byte* p = chain)
@@ -196,7 +216,7 @@ internal sealed class UiDrawer : IDisposable
         Use(_atlas.Id);
         Stats.Graphics++;
         UiRect src = sprite is null ? WhiteSource() : new UiRect(sprite.AtlasX, sprite.AtlasY, sprite.Width, sprite.Height);
-        float scale = image.Canvas?.ScaleFactor ?? 1f;
+        float scale = image.Canvas is null ? 1f : image.LayoutScale;
 
         if (image.Type == ImageType.Sliced && sprite is not null && !sprite.Border.IsEmpty)
         {
@@ -293,7 +313,7 @@ internal sealed class UiDrawer : IDisposable
         if (c.A == 0)
             return;
         UiRect rect = text.ScreenRect;
-        float scale = text.Canvas?.ScaleFactor ?? 1f;
+        float scale = text.Canvas is null ? 1f : text.LayoutScale;
         TextCache shaped = Shape(text, rect, text.FontSize * scale, Math.Max(1f, text.MinFontSize * scale));
         float size = shaped.FittedSize;
         List<string> lines = shaped.Lines;

@@ -77,20 +77,45 @@ internal sealed class UiFonts : IDisposable
     /// <summary>Letter spacing in window pixels for a height (the built-in font needs some).</summary>
     public float Spacing(float pixelSize) => IsBuiltIn ? pixelSize / 10f : 0f;
 
+    /// <summary>Pixels around each glyph in its sheet, as raylib pads a TrueType font.</summary>
+    private const int GlyphPadding = 4;
+
+    /// <summary>
+    /// Rasterises the glyphs and lays them out in a sheet on the CPU alone (no window needed, any
+    /// thread): the sheet goes into the atlas, so no texture of its own is made and read back.
+    /// </summary>
     private static unsafe Face? Load(byte[] data, int size)
     {
         int[] codepoints = Codepoints();
-        Font font = Raylib.LoadFontFromMemory(".ttf", data, size, codepoints, codepoints.Length);
-        Font builtIn = Raylib.GetFontDefault();
-        if (font.Texture.Id == 0 || font.Texture.Id == builtIn.Texture.Id || font.GlyphCount == 0 || font.Recs == null)
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(file, data.Length, size, points, codepoints.Length, FontType.Default);
+        if (glyphs == null)
             return null;
-        Raylib_cs.Image sheet = Raylib.LoadImageFromTexture(font.Texture);
+        Rectangle* glyphRecs = null;
+        Raylib_cs.Image sheet = Raylib.GenImageFontAtlas(glyphs, &glyphRecs, codepoints.Length, size, GlyphPadding, 0);
+        if (sheet.Data == null || glyphRecs == null)
+        {
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            if (glyphRecs != null)
+                Raylib.MemFree(glyphRecs);
+            Raylib.UnloadImage(sheet);
+            return null;
+        }
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Glyphs = glyphs,
+            Recs = glyphRecs,
+        };
         Raylib.ImageFormat(ref sheet, PixelFormat.UncompressedR8G8B8A8);
         var pixels = new byte[sheet.Width * sheet.Height * 4];
         Marshal.Copy((IntPtr)sheet.Data, pixels, 0, pixels.Length);
         var block = new AtlasBlock(sheet.Width, sheet.Height, pixels);
         Raylib.UnloadImage(sheet);
-        Raylib.UnloadTexture(font.Texture);
         var recs = new Rectangle[font.GlyphCount];
         for (int i = 0; i < recs.Length; i++)
             recs[i] = font.Recs[i];

@@ -63,7 +63,7 @@ internal sealed class UiLayout
             var rect = new UiRect(0f, 0f, screen.X / scale, screen.Y / scale);
             canvas.Rect = rect;
             int order = 0;
-            Visit(canvas.GameObject, rect, rect, scale, canvas, i, ref order, root: true, alpha: 1f);
+            Visit(canvas.GameObject, rect, rect, new Placement(scale, Vector2.Zero), canvas, i, ref order, root: true, alpha: 1f);
             if (canvas.BlocksInputBelow)
                 InputFloor = RankOf(i, 0);
         }
@@ -78,7 +78,16 @@ internal sealed class UiLayout
         }
     }
 
-    private void Visit(GameObject go, UiRect parentRect, UiRect canvasRect, float scale, Canvas canvas, int canvasIndex, ref int order, bool root, float alpha)
+    /// <summary>Reference pixels to window pixels: scaled by <paramref name="Scale"/>, then moved by <paramref name="Offset"/>.</summary>
+    private readonly record struct Placement(float Scale, Vector2 Offset)
+    {
+        public UiRect Map(UiRect r) => new(r.X * Scale + Offset.X, r.Y * Scale + Offset.Y, r.Width * Scale, r.Height * Scale);
+
+        /// <summary>This placement with everything drawn <paramref name="k"/> times as big, the point <paramref name="pivot"/> moved to <paramref name="target"/> (reference pixels).</summary>
+        public Placement About(Vector2 pivot, float k, Vector2 target) => new(Scale * k, Offset + (target - pivot * k) * Scale);
+    }
+
+    private void Visit(GameObject go, UiRect parentRect, UiRect canvasRect, Placement place, Canvas canvas, int canvasIndex, ref int order, bool root, float alpha)
     {
         if (!go.ActiveInHierarchy)
             return;
@@ -94,13 +103,20 @@ internal sealed class UiLayout
             rect = canvasRect;
         else if (rt is not null)
             rect = rt.Compute(parentRect);
+        if (!root && go.GetComponent<UiFit>() is { IsActiveAndEnabled: true } fit)
+        {
+            (float k, Vector2 centre) = fit.Place(rect, canvasRect);
+            fit.Factor = k;
+            if (k < 1f || centre != rect.Center)
+                place = place.About(rect.Center, k, centre);
+        }
         if (rt is not null)
         {
             rt.Rect = rect;
-            rt.ScreenRect = rect.Scaled(scale);
+            rt.ScreenRect = place.Map(rect);
         }
         long rank = RankOf(canvasIndex, order++);
-        UiRect screenRect = rect.Scaled(scale);
+        UiRect screenRect = place.Map(rect);
         foreach (Component c in go.Components)
         {
             if (!c.IsActiveAndEnabled)
@@ -109,6 +125,7 @@ internal sealed class UiLayout
             {
                 g.ScreenRect = screenRect;
                 g.Canvas = canvas;
+                g.LayoutScale = place.Scale;
                 g.GroupAlpha = alpha;
                 _nodes.Add(new Node(g, rank));
             }
@@ -116,6 +133,7 @@ internal sealed class UiLayout
             {
                 s.LayerRank = rank;
                 s.LayoutCanvas = canvas;
+                s.LayoutScale = place.Scale;
                 s.LayoutPass = _pass;
                 _selectables.Add(s);
             }
@@ -130,7 +148,7 @@ internal sealed class UiLayout
             // A nested canvas is a layer of its own, laid out from its own entry.
             if (child.GameObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true })
                 continue;
-            Visit(child.GameObject, rect, canvasRect, scale, canvas, canvasIndex, ref order, root: false, alpha);
+            Visit(child.GameObject, rect, canvasRect, place, canvas, canvasIndex, ref order, root: false, alpha);
         }
     }
 

@@ -291,6 +291,23 @@ public sealed class UiSystem : WorldSystem, IScreenDrawer
         _drawer.Draw(_layout.Nodes, outlined, width, height, reuseUnchanged);
     }
 
+    /// <summary>Finds and rasterises the UI's font ahead of the first draw (CPU only; any thread while nothing draws).</summary>
+    public void PrepareFonts()
+    {
+        _drawer ??= new UiDrawer(this);
+        _drawer.PrepareFonts();
+    }
+
+    /// <summary>
+    /// Paints the sprites not yet painted and packs them with the font into the atlas picture
+    /// ahead of the first draw (CPU only; any thread while nothing draws), which then only uploads it.
+    /// </summary>
+    public void PackAtlasAhead()
+    {
+        _drawer ??= new UiDrawer(this);
+        _drawer.PackAtlasAhead();
+    }
+
     protected internal override void OnSceneUnloaded(Scene scene)
     {
         if (_pointerTarget is { IsDestroyed: true })

@@ -49,6 +49,9 @@ public sealed partial class VehicleCameraController : Component
     /// <summary>Look ahead into turns and toward the goal, and show a worked tool; off leaves the chase view plainly behind.</summary>
     public bool AutoFrame = true;
 
+    /// <summary>A change of view cuts to the new view instead of gliding there (reduced motion).</summary>
+    public bool CutViewChanges;
+
     /// <summary>Chase view: horizontal distance behind the target, metres.</summary>
     public float Distance = 8f;
 
@@ -163,7 +166,7 @@ public sealed partial class VehicleCameraController : Component
         if (dt <= 0f)
             return;
         UpdateOrbit(dt);
-        _blend = MathF.Min(1f, _blend + dt / ViewChangeSeconds);
+        _blend = CutViewChanges ? 1f : MathF.Min(1f, _blend + dt / ViewChangeSeconds);
         Place(Ease(RotationDamping, dt), Ease(HeightDamping, dt), _blend >= 1f ? 1f : Ease(PositionDamping, dt), dt);
     }
 

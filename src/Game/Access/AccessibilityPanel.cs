@@ -77,9 +77,11 @@ public sealed class AccessibilityPanel : Component
         SetText(Map, !s.HasKey(SiteMap.ShownSetting) ? "FIRST LEVELS" : s.GetInt(SiteMap.ShownSetting) == 1 ? "SHOWN" : "HIDDEN");
     }
 
+    // The window fills its rows as it is enabled, before its children count as active: look
+    // through inactive ones too, or the first opening shows no values.
     private static void SetText(Button button, string text)
     {
-        if (button.GameObject.GetComponentInChildren<Text>() is { } t)
+        if (button.GameObject.GetComponentInChildren<Text>(includeInactive: true) is { } t)
             t.Content = text;
     }
 }

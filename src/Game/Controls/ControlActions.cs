@@ -4,13 +4,16 @@ using Pad = Regolith.Engine.Input.GamepadButton;
 namespace Regolith.Game.Controls;
 
 /// <summary>
-/// Every rebindable action of the game, in the order the controls list shows them. Adding an
+/// Every rebindable action of the game, in the order the controls list shows them. Their default
+/// pad buttons share nothing among actions in use together: the sticks and triggers drive (the
+/// pedals have no face-button copies, so X and R3 are free for the map and precise mode), the
+/// crane's bucket is on the bumpers and its mode switch on A. Adding an
 /// action is one line here; widgets bound to its default key follow it (see <see cref="ControlMap.Follow"/>).
 /// </summary>
 public static class ControlActions
 {
-    public static readonly ControlAction Drive = new("Drive", "Drive", ControlContext.Driving, Key.W, Pad.RightTrigger, Key.Up) { FixedPads = [Pad.South] };
-    public static readonly ControlAction Reverse = new("Reverse", "Reverse", ControlContext.Driving, Key.S, Pad.LeftTrigger, Key.Down) { FixedPads = [Pad.West] };
+    public static readonly ControlAction Drive = new("Drive", "Drive", ControlContext.Driving, Key.W, Pad.RightTrigger, Key.Up);
+    public static readonly ControlAction Reverse = new("Reverse", "Reverse", ControlContext.Driving, Key.S, Pad.LeftTrigger, Key.Down);
     public static readonly ControlAction SteerLeft = new("SteerLeft", "Steer left", ControlContext.Driving, Key.A, Pad.DPadLeft, Key.Left);
     public static readonly ControlAction SteerRight = new("SteerRight", "Steer right", ControlContext.Driving, Key.D, Pad.DPadRight, Key.Right);
     public static readonly ControlAction Brake = new("Brake", "Brake", ControlContext.Driving, Key.Space, Pad.East);
@@ -31,20 +34,20 @@ public static class ControlActions
     public static readonly ControlAction KeyCard = new("KeyCard", "Key card", ControlContext.Common, Key.F1, null);
 
     /// <summary>Site map: corner, full screen, off.</summary>
-    public static readonly ControlAction SiteMap = new("SiteMap", "Site map", ControlContext.Common, Key.M, null);
+    public static readonly ControlAction SiteMap = new("SiteMap", "Site map", ControlContext.Common, Key.M, Pad.West);
 
     /// <summary>Held, halves the tools' and the steering's speed for fine work.</summary>
-    public static readonly ControlAction Precise = new("Precise", "Precise mode (hold)", ControlContext.Common, Key.LeftShift, null);
+    public static readonly ControlAction Precise = new("Precise", "Precise mode (hold)", ControlContext.Common, Key.LeftShift, Pad.RightStick);
 
     public static readonly ControlAction ToolOneUp = new("ToolOneUp", "Lift / boom / arm / magnet up", ControlContext.Tools, Key.R, null);
     public static readonly ControlAction ToolOneDown = new("ToolOneDown", "Lift / boom / arm / magnet down", ControlContext.Tools, Key.F, null);
     public static readonly ControlAction ToolTwoUp = new("ToolTwoUp", "Bucket / reach up", ControlContext.Tools, Key.T, Pad.DPadUp);
     public static readonly ControlAction ToolTwoDown = new("ToolTwoDown", "Bucket / reach down", ControlContext.Tools, Key.G, Pad.DPadDown);
     public static readonly ControlAction ToolThreeUp = new("ToolThreeUp", "Crane bucket up", ControlContext.Tools, Key.Y, Pad.RightBumper);
-    public static readonly ControlAction ToolThreeDown = new("ToolThreeDown", "Crane bucket down", ControlContext.Tools, Key.H, Pad.RightStick);
+    public static readonly ControlAction ToolThreeDown = new("ToolThreeDown", "Crane bucket down", ControlContext.Tools, Key.H, Pad.LeftBumper);
     public static readonly ControlAction TurnLeft = new("TurnLeft", "Turn crane left", ControlContext.Tools, Key.Q, null);
     public static readonly ControlAction TurnRight = new("TurnRight", "Turn crane right", ControlContext.Tools, Key.E, null);
-    public static readonly ControlAction SwitchMode = new("SwitchMode", "Crane mode switch", ControlContext.Tools, Key.Tab, Pad.LeftBumper);
+    public static readonly ControlAction SwitchMode = new("SwitchMode", "Crane mode switch", ControlContext.Tools, Key.Tab, Pad.South);
     public static readonly ControlAction Drill = new("Drill", "Drill", ControlContext.Drill, Key.X, Pad.RightBumper);
     public static readonly ControlAction WalkForward = new("WalkForward", "Walk forward", ControlContext.Walker, Key.W, Pad.DPadUp, Key.Up);
     public static readonly ControlAction WalkBack = new("WalkBack", "Walk back", ControlContext.Walker, Key.S, Pad.DPadDown, Key.Down);

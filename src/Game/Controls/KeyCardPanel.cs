@@ -72,7 +72,7 @@ public sealed class KeyCardPanel : Component
     /// <summary>Writes the map button's caption afresh.</summary>
     public void ShowMapCaption()
     {
-        if (MapButton?.GameObject.GetComponentInChildren<Text>() is { } caption && MapCaption is not null)
+        if (MapButton?.GameObject.GetComponentInChildren<Text>(includeInactive: true) is { } caption && MapCaption is not null)
             caption.Content = MapCaption();
     }
 

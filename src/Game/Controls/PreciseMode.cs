@@ -7,7 +7,8 @@ namespace Regolith.Game.Controls;
 
 /// <summary>
 /// Precise mode: while the player holds the precise action's key or pad button, the tool
-/// sliders move at half speed and the machines steer half as hard.
+/// sliders move at half speed, the machines steer half as hard and the astronaut walks and turns
+/// at half pace.
 /// </summary>
 public sealed class PreciseMode : Component
 {
@@ -16,6 +17,8 @@ public sealed class PreciseMode : Component
     public List<SliderKeyBinding> Tools = new();
 
     public List<GUIOdoInput> Bridges = new();
+
+    public List<SimpleCharacterControl> Walkers = new();
 
     /// <summary>True while precise mode is held.</summary>
     public bool On { get; private set; }
@@ -33,5 +36,7 @@ public sealed class PreciseMode : Component
             tool.SpeedFactor = f;
         foreach (GUIOdoInput bridge in Bridges)
             bridge.SteerScale = f;
+        foreach (SimpleCharacterControl walker in Walkers)
+            walker.Precise = on;
     }
 }

@@ -91,10 +91,13 @@ public sealed class CameraManagerScript : Component
             SkipOpening();
     }
 
+    /// <summary>Reduced motion: the ending view is shown at its place at once instead of flown to.</summary>
+    public bool CutEndMove;
+
     /// <summary>Starts the ending move; bound to the level tasks' completion lists.</summary>
     public void EnableEndEffects()
     {
-        EffectCamera.Transform.Position = MainCamera.Transform.Position;
+        EffectCamera.Transform.Position = CutEndMove ? _selectedLevel.EndPosition.Position : MainCamera.Transform.Position;
         MainCamera.Enabled = false;
         EffectCamera.Enabled = true;
         _selectedLevel.EndPosition.GameObject.SetActive(true);
@@ -131,6 +134,6 @@ public sealed class CameraManagerScript : Component
         if (LookAtCamera)
             effect.Position = Vector3.Lerp(effect.Position, MainCamera.Transform.Position, Time.DeltaTime);
         if (ActiveEndEffect)
-            effect.Position = Vector3.Lerp(effect.Position, _selectedLevel.EndPosition.Position, EndApproachPerStep);
+            effect.Position = CutEndMove ? _selectedLevel.EndPosition.Position : Vector3.Lerp(effect.Position, _selectedLevel.EndPosition.Position, EndApproachPerStep);
     }
 }

@@ -64,7 +64,9 @@ public sealed class PlayCameraDirector : Component
     {
         if (Camera is null)
             return;
-        Camera.AutoFrame = CameraSettings.AutoFrame(World.Settings);
+        // Reduced motion leaves the chase view plainly behind: no leading turns or swinging round.
+        Camera.AutoFrame = CameraSettings.AutoFrame(World.Settings) && !AccessibilityOptions.ReducedMotion(World.Settings);
+        Camera.CutViewChanges = AccessibilityOptions.ReducedMotion(World.Settings);
         GameObject? machine = Camera.Target?.GameObject;
         if (machine != _machine)
             Watch(machine);

@@ -139,19 +139,28 @@ public sealed class SiteMap : Component
     }
 
     /// <summary>
-    /// A ground point on the map: north (+Z) up and, seen from above, +X to the left; points
-    /// beyond the map's square are held at its edge.
+    /// A ground point on the map: north (+Z) up and +X to the right, as the world looks from
+    /// above (it is left-handed: a machine facing north has +X on its right, so a left turn
+    /// turns left on the map too); points beyond the map's square are held at its edge.
     /// </summary>
     public static Vector2 ToMap(Vector3 world, Vector2 centre, float half, UiRect box)
     {
         float u = Math.Clamp((world.X - centre.X) / half, -1f, 1f);
         float v = Math.Clamp((world.Z - centre.Y) / half, -1f, 1f);
         Vector2 c = box.Center;
-        return new Vector2(c.X - u * box.Width * 0.5f, c.Y - v * box.Height * 0.5f);
+        return new Vector2(c.X + u * box.Width * 0.5f, c.Y - v * box.Height * 0.5f);
     }
 
     private Vector2 ToMapUnclamped(Vector3 world, UiRect box)
-        => new(box.Center.X - (world.X - _centre.X) / _half * box.Width * 0.5f, box.Center.Y - (world.Z - _centre.Y) / _half * box.Height * 0.5f);
+        => new(box.Center.X + (world.X - _centre.X) / _half * box.Width * 0.5f, box.Center.Y - (world.Z - _centre.Y) / _half * box.Height * 0.5f);
+
+    /// <summary>The way a rotation faces, as a unit direction on the map (north up, +X right).</summary>
+    public static Vector2 HeadingOnMap(Quaternion rotation)
+    {
+        Vector3 f3 = Vector3.Transform(Vector3.UnitZ, rotation);
+        var f = new Vector2(f3.X, -f3.Z);
+        return f.LengthSquared() > 1e-6f ? Vector2.Normalize(f) : new Vector2(0f, -1f);
+    }
 
     private void Draw(ScreenShapes shapes, UiRect box, Transform? player)
     {
@@ -201,9 +210,7 @@ public sealed class SiteMap : Component
     private static void DrawHeading(ScreenShapes shapes, Vector2 at, Quaternion rotation, float s, Color outline, Color fill)
     {
         {
-            Vector3 f3 = Vector3.Transform(Vector3.UnitZ, rotation);
-            var f = new Vector2(-f3.X, -f3.Z);
-            f = f.LengthSquared() > 1e-6f ? Vector2.Normalize(f) : new Vector2(0f, -1f);
+            Vector2 f = HeadingOnMap(rotation);
             var side = new Vector2(-f.Y, f.X);
             shapes.Triangle(at + f * s * 1.5f, at - f * s + side * s, at - f * s - side * s, outline);
             shapes.Triangle(at + f * s * 1.1f, at - f * s * 0.7f + side * s * 0.7f, at - f * s * 0.7f - side * s * 0.7f, fill);

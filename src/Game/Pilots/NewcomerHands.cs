@@ -8,8 +8,10 @@ namespace Regolith.Game.Pilots;
 /// Plays a level pilot's plan with a new player's hands: the pilot decides as usual, but what it
 /// holds reaches the machine <see cref="ReactionSeconds"/> late, every key once pressed stays down
 /// at least <see cref="MinHoldSeconds"/>, the pedal is let go once the machine reaches
-/// <see cref="SpeedShare"/> of its top speed (after the shortest hold: a key tapped from rest may
-/// carry a quick machine a little past it), one control is worked at a time (a tool is only touched with the driving
+/// <see cref="SpeedShare"/> of its top speed (judged a few steps ahead from how fast the speed
+/// rises, as a driver eases off before the mark, and never before the shortest hold is over; the
+/// astronaut, whose pace answers a key within a tenth of a second, is walked with precise mode
+/// held, at half pace), one control is worked at a time (a tool is only touched with the driving
 /// keys let go, and driving waits while a tool is worked), and the pilot's sense of direction is
 /// off by up to <see cref="HeadingErrorDegrees"/> either way, judged afresh every few seconds from
 /// a seeded sequence, so a run is the same for the same seed.
@@ -25,6 +27,9 @@ public sealed class NewcomerHands
 
     /// <summary>...and pressed again only once the speed has fallen under this share.</summary>
     public const float ResumeShare = 0.6f;
+
+    /// <summary>How many physics steps ahead the hands judge the speed when easing off the pedal.</summary>
+    private const float LeadSteps = 6f;
 
     public const float HeadingErrorDegrees = 5f;
 
@@ -58,6 +63,7 @@ public sealed class NewcomerHands
     private Keys _wanted;
     private Keys _held;
     private bool _capped;
+    private float _lastShare;
     private double _toolUntil = double.NegativeInfinity;
     private double _nextJudgement = double.NegativeInfinity;
     private VManagerScript? _real;
@@ -119,6 +125,10 @@ public sealed class NewcomerHands
     /// <summary>One physics step at game time <paramref name="now"/>: what the pilot held a reaction ago reaches the controls.</summary>
     public void Step(double now)
     {
+        // A held walk key brings the astronaut to full pace within the shortest hold, so a
+        // newcomer walks it carefully (precise mode held) instead of pumping the key.
+        if (_walker is not null)
+            _walker.Precise = true;
         _seen.Enqueue((now, Read()));
         while (_seen.Count > 0 && _seen.Peek().At <= now - ReactionSeconds + 1e-6)
             _wanted = _seen.Dequeue().Keys;
@@ -147,7 +157,9 @@ public sealed class NewcomerHands
 
         float share = SpeedShareNow();
         TopSpeedShare = MathF.Max(TopSpeedShare, share);
-        if (share >= SpeedShare)
+        float rise = MathF.Max(0f, share - _lastShare);
+        _lastShare = share;
+        if (share + rise * LeadSteps >= SpeedShare)
             _capped = true;
         else if (share < ResumeShare)
             _capped = false;

@@ -49,6 +49,7 @@ public static partial class GamePlayScene
         // Tool keys held or toggled, and precise mode over every tool and machine.
         bool toggle = AccessibilityOptions.ToggleTools(store);
         var precise = new PreciseMode { Bridges = bridges };
+        precise.Walkers.AddRange(scene.FindComponents<SimpleCharacterControl>(includeInactive: true));
         foreach (DrivingPanel p in panels)
         {
             foreach (SliderKeyBinding tool in p.Tools.GetComponentsInChildren<SliderKeyBinding>(includeInactive: true))
@@ -60,7 +61,10 @@ public static partial class GamePlayScene
         ui.GameObject.AddComponent(precise);
 
         if (AccessibilityOptions.ReducedMotion(store))
+        {
             cameras.GameObject.AddComponent(new OpeningSkip { Cameras = cameras });
+            cameras.CutEndMove = true;
+        }
     }
 
     // A hint grows but keeps within its box: it shrinks back to fit rather than spill over.

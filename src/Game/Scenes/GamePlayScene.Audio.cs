@@ -24,8 +24,10 @@ public static partial class GamePlayScene
         // The chime of a mission item done; a sound, so the sound level sets it.
         AudioSource progress = root.CreateChild("Progress Sound").AddComponent(new AudioSource());
 
+        // Beside the pause window, as part of it: at a big UI scale the two shrink to fit together.
         GameObject pause = ui.UIPanels[GamePlayUIManager.PausePanel];
-        Image card = UiFactory.CreatePanel(pause, "Audio", Anchor.Center, new Vector2(650f, 0f), new Vector2(440f, 330f));
+        GameObject window = pause.Transform.Find("Window")!.GameObject;
+        Image card = UiFactory.CreatePanel(window, "Audio", Anchor.Center, new Vector2(650f, 0f), new Vector2(440f, 330f));
         Slider sound = AudioRow(card.GameObject, "Sound", "icon.sound", "SOUND", 70f);
         Slider musicLevel = AudioRow(card.GameObject, "Music", "icon.music", "MUSIC", 190f);
 

@@ -55,9 +55,9 @@ public static partial class GamePlayScene
         p.Tools = UiFactory.CreateRect(panel, "Tools", Anchor.TopRight, new Vector2(-40f, 184f), ToolControls.AreaSize).GameObject;
 
         p.Forward.BindKeys(Key.W, Key.Up);
-        p.Forward.BindGamepad(GamepadButton.RightTrigger, GamepadButton.South);
+        p.Forward.BindGamepad(GamepadButton.RightTrigger);
         p.Reverse.BindKeys(Key.S, Key.Down);
-        p.Reverse.BindGamepad(GamepadButton.LeftTrigger, GamepadButton.West);
+        p.Reverse.BindGamepad(GamepadButton.LeftTrigger);
         p.Left.BindKeys(Key.A, Key.Left);
         p.Left.BindGamepad(GamepadButton.DPadLeft);
         p.Right.BindKeys(Key.D, Key.Right);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Regolith.Engine.Input;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
+using Regolith.Game.Access;
 using Regolith.Game.Controls;
 using Regolith.Game.Core;
 using Regolith.Game.Gameplay;
@@ -270,7 +271,7 @@ public static partial class GamePlayUiBuilder
     {
         panel = Layer(root, name);
         UiFactory.CreateBackdrop(panel, "Backdrop", Dim);
-        GameObject window = UiFactory.CreatePanel(panel, "Window", Anchor.Center, Vector2.Zero, size).GameObject;
+        GameObject window = UiFactory.CreatePanel(panel, "Window", Anchor.Center, Vector2.Zero, size).GameObject.Fits();
         UiFactory.CreateImage(window, "Accent", Anchor.Top, new Vector2(0f, 18f), new Vector2(size.X - 120f, 8f), color: Amber)
             .RaycastTarget = false;
         return window;

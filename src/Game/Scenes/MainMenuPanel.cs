@@ -2,6 +2,7 @@ using System.Numerics;
 using Regolith.Engine.Input;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
+using Regolith.Game.Access;
 using Regolith.Game.Ads;
 using Regolith.Game.Gameplay;
 using Regolith.Game.Menus;
@@ -31,7 +32,7 @@ public static class MainMenuPanel
     public static MainMenuUIManager Build(Scene scene, GameObject soundRoot)
     {
         FlowSprites.AddTo(scene.World.GetSystem<UiSystem>().Sprites);
-        GameObject root = UiFactory.CreateCanvas(scene, "Main Menu UI").GameObject;
+        GameObject root = UiFactory.CreateCanvas(scene, "Main Menu UI").Grows().GameObject;
         var ui = new MainMenuUIManager();
 
         ui.UIPanels.Add(BuildMain(root, ui.MMenu));
@@ -45,7 +46,7 @@ public static class MainMenuPanel
 
     private static GameObject BuildMain(GameObject root, MainMenu menu)
     {
-        GameObject column = UiFactory.CreatePanel(root, "Menu", Anchor.Left, new Vector2(90f, 40f), new Vector2(640f, 860f)).GameObject;
+        GameObject column = UiFactory.CreatePanel(root, "Menu", Anchor.Left, new Vector2(90f, 40f), new Vector2(640f, 860f)).GameObject.Fits();
         Label(column, "Title", "REGOLITH RIGS", 70f, Amber, new Vector2(0f, 56f), new Vector2(600f, 110f));
         Label(column, "Subtitle", "Construction machines on the Moon", 32f, Pale, new Vector2(0f, 160f), new Vector2(580f, 50f));
 
@@ -127,7 +128,7 @@ public static class MainMenuPanel
     {
         panel = UiFactory.CreateRect(root, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero).GameObject;
         UiFactory.CreateBackdrop(panel, "Backdrop", Dim);
-        GameObject window = UiFactory.CreatePanel(panel, "Window", Anchor.Center, Vector2.Zero, size).GameObject;
+        GameObject window = UiFactory.CreatePanel(panel, "Window", Anchor.Center, Vector2.Zero, size).GameObject.Fits();
         UiFactory.CreateImage(window, "Accent", Anchor.Top, new Vector2(0f, 18f), new Vector2(size.X - 120f, 8f), color: Amber).RaycastTarget = false;
         Text t = UiFactory.CreateText(window, "Title", title, Anchor.StretchTop, new Vector2(0f, 48f), new Vector2(-80f, 92f), 66f, TextAlign.Center, Amber);
         t.ShadowColor = Shadow;

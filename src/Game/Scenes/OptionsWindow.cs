@@ -1,6 +1,7 @@
 using System.Numerics;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
+using Regolith.Game.Access;
 
 namespace Regolith.Game.Scenes;
 
@@ -25,12 +26,12 @@ public static class OptionsWindow
     {
         // The flow's buttons (BACK) come from its sprites, whichever scene builds the window.
         FlowSprites.AddTo(settingsPanel.World.GetSystem<UiSystem>().Sprites);
-        Canvas layer = UiFactory.CreateCanvas(settingsPanel, name, sortOrder);
+        Canvas layer = UiFactory.CreateCanvas(settingsPanel, name, sortOrder).Grows();
         root = layer.GameObject;
         UiFactory.CreateBackdrop(root, "Backdrop", Dim);
         Image frame = UiFactory.CreatePanel(root, "Window", Anchor.Center, offset, size);
         frame.Sprite = root.World.GetSystem<UiSystem>().Sprites.Get("panel.solid");
-        GameObject window = frame.GameObject;
+        GameObject window = frame.GameObject.Fits();
         UiFactory.CreateImage(window, "Accent", Anchor.Top, new Vector2(0f, 18f), new Vector2(size.X - 120f, 8f), color: Amber)
             .RaycastTarget = false;
         Label(window, "Title", title, 64f, Amber, new Vector2(0f, 36f), new Vector2(size.X, 80f), TextAlign.Center);

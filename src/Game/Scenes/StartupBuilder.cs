@@ -7,8 +7,7 @@ using Regolith.Game.Menus;
 namespace Regolith.Game.Scenes;
 
 /// <summary>
-/// The start-up objects of the first scene: the local ad service, the start-up flags, the ad
-/// facade and the consent notice. Built again each time that scene loads; a second facade
+/// The start-up objects of the first scene: the local ad service, the start-up flags, the ad facade and the consent notice. Built again each time that scene loads; a second facade
 /// removes itself and the service is made only once per run.
 /// </summary>
 public static class StartupBuilder

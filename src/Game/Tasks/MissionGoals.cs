@@ -106,20 +106,23 @@ public sealed class MissionGoals
             for (int i = p.Index; i < p.Steps.Count; i++)
                 into.Add(new MissionGoal(p.Steps[i].Transform.Position, GoalKind.Point, i == p.Index));
         }
+        // The points are walked by index: a read-only list's enumerator would be garbage every frame.
         foreach (NewCheckPointManagerScript s in _samplings)
         {
-            foreach (NewCheckPointScript point in s.Points)
+            IReadOnlyList<NewCheckPointScript> points = s.Points;
+            for (int i = 0; i < points.Count; i++)
             {
-                if (point.GameObject.ActiveSelf)
-                    into.Add(new MissionGoal(point.Transform.Position, GoalKind.Point, point.GameObject == s.Goal));
+                if (points[i].GameObject.ActiveSelf)
+                    into.Add(new MissionGoal(points[i].Transform.Position, GoalKind.Point, points[i].GameObject == s.Goal));
             }
         }
         foreach (LightManager l in _lights)
         {
-            foreach (LightScript point in l.Points)
+            IReadOnlyList<LightScript> points = l.Points;
+            for (int i = 0; i < points.Count; i++)
             {
-                if (point.GameObject.ActiveSelf)
-                    into.Add(new MissionGoal(point.Transform.Position, GoalKind.Point, point.GameObject == l.Goal));
+                if (points[i].GameObject.ActiveSelf)
+                    into.Add(new MissionGoal(points[i].Transform.Position, GoalKind.Point, points[i].GameObject == l.Goal));
             }
         }
         foreach (TaskLevel3 t in _stones)

@@ -10,8 +10,10 @@ namespace Regolith.Game.Tasks;
 /// A counting task: the <see cref="StoneScript"/> volumes below this task object report entries;
 /// once as many entries have been counted as there are volumes, one second of game time later
 /// <see cref="LevelCompleteEffect"/> is raised, once, and the task object switches itself off.
-/// Entries past that number (a stone sliding out of its yard and back in) are still counted and
-/// logged but do not raise the completion again. While the task runs, the level's arrow
+/// Each stone counts once however often it enters (a stone sliding out of its yard and back in,
+/// or from one yard into the next, is still one stone in); a report that names no stone counts
+/// each time. Entries past the number are logged but do not raise the completion again. While
+/// the task runs, the level's arrow
 /// points at the task object, and an off-screen indicator on it (if any) marks it.
 /// </summary>
 public sealed class TaskLevel3 : Component, IMissionTask
@@ -21,6 +23,7 @@ public sealed class TaskLevel3 : Component, IMissionTask
 
     private StoneScript[] _stones = Array.Empty<StoneScript>();
     private int _count;
+    private readonly HashSet<GameObject> _counted = new();
 
     /// <summary>Raised once, one <see cref="CompletionDelay"/> after the entry that reaches the number of volumes.</summary>
     public EventList LevelCompleteEffect = new();
@@ -41,7 +44,7 @@ public sealed class TaskLevel3 : Component, IMissionTask
     /// <summary>The stone volumes, as found on creation.</summary>
     public IReadOnlyList<StoneScript> Stones => _stones;
 
-    /// <summary>Entries counted so far.</summary>
+    /// <summary>Stones counted so far (each stone once; each report that names none).</summary>
     public int Count => _count;
 
     protected override void Awake()
@@ -50,7 +53,7 @@ public sealed class TaskLevel3 : Component, IMissionTask
         // Volumes switched off in the level at this moment are not counted.
         _stones = GetComponentsInChildren<StoneScript>().ToArray();
         foreach (StoneScript stone in _stones)
-            stone.Delegate_Function.Add(InCrementCount);
+            stone.Delegate_Function.Add(() => InCrementCount(stone.LastStone));
         _off = GetComponent<OffScreenIndicator>();
     }
 
@@ -60,8 +63,10 @@ public sealed class TaskLevel3 : Component, IMissionTask
 
     protected override void Update() => _level.Arrow.LookAt(Transform.Position, Vector3.UnitY);
 
-    private void InCrementCount()
+    private void InCrementCount(GameObject? entered)
     {
+        if (entered is not null && !_counted.Add(entered))
+            return;
         _count++;
         World.Log.Info(LogLines.Count(_count));
         if (_count != _stones.Length)

@@ -33,7 +33,7 @@ public static class CraneTools
         Slider fore = ToolControls.Vertical(controls, "ForeArm", "REACH", 1, 200f, 180f, StickOut, StickIn, 0f,
             Key.T, Key.G, padRaise: GamepadButton.DPadUp, padLower: GamepadButton.DPadDown, unitsPerSecond: 35f);
         Slider bucket = ToolControls.Vertical(controls, "Bucket", "BUCKET", 0, 200f, 180f, BucketUp, BucketDown, 0f,
-            Key.Y, Key.H, padRaise: GamepadButton.RightBumper, padLower: GamepadButton.RightStick, unitsPerSecond: 45f);
+            Key.Y, Key.H, padRaise: GamepadButton.RightBumper, padLower: GamepadButton.LeftBumper, unitsPerSecond: 45f);
 
         var script = model.Root.AddComponent(new CraneScript
         {
@@ -59,7 +59,7 @@ public static class CraneTools
         return group;
     }
 
-    /// <summary>The two mode buttons along the top of a crane's tool panel; Tab and the pad's left bumper flip the mode.</summary>
+    /// <summary>The two mode buttons along the top of a crane's tool panel; Tab and the pad's A flip the mode.</summary>
     internal static (Button Drive, Button Crane, Sprite? Normal, Sprite? Pressed) ModeButtons(GameObject group)
     {
         var size = new Vector2(170f, 62f);
@@ -72,7 +72,7 @@ public static class CraneTools
         ToolControls.Legible(hint);
         // One key flips the mode once: it works the Crane button, whose click flips it whatever mode is current.
         crane.BindKeys(Key.Tab);
-        crane.BindGamepad(GamepadButton.LeftBumper);
+        crane.BindGamepad(GamepadButton.South);
         (Sprite? normal, Sprite? pressed) = ToolControls.ButtonSprites(group);
         return (drive, crane, normal, pressed);
     }

@@ -56,11 +56,16 @@ public sealed class SimpleCharacterControl : Component
 
     private readonly float m_interpolation = 10f;
 
-    private readonly float m_walkScale = 0.33f;
-
-    private readonly float m_backwardsWalkScale = 0.16f;
+    /// <summary>Share of the full pace and turn rate while <see cref="Precise"/> is held.</summary>
+    public const float PreciseScale = 0.5f;
 
     private readonly float m_backwardRunScale = 0.66f;
+
+    /// <summary>
+    /// Precise mode held (the precise action's key or pad button, or a pilot's hands): the
+    /// astronaut walks and turns at <see cref="PreciseScale"/> of its pace, a careful gait.
+    /// </summary>
+    public bool Precise;
 
     private bool m_wasGrounded;
 
@@ -152,14 +157,13 @@ public sealed class SimpleCharacterControl : Component
 
     private void TankUpdate()
     {
-        InputState input = World.Input;
-        bool walk = input.GetKey(Key.LeftShift);
         float dt = Time.DeltaTime;
+        float pace = Precise ? PreciseScale : 1f;
 
-        float h = Braked ? 0f : Right ? 1f : Left ? -1f : 0f;
+        float h = Braked ? 0f : (Right ? 1f : Left ? -1f : 0f) * pace;
         float v = Braked ? 0f
-            : Forward ? (walk ? m_walkScale : 1f)
-            : Reverse ? -(walk ? m_backwardsWalkScale : m_backwardRunScale)
+            : Forward ? pace
+            : Reverse ? -m_backwardRunScale * pace
             : 0f;
 
         float f = Ease(dt);
@@ -179,10 +183,10 @@ public sealed class SimpleCharacterControl : Component
         float dt = Time.DeltaTime;
         float v = Braked ? 0f : input.GetAxis("Vertical");
         float h = Braked ? 0f : input.GetAxis("Horizontal");
-        if (input.GetKey(Key.LeftShift))
+        if (Precise)
         {
-            v *= m_walkScale;
-            h *= m_walkScale;
+            v *= PreciseScale;
+            h *= PreciseScale;
         }
 
         float f = Ease(dt);

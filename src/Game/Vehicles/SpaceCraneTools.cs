@@ -32,7 +32,7 @@ public static class SpaceCraneTools
         Slider fore = ToolControls.Vertical(controls, "ForeArm", "FORE-ARM", 1, 110f, 260f, ForeArmOut, ForeArmIn, 0f,
             Key.T, Key.G, padRaise: GamepadButton.DPadUp, padLower: GamepadButton.DPadDown, unitsPerSecond: 35f);
         Slider bucket = ToolControls.Vertical(controls, "Bucket", "BUCKET", 0, 110f, 260f, BucketUp, BucketDown, 0f,
-            Key.Y, Key.H, padRaise: GamepadButton.RightBumper, padLower: GamepadButton.RightStick, unitsPerSecond: 45f);
+            Key.Y, Key.H, padRaise: GamepadButton.RightBumper, padLower: GamepadButton.LeftBumper, unitsPerSecond: 45f);
 
         model.Root.AddComponent(new SpaceCraneScript
         {

@@ -36,6 +36,14 @@ public class MipChainTests
     }
 
     [Fact]
+    public void A_grey_picture_halves_one_byte_a_pixel()
+    {
+        // 2×2 grey then 1×1: the average of the four, rounded.
+        byte[] chain = MipChain.Build(new byte[] { 0, 10, 20, 31 }, 2, 2, channels: 1);
+        Assert.Equal(new byte[] { 0, 10, 20, 31, 15 }, chain);
+    }
+
+    [Fact]
     public void A_wrong_byte_count_is_refused()
         => Assert.Throws<ArgumentException>(() => MipChain.Build(new byte[15], 2, 2));
 }

@@ -7,6 +7,7 @@ using Regolith.Game.Gameplay;
 using Regolith.Game.Menus;
 using Regolith.Game.Scenes;
 using Regolith.Game.Tests.Scenes;
+using Regolith.Game.Vehicles;
 
 namespace Regolith.Game.Tests.Access;
 
@@ -67,6 +68,10 @@ public class UiScaleLayoutTests
         f.PressOk();
         f.Frame();
         Check(f.World, "play", screen);
+        // In crane mode the tool sliders stand where they are worked.
+        f.World.Scenes.Active!.FindComponents<CraneScript>().Single(c => c.GameObject.ActiveInHierarchy).Crane.Click();
+        f.Frame();
+        Check(f.World, "play, crane mode", screen);
         for (int i = 1; i < f.Ui.UIPanels.Count; i++)
         {
             if (f.Ui.UIPanels[i].Name.StartsWith("Unused", StringComparison.Ordinal))
@@ -83,6 +88,45 @@ public class UiScaleLayoutTests
             Check(f.World, overlay.Name, screen, overlay);
             overlay.SetActive(false);
         }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void At_16_by_9_a_bigger_ui_scale_grows_the_menu_and_the_settings_windows_as_far_as_they_fit(int width, int height)
+    {
+        // Before, a 16:9 window had no room to spare over the layout's own shape, so 150 % grew nothing.
+        var screen = new Vector2(width, height);
+        (float Play, float Window, float Text) Sizes(float scale)
+        {
+            var store = new MemorySettingsStore();
+            store.SetInt(SaveKeys.UserConsent, 1);
+            var world = new World(store) { ThrowCallbackErrors = true };
+            world.Input.WindowSize = screen;
+            world.GetSystem<UiSystem>().UserScale = scale;
+            var loop = new GameLoop(world);
+            SceneCatalog.RegisterAll(world.Scenes);
+            world.Scenes.Load(MainMenuScene.Name);
+            loop.Frame(0.05);
+            MainMenuUIManager menu = world.Scenes.Active!.FindComponents<MainMenuUIManager>(includeInactive: true).Single();
+            UiSystem ui = world.GetSystem<UiSystem>();
+            ui.Refresh();
+            float play = menu.MMenu.Play.GetComponent<RectTransform>()!.ScreenRect.Width;
+            menu.ActivateByIndex(MainMenuUIManager.SettingsPanel);
+            Regolith.Game.Access.AccessibilityPanel panel = world.Scenes.Active!.FindComponents<Regolith.Game.Access.AccessibilityPanel>(includeInactive: true)[0];
+            panel.Open();
+            loop.Frame(0.05);
+            ui.Refresh();
+            Text label = panel.UiScale.GetComponentInChildren<Text>(includeInactive: true)!;
+            return (play, panel.Back.GetComponent<RectTransform>()!.ScreenRect.Width, label.LayoutScale);
+        }
+        var normal = Sizes(1f);
+        var big = Sizes(1.5f);
+        // The menu's column and the settings' windows grow until they meet the window's edges (and the banner's slot).
+        Assert.InRange(big.Play / normal.Play, 1.05f, 1.51f);
+        // A settings window as tall as the screen stays its size rather than slide under the banner.
+        Assert.InRange(big.Window / normal.Window, 0.98f, 1.51f);
+        Assert.InRange(big.Text / big.Window * normal.Window / normal.Text, 0.99f, 1.01f);
     }
 
     [Theory]

@@ -28,6 +28,9 @@ public class ControlMapTests
                 Assert.True(a.DefaultPad is null || !b.FixedPads.Contains(a.DefaultPad.Value), $"{a.Id} uses {b.Id}'s fixed {a.DefaultPad}");
             }
         }
+        // The play shortcuts each have a pad button of their own (the key card is the held Back).
+        ControlAction[] shortcuts = [ControlActions.Restart, ControlActions.SiteMap, ControlActions.Precise, ControlActions.Pause, ControlActions.Camera, ControlActions.Reset];
+        Assert.All(shortcuts, a => Assert.NotNull(a.DefaultPad));
     }
 
     [Fact]
@@ -115,7 +118,7 @@ public class ControlMapTests
         GameObject root = UiFactory.CreateCanvas(world.Scenes.Persistent, "UI").GameObject;
         Button forward = UiFactory.CreateButton(root, "Forward", Anchor.Center, default, new(100, 100));
         KeyBinding pedal = forward.BindKeys(Key.W, Key.Up);
-        forward.BindGamepad(GamepadButton.RightTrigger, GamepadButton.South);
+        forward.BindGamepad(GamepadButton.RightTrigger);
         Slider lift = UiFactory.CreateSlider(root, "Lift", Anchor.Center, default, new(40, 200));
         SliderKeyBinding lever = lift.BindKeys(Key.F, Key.R);
         Button other = UiFactory.CreateButton(root, "Other", Anchor.Center, default, new(100, 100));
@@ -124,7 +127,7 @@ public class ControlMapTests
         map.Follow(root, ControlContext.Driving);
 
         Assert.Equal([Key.W, Key.Up], pedal.Keys);
-        Assert.Equal([GamepadButton.RightTrigger, GamepadButton.South], pedal.GamepadButtons);
+        Assert.Equal([GamepadButton.RightTrigger], pedal.GamepadButtons);
         map.RebindKey(ControlActions.Drive, Key.Z);
         map.RebindKey(ControlActions.ToolOneUp, Key.U);
         Assert.Equal([Key.Z, Key.Up], pedal.Keys);
@@ -149,12 +152,13 @@ public class ControlMapTests
         world.Input.SetButton(GamepadButton.North, true);
         loop.Frame(0.02);
         Assert.Equal("D-UP / D-DOWN", label.Content);
+        // A was the crane mode's: the two swap, and the hint follows.
         world.GetSystem<ControlMap>().RebindPad(ControlActions.ToolTwoUp, GamepadButton.South);
         loop.Frame(0.02);
-        Assert.Equal("D-UP / D-DOWN", label.Content);
-        world.GetSystem<ControlMap>().RebindPad(ControlActions.ToolTwoUp, GamepadButton.RightStick);
+        Assert.Equal("A / D-DOWN", label.Content);
+        world.GetSystem<ControlMap>().RebindPad(ControlActions.ToolTwoUp, GamepadButton.LeftBumper);
         loop.Frame(0.02);
-        Assert.Equal("R3 / D-DOWN", label.Content);
+        Assert.Equal("LB / D-DOWN", label.Content);
         world.Input.SetPointer(new System.Numerics.Vector2(300, 300), true);
         world.GetSystem<ControlMap>().RebindKey(ControlActions.ToolTwoDown, Key.B);
         loop.Frame(0.02);

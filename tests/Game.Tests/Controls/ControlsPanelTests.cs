@@ -107,10 +107,10 @@ public class ControlsPanelTests
         rig.TapPad(GamepadButton.North);
         Assert.Equal((GamepadButton?)GamepadButton.North, rig.Map.PadOf(ControlActions.Drive));
         Assert.Contains("swapped: Camera view now RT", rig.Panel.Message.Content);
-        // X always reverses besides LT: not to be taken.
+        // X is the site map's: it takes Y in the swap.
         rig.Tap(Key.Enter);
         rig.TapPad(GamepadButton.West);
-        Assert.Contains("always works Reverse", rig.Panel.Message.Content);
+        Assert.Contains("swapped: Site map now Y", rig.Panel.Message.Content);
 
         // Down past the rows to Defaults.
         rig.Panel.Defaults.Click();

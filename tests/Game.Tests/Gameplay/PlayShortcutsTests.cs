@@ -1,7 +1,9 @@
 using Regolith.Engine.Input;
+using Regolith.Engine.Runtime;
 using Regolith.Game.Controls;
 using Regolith.Game.Gameplay;
 using Regolith.Game.Tests.Scenes;
+using Regolith.Game.Vehicles;
 
 namespace Regolith.Game.Tests.Gameplay;
 
@@ -110,8 +112,9 @@ public class PlayShortcutsTests
         Assert.Equal("K", Line(ControlActions.ToolOneUp).Key.Content);
         Assert.Contains("R-STICK", Line(ControlActions.ToolOneUp).Pad.Content);
         Assert.Equal("R3", Line(ControlActions.Camera).Pad.Content);
-        Assert.Contains("Y", Line(ControlActions.ToolThreeDown).Pad.Content);
-        Assert.Equal("LB", Line(ControlActions.SwitchMode).Pad.Content);
+        Assert.Contains("Y", Line(ControlActions.Precise).Pad.Content);
+        Assert.Equal("LB", Line(ControlActions.ToolThreeDown).Pad.Content);
+        Assert.Equal("A", Line(ControlActions.SwitchMode).Pad.Content);
         Assert.Contains("hold BACK", Line(ControlActions.KeyCard).Pad.Content);
         Assert.DoesNotContain(card.Shown, l => l.Action == ControlActions.Drill || l.Action.Context == ControlContext.Walker);
         Assert.True(card.Shown.Count <= card.Rows.Count);
@@ -131,6 +134,36 @@ public class PlayShortcutsTests
         Assert.Equal("ASTRONAUT CONTROLS", card.Title.Content);
         Assert.Contains(card.Shown, l => l.Action == ControlActions.Jump);
         Assert.DoesNotContain(card.Shown, l => l.Action.Context is ControlContext.Driving or ControlContext.Tools);
+    }
+
+    [Fact]
+    public void On_the_crane_the_pads_X_steps_the_map_R3_holds_precise_mode_and_A_flips_the_mode()
+    {
+        var f = new GamePlaySceneFixture(5);
+        f.PressOk();
+        Scene scene = f.World.Scenes.Active!;
+        SiteMap siteMap = scene.FindComponents<SiteMap>(includeInactive: true).Single();
+        PreciseMode precise = scene.FindComponents<PreciseMode>(includeInactive: true).Single();
+        SiteMapMode before = siteMap.Mode;
+        void Tap(GamepadButton b)
+        {
+            f.World.Input.SetButton(b, true);
+            f.Frame();
+            f.World.Input.SetButton(b, false);
+            f.Frame();
+        }
+        Tap(GamepadButton.West);
+        Assert.NotEqual(before, siteMap.Mode);
+        f.World.Input.SetButton(GamepadButton.RightStick, true);
+        f.Frame();
+        Assert.True(precise.On);
+        f.World.Input.SetButton(GamepadButton.RightStick, false);
+        f.Frame();
+        Assert.False(precise.On);
+        CraneScript crane = scene.FindComponents<CraneScript>().Single(c => c.GameObject.ActiveInHierarchy);
+        bool mode = crane.CraneControls!.ActiveSelf;
+        Tap(GamepadButton.South);
+        Assert.NotEqual(mode, crane.CraneControls!.ActiveSelf);
     }
 
     public static TheoryData<string, bool> NewActions() => new()
@@ -164,7 +197,11 @@ public class PlayShortcutsTests
         Hold(true);
         f.Frame();
         if (id == "Precise")
+        {
             Assert.True(precise.On);
+            // The astronaut walks the careful gait too.
+            Assert.All(f.World.Scenes.Active!.FindComponents<SimpleCharacterControl>(includeInactive: true), w => Assert.True(w.Precise));
+        }
         Hold(false);
         f.Frame();
         f.Frame();

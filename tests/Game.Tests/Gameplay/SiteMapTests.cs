@@ -20,6 +20,22 @@ public class SiteMapTests
         return data;
     }
 
+    [Fact]
+    public void The_map_shows_the_site_as_it_looks_from_above_so_a_machines_right_is_right_on_the_map()
+    {
+        // Before, +X was drawn to the left: the map was a mirror of the world on screen, and a
+        // left turn in the chase view turned the arrow right on the map.
+        var box = new Engine.UI.UiRect(0f, 0f, 200f, 200f);
+        Vector2 centre = box.Center;
+        // Facing north (+Z), a machine has +X on its right.
+        Vector3 right = MathUtil.Right;
+        Assert.True(SiteMap.ToMap(right * 50f, Vector2.Zero, 100f, box).X > centre.X + 40f);
+        Assert.True(SiteMap.ToMap(Vector3.UnitZ * 50f, Vector2.Zero, 100f, box).Y < centre.Y - 40f);
+        Assert.Equal(new Vector2(0f, -1f), SiteMap.HeadingOnMap(Quaternion.Identity));
+        Vector2 east = SiteMap.HeadingOnMap(MathUtil.LookRotation(right, Vector3.UnitY));
+        Assert.True(east.X > 0.99f, $"facing its right, the arrow points {east}");
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void The_maps_live_goal_is_the_one_the_level_marks_all_the_way_to_the_end(int index)

@@ -78,6 +78,8 @@ public abstract class NewcomerPlaythroughTests
         // The hands kept to a new player's limits.
         Assert.True(hands.ShortestHold >= NewcomerHands.MinHoldSeconds - 1e-6);
         Assert.False(hands.DroveWhileWorking);
+        // The pedal is let go before the mark; a machine coasting in reverse may drift a hair past it.
+        Assert.InRange(hands.TopSpeedShare, 0f, NewcomerHands.SpeedShare + 0.02f);
         _output.WriteLine($"level {level} seed {seed}: {best} s of {limit} s, top speed share {hands.TopSpeedShare:0.00}");
     }
 }

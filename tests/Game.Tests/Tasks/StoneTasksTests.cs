@@ -22,8 +22,10 @@ public class StoneTasksTests
     }
 
     [Fact]
-    public void Counting_counts_every_entry_so_a_stone_that_leaves_and_comes_back_counts_twice()
+    public void Counting_counts_a_stone_once_however_often_it_leaves_and_comes_back()
     {
+        // Before, every entry counted: one stone sliding out of its yard and back in stood for
+        // two, so the yard finished (and the progress read "2 / 2") with a stone still outside.
         TaskLevel3 task = null!;
         var stones = new List<StoneScript>();
         var f = new TaskFixture((f, level) =>
@@ -36,13 +38,23 @@ public class StoneTasksTests
         Assert.True(f.ArrowPointsAt(task.Transform.Position));
         Assert.Equal(new[] { task.GameObject }, task.GetComponent<OffScreenIndicator>()!.Targets);
 
-        // Into the first volume, out, and back in again.
+        // Into the first volume, out, back in again, and on into the second volume.
         Rigidbody stone = f.Mover("Untagged", new Vector3(-3f, 1f, 5f), new Vector3(10f, 0f, 0f));
         f.Seconds(0.7);
         Assert.Equal(1, task.Count);
         stone.Velocity = new Vector3(-10f, 0f, 0f);
-        Assert.True(f.Loop.RunUntil(() => task.Count == 2, 1));
+        f.Seconds(0.8);
+        stone.Velocity = new Vector3(10f, 0f, 0f);
+        f.Seconds(0.8);
+        stone.Transform.Position = new Vector3(-3f, 1f, 15f);
+        f.Seconds(0.8);
+        Assert.Equal(1, task.Count);
+        Assert.Same(task.GameObject, task.Goal);
+        Assert.Empty(f.Completions);
 
+        // A second stone is the second one in.
+        f.Mover("Untagged", new Vector3(-3f, 1f, 15f), new Vector3(10f, 0f, 0f));
+        Assert.True(f.Loop.RunUntil(() => task.Count == 2, 1));
         Assert.Equal(new[] { LogLines.Count(1), LogLines.Count(2) }, f.World.Log.Entries.Select(e => e.Text).Where(t => t.StartsWith("Count: ")));
         double reached = f.World.Time.Time;
         f.Seconds(0.9);

@@ -13,20 +13,21 @@ public class SimpleCharacterControlTests
     // Buttons: F forward, R reverse, L left, D right.
     [Theory]
     [InlineData("F", false, 1f, 0f)]
-    [InlineData("F", true, 0.33f, 0f)]
+    [InlineData("F", true, 0.5f, 0f)]
     [InlineData("R", false, -0.66f, 0f)]
-    [InlineData("R", true, -0.16f, 0f)]
+    [InlineData("R", true, -0.33f, 0f)]
     [InlineData("", false, 0f, 0f)]
     [InlineData("", true, 0f, 0f)]
     [InlineData("FR", false, 1f, 0f)]
     [InlineData("L", false, 0f, -1f)]
     [InlineData("D", false, 0f, 1f)]
+    [InlineData("D", true, 0f, 0.5f)]
     [InlineData("LD", false, 0f, 1f)]
-    public void Tank_buttons_set_the_targets_that_a_long_frame_reaches_at_once(string buttons, bool shift, float v, float h)
+    public void Tank_buttons_set_the_targets_that_a_long_frame_reaches_at_once(string buttons, bool precise, float v, float h)
     {
         var rig = new WalkerRig();
         rig.Hold(buttons);
-        rig.Input.SetKey(Key.LeftShift, shift);
+        rig.Walker.Precise = precise;
 
         // A frame of 0.1 s: Δt × 10 is 1, so the smoothed inputs jump straight to their targets.
         rig.Fixture.Frame(0.1);

@@ -22,21 +22,26 @@ public static class MipChain
     }
 
     /// <summary>The picture (straight RGBA, 4 bytes a pixel) followed by every smaller level.</summary>
-    public static byte[] Build(byte[] rgba, int width, int height)
+    public static byte[] Build(byte[] rgba, int width, int height) => Build(rgba, width, height, 4);
+
+    /// <summary>The picture of <paramref name="channels"/> bytes a pixel (1 for grey, 4 for RGBA) followed by every smaller level.</summary>
+    public static byte[] Build(byte[] pixels, int width, int height, int channels)
     {
-        if (width < 1 || height < 1 || rgba.Length != width * height * 4)
-            throw new ArgumentException($"A {width}×{height} picture needs {Math.Max(0, width * height * 4)} bytes, not {rgba.Length}.", nameof(rgba));
+        if (channels < 1 || channels > 4)
+            throw new ArgumentOutOfRangeException(nameof(channels), channels, "A pixel has 1 to 4 bytes.");
+        if (width < 1 || height < 1 || pixels.Length != width * height * channels)
+            throw new ArgumentException($"A {width}×{height} picture needs {Math.Max(0, width * height * channels)} bytes, not {pixels.Length}.", nameof(pixels));
         long total = 0;
         for (int w = width, h = height, i = 0; i < LevelCount(width, height); i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-            total += (long)w * h * 4;
+            total += (long)w * h * channels;
         var chain = new byte[total];
-        Buffer.BlockCopy(rgba, 0, chain, 0, rgba.Length);
+        Buffer.BlockCopy(pixels, 0, chain, 0, pixels.Length);
         int from = 0, sw = width, sh = height;
         while (sw > 1 || sh > 1)
         {
             int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
-            int to = from + sw * sh * 4;
-            Halve(chain, from, sw, sh, to, dw, dh);
+            int to = from + sw * sh * channels;
+            Halve(chain, from, sw, sh, to, dw, dh, channels);
             from = to;
             sw = dw;
             sh = dh;
@@ -44,28 +49,28 @@ public static class MipChain
         return chain;
     }
 
-    private static void Halve(byte[] data, int from, int sw, int sh, int to, int dw, int dh)
+    private static void Halve(byte[] data, int from, int sw, int sh, int to, int dw, int dh, int channels)
     {
         // Rows of a large level in parallel; the small ones are not worth a thread.
-        if (dw * dh >= 64 * 1024)
-            Parallel.For(0, dh, y => Row(data, from, sw, sh, to, dw, y));
+        if (dw * dh * channels >= 256 * 1024)
+            Parallel.For(0, dh, y => Row(data, from, sw, sh, to, dw, y, channels));
         else
         {
             for (int y = 0; y < dh; y++)
-                Row(data, from, sw, sh, to, dw, y);
+                Row(data, from, sw, sh, to, dw, y, channels);
         }
     }
 
-    private static void Row(byte[] data, int from, int sw, int sh, int to, int dw, int y)
+    private static void Row(byte[] data, int from, int sw, int sh, int to, int dw, int y, int channels)
     {
         int y0 = Math.Min(2 * y, sh - 1), y1 = Math.Min(2 * y + 1, sh - 1);
-        int r0 = from + y0 * sw * 4, r1 = from + y1 * sw * 4, d = to + y * dw * 4;
+        int r0 = from + y0 * sw * channels, r1 = from + y1 * sw * channels, d = to + y * dw * channels;
         for (int x = 0; x < dw; x++)
         {
-            int x0 = Math.Min(2 * x, sw - 1) * 4, x1 = Math.Min(2 * x + 1, sw - 1) * 4;
-            for (int c = 0; c < 4; c++)
+            int x0 = Math.Min(2 * x, sw - 1) * channels, x1 = Math.Min(2 * x + 1, sw - 1) * channels;
+            for (int c = 0; c < channels; c++)
                 data[d + c] = (byte)((data[r0 + x0 + c] + data[r0 + x1 + c] + data[r1 + x0 + c] + data[r1 + x1 + c] + 2) >> 2);
-            d += 4;
+            d += channels;
         }
     }
 }
