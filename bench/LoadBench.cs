@@ -60,6 +60,8 @@ internal static class LoadBench
 
         if (args.Contains("--startup-only"))
             return 0;
+        if (args.Contains(TieredChildFlag))
+            return ColdAndWarm("tiered compilation on, as shipped");
         if (!RenderBench.OpenWindow())
             return 1;
         try
@@ -72,8 +74,55 @@ internal static class LoadBench
             long methods = System.Runtime.JitInfo.GetCompiledMethodCount() - methodsBefore;
             double jitMs = (System.Runtime.JitInfo.GetCompilationTime() - jitBefore).TotalMilliseconds;
             Figure.Print("load level first (cold)", new[] { cold }, $"ms (request to first drawn frame, first load in the process; {coldJit:0} ms of it compiling, {methods} methods, {jitMs:0} ms with the menu before it; load average {LoadAverage()})", "0");
+            double warm0 = LoadOnce(0);
+            Figure.Print("load cold ratio", new[] { cold / warm0 }, "× (first load ÷ the next load of level 0)", "0.00");
             for (int level = 0; level < GameWorlds.LevelCount; level++)
                 LoadLevel(level);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return RunTieredChild();
+    }
+
+    private const string TieredChildFlag = "--tiered-child";
+
+    /// <summary>The first load and level 0 warm again in a child process whose runtime tiers its compilation as the game's does.</summary>
+    private static int RunTieredChild()
+    {
+        string host = Environment.ProcessPath ?? "dotnet";
+        var start = new ProcessStartInfo(host) { UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet")
+            start.ArgumentList.Add(typeof(LoadBench).Assembly.Location);
+        start.ArgumentList.Add("load");
+        start.ArgumentList.Add(TieredChildFlag);
+        // The environment wins over the bench's own setting.
+        start.Environment["DOTNET_TieredCompilation"] = "1";
+        using Process? child = Process.Start(start);
+        if (child is null)
+        {
+            Console.Error.WriteLine("Could not start the tiered load run.");
+            return 1;
+        }
+        child.WaitForExit();
+        return child.ExitCode;
+    }
+
+    /// <summary>In the child: the cold load and three warm loads of level 0, with the ratio of the two.</summary>
+    private static int ColdAndWarm(string how)
+    {
+        if (!RenderBench.OpenWindow())
+            return 1;
+        try
+        {
+            double cold = LoadOnce(0, out double jit);
+            var warm = new List<double>();
+            for (int run = 0; run < LoadRuns; run++)
+                warm.Add(LoadOnce(0));
+            Figure.Print("load level first (cold, tiered)", new[] { cold }, $"ms ({how}; {jit:0} ms of it compiling; load average {LoadAverage()})", "0");
+            Figure.Print("load level 0 (tiered)", warm, $"ms ({how})", "0");
+            Figure.Print("load cold ratio (tiered)", new[] { cold / Figure.Median(warm) }, "× (first load ÷ median warm load of level 0)", "0.00");
         }
         finally
         {

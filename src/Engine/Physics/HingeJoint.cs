@@ -3,27 +3,23 @@ using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using Regolith.Engine.Runtime;
 using JHinge = Jitter2.Dynamics.Constraints.HingeJoint;
+using JWorld = Jitter2.World;
 
 namespace Regolith.Engine.Physics;
 
 /// <summary>
 /// Hinges the dynamic <see cref="Rigidbody"/> on this object to the body it hangs under: it turns
 /// about <see cref="Axis"/> (in its parent's space) through its own origin, within its limits,
-/// and a servo of bounded torque drives it toward <see cref="TargetAngle"/>. A load or an
-/// obstacle the servo cannot beat stops it, and the push goes back into the body it is hinged
-/// to. Angles are degrees from the pose the object had when the joint was first enabled.
+/// and a servo of bounded torque drives it toward <see cref="TargetAngle"/>. Angles are degrees
+/// from the pose the object had when the joint was first enabled. An <see cref="Endless"/> hinge
+/// (a turntable) has no limits and counts whole turns.
 /// </summary>
-public sealed class HingeJoint : Component
+public sealed class HingeJoint : ServoJoint
 {
-    internal override bool HasFrameCallbacks => false;
-
     private Quaternion _rest = Quaternion.Identity;
     private bool _restTaken;
-    private float _targetAngle;
-    private float _maxTorque = 1e5f;
-
-    /// <summary>The body it is hinged to; unset: the nearest rigidbody above this object.</summary>
-    public Rigidbody? ConnectedBody { get; set; }
+    private JHinge? _jitter;
+    private float _carried;
 
     /// <summary>Turning axis in the parent's space.</summary>
     public Vector3 Axis { get; set; } = Vector3.UnitX;
@@ -33,56 +29,82 @@ public sealed class HingeJoint : Component
 
     public float MaxAngle { get; set; } = 170f;
 
+    /// <summary>Turns round and round without limits; its angle and target count whole turns.</summary>
+    public bool Endless { get; set; }
+
     /// <summary>The most torque the servo applies, newton-metres.</summary>
     public float MaxTorque
     {
-        get => _maxTorque;
-        set
-        {
-            _maxTorque = float.IsFinite(value) && value > 0f ? value : 0f;
-            if (Jitter is { } j)
-                j.Servo!.MaximumTorque = _maxTorque;
-        }
+        get => Effort;
+        set => Effort = value;
     }
 
     /// <summary>The angle the servo drives toward, degrees (kept within the limits).</summary>
     public float TargetAngle
     {
-        get => _targetAngle;
-        set
-        {
-            _targetAngle = float.IsFinite(value) ? Math.Clamp(value, MinAngle, MaxAngle) : _targetAngle;
-            if (Jitter is { } j)
-            {
-                j.Servo!.TargetAngle = JAngle.FromDegree(Math.Clamp(_targetAngle - ZeroAngle, -179f, 179f));
-                j.Body2.SetActivationState(true);
-            }
-        }
+        get => Target;
+        set => Target = value;
     }
 
     /// <summary>The joint's angle now, degrees from the rest pose.</summary>
-    public float Angle => Jitter is { } j && j.HingeAngle.IsValid ? (float)j.HingeAngle.Angle.Degree + ZeroAngle : PoseAngle();
+    public float Angle => IsMade ? (float)_jitter!.HingeAngle.Angle.Degree + Zero
+        : Endless ? _carried + MathUtil.Wrap180(PoseAngle() - _carried) : PoseAngle();
 
     /// <summary>Torque the servo applied in the last step, newton-metres (how hard it is working).</summary>
-    public float ServoTorque => Jitter is { } j && j.Servo!.IsValid ? MathF.Abs(j.Servo.Impulse) / PhysicsWorld.StepSeconds : 0f;
+    public float ServoTorque => IsMade && _jitter!.Servo!.IsValid ? MathF.Abs(_jitter.Servo.Impulse) / PhysicsWorld.StepSeconds : 0f;
 
-    internal JHinge? Jitter { get; set; }
+    internal override bool IsMade => _jitter is { HingeAngle.IsValid: true };
 
-    /// <summary>The joint's angle (from the rest pose) at the moment the Jitter joint was made: Jitter counts from there.</summary>
-    internal float ZeroAngle { get; set; }
+    private protected override float Lower => Endless ? float.NegativeInfinity : MinAngle;
 
-    /// <summary>The bodies the Jitter joint joins, to see when either was rebuilt.</summary>
-    internal (PhysicsBody? A, PhysicsBody? B) Joined { get; set; }
+    private protected override float Upper => Endless ? float.PositiveInfinity : MaxAngle;
 
-    /// <summary>Angle of the object's local rotation about the axis, from its rest pose, degrees.</summary>
+    /// <summary>An endless hinge is made again from where it stands before its servo's reach (half a turn each way) runs out.</summary>
+    internal override bool NeedsRemaking => base.NeedsRemaking || (Endless && IsMade && MathF.Abs((float)_jitter!.HingeAngle.Angle.Degree) > 90f);
+
+    /// <summary>Angle of the object's local rotation about the axis (in the parent's space), from its rest pose, degrees.</summary>
     internal float PoseAngle()
     {
-        Quaternion q = Quaternion.Inverse(_rest) * Transform.LocalRotation;
+        Quaternion q = Transform.LocalRotation * Quaternion.Inverse(_rest);
         Vector3 axis = Vector3.Normalize(Axis);
         float along = q.X * axis.X + q.Y * axis.Y + q.Z * axis.Z;
         float angle = 2f * MathF.Atan2(along, q.W) * MathUtil.Rad2Deg;
         return MathUtil.Wrap180(angle);
     }
+
+    internal override void Make(JWorld world, PhysicsBody a, PhysicsBody b)
+    {
+        // An endless hinge keeps counting from the turns it had made.
+        float zero = Endless ? _carried + MathUtil.Wrap180(PoseAngle() - _carried) : PoseAngle();
+        Transform t = Transform;
+        Vector3 axis = Vector3.Normalize(Vector3.Transform(Vector3.Normalize(Axis), t.Parent?.Rotation ?? Quaternion.Identity));
+        AngularLimit limit = Endless ? AngularLimit.Full : AngularLimit.FromDegree(MinAngle - zero, MaxAngle - zero);
+        var joint = new JHinge(world, a.Jitter, b.Jitter, t.Position.ToJ(), axis.ToJ(), limit, JointDrive.Servo);
+        joint.HingeAngle.Softness = Softness;
+        joint.HingeAngle.LimitSoftness = Softness;
+        joint.BallSocket.Softness = Softness;
+        joint.Servo!.Softness = ServoSoftness;
+        joint.Servo.Bias = ServoBias;
+        _jitter = joint;
+        StartServo(zero);
+    }
+
+    internal override void Unmake(JWorld world)
+    {
+        if (IsMade)
+        {
+            _carried = Angle;
+            _jitter!.Remove();
+        }
+        _jitter = null;
+    }
+
+    private protected override void Forget() => _jitter = null;
+
+    private protected override void ApplyEffort(float effort) => _jitter!.Servo!.MaximumTorque = effort;
+
+    private protected override void ApplyTarget(float fromZero)
+        => _jitter!.Servo!.TargetAngle = JAngle.FromDegree(Math.Clamp(fromZero, -179f, 179f));
 
     protected internal override void OnEnable()
     {
@@ -91,16 +113,6 @@ public sealed class HingeJoint : Component
             _rest = Transform.LocalRotation;
             _restTaken = true;
         }
-        World.GetSystem<PhysicsWorld>().Register(this);
-    }
-
-    protected internal override void OnDisable() => World.GetSystem<PhysicsWorld>().Unregister(this);
-
-    protected internal override void OnCopied(CopyMap map)
-    {
-        Jitter = null;
-        Joined = (null, null);
-        if (ConnectedBody is not null)
-            ConnectedBody = map.Map(ConnectedBody);
+        base.OnEnable();
     }
 }

@@ -89,6 +89,9 @@ internal sealed class PhysicsBody : ITransformWatcher
     /// <summary>Its transform or one of its colliders' moved since the body last read them (set by the transforms themselves).</summary>
     public bool Moved { get; set; } = true;
 
+    /// <summary>How many times the game has put the body somewhere (its transform moved to a new pose): joints on it are made again from there.</summary>
+    public int Placed { get; set; }
+
     /// <summary>On the world's list of bodies to look at before the next step.</summary>
     public bool Queued { get; set; }
 

@@ -69,7 +69,6 @@ public sealed partial class PhysicsWorld
             if (body.Alive && body.ShapesDirty)
                 Rebuild(body);
         }
-        PrepareJoints();
         if (_triggersDirty)
         {
             _triggers.Clear();
@@ -520,6 +519,7 @@ public sealed partial class PhysicsWorld
         body.Jitter.Position = (position + Vector3.Transform(body.CenterOfMass, rotation)).ToJ();
         body.Jitter.Orientation = rotation.ToJ();
         body.Jitter.SetActivationState(true);
+        body.Placed++;
         body.SeenPosition = position;
         body.SeenRotation = rotation;
         body.HasDrawHistory = false;

@@ -184,6 +184,8 @@ public sealed partial class PhysicsWorld : WorldSystem
         _stepCount++;
         PrepareBodies();
         ReadPoses(dt);
+        // After the poses are read: a joint whose body the game just placed is made from where it now is.
+        PrepareJoints();
         BeforeStep?.Invoke(dt);
         foreach (RigidBody active in _jitter.RigidBodies.Active)
         {

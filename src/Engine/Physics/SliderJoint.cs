@@ -1,6 +1,8 @@
 using System.Numerics;
+using Jitter2.Dynamics.Constraints;
 using Regolith.Engine.Runtime;
 using JPrismatic = Jitter2.Dynamics.Constraints.PrismaticJoint;
+using JWorld = Jitter2.World;
 
 namespace Regolith.Engine.Physics;
 
@@ -10,15 +12,9 @@ namespace Regolith.Engine.Physics;
 /// bounded force drives it toward <see cref="TargetPosition"/>, so a load it cannot hold or an
 /// obstacle stops it. Positions are the object's local coordinate along the axis.
 /// </summary>
-public sealed class SliderJoint : Component
+public sealed class SliderJoint : ServoJoint
 {
-    internal override bool HasFrameCallbacks => false;
-
-    private float _target;
-    private float _maxForce = 1e5f;
-
-    /// <summary>The body it slides on; unset: the nearest rigidbody above this object.</summary>
-    public Rigidbody? ConnectedBody { get; set; }
+    private JPrismatic? _jitter;
 
     /// <summary>Sliding axis in the parent's space.</summary>
     public Vector3 Axis { get; set; } = Vector3.UnitY;
@@ -30,48 +26,53 @@ public sealed class SliderJoint : Component
     /// <summary>The most force the servo applies, newtons.</summary>
     public float MaxForce
     {
-        get => _maxForce;
-        set
-        {
-            _maxForce = float.IsFinite(value) && value > 0f ? value : 0f;
-            if (Jitter is { } j)
-                j.Servo!.MaximumForce = _maxForce;
-        }
+        get => Effort;
+        set => Effort = value;
     }
 
     /// <summary>Where the servo drives the object to along the axis (kept within the limits).</summary>
     public float TargetPosition
     {
-        get => _target;
-        set
-        {
-            _target = float.IsFinite(value) ? Math.Clamp(value, MinPosition, MaxPosition) : _target;
-            if (Jitter is { } j)
-            {
-                j.Servo!.TargetPosition = _target - ZeroPosition;
-                j.Body2.SetActivationState(true);
-            }
-        }
+        get => Target;
+        set => Target = value;
     }
 
     /// <summary>The object's position along the axis now.</summary>
     public float Position => Vector3.Dot(Transform.LocalPosition, Vector3.Normalize(Axis));
 
-    internal JPrismatic? Jitter { get; set; }
+    internal override bool IsMade => _jitter is { Slider.IsValid: true };
 
-    internal float ZeroPosition { get; set; }
+    private protected override float Lower => MinPosition;
 
-    internal (PhysicsBody? A, PhysicsBody? B) Joined { get; set; }
+    private protected override float Upper => MaxPosition;
 
-    protected internal override void OnEnable() => World.GetSystem<PhysicsWorld>().Register(this);
-
-    protected internal override void OnDisable() => World.GetSystem<PhysicsWorld>().Unregister(this);
-
-    protected internal override void OnCopied(CopyMap map)
+    internal override void Make(JWorld world, PhysicsBody a, PhysicsBody b)
     {
-        Jitter = null;
-        Joined = (null, null);
-        if (ConnectedBody is not null)
-            ConnectedBody = map.Map(ConnectedBody);
+        float zero = Position;
+        Transform t = Transform;
+        Vector3 axis = Vector3.Normalize(Vector3.Transform(Vector3.Normalize(Axis), t.Parent?.Rotation ?? Quaternion.Identity));
+        var limit = LinearLimit.FromMinMax(MinPosition - zero, MaxPosition - zero);
+        var joint = new JPrismatic(world, a.Jitter, b.Jitter, t.Position.ToJ(), axis.ToJ(), limit, JointDrive.Servo, true);
+        joint.Slider.Softness = Softness;
+        joint.Slider.LimitSoftness = Softness;
+        if (joint.FixedAngle is { } keep)
+            keep.Softness = Softness;
+        joint.Servo!.Softness = ServoSoftness;
+        joint.Servo.Bias = ServoBias;
+        _jitter = joint;
+        StartServo(zero);
     }
+
+    internal override void Unmake(JWorld world)
+    {
+        if (IsMade)
+            _jitter!.Remove();
+        _jitter = null;
+    }
+
+    private protected override void Forget() => _jitter = null;
+
+    private protected override void ApplyEffort(float effort) => _jitter!.Servo!.MaximumForce = effort;
+
+    private protected override void ApplyTarget(float fromZero) => _jitter!.Servo!.TargetPosition = fromZero;
 }

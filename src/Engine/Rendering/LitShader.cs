@@ -284,10 +284,14 @@ internal static class LitShader
                     vec2 f = fract(t);
                     vec2 uv = (floor(t) + 0.5) / staticShadowSize;
                     float d = 1.0 / staticShadowSize;
-                    float a = mix(staticTexel(uv, depth), staticTexel(uv + vec2(d, 0.0), depth), f.x);
-                    float b = mix(staticTexel(uv + vec2(0.0, d), depth), staticTexel(uv + vec2(d, d), depth), f.x);
+                    float d00 = texture(staticShadow, uv).r, d10 = texture(staticShadow, uv + vec2(d, 0.0)).r;
+                    float d01 = texture(staticShadow, uv + vec2(0.0, d)).r, d11 = texture(staticShadow, uv + vec2(d, d)).r;
+                    float a = mix(depth > d00 ? 1.0 : 0.0, depth > d10 ? 1.0 : 0.0, f.x);
+                    float b = mix(depth > d01 ? 1.0 : 0.0, depth > d11 ? 1.0 : 0.0, f.x);
                     shade = mix(a, b, f.y);
-                    if (staticEdgeOn > 0.5 && shade > 0.0 && shade < 1.0)
+                    // Only for a receiver well behind what casts there (the ground under a wall,
+                    // say): a caster's own surface keeps the look-ups' answer.
+                    if (staticEdgeOn > 0.5 && shade > 0.0 && shade < 1.0 && depth - min(min(d00, d10), min(d01, d11)) > staticShadowBias * 8.0)
                     {
                         // On an edge: the casters' outline, measured from their triangles and
                         // filtered, puts it where the sun does, hard and without the texel steps.

@@ -57,6 +57,20 @@ public static class MachineParts
         return part.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false, Mass = 200f, Friction = 0.8f });
     }
 
+    /// <summary>
+    /// A collider along a boom from <paramref name="from"/> to <paramref name="to"/> (in the part's
+    /// space), on a child of its own turned along the beam, so the boom stops at what it meets.
+    /// </summary>
+    public static CapsuleCollider BoomCollider(GameObject part, Vector3 from, Vector3 to, float radius)
+    {
+        Vector3 along = to - from;
+        Vector3 up = MathF.Abs(Vector3.Normalize(along).Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
+        GameObject holder = part.CreateChild("Boom Collider");
+        holder.Transform.LocalPosition = (from + to) / 2f;
+        holder.Transform.LocalRotation = MathUtil.LookRotation(along, up);
+        return holder.AddComponent(new CapsuleCollider { Radius = radius, Height = MathF.Max(along.Length(), 2f * radius), Direction = Axis.Z });
+    }
+
     /// <summary>An anchor behind and above the machine, pitched down toward it.</summary>
     public static GameObject CameraAnchor(GameObject root, float back, float height)
     {

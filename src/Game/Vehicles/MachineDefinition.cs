@@ -51,8 +51,21 @@ public sealed class MachineDefinition
     public int? DrivingPanel { get; init; }
 
     /// <summary>
-    /// Builds the machine's tool controls (returned, hidden) into its driving panel's tool area and puts the tool
-    /// component on the machine; null for machines without a tool.
+    /// The machine's tool table: each moving tool part, its joint (axis and range), its motor's
+    /// force and the control that sets the motor's target. Built by <see cref="ToolBuilder"/>
+    /// into <see cref="ToolPanel"/>.
+    /// </summary>
+    public IReadOnlyList<ToolPart> Tools { get; init; } = Array.Empty<ToolPart>();
+
+    /// <summary>The tool panel the table's controls sit on and the tool component wired to them; null for machines whose tool has no table.</summary>
+    public ToolPanel? ToolPanel { get; init; }
+
+    /// <summary>The row of the tool table with this control name.</summary>
+    public ToolPart Tool(string name) => Tools.First(t => t.Name == name);
+
+    /// <summary>
+    /// Builds the controls (returned, hidden) into its driving panel's tool area and puts the tool
+    /// component on the machine, for a tool without a table (the drill's switch); null for none.
     /// </summary>
     public Func<MachineModel, GameObject, GameObject>? BuildTools { get; init; }
 

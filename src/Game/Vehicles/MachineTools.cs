@@ -9,9 +9,10 @@ public static class MachineTools
     /// <summary>Builds the tool controls into <paramref name="toolArea"/>; returns them (hidden), or null for a machine without a tool.</summary>
     public static GameObject? Attach(MachineDefinition machine, MachineModel model, GameObject toolArea)
     {
-        if (machine.BuildTools is not { } build)
+        GameObject? controls = machine.ToolPanel is not null ? ToolBuilder.Build(machine, model, toolArea)
+            : machine.BuildTools?.Invoke(model, toolArea);
+        if (controls is null)
             return null;
-        GameObject controls = build(model, toolArea);
         model.Root.AddComponent(new ToolControlsSwitch { Controls = controls });
         // Machines that carry loads show where the load will come down.
         if ((model.CarryPoint ?? model.Carrier) is { } load)

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Regolith.Engine.Input;
 using Regolith.Engine.Vehicles;
 using Regolith.Game.Content;
+using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Vehicles;
 
@@ -64,7 +66,33 @@ public static class Machines
         ChaseHeight = 4.8f,
         ArrowHeight = 4.5f,
         DrivingPanel = 0,
-        BuildTools = BulldozerTools.Build,
+        // Lift (negative raises the arm, 0 rests the blade on the ground) and bucket tilt (negative curls it back).
+        Tools = new ToolPart[]
+        {
+            new()
+            {
+                Name = "Lift", Label = "LIFT", Part = m => m.Arm, Up = -45f, Down = 8f,
+                Raise = Key.R, Lower = Key.F, Stick = StickAxis.RightY, Speed = 30f,
+                Force = 40000f, Mass = 500f, Column = 1, Y = 60f, Height = 300f,
+            },
+            new()
+            {
+                Name = "Bucket", Label = "BUCKET", Part = m => m.Bucket, Up = -40f, Down = 45f,
+                Raise = Key.T, Lower = Key.G, PadRaise = GamepadButton.DPadUp, PadLower = GamepadButton.DPadDown, Speed = 40f,
+                Force = 15000f, Mass = 350f, Column = 0, Y = 60f, Height = 300f,
+            },
+        },
+        ToolPanel = new ToolPanel
+        {
+            Name = "Bulldozer Tools",
+            Attach = r => r.Model.Root.AddComponent(new BullDozerScript
+            {
+                Arm = r.Model.Arm,
+                Bucket = r.Model.Bucket,
+                LiftSlider = r["Lift"],
+                BucketSlider = r["Bucket"],
+            }),
+        },
         ToolView = new ToolViewSetting { Bearing = 75f, Pitch = 32f, MinDistance = 6f, MaxDistance = 28f },
         // The blade pushes at the front: the chase camera looks down over the cab at it, a little from one side.
         ChaseFrontTool = new ChaseToolSetting { Pitch = 38f, Look = 0.5f, Swing = 20f, DistanceScale = 1.2f },
@@ -161,7 +189,63 @@ public static class Machines
         ChaseHeight = 6f,
         ArrowHeight = 5f,
         DrivingPanel = 2,
-        BuildTools = CraneTools.Build,
+        // Turning lever, boom (negative raises it), stick (negative swings it out) and bucket (negative curls it up).
+        Tools = new ToolPart[]
+        {
+            new()
+            {
+                Name = "Arm", Label = "BOOM", Part = m => m.Arm, Up = -35f, Down = 30f,
+                Raise = Key.R, Lower = Key.F, Stick = StickAxis.RightY, Speed = 25f,
+                Force = 0f, Mass = 0f, Column = 2, Y = 200f, Height = 180f,
+            },
+            new()
+            {
+                Name = "ForeArm", Label = "REACH", Part = m => m.ForeArm, Up = -70f, Down = 40f,
+                Raise = Key.T, Lower = Key.G, PadRaise = GamepadButton.DPadUp, PadLower = GamepadButton.DPadDown, Speed = 35f,
+                Force = 0f, Mass = 0f, Column = 1, Y = 200f, Height = 180f,
+            },
+            new()
+            {
+                Name = "Bucket", Label = "BUCKET", Part = m => m.Bucket, Up = -60f, Down = 60f,
+                Raise = Key.Y, Lower = Key.H, PadRaise = GamepadButton.RightBumper, PadLower = GamepadButton.LeftBumper, Speed = 45f,
+                Force = 0f, Mass = 0f, Column = 0, Y = 200f, Height = 180f,
+            },
+        },
+        ToolPanel = new ToolPanel
+        {
+            Name = "Crane Tools",
+            Modes = true,
+            Lever = new ToolLever
+            {
+                Name = "Turn", Label = "TURN", Y = 96f, Left = Key.Q, Right = Key.E, Stick = StickAxis.RightX,
+                // The body turns on its mount about the machine's vertical (the mount's Z, which the body's rest pose turns upright).
+                Part = m => m.Body, Axis = Vector3.UnitZ,
+            },
+            Attach = r =>
+            {
+                CraneScript script = r.Model.Root.AddComponent(new CraneScript
+                {
+                    Body = r.Model.Body,
+                    Arm = r.Model.ForeArm,
+                    Bucket = r.Model.Bucket,
+                    Object = r.Model.Arm,
+                    ArmSlider = r["Arm"],
+                    ForeArmSlider = r["ForeArm"],
+                    BucketSlider = r["Bucket"],
+                    TopSlider = r.Lever!,
+                    ButtonParent = r.Group,
+                    Drive = r.Drive!,
+                    Crane = r.Crane!,
+                    NormalDrive = r.Normal,
+                    NormalCrane = r.Normal,
+                    PressedDrive = r.Pressed,
+                    PressedCrane = r.Pressed,
+                    CraneControls = r.Controls,
+                });
+                r.Lever!.OnRelease.Add(script.PointerUpFunction);
+                r.Controls.AddComponent(new LeverRepeat { Lever = r.Lever });
+            },
+        },
         ToolView = new ToolViewSetting { Bearing = 30f, Pitch = 35f, MinDistance = 7f, MaxDistance = 30f },
         LoadsHang = true,
     };
@@ -197,7 +281,27 @@ public static class Machines
         ChaseHeight = 6f,
         ArrowHeight = 6.4f,
         DrivingPanel = 4,
-        BuildTools = CraneLifterTools.Build,
+        // The magnet's height under the pulley, in the hoist's space: just under it, down to a panel lying on the ground.
+        Tools = new ToolPart[]
+        {
+            new()
+            {
+                Name = "Magnet", Label = "MAGNET", Part = m => m.Magnet, Joint = ToolJointKind.Slider, Axis = Vector3.UnitY,
+                Up = -1f, Down = -4.6f, Start = CraneLifterModel.MagnetRestHeight,
+                Raise = Key.R, Lower = Key.F, Stick = StickAxis.RightY, Speed = 2f, Give = 0.2f,
+                Force = 20000f, Mass = 300f, Column = 0, Y = 60f, Height = 320f,
+            },
+        },
+        ToolPanel = new ToolPanel
+        {
+            Name = "Crane Lifter Tools",
+            Attach = r =>
+            {
+                r.Model.Root.AddComponent(new CraneLifterScript { Magnet = r["Magnet"], MagnetObject = r.Model.Magnet });
+                // The carrier under the magnet's face picks up every panel it meets.
+                r.Model.Carrier!.AddComponent(new LiftPanelScript());
+            },
+        },
         // Panels hang from the magnet's face on a short cable.
         LoadsHang = true,
         ToolView = new ToolViewSetting { Bearing = 40f, Pitch = 32f, MinDistance = 7f, MaxDistance = 30f },
@@ -217,7 +321,49 @@ public static class Machines
         ChaseHeight = 7f,
         ArrowHeight = 4.2f,
         DrivingPanel = 3,
-        BuildTools = SpaceCraneTools.Build,
+        // Arm (negative raises it), fore-arm (negative swings it out) and bucket (negative curls it up).
+        Tools = new ToolPart[]
+        {
+            new()
+            {
+                Name = "Arm", Label = "ARM", Part = m => m.Arm, Up = -30f, Down = 30f,
+                Raise = Key.R, Lower = Key.F, Stick = StickAxis.RightY, Speed = 25f,
+                Force = 0f, Mass = 0f, Column = 2, Y = 110f, Height = 260f,
+            },
+            new()
+            {
+                Name = "ForeArm", Label = "FORE-ARM", Part = m => m.ForeArm, Up = -80f, Down = 40f,
+                Raise = Key.T, Lower = Key.G, PadRaise = GamepadButton.DPadUp, PadLower = GamepadButton.DPadDown, Speed = 35f,
+                Force = 0f, Mass = 0f, Column = 1, Y = 110f, Height = 260f,
+            },
+            new()
+            {
+                Name = "Bucket", Label = "BUCKET", Part = m => m.Bucket, Up = -60f, Down = 60f,
+                Raise = Key.Y, Lower = Key.H, PadRaise = GamepadButton.RightBumper, PadLower = GamepadButton.LeftBumper, Speed = 45f,
+                Force = 0f, Mass = 0f, Column = 0, Y = 110f, Height = 260f,
+            },
+        },
+        ToolPanel = new ToolPanel
+        {
+            Name = "Space Crane Tools",
+            Modes = true,
+            Attach = r => r.Model.Root.AddComponent(new SpaceCraneScript
+            {
+                Arm = r.Model.Arm,
+                ForeArm = r.Model.ForeArm,
+                Bucket = r.Model.Bucket,
+                ArmSlider = r["Arm"],
+                ForeArmSlider = r["ForeArm"],
+                BucketSlider = r["Bucket"],
+                Drive = r.Drive!,
+                Crane = r.Crane!,
+                NormalDrive = r.Normal,
+                NormalCrane = r.Normal,
+                PressedDrive = r.Pressed,
+                PressedCrane = r.Pressed,
+                CraneControls = r.Controls,
+            }),
+        },
         // Its pipe is long and its goals far apart: framed close, a far goal only turns the view toward it.
         ToolView = new ToolViewSetting { Bearing = 35f, Pitch = 28f, MinDistance = 8f, MaxDistance = 20f, GoalRange = 12f },
         // The pipe hangs from the claw on a hoist cable.

@@ -95,6 +95,24 @@ public static class ToolControls
         return button;
     }
 
+    /// <summary>The two mode buttons along the top of a crane's tool panel; Tab and the pad's A flip the mode.</summary>
+    public static (Button Drive, Button Crane, Sprite? Normal, Sprite? Pressed) ModeButtons(GameObject group)
+    {
+        var size = new Vector2(170f, 62f);
+        float left = AreaSize.X - 2 * size.X - 20f;
+        BackingAt(group, new Vector2(left - 80f, -6f), new Vector2(AreaSize.X - left + 86f, size.Y + 12f));
+        Button drive = LabelButton(group, "Drive", "DRIVE", new Vector2(left, 0f), size, null);
+        Button crane = LabelButton(group, "Crane", "CRANE", new Vector2(left + size.X + 20f, 0f), size, null);
+        Text hint = UiFactory.CreateText(group, "Mode Keys", "TAB", Anchor.TopLeft, new Vector2(left - 70f, 16f), new Vector2(64f, 30f), 22f,
+            TextAlign.Right, new UiColor(220, 228, 238, 200));
+        Legible(hint);
+        // One key flips the mode once: it works the Crane button, whose click flips it whatever mode is current.
+        crane.BindKeys(Key.Tab);
+        crane.BindGamepad(GamepadButton.South);
+        (Sprite? normal, Sprite? pressed) = ButtonSprites(group);
+        return (drive, crane, normal, pressed);
+    }
+
     /// <summary>The stock button sprites a mode button shows: normal and pressed.</summary>
     public static (Sprite? Normal, Sprite? Pressed) ButtonSprites(GameObject anyUi)
     {

@@ -1,55 +1,59 @@
 using System.Numerics;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
+using Regolith.Game.Content;
 
 namespace Regolith.Game.Vehicles;
 
 /// <summary>
-/// Puts a machine's tool part on a motored joint of the part it hangs under: the part becomes a
-/// dynamic body of its own mass, hinged (or sliding) within its range, and a servo of bounded
-/// torque (or force) follows the target its controls ease toward. What the servo cannot move —
-/// the ground, a pillar, a heavy load — stops the tool and pushes back on the machine.
+/// Puts a machine's tool part on the motored joint its tool table describes: the part becomes a
+/// dynamic body of its own mass, hinged (or sliding, or turning round on a turntable) within its
+/// range, and a motor of bounded torque (or force) follows the target its control eases toward.
+/// What the motor cannot move — the ground, a pillar, a heavy load — stops the tool and pushes
+/// back on the machine.
 /// </summary>
 public static class ToolJoints
 {
-    /// <summary>Hinges <paramref name="part"/> about its parent's X axis, between <paramref name="min"/> and <paramref name="max"/> degrees.</summary>
-    public static HingeJoint? Hinge(GameObject? part, float min, float max, float torque, float mass, Vector3? axis = null)
-    {
-        if (part is null)
-            return null;
-        Rigidbody body = DynamicBody(part, mass);
-        body.AngularDrag = 2f;
-        return part.AddComponent(new HingeJoint
-        {
-            Axis = axis ?? Vector3.UnitX,
-            MinAngle = MathF.Min(min, max),
-            MaxAngle = MathF.Max(min, max),
-            MaxTorque = torque,
-        });
-    }
+    /// <summary>
+    /// The joint of one tool table row on its part of <paramref name="model"/>; null when the model
+    /// has no such part, or for a row without a motor, whose part follows its control kinematically.
+    /// </summary>
+    public static Component? Attach(ToolPart row, MachineModel model)
+        => row.Force > 0f && row.Part(model) is { } part
+            ? Attach(part, row.Joint, row.Axis, row.Min - row.Give, row.Max + row.Give, row.Force, row.Mass)
+            : null;
 
-    /// <summary>Lets <paramref name="part"/> slide along its parent's Y axis between two local heights.</summary>
-    public static SliderJoint? Slide(GameObject? part, float min, float max, float force, float mass)
-    {
-        if (part is null)
-            return null;
-        DynamicBody(part, mass);
-        return part.AddComponent(new SliderJoint
-        {
-            Axis = Vector3.UnitY,
-            MinPosition = MathF.Min(min, max),
-            MaxPosition = MathF.Max(min, max),
-            MaxForce = force,
-            TargetPosition = part.Transform.LocalPosition.Y,
-        });
-    }
+    /// <summary>The turntable under a lever, or null for a lever that turns nothing physical.</summary>
+    public static Component? Attach(ToolLever lever, MachineModel model)
+        => lever.Force > 0f && lever.Part?.Invoke(model) is { } part
+            ? Attach(part, ToolJointKind.Turntable, lever.Axis, 0f, 0f, lever.Force, lever.Mass)
+            : null;
 
-    private static Rigidbody DynamicBody(GameObject part, float mass)
+    private static Component Attach(GameObject part, ToolJointKind kind, Vector3 axis, float min, float max, float force, float mass)
     {
         Rigidbody body = part.GetComponent<Rigidbody>() ?? part.AddComponent(new Rigidbody { Friction = 0.8f });
         body.IsKinematic = false;
         body.UseGravity = true;
         body.Mass = mass;
-        return body;
+        body.AngularDrag = 2f;
+        if (kind == ToolJointKind.Slider)
+        {
+            return part.AddComponent(new SliderJoint
+            {
+                Axis = axis,
+                MinPosition = min,
+                MaxPosition = max,
+                MaxForce = force,
+                TargetPosition = Vector3.Dot(part.Transform.LocalPosition, Vector3.Normalize(axis)),
+            });
+        }
+        return part.AddComponent(new HingeJoint
+        {
+            Axis = axis,
+            Endless = kind == ToolJointKind.Turntable,
+            MinAngle = min,
+            MaxAngle = max,
+            MaxTorque = force,
+        });
     }
 }

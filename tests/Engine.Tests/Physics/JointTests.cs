@@ -110,4 +110,25 @@ public class JointTests
         Assert.True(MathUtil.Angle(MathUtil.Euler(-20f, 0f, 0f), arm.Transform.LocalRotation) < 2f,
             $"arm local rotation {arm.Transform.LocalRotation}, hinge at {hinge.Angle:0.0}");
     }
+
+    [Fact]
+    public void An_endless_hinge_turns_past_a_whole_turn_to_its_target()
+    {
+        var f = new PhysicsFixture();
+        f.Ground(0f, 100f);
+        Rigidbody b = f.DynamicBox(new Vector3(0f, 0.5f, 0f), new Vector3(3f, 1f, 3f), mass: 9000f, name: "Base");
+        GameObject top = b.GameObject.CreateChild("Top", new Vector3(0f, 1.5f, 0f));
+        top.AddComponent(new BoxCollider { Size = new Vector3(1f, 0.5f, 3f), Center = new Vector3(0f, 0f, 1f) });
+        top.AddComponent(new Rigidbody { Mass = 500f });
+        HingeJoint hinge = top.AddComponent(new HingeJoint { Axis = Vector3.UnitY, Endless = true, MaxTorque = 50000f });
+        f.Seconds(0.5f);
+        for (int step = 1; step <= 40; step++)
+        {
+            hinge.TargetAngle = 10f * step;
+            f.Seconds(0.1f);
+        }
+        f.Seconds(2f);
+        Assert.Equal(400f, hinge.Angle, 0);
+        Assert.True(MathUtil.Angle(MathUtil.Euler(0f, 40f, 0f), top.Transform.LocalRotation) < 1f, $"top at {top.Transform.LocalRotation}");
+    }
 }

@@ -204,7 +204,7 @@ public class MachineWorkTests
         });
         float start = panel.Transform.Position.Y;
 
-        rig.Slider("Magnet").Value = CraneLifterTools.MagnetBottom;
+        rig.Slider("Magnet").Value = Machines.CraneLifter.Tool("Magnet").Down;
         rig.Run(8.0);
         Assert.Same(rig.Model.Carrier!.Transform, panel.Transform.Parent);
         rig.Slider("Magnet").Value = -2.4f;

@@ -89,13 +89,15 @@ public class ToolScriptTests
     }
 
     [Theory]
-    [InlineData(Machine.Bulldozer, "Lift", Engine.Input.Key.R, BulldozerTools.LiftUp)]
-    [InlineData(Machine.Bulldozer, "Bucket", Engine.Input.Key.T, BulldozerTools.BucketCurled)]
-    [InlineData(Machine.CraneLifter, "Magnet", Engine.Input.Key.R, CraneLifterTools.MagnetTop)]
-    [InlineData(Machine.Crane, "Arm", Engine.Input.Key.R, CraneTools.BoomUp)]
-    [InlineData(Machine.SpaceCrane, "Bucket", Engine.Input.Key.Y, SpaceCraneTools.BucketUp)]
+    [InlineData(Machine.Bulldozer, "Lift", Engine.Input.Key.R, -45f)]
+    [InlineData(Machine.Bulldozer, "Bucket", Engine.Input.Key.T, -40f)]
+    [InlineData(Machine.CraneLifter, "Magnet", Engine.Input.Key.R, -1f)]
+    [InlineData(Machine.Crane, "Arm", Engine.Input.Key.R, -35f)]
+    [InlineData(Machine.SpaceCrane, "Bucket", Engine.Input.Key.Y, -60f)]
     public void Holding_a_tool_key_moves_its_slider_steadily_to_the_top(Machine machine, string name, Engine.Input.Key key, float top)
     {
+        // The tool table's row says so too.
+        Assert.Equal(top, Machines.Get(machine).Tool(name).Up);
         var rig = new MachineRig(machine);
         if (rig.Controls!.Transform.Find("Crane") is not null)
             rig.Button("Crane").Click();
@@ -127,7 +129,7 @@ public class ToolScriptTests
             lever.Value = 0f;
         }
         rig.Run(8.0);
-        Assert.True(Vector3.Dot(rig.Model.Body.Transform.Up, Vector3.UnitY) > 0.999f);
+        Assert.True(Vector3.Dot(rig.Model.Body.Transform.Up, Vector3.UnitY) > 0.999f, $"body up {rig.Model.Body.Transform.Up}, root up {rig.Root.Up}, turned {Vector3.Transform(rig.Model.Body.Transform.Forward, Quaternion.Inverse(rig.Root.Rotation))}");
         // Eighteen changes to a negative value: a quarter turn, to the machine's right.
         Vector3 turned = Vector3.Transform(rig.Model.Body.Transform.Forward, Quaternion.Inverse(rig.Root.Rotation));
         Assert.Equal(1f, turned.X, 1);
@@ -203,7 +205,8 @@ public class ToolScriptTests
         Assert.Equal(0.3f, magnet.LocalPosition.X, 4);
         Assert.Equal(-0.2f, magnet.LocalPosition.Z, 4);
         Assert.Equal(-4f, magnet.LocalPosition.Y, 2);
-        Assert.Equal(Quaternion.Identity, magnet.LocalRotation);
+        // It slides on its joint without turning (a body of its own: to float precision).
+        Assert.True(MathUtil.Angle(Quaternion.Identity, magnet.LocalRotation) < 0.01f, $"magnet turned to {magnet.LocalRotation}");
     }
 
     [Fact]
