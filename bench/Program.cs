@@ -31,6 +31,8 @@ public static class Program
                 return LoadBench.Run(rest);
             case "cameras":
                 return CameraBench.Run();
+            case "render-probe":
+                return RenderBench.Probe(rest);
             case "triangles":
                 return TriangleCensus.Run();
             case "alloc-sites":

@@ -47,6 +47,102 @@ internal static class RenderBench
         return 0;
     }
 
+    /// <summary>
+    /// A guide for profiling, not a figure: one scene (a level on a preset, or the menu), the game's
+    /// frame and the floor's interleaved, each split into submitting (3D and UI) and presenting.
+    /// <c>render-probe [--level N | --menu] [--preset medium] [--runs 7]</c>.
+    /// </summary>
+    public static int Probe(string[] args)
+    {
+        int level = 0, runs = Runs;
+        bool menu = false, gameOnly = false;
+        string preset = "medium";
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--menu": menu = true; break;
+                case "--level": level = int.Parse(args[++i]); break;
+                case "--preset": preset = args[++i]; break;
+                case "--runs": runs = int.Parse(args[++i]); break;
+                case "--game-only": gameOnly = true; break;
+            }
+        }
+        if (!OpenWindow())
+            return 1;
+        try
+        {
+            using var w = new WindowWorld();
+            Regolith.Game.Core.GameManager.Level = level;
+            w.World.Scenes.Load(menu ? MainMenuScene.Name : GameWorlds.PlayOn);
+            w.Loop.Frame(1.0 / 60.0);
+            if (!menu)
+                w.Loop.RunUntil(() => w.World.Time.TimeScale > 0f, 30.0);
+            w.Loop.RunSeconds(menu ? 2.0 : 3.0);
+            ApplyPreset(w.World, preset);
+            for (int i = 0; i < WarmupFrames; i++)
+                w.Frame();
+            using var floor = new Baseline(w.World, w.Device.PerVertexLighting, flat: true);
+            floor.Capture(w.Render);
+            for (int i = 0; i < 5; i++)
+                floor.Frame();
+            var gd = new List<double>();
+            var gp = new List<double>();
+            var gt = new List<double>();
+            var fd = new List<double>();
+            var fp = new List<double>();
+            var ft = new List<double>();
+            var ratio = new List<double>();
+            var cpuRatio = new List<double>();
+            var gc = new List<double>();
+            var gm = new List<double>();
+            var fc = new List<double>();
+            var fm = new List<double>();
+            for (int run = 0; run < runs; run++)
+            {
+                var a = new double[BlockFrames];
+                var b = new double[BlockFrames];
+                (double p0, double m0) = CpuTime.Now();
+                for (int i = 0; i < BlockFrames; i++)
+                {
+                    w.Frame();
+                    (double s, double d, double p) = w.LastSplit;
+                    a[i] = s + d + p;
+                    gd.Add(d);
+                    gp.Add(p);
+                }
+                (double p1, double m1) = CpuTime.Now();
+                for (int i = 0; i < BlockFrames && !gameOnly; i++)
+                {
+                    (double d, double p) = floor.TimedFrame();
+                    b[i] = d + p;
+                    fd.Add(d);
+                    fp.Add(p);
+                }
+                (double p2, double m2) = CpuTime.Now();
+                gc.Add((p1 - p0) / BlockFrames);
+                gm.Add((m1 - m0) / BlockFrames);
+                fc.Add((p2 - p1) / BlockFrames);
+                fm.Add((m2 - m1) / BlockFrames);
+                cpuRatio.Add((p1 - p0) / (p2 - p1));
+                gt.Add(Figure.Median(a));
+                ft.Add(Figure.Median(b));
+                ratio.Add(Figure.Median(a) / Figure.Median(b));
+            }
+            RenderStats stats = w.Render.LastStats;
+            Console.WriteLine($"probe {(menu ? "menu" : $"level {level}")} {preset}: game {Figure.Median(gt):0.00} ms (submit {Figure.Median(gd):0.00}, present {Figure.Median(gp):0.00}); floor {Figure.Median(ft):0.00} ms (submit {Figure.Median(fd):0.00}, present {Figure.Median(fp):0.00}); ratio {Figure.Median(ratio):0.00} ({ratio.Min():0.00}..{ratio.Max():0.00})");
+            Console.WriteLine($"probe cpu: game {Figure.Median(gc):0.00} ms a frame (main thread {Figure.Median(gm):0.00}); floor {Figure.Median(fc):0.00} (main thread {Figure.Median(fm):0.00}); cpu ratio {Figure.Median(cpuRatio):0.00} ({cpuRatio.Min():0.00}..{cpuRatio.Max():0.00})");
+            var parts = w.Render.StaticBatches.SelectMany(b => b.Mesh.Parts ?? Array.Empty<MeshPart>()).ToList();
+            Console.WriteLine($"probe merged triangles {parts.Sum(p => p.IndexCount) / 3}: with grain {parts.Where(p => p.Detail).Sum(p => p.IndexCount) / 3}, in the baked shadow's reach {parts.Where(p => p.InStaticShadow).Sum(p => p.IndexCount) / 3}");
+            Console.WriteLine($"probe calls {stats.DrawCalls} triangles {stats.Triangles}; floor calls {floor.DrawCalls} triangles {floor.Triangles}");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
     private const int WindowSettle = 300;
     private const int WindowFrames = 900;
 
@@ -176,6 +272,7 @@ internal static class RenderBench
         var ratios = new List<double>();
         var floors = new List<double>();
         var floorRatios = new List<double>();
+        var floorCpuRatios = new List<double>();
         var steadyAlloc = new List<double>();
         var presetRatios = new List<double>[presets.Length];
         var presetAlloc = new List<double>[presets.Length];
@@ -195,6 +292,7 @@ internal static class RenderBench
             var g = new double[BlockFrames];
             var b = new double[BlockFrames];
             var allocs = new double[BlockFrames];
+            double cpuGame = CpuTime.Now().Process;
             for (int i = 0; i < BlockFrames; i++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
@@ -213,6 +311,7 @@ internal static class RenderBench
                 present.Add(w.LastSplit.Present);
                 frames++;
             }
+            cpuGame = CpuTime.Now().Process - cpuGame;
             for (int i = 0; i < BlockFrames; i++)
             {
                 watch.Restart();
@@ -220,12 +319,16 @@ internal static class RenderBench
                 b[i] = watch.Elapsed.TotalMilliseconds;
             }
             var fl = new double[BlockFrames];
+            double cpuFloor = CpuTime.Now().Process;
             for (int i = 0; i < BlockFrames; i++)
             {
                 watch.Restart();
                 floor.Frame();
                 fl[i] = watch.Elapsed.TotalMilliseconds;
             }
+            cpuFloor = CpuTime.Now().Process - cpuFloor;
+            if (cpuFloor > 0)
+                floorCpuRatios.Add(cpuGame / cpuFloor);
             double gm = Figure.Median(g), bm = Figure.Median(b), fm = Figure.Median(fl);
             floors.Add(fm);
             floorRatios.Add(gm / fm);
@@ -264,6 +367,8 @@ internal static class RenderBench
         Figure.Print($"{prefix} ratio", ratios, "×");
         Figure.Print($"{prefix} floor", floors, "ms per frame (every renderer in view once, own mesh, flat shader)");
         Figure.Print($"{prefix} floor ratio", floorRatios, "×");
+        // Processor time of every thread (the GL driver's rasterisers included): steadier than wall time on a shared machine.
+        Figure.Print($"{prefix} floor cpu ratio", floorCpuRatios, "× (processor time, all threads)");
         for (int p = 0; p < presets.Length; p++)
         {
             Figure.Print($"{prefix} ratio {presets[p].Name}", presetRatios[p], "×");
@@ -422,8 +527,12 @@ internal static class RenderBench
             }
         }
 
-        public void Frame()
+        public void Frame() => TimedFrame();
+
+        /// <summary>One frame; milliseconds submitting it and presenting it.</summary>
+        public (double Submit, double Present) TimedFrame()
         {
+            long t0 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             foreach ((RenderFrame f, var draws, var sky) in _views)
             {
@@ -459,7 +568,11 @@ internal static class RenderBench
             Rlgl.DrawRenderBatchActive();
             foreach (IScreenDrawer d in _drawers)
                 d.DrawScreen(Width, Height);
+            long t1 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            long t2 = Stopwatch.GetTimestamp();
+            double ms = 1000.0 / Stopwatch.Frequency;
+            return ((t1 - t0) * ms, (t2 - t1) * ms);
         }
 
         private static Raylib_cs.Color Rl(Regolith.Engine.Rendering.Color c)

@@ -177,10 +177,25 @@ internal static class LitShader
     /// <summary>
     /// Merged static meshes with their light baked into the vertex colours: colour and fog, less
     /// the sun's part (carried in the texture coordinates) where a shadow falls: the still
-    /// scenery's baked map and the moving casters' map of this frame.
+    /// scenery's baked map and the moving casters' map of this frame. Each combination of
+    /// <see cref="BakedFeatures"/> is its own program: a software rasteriser runs every branch
+    /// of a shader for every pixel and samples every bound map, so a pixel pays only for what its
+    /// program holds.
     /// </summary>
-    public const string BakedVertex = """
-        #version 330
+    public static string BakedVertex(BakedFeatures features) => "#version 330\n" + Defines(features) + BakedVertexBody;
+
+    /// <inheritdoc cref="BakedVertex"/>
+    public static string BakedFragment(BakedFeatures features) => "#version 330\n" + Defines(features) + BakedFragmentBody;
+
+    private static string Defines(BakedFeatures f)
+        => (f.HasFlag(BakedFeatures.Detail) ? "#define DETAIL\n" : "")
+            + (f.HasFlag(BakedFeatures.StaticMap) ? "#define STATIC_MAP\n" : "")
+            + (f.HasFlag(BakedFeatures.SoftEdges) ? "#define SOFT_EDGES\n" : "")
+            + (f.HasFlag(BakedFeatures.StaticPerVertex) ? "#define STATIC_PER_VERTEX\n" : "")
+            + (f.HasFlag(BakedFeatures.MovingMap) ? "#define MOVING_MAP\n" : "")
+            + (f.HasFlag(BakedFeatures.SoftMoving) ? "#define SOFT_MOVING\n" : "");
+
+    private const string BakedVertexBody = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec2 vertexTexCoord;
@@ -194,49 +209,60 @@ internal static class LitShader
         out vec4 fragColor;
         out vec3 fragSun;
         out float fragFog;
+        #ifdef STATIC_MAP
         out vec3 fragStatic;
+        #endif
+        #ifdef MOVING_MAP
         out vec3 fragMoving;
+        #endif
+        #ifdef DETAIL
         out float fragDetail;
         out vec2 fragGround;
+        #endif
         void main()
         {
             fragColor = vertexColor;
             fragSun = vec3(vertexTexCoord, vertexTexCoord2.x);
+        #ifdef DETAIL
             fragDetail = vertexTexCoord2.y;
             fragGround = vertexPosition.xz;
+        #endif
             float f = fogDensity * length(viewPos - vertexPosition);
             fragFog = 1.0 - exp(-f * f);
             // Receivers looked up a little off their surface, so a face does not shadow itself.
+        #ifdef STATIC_MAP
             fragStatic = (staticShadowMatrix * vec4(vertexPosition + vertexNormal * 0.12, 1.0)).xyz;
+        #endif
+        #ifdef MOVING_MAP
             fragMoving = (movingShadowMatrix * vec4(vertexPosition + vertexNormal * 0.03, 1.0)).xyz;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string BakedFragment = """
-        #version 330
+    private const string BakedFragmentBody = """
         in vec4 fragColor;
         in vec3 fragSun;
         in float fragFog;
+        #ifdef STATIC_MAP
         in vec3 fragStatic;
+        #endif
+        #ifdef MOVING_MAP
         in vec3 fragMoving;
+        #endif
+        #ifdef DETAIL
         in float fragDetail;
         in vec2 fragGround;
+        #endif
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         uniform sampler2D detailMap;
-        uniform float detailOn;
         uniform sampler2D staticShadow;
         uniform sampler2D movingShadow;
-        uniform float staticShadowOn;
-        uniform float movingShadowOn;
         uniform float staticShadowBias;
         uniform float movingShadowBias;
         uniform float staticShadowSize;
-        uniform float staticShadowSoft;
-        uniform float staticShadowPerVertex;
         uniform float movingShadowSize;
-        uniform float movingShadowSoft;
         uniform sampler2D staticEdge;
         uniform float staticEdgeOn;
         out vec4 finalColor;
@@ -255,7 +281,8 @@ internal static class LitShader
         {
             vec4 base = fragColor * colDiffuse;
             vec3 sun = fragSun;
-            if (detailOn > 0.5 && fragDetail > 0.0)
+        #ifdef DETAIL
+            if (fragDetail > 0.0)
             {
                 // Regolith grain at two scales from one tiling map, filtered along the view so it stays crisp at low angles.
                 float g = texture(detailMap, fragGround * 0.41).r - 0.5;
@@ -264,68 +291,64 @@ internal static class LitShader
                 base.rgb *= k;
                 sun *= k;
             }
+        #endif
             float shade = 0.0;
-            if (staticShadowOn > 0.5 && staticShadowPerVertex > 0.5)
-            {
-                // The cheap form: each vertex's distance from the edge, baked into the colour's
-                // alpha (0.5 on the edge); cut at the edge over about a pixel, so it stays hard.
-                float a = fragColor.a - 0.5;
-                shade = clamp(0.5 - a / max(fwidth(a), 0.0001), 0.0, 1.0);
-            }
-            else if (staticShadowOn > 0.5 && fragStatic.x >= 0.0 && fragStatic.x < 1.0 && fragStatic.y >= 0.0 && fragStatic.y < 1.0)
+        #if defined(STATIC_PER_VERTEX)
+            // The cheap form: each vertex's distance from the edge, baked into the colour's
+            // alpha (0.5 on the edge); cut at the edge over about a pixel, so it stays hard.
+            float a = fragColor.a - 0.5;
+            shade = clamp(0.5 - a / max(fwidth(a), 0.0001), 0.0, 1.0);
+        #elif defined(STATIC_MAP)
+            if (fragStatic.x >= 0.0 && fragStatic.x < 1.0 && fragStatic.y >= 0.0 && fragStatic.y < 1.0)
             {
                 float depth = fragStatic.z - staticShadowBias;
+        #ifdef SOFT_EDGES
                 // A pixel's footprint in texels, for cutting an edge over about a pixel.
                 vec2 fw = fwidth(fragStatic.xy) * staticShadowSize;
-                if (staticShadowSoft > 0.5)
+                // The four nearest texels weighed by distance: the baked map's steps become a narrow ramp.
+                vec2 t = fragStatic.xy * staticShadowSize - 0.5;
+                vec2 f = fract(t);
+                vec2 uv = (floor(t) + 0.5) / staticShadowSize;
+                float d = 1.0 / staticShadowSize;
+                float d00 = texture(staticShadow, uv).r, d10 = texture(staticShadow, uv + vec2(d, 0.0)).r;
+                float d01 = texture(staticShadow, uv + vec2(0.0, d)).r, d11 = texture(staticShadow, uv + vec2(d, d)).r;
+                float a = mix(depth > d00 ? 1.0 : 0.0, depth > d10 ? 1.0 : 0.0, f.x);
+                float b = mix(depth > d01 ? 1.0 : 0.0, depth > d11 ? 1.0 : 0.0, f.x);
+                shade = mix(a, b, f.y);
+                // Only for a receiver well behind what casts there (the ground under a wall,
+                // say): a caster's own surface keeps the look-ups' answer.
+                if (staticEdgeOn > 0.5 && shade > 0.0 && shade < 1.0 && depth - min(min(d00, d10), min(d01, d11)) > staticShadowBias * 8.0)
                 {
-                    // The four nearest texels weighed by distance: the baked map's steps become a narrow ramp.
-                    vec2 t = fragStatic.xy * staticShadowSize - 0.5;
-                    vec2 f = fract(t);
-                    vec2 uv = (floor(t) + 0.5) / staticShadowSize;
-                    float d = 1.0 / staticShadowSize;
-                    float d00 = texture(staticShadow, uv).r, d10 = texture(staticShadow, uv + vec2(d, 0.0)).r;
-                    float d01 = texture(staticShadow, uv + vec2(0.0, d)).r, d11 = texture(staticShadow, uv + vec2(d, d)).r;
-                    float a = mix(depth > d00 ? 1.0 : 0.0, depth > d10 ? 1.0 : 0.0, f.x);
-                    float b = mix(depth > d01 ? 1.0 : 0.0, depth > d11 ? 1.0 : 0.0, f.x);
-                    shade = mix(a, b, f.y);
-                    // Only for a receiver well behind what casts there (the ground under a wall,
-                    // say): a caster's own surface keeps the look-ups' answer.
-                    if (staticEdgeOn > 0.5 && shade > 0.0 && shade < 1.0 && depth - min(min(d00, d10), min(d01, d11)) > staticShadowBias * 8.0)
-                    {
-                        // On an edge: the casters' outline, measured from their triangles and
-                        // filtered, puts it where the sun does, hard and without the texel steps.
-                        float e = texture(staticEdge, fragStatic.xy).r;
-                        shade = clamp(0.5 - e / max(fw.x + fw.y, 0.05), 0.0, 1.0);
-                    }
+                    // On an edge: the casters' outline, measured from their triangles and
+                    // filtered, puts it where the sun does, hard and without the texel steps.
+                    float e = texture(staticEdge, fragStatic.xy).r;
+                    shade = clamp(0.5 - e / max(fw.x + fw.y, 0.05), 0.0, 1.0);
                 }
-                else
-                {
-                    shade = staticTexel(fragStatic.xy, depth);
-                }
+        #else
+                shade = staticTexel(fragStatic.xy, depth);
+        #endif
             }
-            if (shade < 1.0 && movingShadowOn > 0.5 && fragMoving.x >= 0.0 && fragMoving.x < 1.0 && fragMoving.y >= 0.0 && fragMoving.y < 1.0)
+        #endif
+        #ifdef MOVING_MAP
+            if (shade < 1.0 && fragMoving.x >= 0.0 && fragMoving.x < 1.0 && fragMoving.y >= 0.0 && fragMoving.y < 1.0)
             {
                 float depth = fragMoving.z - movingShadowBias;
-                float m;
-                if (movingShadowSoft > 0.5)
-                {
-                    // The four nearest texels weighed by distance, then cut steeply: the map's
-                    // steps become a clean hard edge instead of a staircase.
-                    vec2 t = fragMoving.xy * movingShadowSize - 0.5;
-                    vec2 f = fract(t);
-                    vec2 uv = (floor(t) + 0.5) / movingShadowSize;
-                    float d = 1.0 / movingShadowSize;
-                    float a = mix(movingTexel(uv, depth), movingTexel(uv + vec2(d, 0.0), depth), f.x);
-                    float b = mix(movingTexel(uv + vec2(0.0, d), depth), movingTexel(uv + vec2(d, d), depth), f.x);
-                    m = smoothstep(0.3, 0.7, mix(a, b, f.y));
-                }
-                else
-                {
-                    m = movingTexel(fragMoving.xy, depth);
-                }
+        #ifdef SOFT_MOVING
+                // The four nearest texels weighed by distance, then cut steeply: the map's
+                // steps become a clean hard edge instead of a staircase.
+                vec2 t = fragMoving.xy * movingShadowSize - 0.5;
+                vec2 f = fract(t);
+                vec2 uv = (floor(t) + 0.5) / movingShadowSize;
+                float d = 1.0 / movingShadowSize;
+                float a = mix(movingTexel(uv, depth), movingTexel(uv + vec2(d, 0.0), depth), f.x);
+                float b = mix(movingTexel(uv + vec2(0.0, d), depth), movingTexel(uv + vec2(d, d), depth), f.x);
+                float m = smoothstep(0.3, 0.7, mix(a, b, f.y));
+        #else
+                float m = movingTexel(fragMoving.xy, depth);
+        #endif
                 shade = max(shade, m);
             }
+        #endif
             vec3 rgb = max(base.rgb - sun * shade, vec3(0.0));
             // Merged meshes are solid: their alpha carries the baked shadow, not see-through.
             finalColor = vec4(mix(rgb, fogColor, fragFog), 1.0);

@@ -57,6 +57,12 @@ public sealed class MeshData
     /// <summary>On a merged mesh: how strongly the fine surface grain shows at each vertex (from its material); null for none.</summary>
     public float[]? SurfaceDetail { get; internal set; }
 
+    /// <summary>
+    /// On a merged mesh: its triangles in runs by what their pixels need (grain, baked shadow
+    /// look-ups), in index order; null when not sorted (one run of everything).
+    /// </summary>
+    public MeshPart[]? Parts { get; internal set; }
+
     /// <summary>Box around the vertices in the mesh's own space.</summary>
     public Bounds Bounds { get; private set; }
 

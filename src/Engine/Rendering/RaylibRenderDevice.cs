@@ -20,18 +20,18 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     private const int CullFaceBack = 1;
 
     private readonly Log _log;
-    private readonly Dictionary<MeshData, (RlMesh Mesh, int Version)> _meshes = new();
+    private readonly Dictionary<MeshData, GpuMesh> _meshes = new();
     private readonly LitUniforms _litUniforms;
     private readonly LitUniforms _instancedUniforms;
     private RlMaterial _lit;
     private RlMaterial _instanced;
     private RlMaterial _sky;
-    private RlMaterial _baked;
+    private readonly BakedProgram?[] _bakedPrograms = new BakedProgram?[(int)BakedFeatures.All + 1];
+    private int _frameCount;
     private RlMaterial _depth;
     private RlMaterial _flat;
     private RlMaterial _darken;
-    private readonly int _bakedViewPos, _bakedFogColor, _bakedFogDensity;
-    private readonly ShadowUniforms _bakedShadow, _litShadow, _instancedShadow;
+    private readonly ShadowUniforms _litShadow, _instancedShadow;
     private uint _staticShadowTex, _staticEdgeTex;
     private ShadowMap? _staticShadowMap;
     private int _staticShadowVersion = -1;
@@ -46,7 +46,6 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     private readonly Vector3[] _casterPositions = new Vector3[CasterVertices];
     private readonly ushort[] _casterIndices = new ushort[CasterTriangles * 3];
     private Texture2D _detail;
-    private readonly int _bakedDetailOn;
     private bool _inWorld;
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[64];
     private MeshData? _stars;
@@ -67,20 +66,15 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         _instanced = MakeMaterial(LitShader.Vertex(true, perVertexLighting), LitShader.Fragment(perVertexLighting), "lit instanced");
         _instanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_instanced.Shader, "instanceTransform");
         _sky = MakeMaterial(LitShader.SkyVertex, LitShader.SkyFragment, "sky");
-        _baked = MakeMaterial(LitShader.BakedVertex, LitShader.BakedFragment, "baked");
-        _bakedViewPos = Raylib.GetShaderLocation(_baked.Shader, "viewPos");
-        _bakedFogColor = Raylib.GetShaderLocation(_baked.Shader, "fogColor");
-        _bakedFogDensity = Raylib.GetShaderLocation(_baked.Shader, "fogDensity");
         _litUniforms = new LitUniforms(_lit.Shader);
         _instancedUniforms = new LitUniforms(_instanced.Shader);
         _depth = MakeMaterial(LitShader.DepthVertex, LitShader.DepthFragment, "shadow depth");
         _flat = MakeMaterial(LitShader.DepthVertex, LitShader.FlatFragment, "flat shadow");
         _darken = MakeMaterial(LitShader.DarkenVertex, LitShader.DarkenFragment, "darkening");
-        _bakedShadow = new ShadowUniforms(ref _baked);
-        _bakedDetailOn = Raylib.GetShaderLocation(_baked.Shader, "detailOn");
-        _baked.Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + (int)MaterialMapIndex.Roughness] = Raylib.GetShaderLocation(_baked.Shader, "detailMap");
         _detail = LoadDetail();
-        _baked.Maps[(int)MaterialMapIndex.Roughness].Texture = _detail;
+        // The programs the first frames most likely draw with, made now rather than mid-frame.
+        Baked(BakedFeatures.Detail | BakedFeatures.StaticMap | BakedFeatures.SoftEdges);
+        Baked(BakedFeatures.StaticMap | BakedFeatures.SoftEdges);
         _litShadow = new ShadowUniforms(ref _lit);
         _instancedShadow = new ShadowUniforms(ref _instanced);
     }
@@ -147,19 +141,39 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             _litUniforms.SetFrame(_lit.Shader, f);
             _instancedUniforms.SetFrame(_instanced.Shader, f);
             uint staticTex = f.StaticShadow is not null ? _staticShadowTex : 0;
-            _bakedShadow.Set(ref _baked, f.StaticShadow, staticTex, moving ? f : null, _movingTex, f.SoftStaticShadow, f.StaticShadowPerVertex, f.SoftMovingShadow, f.StaticShadow is not null ? _staticEdgeTex : 0);
             _litShadow.Set(ref _lit, f.StaticShadow, staticTex, null, 0);
             _instancedShadow.Set(ref _instanced, f.StaticShadow, staticTex, null, 0);
 
-            // Merged static meshes carry their light in their colours.
+            // Merged static meshes carry their light in their colours; each is drawn by the
+            // program of what it needs: the grain only where the mesh has some, the moving
+            // casters' map only where the mesh reaches into it.
             EnvironmentSettings env = f.Environment;
-            SetDiffuse(ref _baked, Color.White);
-            Raylib.SetShaderValue(_baked.Shader, _bakedViewPos, f.ViewPosition, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_baked.Shader, _bakedFogColor, new Vector3(env.FogColor.R, env.FogColor.G, env.FogColor.B), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_baked.Shader, _bakedFogDensity, env.FogDensity, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_baked.Shader, _bakedDetailOn, f.SurfaceDetail && _detail.Id != 0 ? 1f : 0f, ShaderUniformDataType.Float);
+            _frameCount++;
+            BakedFeatures common = BakedFeatures.None;
+            if (f.StaticShadow is not null && staticTex != 0)
+                common |= f.StaticShadowPerVertex ? BakedFeatures.StaticPerVertex : f.SoftStaticShadow ? BakedFeatures.StaticMap | BakedFeatures.SoftEdges : BakedFeatures.StaticMap;
+            bool detail = f.SurfaceDetail && _detail.Id != 0;
             foreach (MeshData batch in f.StaticBatches)
-                Raylib.DrawMesh(Gpu(batch), _baked, Matrix4x4.Identity);
+            {
+                GpuMesh gpu = GpuOf(batch);
+                bool reachesMoving = moving && ShadowMap.Reaches(f.MovingShadow, batch.Bounds);
+                for (int p = 0; p < gpu.Parts.Length; p++)
+                {
+                    MeshPart part = gpu.Needs[p];
+                    BakedFeatures features = part.InStaticShadow ? common : common & ~(BakedFeatures.StaticMap | BakedFeatures.SoftEdges);
+                    if (detail && part.Detail)
+                        features |= BakedFeatures.Detail;
+                    if (reachesMoving)
+                        features |= f.SoftMovingShadow ? BakedFeatures.MovingMap | BakedFeatures.SoftMoving : BakedFeatures.MovingMap;
+                    BakedProgram program = Baked(features);
+                    if (program.Frame != _frameCount)
+                    {
+                        program.Frame = _frameCount;
+                        program.SetFrame(f, env, features.HasFlag(BakedFeatures.StaticMap) ? f.StaticShadow : null, staticTex, features.HasFlag(BakedFeatures.MovingMap) ? f : null, _movingTex, _detail, features.HasFlag(BakedFeatures.SoftEdges) ? _staticEdgeTex : 0);
+                    }
+                    Raylib.DrawMesh(gpu.Parts[p], program.Material, Matrix4x4.Identity);
+                }
+            }
             if (f.ProjectedShadows)
             {
                 // Flattened casters have no winding left to cull by.
@@ -408,6 +422,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     private void DrawSingle(DrawItem d)
     {
         SetSurface(_lit, _litUniforms, d.Material.Color, d.Material.Emission);
+        _litUniforms.SetLightsReaching(_lit.Shader, d.Mesh.Bounds.Transformed(d.Model));
         bool mirrored = d.Model.GetDeterminant() < 0f;
         if (mirrored)
             Rlgl.SetCullFace(CullFaceBack);
@@ -435,6 +450,10 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         for (int i = 0; i < n; i++)
             _instanceBuffer[i] = Matrix4x4.Transpose(g.Models[i]);
         SetSurface(_instanced, _instancedUniforms, g.Material.Color, g.Material.Emission);
+        Bounds reach = Bounds.Empty;
+        for (int i = 0; i < n; i++)
+            reach = reach.Encapsulate(g.Mesh.Bounds.Transformed(g.Models[i]));
+        _instancedUniforms.SetLightsReaching(_instanced.Shader, reach);
         Raylib.DrawMeshInstanced(Gpu(g.Mesh), _instanced, _instanceBuffer, n);
     }
 
@@ -447,21 +466,88 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     private static void SetDiffuse(ref RlMaterial material, Color color)
         => material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
 
-    private RlMesh Gpu(MeshData data)
+    private RlMesh Gpu(MeshData data) => GpuOf(data).Parts[0];
+
+    /// <summary>The GPU copy of a mesh, made or refreshed as needed: one mesh per run of a sorted merged mesh.</summary>
+    private GpuMesh GpuOf(MeshData data)
     {
-        if (_meshes.TryGetValue(data, out var cached))
+        if (_meshes.TryGetValue(data, out GpuMesh? cached))
         {
             if (cached.Version == data.Version)
-                return cached.Mesh;
-            Raylib.UnloadMesh(cached.Mesh);
+                return cached;
+            cached.Unload();
+            if (data.Parts is null && cached.Parts.Length == 1)
+            {
+                // A mesh rebuilt in place (the prints, say) keeps its holder: nothing allocated a refresh.
+                cached.Parts[0] = Upload(data);
+                cached.Needs[0] = new MeshPart(0, data.Indices.Length, HasDetail(data), true);
+                cached.Version = data.Version;
+                return cached;
+            }
         }
-        RlMesh mesh = Upload(data);
-        _meshes[data] = (mesh, data.Version);
-        return mesh;
+        GpuMesh gpu;
+        if (data.Parts is { Length: > 0 } parts)
+        {
+            var meshes = new RlMesh[parts.Length];
+            for (int i = 0; i < parts.Length; i++)
+                meshes[i] = Upload(data, parts[i].FirstIndex, parts[i].IndexCount);
+            gpu = new GpuMesh(meshes, parts, data.Version);
+        }
+        else
+        {
+            gpu = new GpuMesh(new[] { Upload(data) }, new[] { new MeshPart(0, data.Indices.Length, HasDetail(data), true) }, data.Version);
+        }
+        _meshes[data] = gpu;
+        return gpu;
     }
 
-    internal static RlMesh Upload(MeshData d)
+    private static bool HasDetail(MeshData data)
     {
+        if (data.SurfaceDetail is not float[] grain)
+            return false;
+        foreach (float g in grain)
+        {
+            if (g > 0f)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The GPU meshes of one mesh (one per run) and what each run's pixels need.</summary>
+    private sealed class GpuMesh(RlMesh[] parts, MeshPart[] needs, int version)
+    {
+        public RlMesh[] Parts { get; } = parts;
+
+        public MeshPart[] Needs { get; } = needs;
+
+        public int Version { get; set; } = version;
+
+        public void Unload()
+        {
+            foreach (RlMesh m in Parts)
+                Raylib.UnloadMesh(m);
+        }
+    }
+
+    /// <summary>The merged meshes' program for these features, compiled the first time it is asked for.</summary>
+    private BakedProgram Baked(BakedFeatures features)
+    {
+        BakedProgram? p = _bakedPrograms[(int)features];
+        if (p is null)
+        {
+            p = new BakedProgram(MakeMaterial(LitShader.BakedVertex(features), LitShader.BakedFragment(features), $"baked ({features})"));
+            _bakedPrograms[(int)features] = p;
+        }
+        return p;
+    }
+
+    internal static RlMesh Upload(MeshData d) => Upload(d, 0, d.Indices.Length);
+
+    /// <summary>A GPU mesh of a run of a mesh's triangles, holding only the vertices the run uses.</summary>
+    internal static RlMesh Upload(MeshData d, int firstIndex, int indexCount)
+    {
+        if (firstIndex != 0 || indexCount != d.Indices.Length)
+            return UploadRun(d, firstIndex, indexCount);
         var mesh = new RlMesh(d.VertexCount, d.TriangleCount);
         mesh.AllocVertices();
         mesh.AllocNormals();
@@ -491,10 +577,54 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         return mesh;
     }
 
+    private static RlMesh UploadRun(MeshData d, int firstIndex, int indexCount)
+    {
+        // Renumber the run's vertices in the order it first uses them.
+        var map = new int[d.VertexCount];
+        Array.Fill(map, -1);
+        var used = new List<int>();
+        for (int i = firstIndex; i < firstIndex + indexCount; i++)
+        {
+            int v = d.Indices[i];
+            if (map[v] < 0)
+            {
+                map[v] = used.Count;
+                used.Add(v);
+            }
+        }
+        var mesh = new RlMesh(used.Count, indexCount / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocTexCoords();
+        mesh.AllocTexCoords2();
+        mesh.AllocIndices();
+        Span<Vector3> pos = mesh.VerticesAs<Vector3>();
+        Span<Vector3> nor = mesh.NormalsAs<Vector3>();
+        Span<RlColor> col = mesh.ColorsAs<RlColor>();
+        Span<Vector2> uv = mesh.TexCoordsAs<Vector2>();
+        Span<Vector2> uv2 = mesh.TexCoords2As<Vector2>();
+        Span<ushort> idx = mesh.IndicesAs<ushort>();
+        for (int n = 0; n < used.Count; n++)
+        {
+            int i = used[n];
+            pos[n] = d.Positions[i];
+            nor[n] = d.Normals[i];
+            col[n] = ToRl(d.Colors[i]);
+            Vector3 e = d.SunLight?[i] ?? d.Emission?[i] ?? Vector3.Zero;
+            uv[n] = new Vector2(e.X, e.Y);
+            uv2[n] = new Vector2(e.Z, d.SurfaceDetail?[i] ?? 0f);
+        }
+        for (int i = 0; i < indexCount; i++)
+            idx[i] = (ushort)map[d.Indices[firstIndex + i]];
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
     public void Release(MeshData mesh)
     {
-        if (_meshes.Remove(mesh, out var gpu))
-            Raylib.UnloadMesh(gpu.Mesh);
+        if (_meshes.Remove(mesh, out GpuMesh? gpu))
+            gpu.Unload();
     }
 
     public void ReleaseAllExcept(IReadOnlySet<MeshData> keep)
@@ -511,13 +641,17 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         if (_disposed)
             return;
         _disposed = true;
-        foreach ((RlMesh mesh, _) in _meshes.Values)
-            Raylib.UnloadMesh(mesh);
+        foreach (GpuMesh gpu in _meshes.Values)
+            gpu.Unload();
         _meshes.Clear();
         Raylib.UnloadMaterial(_lit);
         Raylib.UnloadMaterial(_instanced);
         Raylib.UnloadMaterial(_sky);
-        Raylib.UnloadMaterial(_baked);
+        foreach (BakedProgram? p in _bakedPrograms)
+        {
+            if (p is not null)
+                Raylib.UnloadMaterial(p.Material);
+        }
         Raylib.UnloadMaterial(_depth);
         if (_detail.Id != 0)
             Rlgl.UnloadTexture(_detail.Id);
@@ -535,6 +669,41 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     }
 
     private static RlColor ToRl(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
+
+    /// <summary>One program of the merged meshes' shader, its uniform locations, and the frame whose values it holds.</summary>
+    private sealed class BakedProgram
+    {
+        private RlMaterial _material;
+        private readonly int _viewPos, _fogColor, _fogDensity;
+        private readonly ShadowUniforms _shadow;
+
+        public BakedProgram(RlMaterial material)
+        {
+            _material = material;
+            Shader s = material.Shader;
+            _viewPos = Raylib.GetShaderLocation(s, "viewPos");
+            _fogColor = Raylib.GetShaderLocation(s, "fogColor");
+            _fogDensity = Raylib.GetShaderLocation(s, "fogDensity");
+            s.Locs[(int)ShaderLocationIndex.MapAlbedo + (int)MaterialMapIndex.Roughness] = Raylib.GetShaderLocation(s, "detailMap");
+            _shadow = new ShadowUniforms(ref _material);
+            SetDiffuse(ref _material, Color.White);
+        }
+
+        public RlMaterial Material => _material;
+
+        /// <summary>The device's frame count when this program's uniforms were last set.</summary>
+        public int Frame { get; set; } = -1;
+
+        public void SetFrame(RenderFrame f, EnvironmentSettings env, ShadowMap? stat, uint staticTex, RenderFrame? moving, uint movingTex, Texture2D detail, uint edgeTex)
+        {
+            Shader s = _material.Shader;
+            Raylib.SetShaderValue(s, _viewPos, f.ViewPosition, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, _fogColor, new Vector3(env.FogColor.R, env.FogColor.G, env.FogColor.B), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, _fogDensity, env.FogDensity, ShaderUniformDataType.Float);
+            _material.Maps[(int)MaterialMapIndex.Roughness].Texture = detail;
+            _shadow.Set(ref _material, stat, staticTex, moving, movingTex, soft: edgeTex != 0, edgeTex: edgeTex);
+        }
+    }
 
     /// <summary>
     /// The shadow inputs of one shader: the two maps ride in material map slots (raylib binds
@@ -609,6 +778,11 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         private readonly float[] _positions = new float[RenderSystem.MaxPointLights * 3];
         private readonly float[] _colors = new float[RenderSystem.MaxPointLights * 3];
         private readonly float[] _ranges = new float[RenderSystem.MaxPointLights];
+        private readonly float[] _drawPositions = new float[RenderSystem.MaxPointLights * 3];
+        private readonly float[] _drawColors = new float[RenderSystem.MaxPointLights * 3];
+        private readonly float[] _drawRanges = new float[RenderSystem.MaxPointLights];
+        private int _lightCount;
+        private int _drawMask = -1;
 
         public LitUniforms(Shader s)
         {
@@ -649,12 +823,50 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
                 (_colors[i * 3], _colors[i * 3 + 1], _colors[i * 3 + 2]) = (c.X, c.Y, c.Z);
                 _ranges[i] = l.Range;
             }
+            _lightCount = n;
+            _drawMask = -1;
+            SetLights(s, (1 << n) - 1);
+        }
+
+        /// <summary>
+        /// Before one draw: only the frame's point lights whose range reaches the drawn box, in the
+        /// frame's order. A light out of range adds exactly nothing, so the picture is the same,
+        /// while a per-vertex shader walks fewer lights.
+        /// </summary>
+        public void SetLightsReaching(Shader s, Bounds box)
+        {
+            int mask = 0;
+            for (int i = 0; i < _lightCount; i++)
+            {
+                var p = new Vector3(_positions[i * 3], _positions[i * 3 + 1], _positions[i * 3 + 2]);
+                float r = _ranges[i];
+                if (!box.IsEmpty && Vector3.DistanceSquared(Vector3.Clamp(p, box.Min, box.Max), p) <= r * r)
+                    mask |= 1 << i;
+            }
+            SetLights(s, mask);
+        }
+
+        private void SetLights(Shader s, int mask)
+        {
+            if (mask == _drawMask)
+                return;
+            _drawMask = mask;
+            int n = 0;
+            for (int i = 0; i < _lightCount; i++)
+            {
+                if ((mask & (1 << i)) == 0)
+                    continue;
+                (_drawPositions[n * 3], _drawPositions[n * 3 + 1], _drawPositions[n * 3 + 2]) = (_positions[i * 3], _positions[i * 3 + 1], _positions[i * 3 + 2]);
+                (_drawColors[n * 3], _drawColors[n * 3 + 1], _drawColors[n * 3 + 2]) = (_colors[i * 3], _colors[i * 3 + 1], _colors[i * 3 + 2]);
+                _drawRanges[n] = _ranges[i];
+                n++;
+            }
             Raylib.SetShaderValue(s, _pointCount, n, ShaderUniformDataType.Int);
             if (n > 0)
             {
-                Raylib.SetShaderValueV(s, _pointPosition, _positions, ShaderUniformDataType.Vec3, n);
-                Raylib.SetShaderValueV(s, _pointColor, _colors, ShaderUniformDataType.Vec3, n);
-                Raylib.SetShaderValueV(s, _pointRange, _ranges, ShaderUniformDataType.Float, n);
+                Raylib.SetShaderValueV(s, _pointPosition, _drawPositions, ShaderUniformDataType.Vec3, n);
+                Raylib.SetShaderValueV(s, _pointColor, _drawColors, ShaderUniformDataType.Vec3, n);
+                Raylib.SetShaderValueV(s, _pointRange, _drawRanges, ShaderUniformDataType.Float, n);
             }
         }
 

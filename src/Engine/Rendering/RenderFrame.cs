@@ -84,15 +84,27 @@ public sealed class RenderFrame
     /// <summary>Renderers skipped because they lie outside the view.</summary>
     public int Culled { get; set; }
 
-    /// <summary>GPU draw calls this frame will take: stars, sun disc, planet, batches, singles, instanced groups, see-through.</summary>
+    /// <summary>GPU draw calls this frame will take: stars, sun disc, planet, merged meshes' runs, singles, instanced groups, see-through.</summary>
     public int DrawCalls
         => (ClearsToSky && Environment.StarCount > 0 ? 1 : 0)
             + (ClearsToSky && Environment.SunDisc && Sun is not null ? 1 : 0)
             + (ClearsToSky && Environment.PlanetDirection != Vector3.Zero && Environment.PlanetAngularRadius > 0f ? 1 : 0)
-            + StaticBatches.Count + Opaque.Count + Instanced.Count + Transparent.Count
+            + StaticRuns + Opaque.Count + Instanced.Count + Transparent.Count
             + ((MovingShadowSize > 0 || ProjectedShadows) && ShadowCasters.Count > 0 ? 1 : 0);
 
     public Matrix4x4 ViewProjection => View * Projection;
+
+    /// <summary>Draws the merged meshes take: one per run of triangles that need the same work.</summary>
+    private int StaticRuns
+    {
+        get
+        {
+            int n = 0;
+            foreach (MeshData m in StaticBatches)
+                n += m.Parts is { Length: > 0 } p ? p.Length : 1;
+            return n;
+        }
+    }
 
     /// <summary>Empties the lists for planning again (the groups stay, emptied).</summary>
     internal void Clear()

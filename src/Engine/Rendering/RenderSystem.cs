@@ -623,7 +623,8 @@ public sealed class RenderSystem : WorldSystem
     /// nearest edge, for the cheap per-vertex form of the baked shadow: 0.5 on the edge, above in
     /// the sun, 1 beyond <see cref="VertexShadowReach"/> (0 as deep in shadow). Interpolated
     /// across a triangle and cut at 0.5, the edge falls where the map puts it, not on the grid.
-    /// Every mesh when the shadow was baked again, else only the meshes just merged.
+    /// Every mesh when the shadow was baked again, else only the meshes just merged; their
+    /// triangles are sorted into runs by what their pixels need (see <see cref="SortByNeeds"/>).
     /// </summary>
     private void MarkShadedVertices(bool all)
     {
@@ -656,8 +657,87 @@ public sealed class RenderSystem : WorldSystem
                 changed = true;
             }
         }
+        changed |= SortByNeeds(m, map);
         if (changed)
             m.MarkChanged();
+    }
+
+    /// <summary>Fewer triangles than this needing less work are drawn with a run that needs more, saving a draw call.</summary>
+    internal const int MinRunTriangles = 768;
+
+    /// <summary>
+    /// Orders a merged mesh's triangles into runs (<see cref="MeshData.Parts"/>): those with
+    /// surface grain and those without, each split by whether the baked shadow can fall on them.
+    /// The order within a run is kept. True when the indices or runs changed.
+    /// </summary>
+    internal static bool SortByNeeds(MeshData mesh, ShadowMap? map)
+    {
+        int[] idx = mesh.Indices;
+        int triangles = idx.Length / 3;
+        float[]? grain = mesh.SurfaceDetail;
+        Vector3[] pos = mesh.Positions;
+        // Class per triangle: bit 0 grain, bit 1 in the baked shadow's reach.
+        var cls = new byte[triangles];
+        var counts = new int[4];
+        for (int t = 0; t < triangles; t++)
+        {
+            int a = idx[t * 3], b = idx[t * 3 + 1], c = idx[t * 3 + 2];
+            int k = 0;
+            if (grain is not null && (grain[a] > 0f || grain[b] > 0f || grain[c] > 0f))
+                k |= 1;
+            if (map is not null && map.CastsOnto(new Bounds(Vector3.Min(Vector3.Min(pos[a], pos[b]), pos[c]), Vector3.Max(Vector3.Max(pos[a], pos[b]), pos[c]))))
+                k |= 2;
+            cls[t] = (byte)k;
+            counts[k]++;
+        }
+        // A small run costs a draw call more than its pixels save: it joins a run that does all
+        // it needs and more (a look-up that finds sun, or grain code on a pixel without grain, changes nothing).
+        for (int k = 0; k < 3; k++)
+        {
+            if (counts[k] == 0 || counts[k] >= MinRunTriangles)
+                continue;
+            int into = -1;
+            for (int j = k + 1; j < 4; j++)
+            {
+                if ((j & k) == k && counts[j] > 0 && (into < 0 || counts[j] > counts[into]))
+                    into = j;
+            }
+            if (into < 0)
+                continue;
+            for (int t = 0; t < triangles; t++)
+            {
+                if (cls[t] == k)
+                    cls[t] = (byte)into;
+            }
+            counts[into] += counts[k];
+            counts[k] = 0;
+        }
+        // Runs in a fixed order: grain and shadow, grain, shadow, neither.
+        ReadOnlySpan<int> order = stackalloc[] { 3, 1, 2, 0 };
+        var parts = new List<MeshPart>(4);
+        var start = new int[4];
+        int at = 0;
+        foreach (int k in order)
+        {
+            start[k] = at;
+            if (counts[k] > 0)
+                parts.Add(new MeshPart(at * 3, counts[k] * 3, (k & 1) != 0, (k & 2) != 0));
+            at += counts[k];
+        }
+        var sorted = new int[idx.Length];
+        var next = (int[])start.Clone();
+        for (int t = 0; t < triangles; t++)
+        {
+            int d = next[cls[t]]++ * 3;
+            sorted[d] = idx[t * 3];
+            sorted[d + 1] = idx[t * 3 + 1];
+            sorted[d + 2] = idx[t * 3 + 2];
+        }
+        MeshPart[] result = parts.ToArray();
+        bool changed = !idx.AsSpan().SequenceEqual(sorted) || mesh.Parts is null || !mesh.Parts.AsSpan().SequenceEqual(result);
+        sorted.CopyTo(idx, 0);
+        mesh.Parts = result;
+        return changed;
     }
 
     private static bool Reaches(StaticCell cell, IReadOnlyList<(Vector3 Centre, float Radius)> spheres)

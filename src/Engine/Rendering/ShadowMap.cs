@@ -76,6 +76,60 @@ public sealed class ShadowMap
             -u0 * sx, -v0 * sx, -d0 * sz, 1f);
     }
 
+    /// <summary>Whether any part of a world box falls inside a map's square (seen along the light); depth is not checked.</summary>
+    public static bool Reaches(Matrix4x4 worldToMap, Bounds box)
+    {
+        if (box.IsEmpty)
+            return false;
+        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+        for (int k = 0; k < 8; k++)
+        {
+            Vector3 p = new((k & 1) != 0 ? box.Max.X : box.Min.X, (k & 2) != 0 ? box.Max.Y : box.Min.Y, (k & 4) != 0 ? box.Max.Z : box.Min.Z);
+            Vector3 m = Vector3.Transform(p, worldToMap);
+            x0 = MathF.Min(x0, m.X);
+            x1 = MathF.Max(x1, m.X);
+            y0 = MathF.Min(y0, m.Y);
+            y1 = MathF.Max(y1, m.Y);
+        }
+        return x1 >= 0f && x0 <= 1f && y1 >= 0f && y0 <= 1f;
+    }
+
+    /// <summary>
+    /// Whether the baked shadow could darken any point of a world box: some texel under it (with a
+    /// margin for the receivers' offset and the smoothed edges) holds a caster nearer the sun than
+    /// the box's far side. False means every look-up inside the box finds sun.
+    /// </summary>
+    public bool CastsOnto(Bounds box)
+    {
+        if (box.IsEmpty || IsEmpty)
+            return false;
+        Vector3 pad = new(0.25f);
+        Vector3 lo = box.Min - pad, hi = box.Max + pad;
+        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue, z1 = float.MinValue;
+        for (int k = 0; k < 8; k++)
+        {
+            Vector3 p = new((k & 1) != 0 ? hi.X : lo.X, (k & 2) != 0 ? hi.Y : lo.Y, (k & 4) != 0 ? hi.Z : lo.Z);
+            Vector3 m = Vector3.Transform(p, WorldToMap);
+            x0 = MathF.Min(x0, m.X);
+            x1 = MathF.Max(x1, m.X);
+            y0 = MathF.Min(y0, m.Y);
+            y1 = MathF.Max(y1, m.Y);
+            z1 = MathF.Max(z1, m.Z);
+        }
+        int tx0 = Math.Max(0, (int)MathF.Floor(x0 * Size) - 2), tx1 = Math.Min(Size - 1, (int)MathF.Floor(x1 * Size) + 2);
+        int ty0 = Math.Max(0, (int)MathF.Floor(y0 * Size) - 2), ty1 = Math.Min(Size - 1, (int)MathF.Floor(y1 * Size) + 2);
+        for (int y = ty0; y <= ty1; y++)
+        {
+            int row = y * Size;
+            for (int x = tx0; x <= tx1; x++)
+            {
+                if (Depth[row + x] < z1)
+                    return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Metres across the light that one texel spans.</summary>
     public float TexelSize { get; private set; } = 1f;
 

@@ -13,7 +13,7 @@ public class ShadowTests
     private static readonly Vector3 BoxCentre = new(3f, 1f, -2f);
 
     /// <summary>A flat ground that only receives, a sun, a camera, and whatever the test adds.</summary>
-    private static Fixture Scene(Action<Scene> build, ShadowSettings? shadows = null)
+    private static Fixture Scene(Action<Scene> build, ShadowSettings? shadows = null, float groundGrain = 0f)
     {
         var f = new Fixture(s =>
         {
@@ -25,7 +25,7 @@ public class ShadowTests
             sun.Transform.Forward = SunDirection;
             sun.AddComponent(new Light { Type = LightType.Directional });
             GameObject ground = s.CreateObject("Ground");
-            ground.AddComponent(new MeshRenderer { Mesh = Primitives.Plane(60f, 60f, 120), Material = new Material(Color.White) { CastsShadows = false }, IsStatic = true });
+            ground.AddComponent(new MeshRenderer { Mesh = Primitives.Plane(60f, 60f, 120), Material = new Material(Color.White) { CastsShadows = false, SurfaceDetail = groundGrain }, IsStatic = true });
             build(s);
         });
         if (shadows is ShadowSettings set)
@@ -122,6 +122,38 @@ public class ShadowTests
             shaded += InBoxShadow(p, BoxCentre) ? 1 : 0;
         }
         Assert.True(shaded > 0, "some ground vertices lie in the box's shadow");
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void Merged_triangles_are_sorted_into_runs_by_whether_the_baked_shadow_can_fall_on_them(float grain)
+    {
+        Fixture f = Scene(s => Box(s, isStatic: true, BoxCentre), groundGrain: grain);
+        MeshData ground = f.World.GetSystem<RenderSystem>().StaticBatches.Select(b => b.Mesh).First(m => m.Normals.All(n => n.Y > 0.99f));
+        MeshPart[] parts = ground.Parts!;
+        Assert.Equal(ground.Indices.Length, parts.Sum(p => p.IndexCount));
+        Assert.All(parts, p => Assert.Equal(grain > 0f, p.Detail));
+        int near = 0, far = 0;
+        foreach (MeshPart part in parts)
+        {
+            for (int i = part.FirstIndex; i < part.FirstIndex + part.IndexCount; i += 3)
+            {
+                Vector3 c = (ground.Positions[ground.Indices[i]] + ground.Positions[ground.Indices[i + 1]] + ground.Positions[ground.Indices[i + 2]]) / 3f;
+                // Every triangle the shadow touches is looked up; the ground well away from it is not.
+                if (InBoxShadow(c, BoxCentre))
+                {
+                    Assert.True(part.InStaticShadow, $"a shadowed triangle at {c} is in a run without look-ups");
+                    near++;
+                }
+                else if (Vector3.Distance(c, BoxCentre) > 12f)
+                {
+                    Assert.False(part.InStaticShadow, $"a triangle at {c}, far from any shadow, is in the shadow's run");
+                    far++;
+                }
+            }
+        }
+        Assert.True(near > 0 && far > 0);
     }
 
     [Fact]
