@@ -54,9 +54,11 @@ internal sealed class GameSession : IDisposable
     /// <summary>Presses and lets go of a key (an X key name: Return, Escape, Right, Down), held long enough for a frame to see it.</summary>
     public void Press(string key, int holdMilliseconds = 250)
     {
-        _display.XDoTool("keydown", "--window", _window, key);
-        Thread.Sleep(holdMilliseconds);
-        _display.XDoTool("keyup", "--window", _window, key);
+        // One xdotool run presses, waits and lets go, so the hold is what is asked even when a
+        // busy machine is slow to start a process: a second run for the release could come so
+        // late that the menus take the tap for a held key and repeat it.
+        string hold = (holdMilliseconds / 1000.0).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture);
+        _display.XDoTool("keydown", "--window", _window, key, "sleep", hold, "keyup", "--window", _window, key);
     }
 
     /// <summary>Polls <paramref name="condition"/> every 100 ms until it holds, the game ends or time runs out.</summary>
