@@ -52,7 +52,4 @@ public sealed class HeightFieldCollider : Collider
 
     /// <summary>The ground's entry in the broad phase while it collides.</summary>
     internal GroundField? Field { get; set; }
-
-    /// <summary>Contact ids the ground's triangles may need: two a cell of the whole grid.</summary>
-    internal int IdsNeeded => _heights is { } h ? h.CellsX * h.CellsZ * 2 : 0;
 }

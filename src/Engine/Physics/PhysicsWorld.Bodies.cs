@@ -317,8 +317,7 @@ public sealed partial class PhysicsWorld
 
         if (body.Owner is not null)
             PlaceBody(jb, position, rotation, com);
-        if (_pendingGrounds.Count > 0)
-            PlaceGrounds(body);
+        PlaceGrounds(body);
         body.SeenVersion = t.Version;
         body.SeenPosition = position;
         body.SeenRotation = rotation;
@@ -347,19 +346,16 @@ public sealed partial class PhysicsWorld
         }
         var standIn = new ColliderShape(ground, new SphereShape(0.01f), Matrix4x4.Identity, Matrix4x4.Identity, false);
         ground.Shape = standIn;
-        _pendingGrounds.Add(ground);
     }
 
     private const ulong GroundIdBase = 1UL << 62;
 
-    // Grounds join the tree once their body has its pose.
-    private readonly List<HeightFieldCollider> _pendingGrounds = new();
-
+    /// <summary>Puts the body's grounds into the broad phase, once the body has its pose.</summary>
     private void PlaceGrounds(PhysicsBody body)
     {
-        foreach (HeightFieldCollider ground in _pendingGrounds)
+        foreach (Collider c in body.Colliders)
         {
-            if (ground.Shape is not { } standIn || ground.IdsNeeded == 0)
+            if (c is not HeightFieldCollider { Shape: { } standIn } ground)
                 continue;
             // Ids far above the ones the physics hands out, fixed by the ground's own number so the
             // order of its contacts (and the simulation) does not depend on what was built before.
@@ -369,7 +365,6 @@ public sealed partial class PhysicsWorld
             ground.Field = field;
             _jitter.DynamicTree.AddProxy(field, false);
         }
-        _pendingGrounds.Clear();
     }
 
     private void RemoveGrounds(PhysicsBody body)
