@@ -546,53 +546,27 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     /// <summary>A GPU mesh of a run of a mesh's triangles, holding only the vertices the run uses.</summary>
     internal static RlMesh Upload(MeshData d, int firstIndex, int indexCount)
     {
+        // A run of part of the mesh renumbers its vertices in the order it first uses them; the
+        // whole mesh keeps its own numbering.
+        int[]? map = null;
+        List<int>? used = null;
         if (firstIndex != 0 || indexCount != d.Indices.Length)
-            return UploadRun(d, firstIndex, indexCount);
-        var mesh = new RlMesh(d.VertexCount, d.TriangleCount);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocColors();
-        mesh.AllocTexCoords();
-        mesh.AllocTexCoords2();
-        mesh.AllocIndices();
-        Span<Vector3> pos = mesh.VerticesAs<Vector3>();
-        Span<Vector3> nor = mesh.NormalsAs<Vector3>();
-        Span<RlColor> col = mesh.ColorsAs<RlColor>();
-        Span<Vector2> uv = mesh.TexCoordsAs<Vector2>();
-        Span<Vector2> uv2 = mesh.TexCoords2As<Vector2>();
-        Span<ushort> idx = mesh.IndicesAs<ushort>();
-        for (int i = 0; i < d.VertexCount; i++)
         {
-            pos[i] = d.Positions[i];
-            nor[i] = d.Normals[i];
-            col[i] = ToRl(d.Colors[i]);
-            // Baked meshes carry the sun's part of their colour here, lit ones their glow.
-            Vector3 e = d.SunLight?[i] ?? d.Emission?[i] ?? Vector3.Zero;
-            uv[i] = new Vector2(e.X, e.Y);
-            uv2[i] = new Vector2(e.Z, d.SurfaceDetail?[i] ?? 0f);
-        }
-        for (int i = 0; i < d.Indices.Length; i++)
-            idx[i] = (ushort)d.Indices[i];
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
-    }
-
-    private static RlMesh UploadRun(MeshData d, int firstIndex, int indexCount)
-    {
-        // Renumber the run's vertices in the order it first uses them.
-        var map = new int[d.VertexCount];
-        Array.Fill(map, -1);
-        var used = new List<int>();
-        for (int i = firstIndex; i < firstIndex + indexCount; i++)
-        {
-            int v = d.Indices[i];
-            if (map[v] < 0)
+            map = new int[d.VertexCount];
+            Array.Fill(map, -1);
+            used = new List<int>();
+            for (int k = firstIndex; k < firstIndex + indexCount; k++)
             {
-                map[v] = used.Count;
-                used.Add(v);
+                int v = d.Indices[k];
+                if (map[v] < 0)
+                {
+                    map[v] = used.Count;
+                    used.Add(v);
+                }
             }
         }
-        var mesh = new RlMesh(used.Count, indexCount / 3);
+        int vertexCount = used?.Count ?? d.VertexCount;
+        var mesh = new RlMesh(vertexCount, indexCount / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();
@@ -605,18 +579,22 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         Span<Vector2> uv = mesh.TexCoordsAs<Vector2>();
         Span<Vector2> uv2 = mesh.TexCoords2As<Vector2>();
         Span<ushort> idx = mesh.IndicesAs<ushort>();
-        for (int n = 0; n < used.Count; n++)
+        for (int n = 0; n < vertexCount; n++)
         {
-            int i = used[n];
+            int i = used?[n] ?? n;
             pos[n] = d.Positions[i];
             nor[n] = d.Normals[i];
             col[n] = ToRl(d.Colors[i]);
+            // Baked meshes carry the sun's part of their colour here, lit ones their glow.
             Vector3 e = d.SunLight?[i] ?? d.Emission?[i] ?? Vector3.Zero;
             uv[n] = new Vector2(e.X, e.Y);
             uv2[n] = new Vector2(e.Z, d.SurfaceDetail?[i] ?? 0f);
         }
-        for (int i = 0; i < indexCount; i++)
-            idx[i] = (ushort)map[d.Indices[firstIndex + i]];
+        for (int k = 0; k < indexCount; k++)
+        {
+            int v = d.Indices[firstIndex + k];
+            idx[k] = (ushort)(map?[v] ?? v);
+        }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
