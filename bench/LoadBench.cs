@@ -16,6 +16,7 @@ internal static class LoadBench
     private const int StartupRuns = 5;
     private const int LoadRuns = 3;
     private const string FirstFrameLine = "First frame shown ";
+    private const string FirstSceneLine = "First scene frame shown ";
 
     public static int Run(string[] args)
     {
@@ -53,7 +54,13 @@ internal static class LoadBench
             var ratios = game.Outside.Zip(floor.Outside, (g, b) => g / b).ToList();
             Figure.Print("startup ratio", ratios, $"× (published game's first frame ÷ a bare Raylib-cs window's, both self-contained ReadyToRun, interleaved; load average {LoadAverage()})", "0.00");
         }
-        else
+        if (game is not null && floor is not null && game.Scene.Count > 0 && floor.Outside.Count == game.Scene.Count && !game.Scene.SequenceEqual(game.Outside))
+        {
+            // The fair comparison beside it: the menu itself, after the title card, against the same bare window.
+            var ratios = game.Scene.Zip(floor.Outside, (g, b) => g / b).ToList();
+            Figure.Print("startup first scene ratio", ratios, $"× (published game's main menu, after its title card, ÷ the bare window's first frame; load average {LoadAverage()})", "0.00");
+        }
+        if (game is null || floor is null)
         {
             Console.WriteLine("startup ratio: n/a (needs the published game and the bare window)");
         }
@@ -200,6 +207,9 @@ internal static class LoadBench
 
         public List<double> Inside { get; } = new();
 
+        /// <summary>Start call to the first scene's own first frame, when a title card came before it.</summary>
+        public List<double> Scene { get; } = new();
+
         public void RunOnce()
         {
             var info = new ProcessStartInfo(_program)
@@ -216,9 +226,16 @@ internal static class LoadBench
             using Process game = Process.Start(info)!;
             double? seen = null;
             double? own = null;
+            double? scene = null;
             var lines = new object();
             void Read(string? line)
             {
+                if (line is not null && line.Contains(FirstSceneLine, StringComparison.Ordinal))
+                {
+                    lock (lines)
+                        scene ??= watch.Elapsed.TotalSeconds;
+                    return;
+                }
                 if (line is null || !line.Contains(FirstFrameLine, StringComparison.Ordinal))
                     return;
                 lock (lines)
@@ -246,6 +263,7 @@ internal static class LoadBench
                 {
                     Outside.Add(s);
                     Inside.Add(o);
+                    Scene.Add(scene ?? s);
                 }
             }
         }
@@ -262,6 +280,8 @@ internal static class LoadBench
             }
             Figure.Print(Name, Outside, "s (start call to first frame line)", "0.000");
             Figure.Print(Name + " own", Inside, "s (process start to first frame shown, as the program reports it)", "0.000");
+            if (Scene.Count > 0 && !Scene.SequenceEqual(Outside))
+                Figure.Print(Name + " first scene", Scene, "s (start call to the first scene's own first frame, the main menu after the title card)", "0.000");
         }
     }
 
