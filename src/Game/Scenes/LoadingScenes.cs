@@ -152,8 +152,8 @@ public static class LoadingScenes
         StripText(strip, "Hint", hintText, 74f, 46f, 34f, right, UiColor.White);
         UiFactory.CreateText(strip, "Loading Caption", "LOADING", Anchor.TopLeft, new Vector2(120f, 128f), new Vector2(260f, 32f), 26f,
             TextAlign.Left, Muted);
-        Image fill = UiFactory.CreateBar(strip, "Loading Bar", Anchor.StretchTop, Vector2.Zero, Vector2.Zero);
-        Across(fill.GetComponent<RectTransform>()!, 164f, 40f, right);
+        Image fill = UiFactory.CreateBar(strip, "Loading Bar", Anchor.StretchTop, new Vector2((StripLeft - right) * 0.5f, 164f),
+            new Vector2(-(StripLeft + right), 40f));
 
         if (waits)
         {
@@ -187,17 +187,20 @@ public static class LoadingScenes
     {
         Text t = UiFactory.CreateText(strip, name, content, Anchor.StretchTop, Vector2.Zero, Vector2.Zero, size, TextAlign.Left, color);
         Across(t.GetComponent<RectTransform>()!, top, height, right);
+        // One line, shrunk to fit rather than wrapped into the line under it.
+        t.Wrap = false;
         t.BestFit = true;
-        t.MinFontSize = 24f;
+        t.MinFontSize = 20f;
         t.ShadowColor = Shadow;
         return t;
     }
 
+    private const float StripLeft = 120f;
+
     private static void Across(RectTransform rt, float top, float height, float right)
     {
-        const float left = 120f;
-        rt.SizeDelta = new Vector2(-(left + right), height);
-        rt.AnchoredPosition = new Vector2((left - right) * 0.5f, top);
+        rt.SizeDelta = new Vector2(-(StripLeft + right), height);
+        rt.AnchoredPosition = new Vector2((StripLeft - right) * 0.5f, top);
     }
 
     private static readonly UiColor Muted = new(160, 176, 194);

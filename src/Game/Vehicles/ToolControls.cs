@@ -144,7 +144,11 @@ public static class ToolControls
 
     private static void Caption(GameObject cell, string text, Vector2 position, float width = ColumnWidth)
     {
-        Text t = UiFactory.CreateText(cell, "Label", text, Anchor.Top, position, new Vector2(width, 30f), 24f, TextAlign.Center, LabelColor);
+        Text t = UiFactory.CreateText(cell, "Label", text, Anchor.Top, position, new Vector2(width - 6f, 30f), 24f, TextAlign.Center, LabelColor);
+        // A long name ("FORE-ARM") shrinks to its column rather than run into the next.
+        t.Wrap = false;
+        t.BestFit = true;
+        t.MinFontSize = 14f;
         Legible(t);
     }
 
