@@ -95,7 +95,7 @@ public static class Machines
         },
         ToolView = new ToolViewSetting { Bearing = 75f, Pitch = 32f, MinDistance = 6f, MaxDistance = 28f },
         // The blade pushes at the front: the chase camera looks down over the cab at it, a little from one side.
-        ChaseFrontTool = new ChaseToolSetting { Pitch = 38f, Look = 0.5f, Swing = 20f, DistanceScale = 1.2f },
+        ChaseFrontTool = new ChaseToolSetting { Pitch = 38f, Look = 0.5f, Swing = 20f, DistanceScale = 1.2f, WorkDistanceScale = 0.5f, WorkLook = 1.2f, WorkSwing = 25f, WorkPitch = 55f },
     };
 
     public static readonly MachineDefinition Rover = new()
@@ -260,13 +260,13 @@ public static class Machines
         BuildModel = (parent, mats) => DrillMachineModel.Build(parent, mats),
         ChaseDistance = 10f,
         ChaseHeight = 4.5f,
-        ArrowHeight = 3.4f,
+        ArrowHeight = 4.4f,
         DrivingPanel = 1,
         BuildTools = DrillTools.Build,
         ToolView = new ToolViewSetting { Bearing = -30f, Pitch = 40f, MinDistance = 5f, MaxDistance = 24f },
         // The drill works out in front at stone height: the chase camera looks down over the cab at it, straight
         // from behind, since the gully's walls stand close on either side.
-        ChaseFrontTool = new ChaseToolSetting { Pitch = 32f, Look = 0.5f, Swing = 0f, DistanceScale = 1.1f },
+        ChaseFrontTool = new ChaseToolSetting { Pitch = 32f, Look = 0.5f, Swing = 0f, DistanceScale = 1.1f, WorkDistanceScale = 0.6f, WorkLook = 1.3f, WorkSwing = 15f, WorkPitch = 38f },
     };
 
     public static readonly MachineDefinition CraneLifter = new()
@@ -306,7 +306,7 @@ public static class Machines
         LoadsHang = true,
         ToolView = new ToolViewSetting { Bearing = 40f, Pitch = 32f, MinDistance = 7f, MaxDistance = 30f },
         // The magnet hangs out in front of the mast: the chase camera looks past the mast at it and its panel, from well round one side.
-        ChaseFrontTool = new ChaseToolSetting { Pitch = 35f, Look = 0.5f, Swing = 35f, DistanceScale = 1.1f },
+        ChaseFrontTool = new ChaseToolSetting { Pitch = 35f, Look = 0.5f, Swing = 35f, DistanceScale = 1.1f, WorkDistanceScale = 0.75f, WorkLook = 0.9f, WorkSwing = 55f, WorkPitch = 30f },
     };
 
     public static readonly MachineDefinition SpaceCrane = new()
