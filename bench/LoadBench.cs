@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Regolith.Engine.Rendering;
+using Regolith.Game.Core;
 using Regolith.Game.Scenes;
 
 namespace Regolith.Bench;
@@ -84,6 +85,8 @@ internal static class LoadBench
             Figure.Print("load level first (cold)", new[] { cold }, $"ms (request to first drawn frame, first load in the process, the bench's build: no ReadyToRun, tiering off; {coldJit:0} ms of it compiling, {methods} methods, {jitMs:0} ms with the menu before it; load average {LoadAverage()})", "0");
             double warm0 = LoadOnce(0);
             Figure.Print("load cold ratio", new[] { cold / warm0 }, "× (first load ÷ the next load of level 0)", "0.00");
+            Figure.Print("load menu before the first load", new[] { MenuSeconds[0] }, "s (the menu stood until its off-screen rehearsal of the level was done, at the lowest priority)", "0.00");
+            MenuFramesBesideRehearsal();
             for (int level = 0; level < GameWorlds.LevelCount; level++)
                 LoadLevel(level);
         }
@@ -382,15 +385,56 @@ internal static class LoadBench
         Figure.Print($"load level {level}", times, "ms (request to first drawn frame)", "0");
     }
 
-    /// <summary>From the main menu: milliseconds from asking for the gameplay scene to its first frame drawn.</summary>
+    /// <summary>Milliseconds of the first menu's frames while it rehearsed the level (after its first ten).</summary>
+    private static readonly List<double> RehearsingFrames = new();
+
+    /// <summary>
+    /// The menu's frames while the first one rehearsed against as many frames of a menu that does
+    /// not, run after it: the rehearsal must not make the menu's own frames longer.
+    /// </summary>
+    private static void MenuFramesBesideRehearsal()
+    {
+        var plain = new List<double>();
+        using (var w = new RenderBench.WindowWorld())
+        {
+            w.World.Scenes.Load(MainMenuScene.Name);
+            for (int i = 0; i < 10 + Math.Max(RehearsingFrames.Count, 30); i++)
+            {
+                long t = Stopwatch.GetTimestamp();
+                w.Frame();
+                if (i >= 10)
+                    plain.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            }
+        }
+        static double P95(List<double> v) => v.Count == 0 ? double.NaN : v.OrderBy(x => x).ElementAt((int)(0.95 * (v.Count - 1)));
+        Figure.Print("load menu frame while rehearsing", RehearsingFrames, $"ms (the first menu's frames while its rehearsal ran; 95th percentile {P95(RehearsingFrames):0.0} ms, longest {(RehearsingFrames.Count > 0 ? RehearsingFrames.Max() : double.NaN):0.0} ms)", "0.0");
+        Figure.Print("load menu frame without rehearsal", plain, $"ms (a menu that does not rehearse, just after; 95th percentile {P95(plain):0.0} ms, longest {plain.Max():0.0} ms)", "0.0");
+    }
+
+    /// <summary>Seconds the menu stood before each load, its rehearsal of the level included.</summary>
+    private static readonly List<double> MenuSeconds = new();
+
+    /// <summary>From the main menu, once it has rehearsed the level: milliseconds from asking for the gameplay scene to its first frame drawn.</summary>
     private static double LoadOnce(int level) => LoadOnce(level, out _);
 
     private static double LoadOnce(int level, out double jitMs)
     {
         using var w = new RenderBench.WindowWorld();
+        // As a player's: the menu stands until the game has rehearsed the level off screen.
+        GamePlayRehearsal rehearsal = w.World.GetSystem<GamePlayRehearsal>();
+        rehearsal.Allowed = true;
         w.World.Scenes.Load(MainMenuScene.Name);
-        for (int i = 0; i < 10; i++)
+        var standing = Stopwatch.StartNew();
+        bool first = MenuSeconds.Count == 0;
+        for (int i = 0; i < 10 || (!rehearsal.IsDone && standing.Elapsed.TotalSeconds < 30); i++)
+        {
+            long t = Stopwatch.GetTimestamp();
             w.Frame();
+            // The first menu of the process, while its rehearsal compiles and builds the level.
+            if (first && i >= 10)
+                RehearsingFrames.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+        }
+        MenuSeconds.Add(standing.Elapsed.TotalSeconds);
         Regolith.Game.Core.GameManager.Level = level;
         TimeSpan jit = System.Runtime.JitInfo.GetCompilationTime();
         var watch = Stopwatch.StartNew();

@@ -639,7 +639,7 @@ public sealed class RenderSystem : WorldSystem
         }
         _justMerged.Clear();
         ShadowMap? map = _staticShadow;
-        Parallel.For(0, _markScratch.Count, i => MarkShaded(_markScratch[i], map));
+        Parallel.For(0, _markScratch.Count, ParallelHere.Options, i => MarkShaded(_markScratch[i], map));
         _markScratch.Clear();
     }
 
@@ -804,7 +804,7 @@ public sealed class RenderSystem : WorldSystem
         }
         _cellScratch.Clear();
         var merged = new List<MeshData>[jobs.Count];
-        Parallel.For(0, jobs.Count, i =>
+        Parallel.For(0, jobs.Count, ParallelHere.Options, i =>
         {
             (_, StaticCellKey key, var parts, _) = jobs[i];
             List<MeshData> meshes = StaticBatcher.Merge(parts, $"Static {key.X},{key.Z} layer {key.Layer}");

@@ -313,7 +313,7 @@ public sealed class ShadowMap
         int bands = Math.Clamp(Environment.ProcessorCount * 2, 1, Size);
         int rows = (Size + bands - 1) / bands;
         bool[] cast = new bool[bands];
-        Parallel.For(0, bands, band =>
+        Parallel.For(0, bands, Runtime.ParallelHere.Options, band =>
         {
             int y0 = band * rows, y1 = Math.Min(Size - 1, y0 + rows - 1);
             float lo = (y0 - EdgeReach - 1f) / Size, hi = (y1 + EdgeReach + 2f) / Size;
