@@ -30,7 +30,7 @@ public static class Program
             case "load":
                 return LoadBench.Run(rest);
             case "cameras":
-                return CameraBench.Run();
+                return CameraBench.Run(rest);
             case "render-probe":
                 return RenderBench.Probe(rest);
             case "triangles":

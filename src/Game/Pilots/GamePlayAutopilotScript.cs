@@ -66,7 +66,7 @@ public sealed class GamePlayAutopilotScript : Component
     private double _panelOpened = -1;
     private double _cardOpened = -1;
 
-    /// <summary>A tool that carries loads works while it carries one; another while it is worked or pushes a loose body.</summary>
+    /// <summary>A tool that carries loads works while it carries one; another while it is worked, runs or pushes a loose body.</summary>
     private bool IsWorking(VehicleCameraController camera)
     {
         if (camera.ToolLoad is not null)
@@ -74,7 +74,8 @@ public sealed class GamePlayAutopilotScript : Component
         if (camera.ToolInUse)
             return true;
         _bodies ??= GameObject.Scene!.FindComponents<Rigidbody>(includeInactive: true);
-        return CameraSurvey.PushedBody(camera, _bodies) is not null;
+        // A tool that runs by itself (the drill switched on) works while it runs.
+        return PlayCameraDirector.PushedBody(camera, _bodies) is not null || (camera.FrontToolWorking && camera.FrontLoad is null);
     }
 
     protected override void Update()
