@@ -33,9 +33,6 @@ public static class CraneLifterModel
         Vector3 chordFrom = foot + new Vector3(0f, 0f, 0.6f), chordTo = HoistPosition + new Vector3(0f, -0.2f, 0f);
         Vector3 along = Vector3.Normalize(chordTo - chordFrom);
         Vector3 start = HoistRamBase + along * CrossheadAtRest;
-        new PartMesh()
-            .Box(new Vector3(0.34f, 0.16f, 0.34f), HoistRamBase - new Vector3(0f, 0.1f, 0f), Palette.DarkMetal)
-            .AttachTo(body.CreateChild("Hoist Ram Mount"), mats.Paint);
         GameObject crosshead = body.CreateChild("Hoist Crosshead", start);
         crosshead.Transform.LocalRotation = MathUtil.LookRotation(along, Vector3.UnitY);
         new PartMesh()
@@ -95,6 +92,8 @@ public static class CraneLifterModel
         m.Box(new Vector3(0.5f, 0.6f, 0.5f), HoistPosition + new Vector3(0f, 0.1f, 0f), Palette.DarkMetal);
         m.Cylinder(0.28f, 0.12f, HoistPosition + new Vector3(0f, 0.2f, 0.1f), Palette.Metal, new Vector3(0f, 0f, 90f), 12);
         m.Cylinder(0.09f, 0.14f, new Vector3(0.7f, 3.0f, 1.2f), Palette.Orange, glow: 1.2f);
+        // The hoist ram's foot on the deck.
+        m.Box(new Vector3(0.34f, 0.16f, 0.34f), HoistRamBase - new Vector3(0f, 0.1f, 0f), Palette.DarkMetal);
         m.AttachTo(body, mats.Paint);
         GameObject glass = body.CreateChild("Cab Glass");
         new PartMesh().Box(new Vector3(1.9f, 0.6f, 0.9f), new Vector3(0f, 2.45f, 1.6f), Palette.Hull).AttachTo(glass, mats.Glass);

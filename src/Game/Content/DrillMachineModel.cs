@@ -10,7 +10,8 @@ namespace Regolith.Game.Content;
 /// <summary>
 /// A blue rock-drilling rig: low chassis, cab to the left, a boom carrying the drill head out in
 /// front at stone height. "Drill" is the head (its box collider is the one the drill task turns
-/// into a trigger while drilling); "Bit" under it is the spiral bit that spins about Z.
+/// into a trigger while drilling); its "Head" (the drum) feeds out on rams while drilling, and
+/// "Bit" under the head is the spiral bit that spins about Z.
 /// </summary>
 public static class DrillMachineModel
 {
@@ -55,9 +56,9 @@ public static class DrillMachineModel
         foreach (HydraulicRam ram in feed.Rams)
         {
             feed.PlaceAt(0f);
-            float shortest = Vector3.Distance(ram.Barrel.Position, ram.Rod.Position);
+            float shortest = Vector3.Distance(ram.Barrel.Position, ram.Mount.Position);
             feed.PlaceAt(DrillFeed.Stroke + DrillFeed.HammerReach);
-            float longest = Vector3.Distance(ram.Barrel.Position, ram.Rod.Position);
+            float longest = Vector3.Distance(ram.Barrel.Position, ram.Mount.Position);
             ram.Fit(shortest, longest);
         }
         feed.PlaceAt(0f);
@@ -79,16 +80,14 @@ public static class DrillMachineModel
         // Boom out to the drill head, with a support strut.
         m.Beam(new Vector3(0.45f, 1.4f, 0.3f), new Vector3(0.2f, 1.2f, DrillPosition.Z - 0.6f), 0.35f, 0.35f, Palette.Yellow);
         m.Box(new Vector3(0.8f, 0.8f, 0.3f), new Vector3(0.2f, 1.1f, DrillPosition.Z - 0.6f), Palette.Yellow);
+        // Guide rails the drill head slides out along as it feeds.
+        foreach (float x in new[] { -0.38f, 0.38f })
+            m.Box(new Vector3(0.08f, 0.06f, 1.2f), DrillPosition + new Vector3(x, -0.41f, 0f), Palette.DarkMetal);
         m.AttachTo(body, mats.Paint);
         GameObject glass = body.CreateChild("Cab Glass");
         new PartMesh().Box(new Vector3(0.8f, 0.6f, 1.15f), new Vector3(-0.55f, 2.3f, 0.85f), Palette.Hull).AttachTo(glass, mats.Glass);
 
         GameObject drill = root.CreateChild("Drill", DrillPosition);
-        // Guide rails the head slides out along as it feeds.
-        new PartMesh()
-            .Box(new Vector3(0.08f, 0.06f, 1.2f), new Vector3(-0.38f, -0.41f, 0.0f), Palette.DarkMetal)
-            .Box(new Vector3(0.08f, 0.06f, 1.2f), new Vector3(0.38f, -0.41f, 0.0f), Palette.DarkMetal)
-            .AttachTo(drill, mats.Paint);
         // The head (drum and bit) rides out on the feed while drilling; the drill's collider stays put.
         GameObject head = drill.CreateChild("Head");
         new PartMesh()

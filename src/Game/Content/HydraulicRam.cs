@@ -6,8 +6,10 @@ using Regolith.Engine.Runtime;
 namespace Regolith.Game.Content;
 
 /// <summary>
-/// Keeps a ram's barrel and rod (children of the two parts it joins) pointing at each other, so
-/// the rod slides out of the barrel as the joint opens and back in as it closes. The ends are
+/// Keeps a ram's barrel and rod pointing at each other between its two mounts, so the rod slides
+/// out of the barrel as the joint opens and back in as it closes. Barrel and rod both hang under
+/// the base part (nothing of the ram is drawn under the part it drives, whose own shape cameras
+/// frame); the rod is put on the mount on the driven part each frame. The ends are
 /// taken where they are drawn this frame: a part that is a moving body is drawn between its last
 /// two physics poses, and a ram posed from the physics poses would come loose from it.
 /// </summary>
@@ -16,6 +18,9 @@ public sealed class HydraulicRam : Component
     public Transform Barrel = null!;
 
     public Transform Rod = null!;
+
+    /// <summary>The rod's anchor on the driven part (no mesh of its own).</summary>
+    public Transform Mount = null!;
 
     public float Radius = 0.1f;
 
@@ -67,17 +72,21 @@ public sealed class HydraulicRam : Component
             _physics = World.FindSystem<PhysicsWorld>();
             _looked = true;
         }
-        (Vector3 a, Quaternion barrelParent) = Drawn(Barrel);
-        (Vector3 b, Quaternion rodParent) = Drawn(Rod);
+        (Vector3 a, Quaternion baseRotation) = Drawn(Barrel);
+        (Vector3 b, _) = Drawn(Mount);
         Vector3 d = b - a;
         Length = d.Length();
+        Transform? part = Barrel.Parent;
+        Vector3 partAt = part is null ? Vector3.Zero : _physics?.DrawnPose(part).Position ?? part.Position;
+        Quaternion toPart = Quaternion.Inverse(baseRotation);
+        Rod.LocalPosition = Vector3.Transform(b - partAt, toPart);
         if (Length < 1e-4f)
             return;
-        Vector3 up = Vector3.Transform(Vector3.UnitY, barrelParent);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, baseRotation);
         if (MathF.Abs(Vector3.Dot(d / Length, up)) > 0.99f)
-            up = Vector3.Transform(Vector3.UnitZ, barrelParent);
-        Barrel.LocalRotation = Quaternion.Normalize(Quaternion.Inverse(barrelParent) * MathUtil.LookRotation(d, up));
-        Rod.LocalRotation = Quaternion.Normalize(Quaternion.Inverse(rodParent) * MathUtil.LookRotation(-d, up));
+            up = Vector3.Transform(Vector3.UnitZ, baseRotation);
+        Barrel.LocalRotation = Quaternion.Normalize(toPart * MathUtil.LookRotation(d, up));
+        Rod.LocalRotation = Quaternion.Normalize(toPart * MathUtil.LookRotation(-d, up));
     }
 
     /// <summary>Where an end's anchor is drawn, and how its part is turned as drawn.</summary>

@@ -181,20 +181,21 @@ public static class PartKit
     }
 
     /// <summary>
-    /// A hydraulic ram from a point on one part to a point on another: a barrel on the first and a
-    /// rod on the second, kept pointing at each other by <see cref="HydraulicRam"/>, so the ram
+    /// A hydraulic ram from a point on one part to a point on another: a barrel from the first and a
+    /// rod from a mount on the second, kept pointing at each other by <see cref="HydraulicRam"/>, so the ram
     /// stretches and shortens as the joint between the parts turns. It is sized for a little
     /// either side of the built pose until <see cref="HydraulicRam.Fit"/> gives it the joint's span.
     /// </summary>
     public static HydraulicRam Ram(ContentMaterials mats, GameObject baseParent, Vector3 baseLocal, GameObject endParent, Vector3 endLocal, float radius, Color color)
     {
+        Vector3 from = baseParent.Transform.TransformPoint(baseLocal), to = endParent.Transform.TransformPoint(endLocal);
         GameObject barrel = baseParent.CreateChild("Ram Barrel", baseLocal);
-        GameObject rod = endParent.CreateChild("Ram Rod", endLocal);
+        GameObject rod = baseParent.CreateChild("Ram Rod", baseParent.Transform.InverseTransformPoint(to));
+        GameObject mount = endParent.CreateChild("Ram Mount", endLocal);
         barrel.AddComponent(new MeshRenderer { Material = mats.Paint });
         rod.AddComponent(new MeshRenderer { Material = mats.Paint });
-        Vector3 from = baseParent.Transform.TransformPoint(baseLocal), to = endParent.Transform.TransformPoint(endLocal);
         float rest = MathF.Max(0.3f, Vector3.Distance(from, to));
-        HydraulicRam ram = barrel.AddComponent(new HydraulicRam { Barrel = barrel.Transform, Rod = rod.Transform, Radius = radius, Color = color });
+        HydraulicRam ram = barrel.AddComponent(new HydraulicRam { Barrel = barrel.Transform, Rod = rod.Transform, Mount = mount.Transform, Radius = radius, Color = color });
         ram.Fit(rest * 0.85f, rest * 1.2f);
         // Posed once now, so the ram stands right before its first frame.
         Vector3 d = to - from;

@@ -69,5 +69,5 @@ public static class ToolRams
             t.LocalRotation = Quaternion.CreateFromAxisAngle(axis, value * MathUtil.Deg2Rad) * restRotation;
     }
 
-    private static float Span(HydraulicRam ram) => Vector3.Distance(ram.Barrel.Position, ram.Rod.Position);
+    private static float Span(HydraulicRam ram) => Vector3.Distance(ram.Barrel.Position, ram.Mount.Position);
 }

@@ -130,9 +130,10 @@ public class HydraulicRamTests
                 scene.Loop.Frame(1.0 / 60.0);
                 foreach (HydraulicRam ram in rams)
                 {
-                    Vector3 a = ram.Barrel.Position, b = ram.Rod.Position;
+                    Vector3 a = ram.Barrel.Position, b = ram.Mount.Position;
+                    Check(Vector3.Distance(ram.Rod.Position, b) < 1e-3f, $"{ram.Barrel.Parent!.GameObject.Name}: the rod sits on its mount");
                     float d = Vector3.Distance(a, b);
-                    string at = $"{ram.Barrel.Parent!.GameObject.Name}→{ram.Rod.Parent!.GameObject.Name} with {row.Name}";
+                    string at = $"{ram.Barrel.Parent!.GameObject.Name}→{ram.Mount.Parent!.GameObject.Name} with {row.Name}";
                     Check(Vector3.Dot(ram.Barrel.Forward, (b - a) / d) > 0.9995f, $"{at}: the barrel points at the rod's mount");
                     Check(Vector3.Dot(ram.Rod.Forward, (a - b) / d) > 0.9995f, $"{at}: the rod points at the barrel's mount");
                     Check(ram.BarrelLength + ram.RodLength > d + 0.05f, $"{at}: barrel {ram.BarrelLength:0.00} and rod {ram.RodLength:0.00} stay joined up to {ram.Longest:0.00}");
