@@ -363,6 +363,7 @@ public sealed class RenderSystem : WorldSystem
         frame.MovingShadowSize = s.MovingMapSize;
         frame.SoftMovingShadow = s.SoftMoving;
         float invWidth = 1f / (s.MovingRange * 2f);
+        var frustum = new Frustum(frame.ViewProjection);
         foreach (MeshRenderer r in _dynamic)
         {
             if (r.Mesh is null || !r.CastsShadows || !Seen(mask, r.GameObject.Layer))
@@ -376,11 +377,28 @@ public sealed class RenderSystem : WorldSystem
             float reach = wb.Size.Length() * 0.5f * invWidth;
             if (c.X < -reach || c.X > 1f + reach || c.Y < -reach || c.Y > 1f + reach)
                 continue;
+            if (!frustum.Intersects(ShadowPath(wb, sun.Direction)))
+                continue;
             frame.ShadowCasters.Add(new DrawItem(r.Mesh, m, model, 0f));
         }
-        // Nothing near casts: no map to draw or look up this frame.
+        // Nothing casts where the camera sees: no map to draw or look up this frame.
         if (frame.ShadowCasters.Count == 0)
             frame.MovingShadowSize = 0;
+    }
+
+    /// <summary>How far below the ground under a caster its shadow's path is followed, in metres (slopes and hollows beside it).</summary>
+    private const float ShadowPathBelow = 3f;
+
+    /// <summary>
+    /// A box round everything a caster's shadow can fall on: its box swept along the light down to
+    /// a little below the ground under it. A shadow whose path misses the view is not seen.
+    /// </summary>
+    private Bounds ShadowPath(Bounds caster, Vector3 light)
+    {
+        float floor = MathF.Min(GroundHeightAt(caster.Center.X, caster.Center.Z), caster.Min.Y) - ShadowPathBelow;
+        float length = (caster.Max.Y - floor) / MathF.Max(-light.Y, 0.05f);
+        Vector3 shift = light * length;
+        return caster.Encapsulate(new Bounds(caster.Min + shift, caster.Max + shift));
     }
 
     /// <summary>

@@ -385,6 +385,29 @@ public class ShadowTests
     }
 
     [Fact]
+    public void Only_moving_casters_whose_shadow_can_fall_in_view_go_into_the_map()
+    {
+        var behind = new Vector3(0f, 1f, -30f);
+        // High over the ground west of the view, toward the sun: out of view, its shadow in it.
+        var aloft = new Vector3(-14f, 12f, -2f);
+        Fixture f = Scene(s =>
+        {
+            Box(s, isStatic: false, BoxCentre);
+            Box(s, isStatic: false, behind);
+            Box(s, isStatic: false, aloft);
+        }, ShadowSettings.High);
+        RenderFrame frame = f.World.GetSystem<RenderSystem>().Plan(Camera.MainOf(f.World)!, 1280, 720);
+        var frustum = new Frustum(frame.ViewProjection);
+        Assert.False(frustum.Intersects(new Bounds(aloft - BoxSize / 2f, aloft + BoxSize / 2f)));
+        Vector3 landing = aloft + SunDirection * ((aloft.Y + BoxSize.Y / 2f) / -SunDirection.Y);
+        Assert.True(frustum.Intersects(new Bounds(landing - Vector3.One * 0.1f, landing + Vector3.One * 0.1f)), $"the aloft box's shadow at {landing} is in view");
+        var drawn = frame.ShadowCasters.Select(c => c.Model.Translation).ToList();
+        Assert.Contains(BoxCentre, drawn);
+        Assert.Contains(aloft, drawn);
+        Assert.DoesNotContain(behind, drawn);
+    }
+
+    [Fact]
     public void Only_merged_meshes_where_a_moving_shadow_can_fall_look_up_the_moving_map()
     {
         Fixture f = Scene(s => Box(s, isStatic: false, BoxCentre), ShadowSettings.Medium);
