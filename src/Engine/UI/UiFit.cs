@@ -17,6 +17,19 @@ public sealed class UiFit : Component
     /// <summary>Room kept free above it, reference pixels (a banner's slot), when it must shrink or move; null: <see cref="Margin"/>'s.</summary>
     public float? TopMargin;
 
+    /// <summary>Room kept free below it, reference pixels (a line of key hints at the foot of the screen), when it must shrink or move; null: <see cref="Margin"/>'s.</summary>
+    public float? BottomMargin;
+
+    /// <summary>
+    /// How far, reference pixels, its object's children reach past its rect on each side (a card
+    /// beside a window): that whole span is what is kept inside the canvas.
+    /// </summary>
+    public (float Left, float Top, float Right, float Bottom) Reach;
+
+    /// <summary><paramref name="rect"/> grown by <see cref="Reach"/>.</summary>
+    public UiRect Span(UiRect rect)
+        => new(rect.X - Reach.Left, rect.Y - Reach.Top, rect.Width + Reach.Left + Reach.Right, rect.Height + Reach.Top + Reach.Bottom);
+
     /// <summary>The factor its object is drawn at, as of the last layout pass (1 when it fits as it is).</summary>
     public float Factor { get; internal set; } = 1f;
 
@@ -27,11 +40,13 @@ public sealed class UiFit : Component
     /// </summary>
     public (float Factor, Vector2 Centre) Place(UiRect rect, UiRect room)
     {
-        // Whole on the canvas as laid out: left as it is.
-        if (rect.X >= room.X && rect.Y >= room.Y && rect.X + rect.Width <= room.X + room.Width && rect.Y + rect.Height <= room.Y + room.Height)
+        // Whole on the canvas as laid out (and clear of the room kept below, if any): left as it is.
+        if (rect.X >= room.X && rect.Y >= room.Y && rect.X + rect.Width <= room.X + room.Width
+            && rect.Y + rect.Height <= room.Y + room.Height - (BottomMargin ?? 0f))
             return (1f, rect.Center);
         float above = TopMargin ?? Margin.Y;
-        float w = room.Width - 2f * Margin.X, h = room.Height - above - Margin.Y;
+        float below = BottomMargin ?? Margin.Y;
+        float w = room.Width - 2f * Margin.X, h = room.Height - above - below;
         float k = 1f;
         if (rect.Width > 0f && w > 0f)
             k = MathF.Min(k, w / rect.Width);
@@ -40,7 +55,7 @@ public sealed class UiFit : Component
         Vector2 half = rect.Size * k * 0.5f;
         Vector2 c = rect.Center;
         float left = room.X + Margin.X + half.X, right = room.X + room.Width - Margin.X - half.X;
-        float top = room.Y + above + half.Y, bottom = room.Y + room.Height - Margin.Y - half.Y;
+        float top = room.Y + above + half.Y, bottom = room.Y + room.Height - below - half.Y;
         if (left <= right)
             c.X = Math.Clamp(c.X, left, right);
         if (top <= bottom)

@@ -105,10 +105,11 @@ internal sealed class UiLayout
             rect = rt.Compute(parentRect);
         if (!root && go.GetComponent<UiFit>() is { IsActiveAndEnabled: true } fit)
         {
-            (float k, Vector2 centre) = fit.Place(rect, canvasRect);
+            UiRect span = fit.Span(rect);
+            (float k, Vector2 centre) = fit.Place(span, canvasRect);
             fit.Factor = k;
-            if (k < 1f || centre != rect.Center)
-                place = place.About(rect.Center, k, centre);
+            if (k < 1f || centre != span.Center)
+                place = place.About(span.Center, k, centre);
         }
         if (rt is not null)
         {

@@ -34,6 +34,9 @@ public static partial class GamePlayUiBuilder
     private static readonly Vector2 WindowSize = new(1040f, 640f);
     private static readonly Vector2 ButtonSize = new(290f, 104f);
 
+    /// <summary>The foot of the screen under a panel's window: its line of key hints (<see cref="Focus"/>).</summary>
+    private const float HintRoom = 76f;
+
     /// <summary>
     /// Creates the canvas, the manager on it and its 11 panels in <paramref name="scene"/>; the
     /// heads-up display is shown and every other panel hidden until the level starts the flow.
@@ -274,7 +277,8 @@ public static partial class GamePlayUiBuilder
     {
         panel = Layer(root, name);
         UiFactory.CreateBackdrop(panel, "Backdrop", Dim);
-        GameObject window = UiFactory.CreatePanel(panel, "Window", Anchor.Center, Vector2.Zero, size).GameObject.Fits();
+        // Clear of the line of key hints at the foot of the screen.
+        GameObject window = UiFactory.CreatePanel(panel, "Window", Anchor.Center, Vector2.Zero, size).GameObject.Fits(below: HintRoom);
         UiFactory.CreateImage(window, "Accent", Anchor.Top, new Vector2(0f, 18f), new Vector2(size.X - 120f, 8f), color: Amber)
             .RaycastTarget = false;
         return window;

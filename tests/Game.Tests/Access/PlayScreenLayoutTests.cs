@@ -78,6 +78,33 @@ public class PlayScreenLayoutTests
         }
     }
 
+    [Fact]
+    public void Every_panel_of_play_keeps_its_buttons_and_writing_on_screen_and_apart()
+    {
+        var f = new GamePlaySceneFixture(5);
+        f.PressOk();
+        var panels = f.Ui.UIPanels.Where(p => !p.Name.StartsWith("Unused", StringComparison.Ordinal) && p != f.Ui.UIPanels[GamePlayUIManager.HudPanel])
+            .Append(f.Ui.RPrompt.Panel).Append(f.Ui.KCard!.Panel).ToList();
+        foreach (GameObject panel in panels)
+        {
+            f.Ui.UIPanels.ForEach(p => p.SetActive(p == panel));
+            panel.SetActive(true);
+            foreach (Text t in panel.GetComponentsInChildren<Text>().Where(t => t.Name.StartsWith("Split ", StringComparison.Ordinal)))
+                t.Content = "... " + LongSplit;
+            foreach ((float scale, Vector2 screen) in Cases)
+            {
+                Set(f, scale, screen);
+                var pieces = new List<(string Name, UiRect Rect, GameObject Owner)>();
+                foreach (Selectable s in panel.GetComponentsInChildren<Selectable>())
+                    pieces.Add((s.GameObject.Name, s.GetComponent<RectTransform>()!.ScreenRect, s.GameObject));
+                foreach (Text t in panel.GetComponentsInChildren<Text>().Where(t => t.Content.Length > 0))
+                    pieces.Add((t.GameObject.Name + " \"" + t.Content + "\"", Ink(t), t.GameObject));
+                LayoutCheck.Apart(pieces, screen, $"{panel.Name} at {scale * 100f}% on {screen.X}x{screen.Y}");
+            }
+            panel.SetActive(false);
+        }
+    }
+
     private static void CheckAll(GamePlaySceneFixture f, SiteMap map, string screenName)
     {
         foreach ((float scale, Vector2 screen) in Cases)
