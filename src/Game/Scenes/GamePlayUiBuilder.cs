@@ -37,6 +37,9 @@ public static partial class GamePlayUiBuilder
     /// <summary>The foot of the screen under a panel's window: its line of key hints (<see cref="Focus"/>).</summary>
     private const float HintRoom = 76f;
 
+    /// <summary>The left edge beside a panel's window, reference pixels at a UI scale of 100 %: the side banner and a gap.</summary>
+    private const float SideBannerRoom = 400f;
+
     /// <summary>
     /// Creates the canvas, the manager on it and its 11 panels in <paramref name="scene"/>; the
     /// heads-up display is shown and every other panel hidden until the level starts the flow.
@@ -279,6 +282,8 @@ public static partial class GamePlayUiBuilder
         UiFactory.CreateBackdrop(panel, "Backdrop", Dim);
         // Clear of the line of key hints at the foot of the screen.
         GameObject window = UiFactory.CreatePanel(panel, "Window", Anchor.Center, Vector2.Zero, size).GameObject.Fits(below: HintRoom);
+        // And of the banner beside the panels on the left, which does not grow with the UI scale.
+        window.GetComponent<UiFit>()!.LeftClearance = SideBannerRoom;
         UiFactory.CreateImage(window, "Accent", Anchor.Top, new Vector2(0f, 18f), new Vector2(size.X - 120f, 8f), color: Amber)
             .RaycastTarget = false;
         return window;

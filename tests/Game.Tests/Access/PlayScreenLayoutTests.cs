@@ -79,7 +79,7 @@ public class PlayScreenLayoutTests
     }
 
     [Fact]
-    public void Every_panel_of_play_keeps_its_buttons_and_writing_on_screen_and_apart()
+    public void Every_panel_of_play_keeps_its_buttons_and_writing_on_screen_apart_and_clear_of_the_side_banner()
     {
         var f = new GamePlaySceneFixture(5);
         f.PressOk();
@@ -99,7 +99,12 @@ public class PlayScreenLayoutTests
                     pieces.Add((s.GameObject.Name, s.GetComponent<RectTransform>()!.ScreenRect, s.GameObject));
                 foreach (Text t in panel.GetComponentsInChildren<Text>().Where(t => t.Content.Length > 0))
                     pieces.Add((t.GameObject.Name + " \"" + t.Content + "\"", Ink(t), t.GameObject));
-                LayoutCheck.Apart(pieces, screen, $"{panel.Name} at {scale * 100f}% on {screen.X}x{screen.Y}");
+                string what = $"{panel.Name} at {scale * 100f}% on {screen.X}x{screen.Y}";
+                LayoutCheck.Apart(pieces, screen, what);
+                // The banner beside the panels on the left (360 wide, 24 in, on a canvas that keeps its size) stays uncovered.
+                float banner = 384f * MathF.Min(screen.X / 1920f, screen.Y / 1080f);
+                foreach ((string name, UiRect r, _) in pieces)
+                    Assert.True(r.Left >= banner, $"{what}: {name} {r} lies over the side banner, which ends at {banner}");
             }
             panel.SetActive(false);
         }
