@@ -101,8 +101,10 @@ public class PlayScreenLayoutTests
                     pieces.Add((t.GameObject.Name + " \"" + t.Content + "\"", Ink(t), t.GameObject));
                 string what = $"{panel.Name} at {scale * 100f}% on {screen.X}x{screen.Y}";
                 LayoutCheck.Apart(pieces, screen, what);
-                // The banner beside the panels on the left (360 wide, 24 in, on a canvas that keeps its size) stays uncovered.
+                // The banner beside the pause and level-complete panels on the left (360 wide, 24 in, on a canvas that keeps its size) stays uncovered.
                 float banner = 384f * MathF.Min(screen.X / 1920f, screen.Y / 1080f);
+                if (panel != f.Ui.UIPanels[GamePlayUIManager.PausePanel] && panel != f.Ui.UIPanels[GamePlayUIManager.LevelCompletePanel])
+                    continue;
                 foreach ((string name, UiRect r, _) in pieces)
                     Assert.True(r.Left >= banner, $"{what}: {name} {r} lies over the side banner, which ends at {banner}");
             }
