@@ -73,13 +73,13 @@ public static class Machines
             {
                 Name = "Lift", Label = "LIFT", Part = m => m.Arm, Up = -45f, Down = 8f,
                 Raise = Key.R, Lower = Key.F, Stick = StickAxis.RightY, Speed = 30f,
-                Force = 40000f, Mass = 500f, Column = 1, Y = 60f, Height = 300f,
+                Force = 40000f, Mass = 500f, Column = 1, Y = 0f, Height = 300f,
             },
             new()
             {
                 Name = "Bucket", Label = "BUCKET", Part = m => m.Bucket, Up = -40f, Down = 45f,
                 Raise = Key.T, Lower = Key.G, PadRaise = GamepadButton.DPadUp, PadLower = GamepadButton.DPadDown, Speed = 40f,
-                Force = 15000f, Mass = 350f, Column = 0, Y = 60f, Height = 300f,
+                Force = 15000f, Mass = 350f, Column = 0, Y = 0f, Height = 300f,
             },
         },
         ToolPanel = new ToolPanel
@@ -196,19 +196,19 @@ public static class Machines
             {
                 Name = "Arm", Label = "BOOM", Part = m => m.Arm, Up = -35f, Down = 30f,
                 Raise = Key.R, Lower = Key.F, Stick = StickAxis.RightY, Speed = 25f,
-                Force = 0f, Mass = 0f, Column = 2, Y = 200f, Height = 180f,
+                Force = 0f, Mass = 0f, Column = 2, Y = 152f, Height = 180f,
             },
             new()
             {
                 Name = "ForeArm", Label = "REACH", Part = m => m.ForeArm, Up = -70f, Down = 40f,
                 Raise = Key.T, Lower = Key.G, PadRaise = GamepadButton.DPadUp, PadLower = GamepadButton.DPadDown, Speed = 35f,
-                Force = 0f, Mass = 0f, Column = 1, Y = 200f, Height = 180f,
+                Force = 0f, Mass = 0f, Column = 1, Y = 152f, Height = 180f,
             },
             new()
             {
                 Name = "Bucket", Label = "BUCKET", Part = m => m.Bucket, Up = -60f, Down = 60f,
                 Raise = Key.Y, Lower = Key.H, PadRaise = GamepadButton.RightBumper, PadLower = GamepadButton.LeftBumper, Speed = 45f,
-                Force = 0f, Mass = 0f, Column = 0, Y = 200f, Height = 180f,
+                Force = 0f, Mass = 0f, Column = 0, Y = 152f, Height = 180f,
             },
         },
         ToolPanel = new ToolPanel
@@ -217,7 +217,7 @@ public static class Machines
             Modes = true,
             Lever = new ToolLever
             {
-                Name = "Turn", Label = "TURN", Y = 96f, Left = Key.Q, Right = Key.E, Stick = StickAxis.RightX,
+                Name = "Turn", Label = "TURN", Y = 60f, Left = Key.Q, Right = Key.E, Stick = StickAxis.RightX,
                 // The body turns on its mount about the machine's vertical (the mount's Z, which the body's rest pose turns upright).
                 Part = m => m.Body, Axis = Vector3.UnitZ,
             },
@@ -289,7 +289,7 @@ public static class Machines
                 Name = "Magnet", Label = "MAGNET", Part = m => m.Magnet, Joint = ToolJointKind.Slider, Axis = Vector3.UnitY,
                 Up = -1f, Down = -4.6f, Start = CraneLifterModel.MagnetRestHeight,
                 Raise = Key.R, Lower = Key.F, Stick = StickAxis.RightY, Speed = 2f, Give = 0.2f,
-                Force = 20000f, Mass = 300f, Column = 0, Y = 60f, Height = 320f,
+                Force = 20000f, Mass = 300f, Column = 0, Y = 0f, Height = 320f,
             },
         },
         ToolPanel = new ToolPanel
@@ -328,19 +328,19 @@ public static class Machines
             {
                 Name = "Arm", Label = "ARM", Part = m => m.Arm, Up = -30f, Down = 30f,
                 Raise = Key.R, Lower = Key.F, Stick = StickAxis.RightY, Speed = 25f,
-                Force = 0f, Mass = 0f, Column = 2, Y = 110f, Height = 260f,
+                Force = 0f, Mass = 0f, Column = 2, Y = 64f, Height = 260f,
             },
             new()
             {
                 Name = "ForeArm", Label = "FORE-ARM", Part = m => m.ForeArm, Up = -80f, Down = 40f,
                 Raise = Key.T, Lower = Key.G, PadRaise = GamepadButton.DPadUp, PadLower = GamepadButton.DPadDown, Speed = 35f,
-                Force = 0f, Mass = 0f, Column = 1, Y = 110f, Height = 260f,
+                Force = 0f, Mass = 0f, Column = 1, Y = 64f, Height = 260f,
             },
             new()
             {
                 Name = "Bucket", Label = "BUCKET", Part = m => m.Bucket, Up = -60f, Down = 60f,
                 Raise = Key.Y, Lower = Key.H, PadRaise = GamepadButton.RightBumper, PadLower = GamepadButton.LeftBumper, Speed = 45f,
-                Force = 0f, Mass = 0f, Column = 0, Y = 110f, Height = 260f,
+                Force = 0f, Mass = 0f, Column = 0, Y = 64f, Height = 260f,
             },
         },
         ToolPanel = new ToolPanel
