@@ -29,6 +29,7 @@ internal static class CameraBench
             CameraSurvey survey = CameraSurvey.Play(world, level, VehicleCameraView.Tool, 400.0);
             Console.WriteLine($"camera tool visible level {level}: {100.0 * survey.ToolShare:0.0} %");
             Console.WriteLine($"camera goal visible level {level}: {100.0 * survey.GoalShare:0.0} %");
+            Console.WriteLine($"camera tool size level {level}: {100.0 * survey.ToolFill:0.0} %");
             if (survey.LoadSteps > 0)
                 Console.WriteLine($"camera load size level {level}: {100.0 * survey.LoadFill:0.0} %");
             foreach ((string why, int n) in survey.Misses)

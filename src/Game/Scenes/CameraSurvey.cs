@@ -128,6 +128,11 @@ public sealed class CameraSurvey
 
     private double _loadFill;
 
+    private double _toolFill;
+
+    /// <summary>How much of the picture the tool (with its load) fills on average in the tool view (0 to 1).</summary>
+    public double ToolFill => ToolSteps == 0 ? 0.0 : _toolFill / ToolSteps;
+
     /// <summary>How much of the picture the tool and its load fill on average while it carries one (0 to 1; 0 when it never does).</summary>
     public double LoadFill => LoadSteps == 0 ? 0.0 : _loadFill / LoadSteps;
 
@@ -207,6 +212,7 @@ public sealed class CameraSurvey
         if (Camera.View != VehicleCameraView.Tool || Camera.ToolFocus is null)
             return;
         ToolSteps++;
+        _toolFill += Fill(Camera.ToolBounds().Encapsulate(Camera.LoadBounds()));
         Bounds load = Camera.LoadBounds();
         if (!load.IsEmpty)
         {

@@ -93,8 +93,10 @@ public static class Machines
                 BucketSlider = r["Bucket"],
             }),
         },
-        ToolView = new ToolViewSetting { Bearing = 75f, Pitch = 32f, MinDistance = 6f, MaxDistance = 28f },
-        // The blade pushes at the front: the chase camera looks down over the cab at it, a little from one side.
+        // Framed near the blade: a yard farther than 10 m only turns the view toward it.
+        ToolView = new ToolViewSetting { Bearing = 45f, Pitch = 36f, MinDistance = 5f, MaxDistance = 16f, GoalRange = 10f },
+        // The blade pushes at the front: the chase camera looks down over the cab at it, a little from one side; while it pushes a stone it
+        // comes in high over the cab's front, so the blade and the stone read large.
         ChaseFrontTool = new ChaseToolSetting { Pitch = 38f, Look = 0.5f, Swing = 20f, DistanceScale = 1.2f, WorkDistanceScale = 0.5f, WorkLook = 1.2f, WorkSwing = 25f, WorkPitch = 55f },
     };
 
@@ -263,9 +265,11 @@ public static class Machines
         ArrowHeight = 4.4f,
         DrivingPanel = 1,
         BuildTools = DrillTools.Build,
-        ToolView = new ToolViewSetting { Bearing = -30f, Pitch = 40f, MinDistance = 5f, MaxDistance = 24f },
+        // Framed near the drill: the finish gate beyond 9 m only turns the view toward it.
+        ToolView = new ToolViewSetting { Bearing = -25f, Pitch = 42f, MinDistance = 4f, MaxDistance = 13f, GoalRange = 9f },
         // The drill works out in front at stone height: the chase camera looks down over the cab at it, straight
-        // from behind, since the gully's walls stand close on either side.
+        // from behind, since the gully's walls stand close on either side; while the drill runs it comes in
+        // over the cab, a little to its right, past which the drill is seen.
         ChaseFrontTool = new ChaseToolSetting { Pitch = 32f, Look = 0.5f, Swing = 0f, DistanceScale = 1.1f, WorkDistanceScale = 0.6f, WorkLook = 1.3f, WorkSwing = 15f, WorkPitch = 38f },
     };
 
@@ -305,7 +309,8 @@ public static class Machines
         // Panels hang from the magnet's face on a short cable.
         LoadsHang = true,
         ToolView = new ToolViewSetting { Bearing = 40f, Pitch = 32f, MinDistance = 7f, MaxDistance = 30f },
-        // The magnet hangs out in front of the mast: the chase camera looks past the mast at it and its panel, from well round one side.
+        // The magnet hangs out in front of the mast: the chase camera looks past the mast at it and its panel, from well round one side;
+        // carrying a panel it comes in lower and further round.
         ChaseFrontTool = new ChaseToolSetting { Pitch = 35f, Look = 0.5f, Swing = 35f, DistanceScale = 1.1f, WorkDistanceScale = 0.75f, WorkLook = 0.9f, WorkSwing = 55f, WorkPitch = 30f },
     };
 
