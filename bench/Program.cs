@@ -34,7 +34,7 @@ public static class Program
             case "render-probe":
                 return RenderBench.Probe(rest);
             case "triangles":
-                return TriangleCensus.Run();
+                return TriangleCensus.Run(rest);
             case "alloc-sites":
                 return AllocSites.Run(rest);
             case "looks":
