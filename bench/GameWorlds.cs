@@ -22,6 +22,8 @@ internal static class GameWorlds
     public static World Create()
     {
         var world = new World();
+        // The suites measure frames: no level rehearsal shares the machine with them unless a suite allows it.
+        world.AddSystem(new GamePlayRehearsal { Allowed = false });
         SceneCatalog.RegisterAll(world.Scenes);
         return world;
     }

@@ -29,6 +29,22 @@ internal static class LooksShots
         Shot(w, Path.Combine(dir, "graphics.png"));
     }
 
+    /// <summary>The main menu's scene after four seconds, on each preset.</summary>
+    private static void MenuShots(string dir, string[] presets)
+    {
+        using var w = new RenderBench.WindowWorld();
+        w.World.Scenes.Load(Regolith.Game.Scenes.MainMenuScene.Name);
+        w.Loop.Frame(1.0 / 60.0);
+        w.Loop.RunSeconds(4.0);
+        foreach (string preset in presets)
+        {
+            RenderBench.ApplyPreset(w.World, preset);
+            for (int f = 0; f < 3; f++)
+                w.Frame(1.0 / 120.0);
+            Shot(w, Path.Combine(dir, $"menu-{preset}.png"));
+        }
+    }
+
     private static void Shot(RenderBench.WindowWorld w, string path)
     {
         Raylib.BeginDrawing();
@@ -44,7 +60,7 @@ internal static class LooksShots
     {
         if (args.Length == 0)
         {
-            Console.WriteLine("looks OUTDIR [--levels 0,1,...] [--seconds S] [--presets high,low]");
+            Console.WriteLine("looks OUTDIR [--levels 0,1,...] [--seconds S] [--presets high,low] [--menu]");
             return 1;
         }
         string dir = Path.GetFullPath(args[0]);
@@ -56,6 +72,7 @@ internal static class LooksShots
         {
             switch (args[i])
             {
+                case "--menu": i--; break;
                 case "--levels": levels = args[i + 1] == "none" ? Array.Empty<int>() : args[i + 1].Split(',').Select(int.Parse).ToArray(); break;
                 case "--seconds": seconds = double.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--presets": presets = args[i + 1].Split(','); break;
@@ -70,6 +87,8 @@ internal static class LooksShots
                 PanelShot(dir);
                 return 0;
             }
+            if (args.Contains("--menu"))
+                MenuShots(dir, presets);
             foreach (int level in levels)
             {
                 using var w = new RenderBench.WindowWorld();

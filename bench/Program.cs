@@ -30,11 +30,11 @@ public static class Program
             case "load":
                 return LoadBench.Run(rest);
             case "cameras":
-                return CameraBench.Run();
+                return CameraBench.Run(rest);
             case "render-probe":
                 return RenderBench.Probe(rest);
             case "triangles":
-                return TriangleCensus.Run();
+                return TriangleCensus.Run(rest);
             case "alloc-sites":
                 return AllocSites.Run(rest);
             case "looks":

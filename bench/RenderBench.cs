@@ -133,7 +133,7 @@ internal static class RenderBench
             Console.WriteLine($"probe {(menu ? "menu" : $"level {level}")} {preset}: game {Figure.Median(gt):0.00} ms (submit {Figure.Median(gd):0.00}, present {Figure.Median(gp):0.00}); floor {Figure.Median(ft):0.00} ms (submit {Figure.Median(fd):0.00}, present {Figure.Median(fp):0.00}); ratio {Figure.Median(ratio):0.00} ({ratio.Min():0.00}..{ratio.Max():0.00})");
             Console.WriteLine($"probe cpu: game {Figure.Median(gc):0.00} ms a frame (main thread {Figure.Median(gm):0.00}); floor {Figure.Median(fc):0.00} (main thread {Figure.Median(fm):0.00}); cpu ratio {Figure.Median(cpuRatio):0.00} ({cpuRatio.Min():0.00}..{cpuRatio.Max():0.00})");
             var parts = w.Render.StaticBatches.SelectMany(b => b.Mesh.Parts ?? Array.Empty<MeshPart>()).ToList();
-            Console.WriteLine($"probe merged triangles {parts.Sum(p => p.IndexCount) / 3}: with grain {parts.Where(p => p.Detail).Sum(p => p.IndexCount) / 3}, in the baked shadow's reach {parts.Where(p => p.InStaticShadow).Sum(p => p.IndexCount) / 3}");
+            Console.WriteLine($"probe merged triangles {parts.Sum(p => p.IndexCount) / 3}: with grain {parts.Where(p => p.Detail).Sum(p => p.IndexCount) / 3}, in the baked shadow's reach {parts.Where(p => p.InStaticShadow).Sum(p => p.IndexCount) / 3}, wholly in it {parts.Where(p => p.Shaded).Sum(p => p.IndexCount) / 3}, turned from the sun {parts.Where(p => !p.Sunlit && !p.Shaded).Sum(p => p.IndexCount) / 3}");
             Console.WriteLine($"probe calls {stats.DrawCalls} triangles {stats.Triangles}; floor calls {floor.DrawCalls} triangles {floor.Triangles}");
         }
         finally

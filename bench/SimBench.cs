@@ -49,7 +49,9 @@ internal static class SimBench
         start.ArgumentList.Add(ChildFlag);
         foreach (string a in args)
             start.ArgumentList.Add(a);
-        start.Environment["DOTNET_TieredCompilation"] = "1";
+        // Tiering on, with the game's own compilation settings (loops, profile-guided tiers).
+        foreach ((string name, string value) in LoadBench.GameCompilationSettings())
+            start.Environment[name] = value;
         using Process? p = Process.Start(start);
         if (p is null)
         {

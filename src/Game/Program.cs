@@ -47,6 +47,11 @@ public static class Program
             return 0;
         }
 
+        // Opening the display and trying an OpenGL context takes a good part of the start: it runs
+        // beside the settings, the log and the world's making, and the window waits for it.
+        if (!options.Headless)
+            options.DisplayCheck = Task.Run(DisplayProbe.Problem);
+
         if (options.Pilot is string pilot && !PilotStyles.All.Contains(pilot))
         {
             Console.Error.WriteLine($"Option --pilot takes {string.Join(" or ", PilotStyles.All)}, not '{pilot}'.");
@@ -85,6 +90,7 @@ public static class Program
             return 2;
         }
         options.Icon = GameIcon.Paint();
+        options.TitleCard = MainMenuPanel.TitleCard;
         GameSounds.DefineAll(world.GetSystem<SoundBank>());
         if (options.CrashTest is string place)
             CrashTest.Arm(world, place);

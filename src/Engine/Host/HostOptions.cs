@@ -42,6 +42,16 @@ public sealed class HostOptions
     /// <summary>The window's icon, <see cref="WindowIcon.Size"/> pixels square, RGBA; set by the game, not by an option. None leaves the system's.</summary>
     public byte[]? Icon { get; set; }
 
+    /// <summary>What the window shows while the first scene is prepared; set by the game, not by an option. None leaves the window empty meanwhile.</summary>
+    public TitleCard? TitleCard { get; set; }
+
+    /// <summary>
+    /// The display check (<see cref="DisplayProbe.Problem"/>) when the program started it early, so it
+    /// runs beside the program's own setup; set by the program, not by an option. None: the window
+    /// host checks just before it opens the window.
+    /// </summary>
+    public Task<string?>? DisplayCheck { get; set; }
+
     /// <summary>Print the game's version and quit.</summary>
     public bool ShowVersion { get; set; }
 

@@ -100,7 +100,7 @@ public sealed class WindowHost
         // theirs until it is joined below (this thread touches only the window meanwhile).
         Task<ExecutionContext?> prepared = PrepareFirstScene(loop, render, firstScene);
         // raylib crashes outright without a display or without OpenGL 3.3, so both are checked first.
-        string? problem = DisplayProbe.Problem();
+        string? problem = _options.DisplayCheck is { } check ? check.GetAwaiter().GetResult() : DisplayProbe.Problem();
         if (problem is not null)
         {
             Console.Error.WriteLine(problem);
@@ -138,6 +138,9 @@ public sealed class WindowHost
             if (startFullscreen)
                 ToggleFullscreen();
 
+            // The title card shows at once while the workers build the first scene; the sound
+            // device and the renderer are made behind it.
+            using TitleCardPainter? card = prepared.IsCompleted ? null : ShowTitleCard();
             audioReady = OpenAudioDevice();
             string? renderer = GraphicsInfo.RendererName();
             bool software = GraphicsInfo.IsSoftware(renderer);
@@ -145,13 +148,18 @@ public sealed class WindowHost
             _crashes.Renderer = renderer ?? "unknown";
             var device = new RaylibRenderDevice(_world.Log, perVertexLighting: software);
 
+            bool closed = card is not null && !HoldTitleCard(card, prepared);
             // The world is this thread's again from here, and the game goes on in the worker's
             // context: what the scene's components kept there (the game's per-run values) holds.
             ExecutionContext? built = prepared.GetAwaiter().GetResult();
             if (audioReady)
                 AttachAudio();
             render.Device = device;
-            if (built is null)
+            if (closed)
+            {
+                // The window was closed on the title card: nothing was played, nothing to run.
+            }
+            else if (built is null)
             {
                 exitCode = Loop(loop, render);
             }
@@ -226,16 +234,68 @@ public sealed class WindowHost
         };
         _world.Scenes.Load(firstScene);
         UI.UiSystem? ui = _world.FindSystem<UI.UiSystem>();
-        // The font does not depend on the scene: found and rasterised beside it.
-        Task fonts = Task.Run(() => ui?.PrepareFonts());
+        // The font does not depend on the scene: found and rasterised beside it (the title card
+        // needs only the file).
+        _fontFile = Task.Run(() => ui?.FontFile());
+        Task fonts = _fontFile.ContinueWith(_ => ui?.PrepareFonts(), TaskScheduler.Default);
         return Task.Run(() =>
         {
             loop.RunScenePhase();
+            Interlocked.Increment(ref _preparedSteps);
             render.RefreshStaticBatches();
+            Interlocked.Increment(ref _preparedSteps);
             fonts.GetAwaiter().GetResult();
+            Interlocked.Increment(ref _preparedSteps);
             ui?.PackAtlasAhead();
             return ExecutionContext.Capture();
         });
+    }
+
+    /// <summary>Steps of the first scene's preparation done (of <see cref="PreparationSteps"/>), for the title card's bar.</summary>
+    private int _preparedSteps;
+
+    private const int PreparationSteps = 4;
+
+    private Task<string?>? _fontFile;
+
+    /// <summary>The title card's first frame, on screen before anything else is made; null when the game has no card.</summary>
+    private TitleCardPainter? ShowTitleCard()
+    {
+        if (_options.TitleCard is not { } title)
+            return null;
+        // The font's file is looked up on a worker from the start; the card waits only for that.
+        string? file = null;
+        try
+        {
+            file = _fontFile?.GetAwaiter().GetResult();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // No font found is the UI's to report; the card uses the built-in one.
+        }
+        var card = new TitleCardPainter(title, file, Raylib.GetScreenHeight());
+        DrawTitleCard(card);
+        ReportFirstFrame();
+        return card;
+    }
+
+    /// <summary>Keeps the title card up, frame by frame, until the first scene is prepared; false when the window was closed meanwhile.</summary>
+    private bool HoldTitleCard(TitleCardPainter card, Task prepared)
+    {
+        while (!prepared.IsCompleted)
+        {
+            if (Raylib.WindowShouldClose())
+                return false;
+            DrawTitleCard(card);
+        }
+        return true;
+    }
+
+    private void DrawTitleCard(TitleCardPainter card)
+    {
+        Raylib.BeginDrawing();
+        card.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (1f + Volatile.Read(ref _preparedSteps)) / (1f + PreparationSteps));
+        Raylib.EndDrawing();
     }
 
     /// <summary>Waits for the workers before the world goes (their failure was reported, or the start failed anyway).</summary>
@@ -321,7 +381,7 @@ public sealed class WindowHost
             double drawn = clock.Elapsed.TotalSeconds;
             Raylib.EndDrawing();
             if (frames == 1)
-                ReportFirstFrame();
+                ReportFirstFrame(sceneFrame: true);
             _audio?.Pump();
             // On a worker: walking the heap takes a few milliseconds the frame need not wait for.
             if (_giveBackIn > 0 && --_giveBackIn == 0)
@@ -363,19 +423,26 @@ public sealed class WindowHost
     }
 
     /// <summary>One line with the time from process start to the first frame on screen (the load benchmark reads it).</summary>
-    private void ReportFirstFrame()
+    private void ReportFirstFrame(bool sceneFrame = false)
     {
         try
         {
             using Process self = Process.GetCurrentProcess();
             double seconds = (DateTime.Now - self.StartTime).TotalSeconds;
-            _world.Log.Info($"First frame shown {seconds:0.000} s after the process started.");
+            // With a title card first, the first scene's own first frame is reported apart.
+            if (sceneFrame && _firstFrameReported)
+                _world.Log.Info($"First scene frame shown {seconds:0.000} s after the process started.");
+            else
+                _world.Log.Info($"First frame shown {seconds:0.000} s after the process started.");
+            _firstFrameReported = true;
         }
         catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
         {
             // Start time unavailable on this system: nothing to report.
         }
     }
+
+    private bool _firstFrameReported;
 
     private void DrawAll(RenderSystem render)
     {

@@ -49,4 +49,33 @@ public static class IndicatorGeometry
         float s = MathF.Min(sx, sy);
         return (false, centre + pixels * s, angle);
     }
+
+    /// <summary>
+    /// Where a label of <paramref name="size"/> whose top-left corner would be at
+    /// <paramref name="at"/> goes so it covers none of <paramref name="keepClear"/> (window
+    /// pixels): moved straight down under a rect it meets, or up over it when that would leave
+    /// the screen (height <paramref name="screenHeight"/>); as it is when it meets none.
+    /// </summary>
+    public static Vector2 ClearOf(Vector2 at, Vector2 size, ReadOnlySpan<UI.UiRect> keepClear, float screenHeight)
+    {
+        // A few rounds: moving off one rect may land on another.
+        for (int round = 0; round < 4; round++)
+        {
+            bool moved = false;
+            foreach (UI.UiRect r in keepClear)
+            {
+                if (r.Width <= 0f || r.Height <= 0f)
+                    continue;
+                bool meets = at.X < r.Right && r.X < at.X + size.X && at.Y < r.Bottom && r.Y < at.Y + size.Y;
+                if (!meets)
+                    continue;
+                float below = r.Bottom + 2f, above = r.Y - 2f - size.Y;
+                at.Y = below + size.Y <= screenHeight || above < 0f ? below : above;
+                moved = true;
+            }
+            if (!moved)
+                break;
+        }
+        return at;
+    }
 }

@@ -21,6 +21,10 @@ public sealed class IndicatorOverlay : WorldSystem, IScreenDrawer
     private readonly List<(GameObject Target, int Style, object? Owner)> _targets = new();
     private readonly List<IndicatorMark> _marks = new();
     private readonly List<IndicatorStyle> _styles = new(IndicatorStyle.Defaults);
+    private readonly List<Graphic> _keepClear = new();
+    private UiRect[] _clearRects = new UiRect[4];
+    private int _clearCount;
+    private float _screenHeight;
     private Font _font;
     private bool _fontTried;
     private bool _fontLoaded;
@@ -37,6 +41,13 @@ public sealed class IndicatorOverlay : WorldSystem, IScreenDrawer
     public float EdgeMargin { get; set; } = 48f;
 
     public int Count => _targets.Count;
+
+    /// <summary>
+    /// UI pieces the distance labels never cover (a heads-up line over the view): while one is
+    /// shown (a text only with something written), a label it would meet moves just clear of it.
+    /// Destroyed pieces are forgotten.
+    /// </summary>
+    public List<Graphic> KeepClear => _keepClear;
 
     /// <summary>The target marked at <paramref name="index"/> (0 to <see cref="Count"/> − 1), in registration order.</summary>
     public GameObject TargetAt(int index) => _targets[index].Target;
@@ -111,6 +122,8 @@ public sealed class IndicatorOverlay : WorldSystem, IScreenDrawer
         EnsureFont();
         float scale = height / ReferenceHeight;
         IReadOnlyList<IndicatorMark> marks = Compute(camera, new Vector2(width, height));
+        _clearCount = ClearRects();
+        _screenHeight = height;
         for (int i = 0; i < marks.Count; i++)
         {
             IndicatorMark mark = marks[i];
@@ -133,7 +146,27 @@ public sealed class IndicatorOverlay : WorldSystem, IScreenDrawer
         }
     }
 
-    protected internal override void OnSceneUnloaded(Scene scene) => _targets.RemoveAll(t => t.Target.IsDestroyed);
+    protected internal override void OnSceneUnloaded(Scene scene)
+    {
+        _targets.RemoveAll(t => t.Target.IsDestroyed);
+        _keepClear.RemoveAll(g => g.IsDestroyed);
+    }
+
+    /// <summary>The window rects the labels keep out of this frame, in <see cref="_clearRects"/>; their count.</summary>
+    private int ClearRects()
+    {
+        int n = 0;
+        for (int i = 0; i < _keepClear.Count; i++)
+        {
+            Graphic g = _keepClear[i];
+            if (g.IsDestroyed || !g.IsActiveAndEnabled || g is Text { Content.Length: 0 })
+                continue;
+            if (n == _clearRects.Length)
+                Array.Resize(ref _clearRects, n * 2);
+            _clearRects[n++] = g.ScreenRect;
+        }
+        return n;
+    }
 
     protected internal override void OnShutdown()
     {
@@ -203,7 +236,7 @@ public sealed class IndicatorOverlay : WorldSystem, IScreenDrawer
         Font font = _fontLoaded ? _font : Raylib.GetFontDefault();
         float spacing = _fontLoaded ? 0f : fontSize / 10f;
         Vector2 extent = Raylib.MeasureTextEx(font, (sbyte*)text, fontSize, spacing);
-        Vector2 at = centre - extent * 0.5f;
+        Vector2 at = IndicatorGeometry.ClearOf(centre - extent * 0.5f, extent, _clearRects.AsSpan(0, _clearCount), _screenHeight);
         Raylib.DrawTextEx(font, (sbyte*)text, at + new Vector2(1.5f, 1.5f), fontSize, spacing, ToRaylib(mark.Style.Outline));
         Raylib.DrawTextEx(font, (sbyte*)text, at, fontSize, spacing, ToRaylib(mark.Style.Color));
     }

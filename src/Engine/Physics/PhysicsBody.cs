@@ -40,6 +40,9 @@ internal sealed class PhysicsBody : ITransformWatcher
     /// <summary>The outermost rigidbody's body of the hierarchy this body sits in (itself when outermost); null for static bodies.</summary>
     public PhysicsBody? Family { get; set; }
 
+    /// <summary>The body of the nearest rigidbody above this one (the body it hangs from), or null.</summary>
+    public PhysicsBody? Above { get; set; }
+
     public Vector3 CenterOfMass { get; set; }
 
     /// <summary>Shapes, sizes or trigger modes changed: rebuild before the next step.</summary>

@@ -123,7 +123,10 @@ public sealed partial class PhysicsWorld
         }
 
         foreach (PhysicsBody body in _bodies)
+        {
             body.Family = body.Owner is null ? null : OutermostBodyAbove(body);
+            body.Above = body.Owner is null || body.Transform.Parent is not { } parent ? null : NearestBodyAbove(parent);
+        }
         // Bodies under other bodies come after them, so a parent's move never overwrites its child's pose.
         _bodiesByDepth.Clear();
         _bodiesByDepth.AddRange(_bodies);
@@ -176,6 +179,19 @@ public sealed partial class PhysicsWorld
             {
                 if (comp is Rigidbody rb && rb.Body is not null && _rigidbodies.Contains(rb))
                     return rb.Body;
+            }
+        }
+        return null;
+    }
+
+    private PhysicsBody? NearestBodyAbove(Transform from)
+    {
+        for (Transform? t = from; t is not null; t = t.Parent)
+        {
+            foreach (Component comp in t.GameObject.Components)
+            {
+                if (comp is Rigidbody { Body: { } above } rb && _rigidbodies.Contains(rb))
+                    return above;
             }
         }
         return null;

@@ -68,7 +68,8 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// <summary>
     /// Bodies nested in one hierarchy — the tool bodies of a machine under its chassis — neither
     /// collide with nor trigger each other (on by default): a kinematic arm that overlaps its own
-    /// chassis would otherwise shove the machine it belongs to.
+    /// chassis would otherwise shove the machine it belongs to. A body that
+    /// <see cref="Rigidbody.CollidesWithHierarchy"/> still meets them.
     /// </summary>
     public bool SeparateNestedBodies { get; set; } = true;
 
@@ -129,9 +130,13 @@ public sealed partial class PhysicsWorld : WorldSystem
         b.AttachedRigidbody?.WakeUp();
     }
 
+    /// <summary>Two bodies of one hierarchy that still collide: one asks to, and neither hangs right under the other.</summary>
+    private static bool MeetInHierarchy(PhysicsBody a, PhysicsBody b)
+        => a != b && (a.Owner is { CollidesWithHierarchy: true } || b.Owner is { CollidesWithHierarchy: true }) && a.Above != b && b.Above != a;
+
     internal bool IsIgnored(Collider a, Collider b)
     {
-        if (SeparateNestedBodies && a.Body?.Family is { } family && family == b.Body?.Family)
+        if (SeparateNestedBodies && a.Body?.Family is { } family && family == b.Body?.Family && !MeetInHierarchy(a.Body, b.Body!))
             return true;
         int la = a.GameObject.Layer;
         int lb = b.GameObject.Layer;

@@ -57,6 +57,13 @@ public sealed class Rigidbody : Component
         set { _angularDrag = NonNegative(value); ApplyDamping(); }
     }
 
+    /// <summary>
+    /// Collides with the other bodies of the hierarchy it is nested in, which otherwise keep apart
+    /// (see <see cref="PhysicsWorld.SeparateNestedBodies"/>), all but the body right above it that
+    /// it hangs from: a load carried under a machine's tool meets the machine's body and boom.
+    /// </summary>
+    public bool CollidesWithHierarchy { get; set; }
+
     public bool UseGravity
     {
         get => _useGravity;

@@ -24,5 +24,8 @@ internal enum BakedFeatures
     /// <summary>With <see cref="MovingMap"/>: four texels weighed and cut steeply instead of one.</summary>
     SoftMoving = 32,
 
-    All = 63,
+    /// <summary>The sun's part taken off whole: the run lies wholly in the baked shadow (no look-up).</summary>
+    Shaded = 64,
+
+    All = 127,
 }

@@ -170,7 +170,7 @@ public sealed class HeightField
     public void AddNoise(int seed, float amplitude, float featureSize)
     {
         // Each point on its own: rows side by side (a level's ground is built while its first frame waits).
-        Parallel.For(0, CellsZ + 1, iz =>
+        Parallel.For(0, CellsZ + 1, Runtime.ParallelHere.Options, iz =>
         {
             for (int ix = 0; ix <= CellsX; ix++)
             {
@@ -219,7 +219,7 @@ public sealed class HeightField
         tilesZ = Math.Clamp(tilesZ, 1, CellsZ);
         // Tiles only read the heights: made side by side, kept in order.
         var tiles = new MeshData[tilesX * tilesZ];
-        Parallel.For(0, tiles.Length, i =>
+        Parallel.For(0, tiles.Length, Runtime.ParallelHere.Options, i =>
         {
             int tx = i % tilesX, tz = i / tilesX;
             int x0 = tx * CellsX / tilesX, x1 = (tx + 1) * CellsX / tilesX;

@@ -187,13 +187,18 @@ internal static class LitShader
     /// <inheritdoc cref="BakedVertex"/>
     public static string BakedFragment(BakedFeatures features) => "#version 330\n" + Defines(features) + BakedFragmentBody;
 
+    /// <summary>Repeats of the grain map a metre of ground (its coarse scale).</summary>
+    public const float GrainScale = 0.41f;
+
     private static string Defines(BakedFeatures f)
-        => (f.HasFlag(BakedFeatures.Detail) ? "#define DETAIL\n" : "")
+        => FormattableString.Invariant($"#define GRAIN_SCALE {GrainScale:0.0####}\n")
+            + (f.HasFlag(BakedFeatures.Detail) ? "#define DETAIL\n" : "")
             + (f.HasFlag(BakedFeatures.StaticMap) ? "#define STATIC_MAP\n" : "")
             + (f.HasFlag(BakedFeatures.SoftEdges) ? "#define SOFT_EDGES\n" : "")
             + (f.HasFlag(BakedFeatures.StaticPerVertex) ? "#define STATIC_PER_VERTEX\n" : "")
             + (f.HasFlag(BakedFeatures.MovingMap) ? "#define MOVING_MAP\n" : "")
-            + (f.HasFlag(BakedFeatures.SoftMoving) ? "#define SOFT_MOVING\n" : "");
+            + (f.HasFlag(BakedFeatures.SoftMoving) ? "#define SOFT_MOVING\n" : "")
+            + (f.HasFlag(BakedFeatures.Shaded) ? "#define SHADED\n" : "");
 
     private const string BakedVertexBody = """
         in vec3 vertexPosition;
@@ -225,7 +230,7 @@ internal static class LitShader
             fragSun = vec3(vertexTexCoord, vertexTexCoord2.x);
         #ifdef DETAIL
             fragDetail = vertexTexCoord2.y;
-            fragGround = vertexPosition.xz;
+            fragGround = vertexPosition.xz * GRAIN_SCALE;
         #endif
             float f = fogDensity * length(viewPos - vertexPosition);
             fragFog = 1.0 - exp(-f * f);
@@ -284,16 +289,17 @@ internal static class LitShader
         #ifdef DETAIL
             if (fragDetail > 0.0)
             {
-                // Regolith grain at two scales from one tiling map, filtered along the view so it stays crisp at low angles.
-                float g = texture(detailMap, fragGround * 0.41).r - 0.5;
-                float h = texture(detailMap, fragGround * 1.93 + vec2(0.37, 0.71)).r - 0.5;
-                float k = 1.0 + fragDetail * (g * 0.42 + h * 0.3);
+                // Regolith grain at two scales, summed into one tiling map: one filtered look-up.
+                float k = 1.0 + fragDetail * (texture(detailMap, fragGround).r - 0.5);
                 base.rgb *= k;
                 sun *= k;
             }
         #endif
             float shade = 0.0;
-        #if defined(STATIC_PER_VERTEX)
+        #if defined(SHADED)
+            // Wholly in the baked shadow (known when baked): every look-up would say so.
+            shade = 1.0;
+        #elif defined(STATIC_PER_VERTEX)
             // The cheap form: each vertex's distance from the edge, baked into the colour's
             // alpha (0.5 on the edge); cut at the edge over about a pixel, so it stays hard.
             float a = fragColor.a - 0.5;

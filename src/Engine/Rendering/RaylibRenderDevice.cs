@@ -37,6 +37,9 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     private int _staticShadowVersion = -1;
     private uint _movingFbo, _movingTex;
     private int _movingSize;
+    // Where this frame's moving casters can throw shadow; texels a look-up may read beyond its own, with the receivers' offset.
+    private readonly MovingShadowReach _movingReach = new();
+    private const float MovingLookUpTexels = 3f;
     private bool _movingFailed;
     private RenderTexture2D _worldTarget;
     // Every shadow caster of a frame gathered into one world-space mesh: one draw call for all of them.
@@ -126,6 +129,8 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     {
         Rlgl.DrawRenderBatchActive();
         bool moving = DrawMovingShadows(f);
+        if (moving)
+            _movingReach.Gather(f, MovingLookUpTexels);
         UploadStaticShadow(f.StaticShadow);
         if (f.ClearsToSky)
             Raylib.ClearBackground(ToRl(f.Environment.SkyColor));
@@ -156,15 +161,11 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             foreach (MeshData batch in f.StaticBatches)
             {
                 GpuMesh gpu = GpuOf(batch);
-                bool reachesMoving = moving && ShadowMap.Reaches(f.MovingShadow, batch.Bounds);
+                bool reachesMoving = moving && ShadowMap.Reaches(f.MovingShadow, batch.Bounds) && _movingReach.Reaches(batch.Bounds);
                 for (int p = 0; p < gpu.Parts.Length; p++)
                 {
                     MeshPart part = gpu.Needs[p];
-                    BakedFeatures features = part.InStaticShadow ? common : common & ~(BakedFeatures.StaticMap | BakedFeatures.SoftEdges);
-                    if (detail && part.Detail)
-                        features |= BakedFeatures.Detail;
-                    if (reachesMoving)
-                        features |= f.SoftMovingShadow ? BakedFeatures.MovingMap | BakedFeatures.SoftMoving : BakedFeatures.MovingMap;
+                    BakedFeatures features = PartFeatures(part, common, detail, reachesMoving, f.SoftMovingShadow);
                     BakedProgram program = Baked(features);
                     if (program.Frame != _frameCount)
                     {
@@ -206,23 +207,56 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         }
     }
 
-    /// <summary>The tiling grain map of surface detail, with mip levels and filtered along the view.</summary>
+    /// <summary>
+    /// The program a run of a merged mesh is drawn with: <paramref name="common"/> is the frame's
+    /// baked-shadow form (none when off). A run turned from the sun needs no shadow at all, one
+    /// wholly in the baked shadow takes the sun off without looking anything up, and only runs
+    /// with sun left to take reach for the moving casters' map.
+    /// </summary>
+    internal static BakedFeatures PartFeatures(MeshPart part, BakedFeatures common, bool detail, bool reachesMoving, bool softMoving)
+    {
+        const BakedFeatures lookUps = BakedFeatures.StaticMap | BakedFeatures.SoftEdges;
+        BakedFeatures features = BakedFeatures.None;
+        bool sunLeft = true;
+        if (part.InStaticShadow)
+            features = common;
+        else if (part.Shaded && common != BakedFeatures.None)
+        {
+            // The cheap per-vertex form costs no look-up: it stays, as it would draw the run.
+            features = (common & lookUps) != 0 ? BakedFeatures.Shaded : common;
+            sunLeft = false;
+        }
+        else if (part.Sunlit)
+            features = common & ~lookUps;
+        else
+            sunLeft = part.Shaded;
+        if (detail && part.Detail)
+            features |= BakedFeatures.Detail;
+        if (reachesMoving && sunLeft)
+            features |= softMoving ? BakedFeatures.MovingMap | BakedFeatures.SoftMoving : BakedFeatures.MovingMap;
+        return features;
+    }
+
+    /// <summary>The tiling grain map of surface detail (both scales in one), with mip levels.</summary>
     private static Texture2D LoadDetail()
     {
-        byte[] pixels = SurfaceGrain.Build(SurfaceGrain.Size, seed: 5);
+        const int size = SurfaceGrain.TwoScaleSize;
+        byte[] pixels = SurfaceGrain.BuildTwoScales(seed: 5);
         // The smaller levels made here and uploaded with the map: software GL took 50 ms to make
         // them itself while the first frame waited.
-        byte[] chain = UI.MipChain.Build(pixels, SurfaceGrain.Size, SurfaceGrain.Size, channels: 1);
-        int levels = UI.MipChain.LevelCount(SurfaceGrain.Size, SurfaceGrain.Size);
+        byte[] chain = UI.MipChain.Build(pixels, size, size, channels: 1);
+        int levels = UI.MipChain.LevelCount(size, size);
         Texture2D tex;
         fixed (byte* data = chain)
         {
-            uint id = Rlgl.LoadTexture(data, SurfaceGrain.Size, SurfaceGrain.Size, PixelFormat.UncompressedGrayscale, levels);
-            tex = new Texture2D { Id = id, Width = SurfaceGrain.Size, Height = SurfaceGrain.Size, Mipmaps = levels, Format = PixelFormat.UncompressedGrayscale };
+            uint id = Rlgl.LoadTexture(data, size, size, PixelFormat.UncompressedGrayscale, levels);
+            tex = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = levels, Format = PixelFormat.UncompressedGrayscale };
         }
         if (tex.Id == 0)
             return tex;
-        Raylib.SetTextureFilter(tex, TextureFilter.Anisotropic4X);
+        // Bilinear within the nearest mip level: half the reads of trilinear, and on grain no
+        // step between levels shows (the pictures differ by under 2 % a pixel).
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;
     }

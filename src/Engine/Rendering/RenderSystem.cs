@@ -639,7 +639,7 @@ public sealed class RenderSystem : WorldSystem
         }
         _justMerged.Clear();
         ShadowMap? map = _staticShadow;
-        Parallel.For(0, _markScratch.Count, i => MarkShaded(_markScratch[i], map));
+        Parallel.For(0, _markScratch.Count, ParallelHere.Options, i => MarkShaded(_markScratch[i], map));
         _markScratch.Clear();
     }
 
@@ -665,41 +665,57 @@ public sealed class RenderSystem : WorldSystem
     /// <summary>Fewer triangles than this needing less work are drawn with a run that needs more, saving a draw call.</summary>
     internal const int MinRunTriangles = 768;
 
+    // A triangle's needs, as bits (a run whose bits include another's draws it correctly too):
+    // the grain; the baked shadow looked up; a sun part a moving shadow can take off; the sun part
+    // taken off whole. A triangle on the baked shadow's edge needs all three of the last, one
+    // wholly in it only the last, one in the sun only the moving shadow, one turned from the sun none.
+    private const int NeedsGrain = 1, NeedsLookUp = 2, NeedsMoving = 4, NeedsShade = 8;
+    private const int OnEdge = NeedsLookUp | NeedsMoving | NeedsShade;
+
     /// <summary>
     /// Orders a merged mesh's triangles into runs (<see cref="MeshData.Parts"/>): those with
-    /// surface grain and those without, each split by whether the baked shadow can fall on them.
-    /// The order within a run is kept. True when the indices or runs changed.
+    /// surface grain and those without, each split by what the sun's shadows do to them: turned
+    /// from the sun (nothing to take off), in the sun beyond the baked shadow's reach, wholly in
+    /// the baked shadow, or where its edge may fall (looked up). The order within a run is kept.
+    /// True when the indices or runs changed.
     /// </summary>
     internal static bool SortByNeeds(MeshData mesh, ShadowMap? map)
     {
         int[] idx = mesh.Indices;
         int triangles = idx.Length / 3;
         float[]? grain = mesh.SurfaceDetail;
+        Vector3[]? sun = mesh.SunLight;
         Vector3[] pos = mesh.Positions;
-        // Class per triangle: bit 0 grain, bit 1 in the baked shadow's reach.
         var cls = new byte[triangles];
-        var counts = new int[4];
+        var counts = new int[16];
         for (int t = 0; t < triangles; t++)
         {
             int a = idx[t * 3], b = idx[t * 3 + 1], c = idx[t * 3 + 2];
             int k = 0;
             if (grain is not null && (grain[a] > 0f || grain[b] > 0f || grain[c] > 0f))
-                k |= 1;
-            if (map is not null && map.CastsOnto(new Bounds(Vector3.Min(Vector3.Min(pos[a], pos[b]), pos[c]), Vector3.Max(Vector3.Max(pos[a], pos[b]), pos[c]))))
-                k |= 2;
+                k |= NeedsGrain;
+            // Turned from the sun at all three corners: the sun's part is nought across the triangle.
+            if (sun is null || sun[a] != Vector3.Zero || sun[b] != Vector3.Zero || sun[c] != Vector3.Zero)
+            {
+                var box = new Bounds(Vector3.Min(Vector3.Min(pos[a], pos[b]), pos[c]), Vector3.Max(Vector3.Max(pos[a], pos[b]), pos[c]));
+                if (map is null || !map.CastsOnto(box))
+                    k |= NeedsMoving;
+                else
+                    k |= map.ShadesWholly(box) ? NeedsShade : OnEdge;
+            }
             cls[t] = (byte)k;
             counts[k]++;
         }
         // A small run costs a draw call more than its pixels save: it joins a run that does all
         // it needs and more (a look-up that finds sun, or grain code on a pixel without grain, changes nothing).
-        for (int k = 0; k < 3; k++)
+        for (int k = 0; k < 16; k++)
         {
             if (counts[k] == 0 || counts[k] >= MinRunTriangles)
                 continue;
             int into = -1;
-            for (int j = k + 1; j < 4; j++)
+            for (int j = 0; j < 16; j++)
             {
-                if ((j & k) == k && counts[j] > 0 && (into < 0 || counts[j] > counts[into]))
+                if (j != k && (j & k) == k && counts[j] > 0 && (into < 0 || counts[j] > counts[into]))
                     into = j;
             }
             if (into < 0)
@@ -712,16 +728,16 @@ public sealed class RenderSystem : WorldSystem
             counts[into] += counts[k];
             counts[k] = 0;
         }
-        // Runs in a fixed order: grain and shadow, grain, shadow, neither.
-        ReadOnlySpan<int> order = stackalloc[] { 3, 1, 2, 0 };
-        var parts = new List<MeshPart>(4);
-        var start = new int[4];
+        // Runs in a fixed order: grain first, then by shadow work, most first.
+        ReadOnlySpan<int> order = stackalloc[] { OnEdge | NeedsGrain, NeedsShade | NeedsGrain, NeedsMoving | NeedsGrain, NeedsGrain, OnEdge, NeedsShade, NeedsMoving, 0 };
+        var parts = new List<MeshPart>(order.Length);
+        var start = new int[16];
         int at = 0;
         foreach (int k in order)
         {
             start[k] = at;
             if (counts[k] > 0)
-                parts.Add(new MeshPart(at * 3, counts[k] * 3, (k & 1) != 0, (k & 2) != 0));
+                parts.Add(new MeshPart(at * 3, counts[k] * 3, (k & NeedsGrain) != 0, (k & NeedsLookUp) != 0, (k & NeedsMoving) != 0, (k & OnEdge) == NeedsShade));
             at += counts[k];
         }
         var sorted = new int[idx.Length];
@@ -788,7 +804,7 @@ public sealed class RenderSystem : WorldSystem
         }
         _cellScratch.Clear();
         var merged = new List<MeshData>[jobs.Count];
-        Parallel.For(0, jobs.Count, i =>
+        Parallel.For(0, jobs.Count, ParallelHere.Options, i =>
         {
             (_, StaticCellKey key, var parts, _) = jobs[i];
             List<MeshData> meshes = StaticBatcher.Merge(parts, $"Static {key.X},{key.Z} layer {key.Layer}");

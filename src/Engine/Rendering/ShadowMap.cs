@@ -130,6 +130,47 @@ public sealed class ShadowMap
         return false;
     }
 
+    /// <summary>
+    /// Whether the baked shadow darkens every point of a world box: every texel under it (with
+    /// the same margin as <see cref="CastsOnto"/>) lies inside the map and holds a caster nearer
+    /// the sun, by more than the bias, than the box's near side. True means every look-up inside
+    /// the box, smoothed or not, finds shadow.
+    /// </summary>
+    public bool ShadesWholly(Bounds box)
+    {
+        if (box.IsEmpty || IsEmpty)
+            return false;
+        Vector3 pad = new(0.25f);
+        Vector3 lo = box.Min - pad, hi = box.Max + pad;
+        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue, z0 = float.MaxValue;
+        for (int k = 0; k < 8; k++)
+        {
+            Vector3 p = new((k & 1) != 0 ? hi.X : lo.X, (k & 2) != 0 ? hi.Y : lo.Y, (k & 4) != 0 ? hi.Z : lo.Z);
+            Vector3 m = Vector3.Transform(p, WorldToMap);
+            x0 = MathF.Min(x0, m.X);
+            x1 = MathF.Max(x1, m.X);
+            y0 = MathF.Min(y0, m.Y);
+            y1 = MathF.Max(y1, m.Y);
+            z0 = MathF.Min(z0, m.Z);
+        }
+        int tx0 = (int)MathF.Floor(x0 * Size) - 2, tx1 = (int)MathF.Floor(x1 * Size) + 2;
+        int ty0 = (int)MathF.Floor(y0 * Size) - 2, ty1 = (int)MathF.Floor(y1 * Size) + 2;
+        // Outside the map counts as lit.
+        if (tx0 < 0 || ty0 < 0 || tx1 >= Size || ty1 >= Size)
+            return false;
+        float limit = z0 - DepthBias / DepthRange;
+        for (int y = ty0; y <= ty1; y++)
+        {
+            int row = y * Size;
+            for (int x = tx0; x <= tx1; x++)
+            {
+                if (Depth[row + x] >= limit)
+                    return false;
+            }
+        }
+        return true;
+    }
+
     /// <summary>Metres across the light that one texel spans.</summary>
     public float TexelSize { get; private set; } = 1f;
 
@@ -272,7 +313,7 @@ public sealed class ShadowMap
         int bands = Math.Clamp(Environment.ProcessorCount * 2, 1, Size);
         int rows = (Size + bands - 1) / bands;
         bool[] cast = new bool[bands];
-        Parallel.For(0, bands, band =>
+        Parallel.For(0, bands, Runtime.ParallelHere.Options, band =>
         {
             int y0 = band * rows, y1 = Math.Min(Size - 1, y0 + rows - 1);
             float lo = (y0 - EdgeReach - 1f) / Size, hi = (y1 + EdgeReach + 2f) / Size;

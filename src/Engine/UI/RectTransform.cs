@@ -36,6 +36,12 @@ public sealed class RectTransform : Component
     /// <summary>Size beyond the anchor region, reference pixels.</summary>
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
+    /// <summary>
+    /// The most the rect grows to on each axis (a stretched rect in a big canvas), reference
+    /// pixels; the pivot stays where the anchors put it. Null: no limit.
+    /// </summary>
+    public Vector2? MaxSize { get; set; }
+
     /// <summary>Rect in canvas reference pixels, as of the last layout pass.</summary>
     public UiRect Rect { get; internal set; }
 
@@ -75,6 +81,8 @@ public sealed class RectTransform : Component
         Vector2 max = parent.Position + _anchorMax * parent.Size;
         Vector2 size = max - min + SizeDelta;
         size = Vector2.Max(size, Vector2.Zero);
+        if (MaxSize is Vector2 most)
+            size = Vector2.Min(size, Vector2.Max(most, Vector2.Zero));
         Vector2 pivotPoint = min + (max - min) * Pivot + AnchoredPosition;
         Vector2 topLeft = pivotPoint - size * Pivot;
         return new UiRect(topLeft.X, topLeft.Y, size.X, size.Y);

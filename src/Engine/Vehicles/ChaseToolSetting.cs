@@ -20,6 +20,18 @@ public sealed record ChaseToolSetting
     /// <summary>The chase view stands this many times its own slant distance from what it watches, so the machine seen from above leaves room round it.</summary>
     public float DistanceScale { get; init; } = 1.2f;
 
+    /// <summary>While the tool works (pushes a load, or runs), the chase view stands this many times its own slant distance instead, so the tool and its load read large.</summary>
+    public float WorkDistanceScale { get; init; } = 0.7f;
+
+    /// <summary>While the tool works, the share of the way out to the tool and its load that the chase view looks at.</summary>
+    public float WorkLook { get; init; } = 0.8f;
+
+    /// <summary>While the tool works, degrees round from straight behind the chase view stands (positive: to the right).</summary>
+    public float WorkSwing { get; init; } = 35f;
+
+    /// <summary>While the tool works, the least angle the chase view looks down at it, degrees.</summary>
+    public float WorkPitch { get; init; } = 35f;
+
     /// <summary>Most degrees the view rises above <see cref="Pitch"/> while the machine's body would still hide the tool's upper edge.</summary>
     public float MostRise { get; init; } = 20f;
 

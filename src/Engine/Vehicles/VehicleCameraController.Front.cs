@@ -17,6 +17,7 @@ public sealed partial class VehicleCameraController
     private const float FrontSettleMargin = 4f;
 
     private float _frontShown;
+    private float _frontWork;
     private float _frontRise;
     private float _frontSide = 1f;
 
@@ -25,6 +26,18 @@ public sealed partial class VehicleCameraController
 
     /// <summary>How far the chase view has gone over to looking down at a tool ahead (0: plainly behind, 1: over the tool).</summary>
     public float FrontToolShown => _frontShown;
+
+    /// <summary>How far the chase view over a tool ahead has come in to its working distance (0: the driving distance, 1: near the working tool).</summary>
+    public float FrontToolWork => _frontWork;
+
+    /// <summary>The middle of the tool ahead and what it carries or pushes, as drawn.</summary>
+    private Vector3 FrontWorkCentre()
+    {
+        Bounds b = ToolBounds().Encapsulate(LoadBounds());
+        if (FrontLoad is { } load && load.GameObject.ActiveInHierarchy)
+            b = Gather(load, null, b);
+        return b.IsEmpty ? ToolCentre() : (b.Min + b.Max) * 0.5f;
+    }
 
     /// <summary>The middle of the tool's upper edge as drawn: what the chase view over a front tool must see past the machine.</summary>
     public Vector3 ToolTopMiddle()
@@ -52,15 +65,20 @@ public sealed partial class VehicleCameraController
     private (float Back, float Up) OverFrontTool(ChaseToolSetting front, Vector3 targetPosition, float heading, ref Vector3 focus, ref float desired, float back, float up, float dt)
     {
         float w = _frontShown;
-        Vector3 toolAt = ToolCentre();
-        focus = Vector3.Lerp(focus, toolAt, Math.Clamp(front.Look, 0f, 1f) * w);
+        float work = _frontWork * w;
+        // Working, it looks at the tool and its load together and comes nearer.
+        Vector3 toolAt = Vector3.Lerp(ToolCentre(), FrontWorkCentre(), work);
+        float look = front.Look + (front.WorkLook - front.Look) * work;
+        focus = Vector3.Lerp(focus, toolAt, Math.Clamp(look, 0f, 2f) * w);
         // Round to one side, the side the view already leans to; it changes sides only when a turn or the goal pulls it well over.
+        float swing = MathF.Abs(front.Swing + (front.WorkSwing - front.Swing) * _frontWork);
         float off = MathUtil.Wrap180(desired - heading);
-        if (off * _frontSide < -MathF.Abs(front.Swing))
+        if (off * _frontSide < -swing)
             _frontSide = -_frontSide;
-        desired += _frontSide * MathF.Abs(front.Swing) * w;
-        float slant = MathF.Sqrt(Distance * Distance + Height * Height) * (1f + (MathF.Max(front.DistanceScale, 0.1f) - 1f) * w);
-        float basePitch = Math.Clamp(front.Pitch, 0f, 80f);
+        desired += _frontSide * swing * w;
+        float scale = MathF.Max(front.DistanceScale + (front.WorkDistanceScale - front.DistanceScale) * _frontWork, 0.1f);
+        float slant = MathF.Sqrt(Distance * Distance + Height * Height) * (1f + (scale - 1f) * w);
+        float basePitch = Math.Clamp(front.Pitch + (front.WorkPitch - front.Pitch) * _frontWork, 0f, 80f);
         if (dt > 0f)
             AdaptFrontRise(ToolTopMiddle(), focus, _yawDegrees, slant, basePitch, MathF.Max(front.MostRise, 0f), dt);
         float pitch = MathF.Min(basePitch + _frontRise, 80f) * MathUtil.Deg2Rad;
@@ -68,7 +86,8 @@ public sealed partial class VehicleCameraController
         float lead = Vector3.Dot((focus - targetPosition) with { Y = 0f }, Heading(_yawDegrees));
         float overBack = slant * MathF.Cos(pitch) - lead;
         float overUp = focus.Y - targetPosition.Y + slant * MathF.Sin(pitch);
-        if (overUp <= up)
+        // Driving, it never stands lower than the plain chase view; working, it comes down and in to the tool.
+        if (overUp <= up && work < 0.01f)
             return (back, up);
         return (back + (overBack - back) * w, up + (overUp - up) * w);
     }

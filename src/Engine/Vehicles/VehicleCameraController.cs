@@ -46,6 +46,12 @@ public sealed partial class VehicleCameraController : Component
     /// <summary>For a tool that works ahead of the machine while it drives (a blade): how the chase view keeps it and its load in view; null for none.</summary>
     public ChaseToolSetting? ChaseTool;
 
+    /// <summary>True while a tool ahead of the machine works (set by the game: it pushes something, or it runs): the chase view over it comes nearer.</summary>
+    public bool FrontToolWorking;
+
+    /// <summary>What the tool ahead pushes now (set by the game), or null: the chase view over the tool frames it with the tool.</summary>
+    public Transform? FrontLoad;
+
     /// <summary>Look ahead into turns and toward the goal, and show a worked tool; off leaves the chase view plainly behind.</summary>
     public bool AutoFrame = true;
 
@@ -152,6 +158,7 @@ public sealed partial class VehicleCameraController : Component
         ToolFocus = ToolFocus is null ? null : map.Map(ToolFocus);
         ToolLoad = ToolLoad is null ? null : map.Map(ToolLoad);
         Goal = Goal is null ? null : map.Map(Goal);
+        FrontLoad = FrontLoad is null ? null : map.Map(FrontLoad);
         _followState = false;
         _offsetKnown = false;
         _ownRoot = null;
@@ -224,6 +231,7 @@ public sealed partial class VehicleCameraController : Component
             _turnRate += (rate - _turnRate) * Ease(4f, dt);
             _toolShown += ((AutoFrame && ToolInUse && ToolFocus is not null ? 1f : 0f) - _toolShown) * Ease(2.5f, dt);
             _frontShown += ((AutoFrame && ToolAhead(targetPosition, targetForward) ? 1f : 0f) - _frontShown) * Ease(2f, dt);
+            _frontWork += ((AutoFrame && FrontToolWorking ? 1f : 0f) - _frontWork) * Ease(1.2f, dt);
             _loadShown += ((AutoFrame && ToolFocus is not null && !LoadBounds().IsEmpty ? 1f : 0f) - _loadShown) * Ease(2f, dt);
         }
         _lastHeading = heading;

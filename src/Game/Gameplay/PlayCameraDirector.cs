@@ -1,5 +1,7 @@
 using System.Numerics;
 using Regolith.Engine.Indicator;
+using Regolith.Engine.Physics;
+using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
 using Regolith.Engine.Vehicles;
@@ -13,16 +15,43 @@ namespace Regolith.Game.Gameplay;
 /// Tells the play camera what the level is about every frame: the goal the player is led to
 /// (the marked point nearest the machine), whether the player is working the tool (a tool slider
 /// moved or a tool button held or clicked in the last moments, and not driving since), and the player's
-/// auto-framing setting. In the tool view it hides the levels' arrows, which would sit on the
-/// tool; the goal keeps its mark on screen (or its heading marker at the edge).
+/// auto-framing setting; for a tool that works ahead of the machine, whether it works now (a blade
+/// pushing a loose body, a drill running) and what it pushes. In the tool view it hides the levels'
+/// arrows, which would sit on the tool; the goal keeps its mark on screen (or its heading marker at
+/// the edge). In the other views it lifts the arrow in the picture clear of the machine, its tool and
+/// its load, so it hovers over them pointing at the goal instead of lying on the roof.
 /// </summary>
 public sealed class PlayCameraDirector : Component
 {
     /// <summary>The chase view shows the tool for this long after the last touch of a tool control, seconds.</summary>
     public const float ToolUseHoldSeconds = 2.5f;
 
-    /// <summary>How far back toward the camera the arrow moves while the chase camera looks down at a front tool, metres.</summary>
-    public const float ArrowBackOverFrontTool = 3f;
+    /// <summary>The chase view stays near a tool ahead for this long after it last pushed something, seconds.</summary>
+    public const float FrontWorkHoldSeconds = 1.5f;
+
+    /// <summary>Gap left in the picture between the machine and the arrow over it, as a share of the picture's half height.</summary>
+    public const float ArrowClearance = 0.06f;
+
+    // The arrow is lifted at most this far (a share of the picture's half height), and no higher than this in the picture.
+    private const float MostArrowLift = 1.2f;
+    private const float HighestArrow = 0.55f;
+
+    // The arrow shows again after this long with room beside the machine; it eases to its place at this rate, per second.
+    private const float ArrowRoomSeconds = 0.3f;
+    private const float ArrowEase = 10f;
+
+    // The arrow goes over to the goal's side once the goal is this far off the picture's middle (a share of its half width).
+    private const float ArrowSideSwitch = 0.2f;
+
+    // A lift up to this (a share of the picture's half height) is taken before a move to the side.
+    private const float SmallArrowLift = 0.25f;
+
+    // Beside the machine, the arrow stays this far in from the picture's side.
+    private const float WidestArrow = 0.7f;
+
+    // Nearer the camera than this the arrow is drawn smaller, down to this share of its size.
+    private const float ArrowFullSizeDepth = 12f;
+    private const float SmallestArrow = 0.3f;
 
     public VehicleCameraController Camera = null!;
 
@@ -37,6 +66,13 @@ public sealed class PlayCameraDirector : Component
     private float[] _values = [];
     private float _sinceToolUse = float.PositiveInfinity;
     private bool _clicked;
+    private List<Rigidbody> _bodies = new();
+    private BreakStoneScript? _drill;
+    private float _sincePush = float.PositiveInfinity;
+    private Vector3 _arrowShift;
+    private float _arrowRoom = ArrowRoomSeconds;
+    private bool _arrowRight;
+    private bool _arrowSideUnknown = true;
 
     /// <summary>The level's current goal: of the points the off-screen marks show, the active one nearest <paramref name="from"/>; null when none is marked.</summary>
     public static GameObject? CurrentGoal(World world, Vector3 from)
@@ -92,20 +128,183 @@ public sealed class PlayCameraDirector : Component
         if (Vehicles is not null && (Vehicles._forward || Vehicles._reverse))
             _sinceToolUse = float.PositiveInfinity;
         Camera.ToolInUse = _sinceToolUse < ToolUseHoldSeconds;
+        WatchFrontTool();
 
         Camera.Goal = machine is null ? null : CurrentGoal(World, machine.Transform.Position)?.Transform;
         bool toolView = Camera.View == VehicleCameraView.Tool && Camera.ToolFocus is not null;
-        // Looked at from above over a front tool, an arrow over the machine would sit on the tool: it moves back over the machine's rear.
-        Vector3 look = Camera.Transform.Forward with { Y = 0f };
-        Vector3 shift = look.LengthSquared() > 1e-6f && Camera.View == VehicleCameraView.Chase
-            ? -Vector3.Normalize(look) * (ArrowBackOverFrontTool * Camera.FrontToolShown)
-            : Vector3.Zero;
         foreach (DirectionArrow arrow in Arrows)
         {
-            arrow.Shown = !toolView;
-            arrow.Shift = shift;
+            if (!arrow.GameObject.ActiveInHierarchy || arrow.Follow is null)
+            {
+                arrow.Shown = !toolView;
+                continue;
+            }
+            (Vector3 wanted, bool clear) = toolView ? (Vector3.Zero, true) : ArrowLift(arrow, Vector3.Zero);
+            _arrowShift += (wanted - _arrowShift) * (1f - MathF.Exp(-ArrowEase * MathF.Max(Time.DeltaTime, 0f)));
+            arrow.Shift = _arrowShift;
+            // It hides at once while it has no room, or still lies over the machine on its way to
+            // its place, and shows again once it has had room for a moment.
+            bool over = !toolView && (!clear || !ArrowLift(arrow, _arrowShift, placed: true).Clear);
+            _arrowRoom = over ? 0f : MathF.Min(_arrowRoom + Time.DeltaTime, ArrowRoomSeconds);
+            arrow.Shown = !toolView && _arrowRoom >= ArrowRoomSeconds;
+            arrow.Size = toolView ? 1f : ArrowSize(arrow);
         }
     }
+
+    /// <summary>Whether a tool ahead of the machine works now (a blade pushing a loose body, held a moment; a drill running; a load carried), and what it pushes.</summary>
+    private void WatchFrontTool()
+    {
+        if (Camera.ChaseTool is null || Camera.ToolFocus is null || Camera.Target is null)
+        {
+            Camera.FrontToolWorking = false;
+            Camera.FrontLoad = null;
+            return;
+        }
+        Transform? pushed = PushedBody(Camera, _bodies);
+        if (pushed is not null)
+        {
+            _sincePush = 0f;
+            Camera.FrontLoad = pushed;
+        }
+        else
+        {
+            _sincePush += Time.DeltaTime;
+        }
+        if (_sincePush >= FrontWorkHoldSeconds)
+            Camera.FrontLoad = null;
+        // A load carried on the tool ahead (the lifter's panel) counts as work too.
+        Camera.FrontToolWorking = _sincePush < FrontWorkHoldSeconds || _drill is { IsDrilling: true } || !Camera.LoadBounds().IsEmpty;
+    }
+
+    /// <summary>
+    /// The shift, along the camera's own up or across, that moves the arrow in the picture clear of
+    /// the machine's drawn parts (its tool and load too); none while they do not meet in the
+    /// picture; not clear when there is no room for it anywhere beside them. With
+    /// <paramref name="placed"/> it only tells whether the place shifted by <paramref name="from"/> is clear.
+    /// </summary>
+    private (Vector3 Shift, bool Clear) ArrowLift(DirectionArrow arrow, Vector3 from, bool placed = false)
+    {
+        if (Camera.GetComponent<Engine.Rendering.Camera>() is not { } lens || Camera.Target is not { } machine)
+            return (Vector3.Zero, true);
+        Transform eye = Camera.Transform;
+        Vector2 window = World.Input.WindowSize;
+        float aspect = window.X > 0f && window.Y > 0f ? window.X / window.Y : 16f / 9f;
+        float tanUp = MathF.Tan(lens.FieldOfView * MathUtil.Deg2Rad * 0.5f);
+        var view = new PictureBox(eye.Position, eye.Forward, eye.Right, eye.Up, tanUp, aspect, lens.Near);
+
+        Bounds body = Drawn(machine, Bounds.Empty);
+        if (Camera.FrontLoad is { } pushed)
+            body = Drawn(pushed, body);
+        if (body.IsEmpty || view.Of(body) is not { } bodyBox)
+            return (Vector3.Zero, true);
+        Vector3 at = arrow.Follow!.Position + arrow.Offset + from;
+        Bounds shape = Drawn(arrow.Transform, Bounds.Empty, hiddenToo: true);
+        if (shape.IsEmpty)
+            return (Vector3.Zero, true);
+        Vector3 offset = at - arrow.Transform.Position;
+        if (view.Of(new Bounds(shape.Min + offset, shape.Max + offset)) is not { } arrowBox)
+            return (Vector3.Zero, true);
+        // A place already taken is judged with half the gap, so one just moved to stays clear.
+        float gap = placed ? ArrowClearance * 0.5f : ArrowClearance;
+        bool across = arrowBox.MinX < bodyBox.MaxX + gap && arrowBox.MaxX > bodyBox.MinX - gap;
+        bool upDown = arrowBox.MinY < bodyBox.MaxY + gap && arrowBox.MaxY > bodyBox.MinY - gap;
+        if (!across || !upDown)
+            return (Vector3.Zero, true);
+        if (placed)
+            return (Vector3.Zero, false);
+        float depth = Vector3.Dot(at - eye.Position, eye.Forward);
+        // Lifted a little over the machine; or, when that is not enough (a tall machine, a near
+        // camera), beside it, on the goal's side where there is room; or lifted further. Looking
+        // over a tool ahead, the picture above the machine is the work: only beside it.
+        float right = bodyBox.MaxX + ArrowClearance - arrowBox.MinX;
+        float left = bodyBox.MinX - ArrowClearance - arrowBox.MaxX;
+        // The side it stands on changes only when the goal is well over on the other side.
+        if (Camera.Goal is { } goal && view.Of(new Bounds(goal.Position, goal.Position)) is { } g)
+        {
+            if (MathF.Abs(g.MinX) > ArrowSideSwitch)
+                _arrowRight = g.MinX > 0f;
+        }
+        else if (_arrowSideUnknown)
+        {
+            _arrowRight = right < -left;
+        }
+        _arrowSideUnknown = false;
+        bool goalRight = _arrowRight;
+        // How far it may go to either side and still stand inside the picture's middle.
+        float rightRoom = MathF.Max(WidestArrow - arrowBox.MaxX, 0f);
+        float leftRoom = MathF.Min(-WidestArrow - arrowBox.MinX, 0f);
+        bool rightClears = right <= rightRoom;
+        bool leftClears = left >= leftRoom;
+        float need = bodyBox.MaxY + ArrowClearance - arrowBox.MinY;
+        float lift = MathF.Min(need, MathF.Min(MostArrowLift, MathF.Max(HighestArrow - arrowBox.MaxY, 0f)));
+        bool liftClears = lift >= need - 1e-4f;
+        bool overTool = Camera.View == VehicleCameraView.Chase && Camera.FrontToolShown > 0.5f;
+        Vector3 across1 = eye.Right * (depth * tanUp * aspect);
+        if (!overTool && liftClears && need <= SmallArrowLift)
+            return (eye.Up * (lift * depth * tanUp), true);
+        if ((goalRight || !leftClears) && rightClears)
+            return (across1 * right, true);
+        if (leftClears)
+            return (across1 * left, true);
+        if (!overTool && liftClears)
+            return (eye.Up * (lift * depth * tanUp), true);
+        // Nowhere clear (the machine fills the picture): hidden, as in the tool view.
+        return (Vector3.Zero, false);
+    }
+
+    /// <summary>The arrow's size for how far it stands from the camera: a near camera sees it no bigger than a chase view from its usual distance.</summary>
+    private float ArrowSize(DirectionArrow arrow)
+    {
+        if (arrow.Follow is null)
+            return 1f;
+        float depth = Vector3.Dot(arrow.Follow.Position + arrow.Offset - Camera.Transform.Position, Camera.Transform.Forward);
+        return Math.Clamp(depth / ArrowFullSizeDepth, SmallestArrow, 1f);
+    }
+
+    /// <summary>Of <paramref name="bodies"/>, the loose one (not the machine's own) whose drawn bounds come within a hand's width of the camera's tool, nearest first.</summary>
+    public static Transform? PushedBody(VehicleCameraController camera, List<Rigidbody> bodies)
+    {
+        const float Touch = 0.35f;
+        if (camera.Target is not { } machine || camera.ToolFocus is null)
+            return null;
+        Bounds tool = camera.ToolBounds();
+        if (tool.IsEmpty)
+            return null;
+        Transform? best = null;
+        float nearest = float.MaxValue;
+        foreach (Rigidbody body in bodies)
+        {
+            if (body.IsDestroyed || body.IsKinematic || !body.GameObject.ActiveInHierarchy || IsUnder(body.Transform, machine))
+                continue;
+            Bounds b = Drawn(body.Transform, Bounds.Empty);
+            if (b.IsEmpty)
+                continue;
+            Vector3 gap = Vector3.Max(Vector3.Max(b.Min - tool.Max, tool.Min - b.Max), Vector3.Zero);
+            if (gap.X > Touch || gap.Y > Touch || gap.Z > Touch)
+                continue;
+            float d = Vector3.DistanceSquared(b.Center, tool.Center);
+            if (d < nearest)
+            {
+                nearest = d;
+                best = body.Transform;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The world bounds of the shown meshes under <paramref name="root"/> (and the hidden ones with <paramref name="hiddenToo"/>), added to <paramref name="into"/>.</summary>
+    public static Bounds Drawn(Transform root, Bounds into, bool hiddenToo = false)
+    {
+        if (!root.GameObject.ActiveInHierarchy)
+            return into;
+        if (root.GameObject.GetComponent<MeshRenderer>() is { Mesh: not null } renderer && (hiddenToo || renderer.Enabled))
+            into = into.Encapsulate(renderer.WorldBounds);
+        for (int i = 0; i < root.ChildCount; i++)
+            into = Drawn(root.GetChild(i), into, hiddenToo);
+        return into;
+    }
+
+    private static bool IsUnder(Transform t, Transform root) => t == root || t.IsChildOf(root);
 
     /// <summary>Finds the tool controls of the machine now followed (once per machine).</summary>
     private void Watch(GameObject? machine)
@@ -116,6 +315,9 @@ public sealed class PlayCameraDirector : Component
         _sliders = controls?.GetComponentsInChildren<Slider>(includeInactive: true) ?? new List<Slider>();
         _buttons = controls?.GetComponentsInChildren<Button>(includeInactive: true) ?? new List<Button>();
         _values = _sliders.Select(s => s.Value).ToArray();
+        _drill = machine?.GetComponentInChildren<BreakStoneScript>(includeInactive: true);
+        _bodies = GameObject.Scene?.FindComponents<Rigidbody>(includeInactive: true) ?? new List<Rigidbody>();
+        _sincePush = float.PositiveInfinity;
         // A tool button worked by a click alone (the drill's on and off) counts as well.
         foreach (Button b in _buttons)
             b.OnClick.Add(() => _clicked = true);

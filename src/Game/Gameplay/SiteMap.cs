@@ -113,10 +113,19 @@ public sealed class SiteMap : Component
             Frame(player.Position);
         if (Mode == SiteMapMode.Off || UI.ActivePanel != GamePlayUIManager.HudPanel)
             return;
-        UiRect box = (Mode == SiteMapMode.Full ? FullBox : CornerBox).ScreenRect;
+        UiRect box = Mode == SiteMapMode.Full ? Square(FullBox.ScreenRect, centred: true) : Square(CornerBox.ScreenRect, centred: false);
         if (box.Width <= 1f || box.Height <= 1f)
             return;
         Draw(shapes, box, player);
+    }
+
+    /// <summary>The square the map is drawn in: the top-left one of <paramref name="box"/>, or its middle one when <paramref name="centred"/>.</summary>
+    public static UiRect Square(UiRect box, bool centred)
+    {
+        float side = MathF.Min(box.Width, box.Height);
+        return centred
+            ? new UiRect(box.Center.X - side * 0.5f, box.Center.Y - side * 0.5f, side, side)
+            : new UiRect(box.X, box.Y, side, side);
     }
 
     /// <summary>Fixes the map's square once: the route, the goals and the start, with a margin.</summary>

@@ -4,6 +4,7 @@ using Regolith.Engine.Runtime;
 using Regolith.Engine.Vehicles;
 using Regolith.Game.Gameplay;
 using Regolith.Game.Scenes;
+using Regolith.Game.Vehicles;
 
 namespace Regolith.Game.Pilots;
 
@@ -39,6 +40,9 @@ public sealed class GamePlayAutopilotScript : Component
 
         /// <summary>Some seconds into the machine's first work: carrying a load (a machine that carries), or its tool worked or pushing a loose body.</summary>
         Working,
+
+        /// <summary>Some seconds of walking, then the astronaut jumps once: at the top of the jump.</summary>
+        JumpTop,
     }
 
     private const double DrivingSeconds = 9.0;
@@ -58,6 +62,12 @@ public sealed class GamePlayAutopilotScript : Component
     /// <summary>The play camera, whose tool the working moment watches.</summary>
     public VehicleCameraController? Camera;
 
+    /// <summary>The astronaut, whom the jump moment makes jump.</summary>
+    public SimpleCharacterControl? Walker;
+
+    private bool _jumped;
+    private float _lastRise;
+
     private List<Rigidbody>? _bodies;
     private double _worked;
 
@@ -66,7 +76,7 @@ public sealed class GamePlayAutopilotScript : Component
     private double _panelOpened = -1;
     private double _cardOpened = -1;
 
-    /// <summary>A tool that carries loads works while it carries one; another while it is worked or pushes a loose body.</summary>
+    /// <summary>A tool that carries loads works while it carries one; another while it is worked, runs or pushes a loose body.</summary>
     private bool IsWorking(VehicleCameraController camera)
     {
         if (camera.ToolLoad is not null)
@@ -74,7 +84,8 @@ public sealed class GamePlayAutopilotScript : Component
         if (camera.ToolInUse)
             return true;
         _bodies ??= GameObject.Scene!.FindComponents<Rigidbody>(includeInactive: true);
-        return CameraSurvey.PushedBody(camera, _bodies) is not null;
+        // A tool that runs by itself (the drill switched on) works while it runs.
+        return PlayCameraDirector.PushedBody(camera, _bodies) is not null || (camera.FrontToolWorking && camera.FrontLoad is null);
     }
 
     protected override void Update()
@@ -114,6 +125,21 @@ public sealed class GamePlayAutopilotScript : Component
         if (QuitAt == Moment.Working && _playStarted >= 0 && Camera is { Target: not null, ToolFocus: not null } camera && IsWorking(camera))
             _worked += Time.DeltaTime;
 
+        bool top = false;
+        if (QuitAt == Moment.JumpTop && Walker is { m_rigidBody: { } body } walker && _playStarted >= 0 && Time.Time - _playStarted >= DrivingSeconds)
+        {
+            float rise = body.Velocity.Y;
+            if (!_jumped && walker.IsGrounded)
+                walker.JumpPressed();
+            else if (!walker.IsGrounded)
+            {
+                _jumped = true;
+                walker.JumpReleased();
+                top = _lastRise > 0f && rise <= 0f;
+            }
+            _lastRise = rise;
+        }
+
         bool due = QuitAt switch
         {
             Moment.Driving => _playStarted >= 0 && Time.Time - _playStarted >= DrivingSeconds,
@@ -121,6 +147,7 @@ public sealed class GamePlayAutopilotScript : Component
             Moment.LevelComplete => _panelOpened >= 0 && Time.RealTime - _panelOpened >= PanelSeconds,
             Moment.KeyCard or Moment.Map => _cardOpened >= 0 && Time.RealTime - _cardOpened >= PanelSeconds,
             Moment.Working => _worked >= WorkingSeconds,
+            Moment.JumpTop => top,
             _ => false,
         };
         if (due)

@@ -15,10 +15,11 @@ namespace Regolith.Game.Pilots;
 public sealed class SpaceCranePilot : StepPilot
 {
     /// <summary>
-    /// Arm, fore-arm and bucket with the claw low for driving (about 1.6 m up, 4 m out): low enough
-    /// to pass under the gantries, far enough out that the pipe on its cable cannot swing into the nose.
+    /// Arm, fore-arm and bucket with the claw low for driving: low enough to pass under the
+    /// gantries, and far enough out and high enough that the pipe on its cable, which meets the
+    /// machine's own body, cannot swing back in under the nose and be driven onto.
     /// </summary>
-    public static readonly Vector3 Tucked = new(0f, 25f, 0f);
+    public static readonly Vector3 Tucked = new(0f, 12f, 0f);
 
     /// <summary>The claw lifted high and close (about 7.6 m up, 3.4 m out): clear over a deck ahead.</summary>
     public static readonly Vector3 Lifted = new(-30f, -80f, 0f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
+using Regolith.Game.Access;
 using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Scenes;
@@ -27,21 +28,28 @@ public static class AnalysisPanelBuilder
     /// </summary>
     public static GameObject Build(Scene scene)
     {
-        GameObject canvas = UiFactory.CreateCanvas(scene, "Analysis UI", CanvasSortOrder).GameObject;
-        Image window = UiFactory.CreateImage(canvas, "Analysis Panel", Anchor.TopLeft, new Vector2(36f, 256f), new Vector2(720f, 370f),
-            color: Back);
+        GameObject canvas = UiFactory.CreateCanvas(scene, "Analysis UI", CanvasSortOrder).Grows().GameObject;
+        // The left column of play, over the map corner, as tall as there is room above the steering pedals.
+        Image window = UiFactory.CreateImage(canvas, "Analysis Panel", Anchor.StretchLeft, Vector2.Zero, Vector2.Zero, color: Back);
+        RectTransform place = window.GetComponent<RectTransform>()!;
+        place.Pivot = Vector2.Zero;
+        place.AnchoredPosition = new Vector2(PlayLayout.Edge, PlayLayout.LeftColumnTop);
+        place.SizeDelta = new Vector2(PlayLayout.AnalysisWidth, -(PlayLayout.LeftColumnTop + PlayLayout.StripRoom));
+        place.MaxSize = new Vector2(PlayLayout.AnalysisWidth, 340f);
         window.RaycastTarget = false;
         GameObject panel = window.GameObject;
         UiFactory.CreateImage(panel, "Edge", Anchor.StretchTop, new Vector2(0f, 0f), new Vector2(0f, 6f), color: Edge).RaycastTarget = false;
 
         // The read-out is the panel's first label: the sampling task types into it.
-        Text readout = UiFactory.CreateText(panel, "Analysis Text", "", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 30f, TextAlign.TopLeft,
+        Text readout = UiFactory.CreateText(panel, "Analysis Text", "", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 26f, TextAlign.TopLeft,
             Readout);
-        readout.GetComponent<RectTransform>()!.Stretch(32f, 62f, 28f, 64f);
+        readout.GetComponent<RectTransform>()!.Stretch(24f, 58f, 20f, 58f);
+        readout.BestFit = true;
+        readout.MinFontSize = 18f;
         readout.ShadowColor = Shadow;
 
         // How far the analysis has got, under its text: the sampling task fills it as it types.
-        Image bar = UiFactory.CreateBar(panel, "Analysis Bar", Anchor.BottomLeft, new Vector2(32f, -22f), new Vector2(656f, 30f));
+        Image bar = UiFactory.CreateBar(panel, "Analysis Bar", Anchor.StretchBottom, new Vector2(0f, -20f), new Vector2(-48f, 26f));
         bar.Color = Readout;
 
         Text title = UiFactory.CreateText(panel, "Title", "SAMPLE ANALYSIS", Anchor.StretchTop, new Vector2(0f, 14f), new Vector2(-64f, 44f),

@@ -5,6 +5,7 @@ using Regolith.Engine.Runtime;
 using Regolith.Engine.Vehicles;
 using Regolith.Game.Core;
 using Regolith.Game.Gameplay;
+using Regolith.Game.Tasks;
 using LensCamera = Regolith.Engine.Rendering.Camera;
 
 namespace Regolith.Game.Scenes;
@@ -79,7 +80,36 @@ public sealed class CameraSurvey
 
     public int FrontSeen { get; private set; }
 
+    /// <summary>Of the front steps, those with a goal marked, and those in which it was in the picture.</summary>
+    public int FrontGoalSteps { get; private set; }
+
+    public int FrontGoalSeen { get; private set; }
+
+    public double FrontGoalShare => FrontGoalSteps == 0 ? 1.0 : (double)FrontGoalSeen / FrontGoalSteps;
+
+    /// <summary>Of the push steps, those with a goal marked, and those in which it was in the picture (where the pushed load is to go).</summary>
+    public int PushGoalSteps { get; private set; }
+
+    public int PushGoalSeen { get; private set; }
+
+    public double PushGoalShare => PushGoalSteps == 0 ? 1.0 : (double)PushGoalSeen / PushGoalSteps;
+
+    private double _frontFill;
+
+    /// <summary>Front steps in which the tool worked (pushed something, or ran) and the view had come in to it.</summary>
+    public int FrontWorkSteps { get; private set; }
+
+    /// <summary>How much of the picture the front tool and what it pushes fill on average while it works under the chase view (0 to 1).</summary>
+    public double FrontFill => FrontWorkSteps == 0 ? 0.0 : _frontFill / FrontWorkSteps;
+
     public double FrontShare => FrontSteps == 0 ? 1.0 : (double)FrontSeen / FrontSteps;
+
+    /// <summary>Steps in which the level's arrow was shown, and those in which it lay over the machine (its tool or load) in the picture.</summary>
+    public int ArrowSteps { get; private set; }
+
+    public int ArrowOnMachine { get; private set; }
+
+    public double ArrowOnMachineShare => ArrowSteps == 0 ? 0.0 : (double)ArrowOnMachine / ArrowSteps;
 
     /// <summary>Loose bodies (stones to push) in the played level.</summary>
     public int LooseBodies { get; private set; } = -1;
@@ -97,6 +127,11 @@ public sealed class CameraSurvey
     public int LoadSteps { get; private set; }
 
     private double _loadFill;
+
+    private double _toolFill;
+
+    /// <summary>How much of the picture the tool (with its load) fills on average in the tool view (0 to 1).</summary>
+    public double ToolFill => ToolSteps == 0 ? 0.0 : _toolFill / ToolSteps;
 
     /// <summary>How much of the picture the tool and its load fill on average while it carries one (0 to 1; 0 when it never does).</summary>
     public double LoadFill => LoadSteps == 0 ? 0.0 : _loadFill / LoadSteps;
@@ -150,6 +185,7 @@ public sealed class CameraSurvey
             InsideSteps++;
             FirstInside ??= $"{inside.GameObject.Name} at {eye} (t = {_world.Time.Time:0.0} s)";
         }
+        SampleArrow();
         if (Camera.ChaseTool is not null && Camera.ToolFocus is not null)
         {
             if (Camera.View == VehicleCameraView.Chase && Camera.FrontToolShown > 0.9f)
@@ -158,12 +194,25 @@ public sealed class CameraSurvey
                 Bounds tool = Camera.ToolBounds();
                 if (WholeInPicture(tool) && !DrawnSight.Hidden(Camera.Target, eye, Camera.ToolTopMiddle(), Camera.ToolFocus, Camera.ToolLoad))
                     FrontSeen++;
+                if (Camera.FrontToolWork > 0.9f)
+                {
+                    FrontWorkSteps++;
+                    Bounds work = tool.Encapsulate(Camera.LoadBounds());
+                    _frontFill += Fill(Camera.FrontLoad is { } pushed ? Drawn(pushed, work) : work);
+                }
+                if (Camera.Goal is { } frontGoal)
+                {
+                    FrontGoalSteps++;
+                    if (InPicture(frontGoal.Position))
+                        FrontGoalSeen++;
+                }
             }
             SamplePush(physics, eye);
         }
         if (Camera.View != VehicleCameraView.Tool || Camera.ToolFocus is null)
             return;
         ToolSteps++;
+        _toolFill += Fill(Camera.ToolBounds().Encapsulate(Camera.LoadBounds()));
         Bounds load = Camera.LoadBounds();
         if (!load.IsEmpty)
         {
@@ -183,6 +232,27 @@ public sealed class CameraSurvey
             if (InPicture(goal.Position))
                 GoalSeen++;
         }
+    }
+
+    /// <summary>Counts a step with the level's arrow shown, and whether its picture lies over the machine's (as drawn, with what it carries or pushes).</summary>
+    private void SampleArrow()
+    {
+        DirectionArrow? arrow = _director.Arrows.FirstOrDefault(a => a.GameObject.ActiveInHierarchy);
+        if (arrow is null || !arrow.Shown || Camera.Target is null)
+            return;
+        Bounds shape = PlayCameraDirector.Drawn(arrow.Transform, Bounds.Empty);
+        if (shape.IsEmpty)
+            return;
+        ArrowSteps++;
+        Transform eye = Camera.Transform;
+        var view = new PictureBox(eye.Position, eye.Forward, eye.Right, eye.Up, MathF.Tan(Lens.FieldOfView * MathUtil.Deg2Rad * 0.5f), Screen.X / Screen.Y, Lens.Near);
+        Bounds body = PlayCameraDirector.Drawn(Camera.Target, Bounds.Empty);
+        if (Camera.FrontLoad is { } pushed)
+            body = PlayCameraDirector.Drawn(pushed, body);
+        if (view.Of(shape) is not { } a || view.Of(body) is not { } b)
+            return;
+        if (a.MinX < b.MaxX && a.MaxX > b.MinX && a.MinY < b.MaxY && a.MaxY > b.MinY)
+            ArrowOnMachine++;
     }
 
     /// <summary>Every corner of the tool's bounds inside the picture, and a ray from the camera to its middle meeting the tool (or its load) first.</summary>
@@ -217,9 +287,15 @@ public sealed class CameraSurvey
         if (LooseBodies < 0)
             LooseBodies = _bodies.Count(b => !b.IsKinematic && b.GameObject.ActiveInHierarchy && !IsUnder(b.Transform, Camera.Target!));
         Bounds tool = Camera.ToolBounds();
-        if (tool.IsEmpty || PushedBody(Camera, _bodies) is not { } load)
+        if (tool.IsEmpty || PlayCameraDirector.PushedBody(Camera, _bodies) is not { } load)
             return;
         PushSteps++;
+        if (Camera.Goal is { } goal)
+        {
+            PushGoalSteps++;
+            if (InPicture(goal.Position))
+                PushGoalSeen++;
+        }
         Bounds loadBounds = Drawn(load, Bounds.Empty);
         if (!WholeInPicture(tool))
             PushMisses["tool not whole in the picture"] = PushMisses.GetValueOrDefault("tool not whole in the picture") + 1;
@@ -232,37 +308,6 @@ public sealed class CameraSurvey
             PushLoadSeen++;
         else
             PushMisses["load hidden or out"] = PushMisses.GetValueOrDefault("load hidden or out") + 1;
-    }
-
-    /// <summary>Of <paramref name="bodies"/>, the loose one (not the machine's own) whose drawn bounds come within a hand's width of the camera's tool, nearest first.</summary>
-    public static Transform? PushedBody(VehicleCameraController camera, List<Rigidbody> bodies)
-    {
-        const float Touch = 0.35f;
-        if (camera.Target is not { } machine || camera.ToolFocus is null)
-            return null;
-        Bounds tool = camera.ToolBounds();
-        if (tool.IsEmpty)
-            return null;
-        Transform? best = null;
-        float nearest = float.MaxValue;
-        foreach (Rigidbody body in bodies)
-        {
-            if (body.IsKinematic || !body.GameObject.ActiveInHierarchy || IsUnder(body.Transform, machine))
-                continue;
-            Bounds b = Drawn(body.Transform, Bounds.Empty);
-            if (b.IsEmpty)
-                continue;
-            Vector3 gap = Vector3.Max(Vector3.Max(b.Min - tool.Max, tool.Min - b.Max), Vector3.Zero);
-            if (gap.X > Touch || gap.Y > Touch || gap.Z > Touch)
-                continue;
-            float d = Vector3.DistanceSquared(b.Center, tool.Center);
-            if (d < nearest)
-            {
-                nearest = d;
-                best = body.Transform;
-            }
-        }
-        return best;
     }
 
     /// <summary>Nothing of the world (but the machine and <paramref name="load"/>) nor of the machine's own drawn parts (but the tool) between the eye and the point.</summary>

@@ -2,13 +2,14 @@ using System.Numerics;
 using Regolith.Engine.Input;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
+using Regolith.Game.Access;
 using Regolith.Game.Vehicles;
 
 namespace Regolith.Game.Scenes;
 
-// The driving panels: steering on the lower left, brake and pedals on the lower right, each
-// button also worked by keys and a gamepad, and a tool area on the right for the machine's tool
-// controls. Which machine shows which panel is in the machine definitions.
+// The driving panels: steering on the lower left, brake, reverse and forward along the lower right,
+// each button also worked by keys and a gamepad, and a tool column on the right above them for the
+// machine's tool controls. Which machine shows which panel is in the machine definitions.
 public static partial class GamePlayScene
 {
     /// <summary>Draw order of the driving controls: under the flow's panels, whose backdrops keep clicks off them.</summary>
@@ -16,14 +17,14 @@ public static partial class GamePlayScene
 
     public static int DrivingPanelCount => Machines.DrivingPanelCount;
 
-    private static readonly Vector2 PedalSize = new(190f, 190f);
+    private static readonly Vector2 PedalSize = new(PlayLayout.Pedal, PlayLayout.Pedal);
 
     private static readonly UiColor HintColor = new(220, 228, 238, 200);
 
     /// <summary>Builds the driving canvas with its panels, all hidden until the vehicle manager shows one.</summary>
     public static DrivingPanel[] BuildDrivingPanels(Scene scene, VManagerScript vehicles)
     {
-        GameObject canvas = UiFactory.CreateCanvas(scene, "Driving Controls", DrivingCanvasOrder).GameObject;
+        GameObject canvas = UiFactory.CreateCanvas(scene, "Driving Controls", DrivingCanvasOrder).Grows().GameObject;
         var panels = new DrivingPanel[DrivingPanelCount];
         for (int k = 0; k < DrivingPanelCount; k++)
         {
@@ -45,14 +46,12 @@ public static partial class GamePlayScene
     {
         GameObject panel = UiFactory.CreateRect(canvas, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero).GameObject;
         var p = new DrivingPanel { Panel = panel };
-        p.Left = Pedal(panel, "Left", "icon.arrow.left", "A", Anchor.BottomLeft, new Vector2(48f, -48f));
-        p.Right = Pedal(panel, "Right", "icon.arrow.right", "D", Anchor.BottomLeft, new Vector2(262f, -48f));
-        p.Forward = Pedal(panel, "Forward", "icon.arrow.up", "W", Anchor.BottomRight, new Vector2(-48f, -262f));
-        p.Reverse = Pedal(panel, "Reverse", "icon.arrow.down", "S", Anchor.BottomRight, new Vector2(-48f, -48f));
-        p.Brake = Pedal(panel, "Brake", null, "SPACE", Anchor.BottomRight, new Vector2(-262f, -48f), "BRAKE");
-        // The machines' tool controls: on the right edge, under the top bar and above the pedals.
-        // Low enough that the captions under the corner buttons stay clear of a crane's mode row.
-        p.Tools = UiFactory.CreateRect(panel, "Tools", Anchor.TopRight, new Vector2(-40f, 184f), ToolControls.AreaSize).GameObject;
+        p.Left = Pedal(panel, "Left", "icon.arrow.left", "A", Anchor.BottomLeft, PedalAt(0, left: true));
+        p.Right = Pedal(panel, "Right", "icon.arrow.right", "D", Anchor.BottomLeft, PedalAt(1, left: true));
+        p.Forward = Pedal(panel, "Forward", "icon.arrow.up", "W", Anchor.BottomRight, PedalAt(0, left: false));
+        p.Reverse = Pedal(panel, "Reverse", "icon.arrow.down", "S", Anchor.BottomRight, PedalAt(1, left: false));
+        p.Brake = Pedal(panel, "Brake", null, "SPACE", Anchor.BottomRight, PedalAt(2, left: false), "BRAKE");
+        p.Tools = ToolColumn(panel);
 
         p.Forward.BindKeys(Key.W, Key.Up);
         p.Forward.BindGamepad(GamepadButton.RightTrigger);
@@ -82,12 +81,30 @@ public static partial class GamePlayScene
         button.OnRelease.Add(released);
     }
 
+    /// <summary>Where pedal <paramref name="slot"/> of the bottom strip goes, counted from the left or the right edge.</summary>
+    private static Vector2 PedalAt(int slot, bool left) => new((left ? 1f : -1f) * PlayLayout.PedalX(slot), -PlayLayout.PedalBottom);
+
+    /// <summary>
+    /// The machines' tool controls: the right column from under the corner buttons down to the
+    /// pedals, as tall as the tools are laid out for where there is room and shorter where
+    /// there is not (the sliders then shorten).
+    /// </summary>
+    private static GameObject ToolColumn(GameObject panel)
+    {
+        RectTransform tools = UiFactory.CreateRect(panel, "Tools", Anchor.StretchRight, Vector2.Zero, Vector2.Zero);
+        tools.Pivot = new Vector2(1f, 0f);
+        tools.AnchoredPosition = new Vector2(-PlayLayout.ToolsRight, PlayLayout.ToolsTop);
+        tools.SizeDelta = new Vector2(ToolControls.AreaSize.X, -(PlayLayout.ToolsTop + PlayLayout.StripRoom));
+        tools.MaxSize = ToolControls.AreaSize;
+        return tools.GameObject;
+    }
+
     /// <summary>A round button with an arrow icon (or a caption) and the key that works it written under it.</summary>
     private static Button Pedal(GameObject panel, string name, string? icon, string key, Anchor anchor, Vector2 position, string? caption = null)
     {
         Sprite? sprite = icon is null ? null : panel.World.GetSystem<UiSystem>().Sprites.Get(icon);
         Button button = UiFactory.CreateButton(panel, name, anchor, position, PedalSize, caption, sprite, "button.round");
-        Text hint = UiFactory.CreateText(button.GameObject, "Key", key, Anchor.Bottom, new Vector2(0f, 34f), new Vector2(180f, 30f), 24f,
+        Text hint = UiFactory.CreateText(button.GameObject, "Key", key, Anchor.Bottom, new Vector2(0f, 25f), new Vector2(PlayLayout.Pedal, 26f), 22f,
             TextAlign.Center, HintColor);
         hint.ShadowColor = new UiColor(0, 0, 0, 160);
         return button;

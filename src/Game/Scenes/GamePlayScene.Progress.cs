@@ -16,10 +16,12 @@ public static partial class GamePlayScene
 
     private static MissionProgress BuildProgress(GameObject hud, BuiltLevel played, AudioSource chimes, AudioClip chime)
     {
-        Image box = UiFactory.CreatePanel(hud, "Progress Box", Anchor.TopLeft, new Vector2(180f, 166f), new Vector2(360f, 72f));
+        Image box = UiFactory.CreatePanel(hud, "Progress Box", Anchor.TopLeft, PlayLayout.ProgressAt, PlayLayout.ProgressSize);
         box.RaycastTarget = false;
-        Text label = UiFactory.CreateText(box.GameObject, "Progress", "", Anchor.Stretch, Vector2.Zero, new Vector2(-24f, 0f), 40f,
+        Text label = UiFactory.CreateText(box.GameObject, "Progress", "", Anchor.Stretch, Vector2.Zero, new Vector2(-24f, 0f), 32f,
             TextAlign.Center, ProgressInk);
+        label.BestFit = true;
+        label.MinFontSize = 20f;
         label.ShadowColor = new UiColor(0, 0, 0, 160);
         var progress = new MissionProgress { Label = label, Box = box, Source = chimes, Chime = chime };
         progress.Counts.AddRange(ProgressCounts(played.Object));

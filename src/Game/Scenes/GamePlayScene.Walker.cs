@@ -4,6 +4,7 @@ using Regolith.Engine.Input;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
+using Regolith.Game.Access;
 using Regolith.Game.Vehicles;
 
 namespace Regolith.Game.Scenes;
@@ -42,21 +43,21 @@ public static partial class GamePlayScene
 
     /// <summary>
     /// The walker's panel on a canvas of its own at the driving controls' depth: turn buttons on
-    /// the lower left, walk buttons and jump on the lower right; keys W/S/A/D, the arrows and
+    /// the lower left, jump and the walk buttons along the lower right; keys W/S/A/D, the arrows and
     /// Space, or the gamepad's left stick (and d-pad) and A. Hidden until the astronaut is active.
     /// </summary>
     public static WalkerPanel BuildWalkerPanel(Scene scene, SimpleCharacterControl walker)
     {
-        GameObject canvas = UiFactory.CreateCanvas(scene, "Walker Controls", DrivingCanvasOrder).GameObject;
+        GameObject canvas = UiFactory.CreateCanvas(scene, "Walker Controls", DrivingCanvasOrder).Grows().GameObject;
         GameObject panel = UiFactory.CreateRect(canvas, "Astronaut Controls", Anchor.Stretch, Vector2.Zero, Vector2.Zero).GameObject;
         var p = new WalkerPanel
         {
             Panel = panel,
-            Left = Pedal(panel, "Left", "icon.arrow.left", "A", Anchor.BottomLeft, new Vector2(48f, -48f)),
-            Right = Pedal(panel, "Right", "icon.arrow.right", "D", Anchor.BottomLeft, new Vector2(262f, -48f)),
-            Forward = Pedal(panel, "Forward", "icon.arrow.up", "W", Anchor.BottomRight, new Vector2(-48f, -262f)),
-            Reverse = Pedal(panel, "Reverse", "icon.arrow.down", "S", Anchor.BottomRight, new Vector2(-48f, -48f)),
-            Jump = Pedal(panel, "Jump", null, "SPACE", Anchor.BottomRight, new Vector2(-262f, -48f), "JUMP"),
+            Left = Pedal(panel, "Left", "icon.arrow.left", "A", Anchor.BottomLeft, PedalAt(0, left: true)),
+            Right = Pedal(panel, "Right", "icon.arrow.right", "D", Anchor.BottomLeft, PedalAt(1, left: true)),
+            Forward = Pedal(panel, "Forward", "icon.arrow.up", "W", Anchor.BottomRight, PedalAt(0, left: false)),
+            Reverse = Pedal(panel, "Reverse", "icon.arrow.down", "S", Anchor.BottomRight, PedalAt(1, left: false)),
+            Jump = Pedal(panel, "Jump", null, "SPACE", Anchor.BottomRight, PedalAt(2, left: false), "JUMP"),
         };
 
         p.Forward.BindKeys(Key.W, Key.Up);

@@ -29,7 +29,7 @@ public static partial class GamePlayScene
 
     /// <summary>
     /// The gameplay scene with the autopilot playing the selected level, for looking at the game
-    /// (opened with --scene). "GamePlay.Autopilot.Driving", ".Ending", ".LevelComplete", ".KeyCard", ".Map" and ".Working" quit at
+    /// (opened with --scene). "GamePlay.Autopilot.Driving", ".Ending", ".LevelComplete", ".KeyCard", ".Map", ".Working" and ".JumpTop" quit at
     /// that moment, so --screenshot pictures it.
     /// </summary>
     public const string AutopilotName = "GamePlay.Autopilot";
@@ -45,7 +45,7 @@ public static partial class GamePlayScene
         scenes.Register(AutopilotToolViewName, scene => BuildSteps(scene, levels, GamePlayAutopilotScript.Moment.Never, toolView: true));
         foreach (GamePlayAutopilotScript.Moment moment in new[] { GamePlayAutopilotScript.Moment.Driving, GamePlayAutopilotScript.Moment.Working })
             scenes.Register(AutopilotToolViewName + "." + moment, scene => BuildSteps(scene, levels, moment, toolView: true));
-        foreach (GamePlayAutopilotScript.Moment moment in new[] { GamePlayAutopilotScript.Moment.Driving, GamePlayAutopilotScript.Moment.Ending, GamePlayAutopilotScript.Moment.LevelComplete, GamePlayAutopilotScript.Moment.KeyCard, GamePlayAutopilotScript.Moment.Map, GamePlayAutopilotScript.Moment.Working })
+        foreach (GamePlayAutopilotScript.Moment moment in new[] { GamePlayAutopilotScript.Moment.Driving, GamePlayAutopilotScript.Moment.Ending, GamePlayAutopilotScript.Moment.LevelComplete, GamePlayAutopilotScript.Moment.KeyCard, GamePlayAutopilotScript.Moment.Map, GamePlayAutopilotScript.Moment.Working, GamePlayAutopilotScript.Moment.JumpTop })
             scenes.Register(AutopilotName + "." + moment, scene => BuildSteps(scene, levels, moment));
     }
 
@@ -223,6 +223,7 @@ public static partial class GamePlayScene
                 QuitAt = quitAt,
                 Map = siteMap,
                 Camera = follow,
+                Walker = walker,
             });
         }
         yield return 1f;

@@ -8,15 +8,22 @@ using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Scenes;
 
-// The site map: its corner under the countdown on the left (the right is the tools', the bottom the
+// The site map: its corner in the left column under the countdown (the right is the tools', the bottom the
 // pedals'), the full-screen square in the middle; the map key and the key card's MAP button step it.
 public static partial class GamePlayUiBuilder
 {
     public static SiteMap BuildSiteMap(GamePlayUIManager ui, GameObject level, Func<Transform?> player)
     {
         GameObject hud = ui.UIPanels[GamePlayUIManager.HudPanel];
-        RectTransform corner = UiFactory.CreateRect(hud, "Map Corner", Anchor.TopLeft, new Vector2(36f, 256f), new Vector2(340f, 340f));
-        RectTransform full = UiFactory.CreateRect(hud, "Map Full", Anchor.Center, new Vector2(0f, 20f), new Vector2(900f, 900f));
+        // The left column from under the split down to the steering pedals, at most a square of MapSide: the map is drawn in its top square.
+        RectTransform corner = UiFactory.CreateRect(hud, "Map Corner", Anchor.StretchLeft, Vector2.Zero, Vector2.Zero);
+        corner.Pivot = Vector2.Zero;
+        corner.AnchoredPosition = new Vector2(PlayLayout.Edge, PlayLayout.LeftColumnTop);
+        corner.SizeDelta = new Vector2(PlayLayout.MapSide, -(PlayLayout.LeftColumnTop + PlayLayout.StripRoom));
+        corner.MaxSize = new Vector2(PlayLayout.MapSide, PlayLayout.MapSide);
+        // The full map: the middle of the screen under the corner buttons, at most 900 square.
+        RectTransform full = UiFactory.CreateRect(hud, "Map Full", Anchor.Stretch, Vector2.Zero, Vector2.Zero).Stretch(0f, 150f, 0f, 40f);
+        full.MaxSize = new Vector2(900f, 900f);
         var map = new SiteMap
         {
             UI = ui,

@@ -17,11 +17,13 @@ public static partial class GamePlayUiBuilder
 
     private static void BuildShortcuts(GameObject root, GameObject hud, GamePlayUIManager ui)
     {
-        Button restart = UiFactory.CreateButton(hud, "Restart", Anchor.TopRight, new Vector2(-176f, 32f), new Vector2(120f, 120f),
+        var corner = new Vector2(PlayLayout.CornerButton, PlayLayout.CornerButton);
+        float step = PlayLayout.CornerButton + 12f;
+        Button restart = UiFactory.CreateButton(hud, "Restart", Anchor.TopRight, new Vector2(-PlayLayout.Edge - step, PlayLayout.Top), corner,
             icon: Sprite(root, FlowSprites.Restart));
         restart.OnClick.Add(ui.RequestRestart);
         ActionHint.On(TightHint(restart), ControlActions.Restart);
-        Button keys = UiFactory.CreateButton(hud, "Key Card", Anchor.TopRight, new Vector2(-316f, 32f), new Vector2(120f, 120f), "?");
+        Button keys = UiFactory.CreateButton(hud, "Key Card", Anchor.TopRight, new Vector2(-PlayLayout.Edge - 2f * step, PlayLayout.Top), corner, "?");
         keys.OnClick.Add(ui.OpenKeyCard);
         ActionHint.On(TightHint(keys), ControlActions.KeyCard, "HOLD BACK");
         hud.AddComponent(new PlayShortcuts
@@ -45,7 +47,9 @@ public static partial class GamePlayUiBuilder
     /// <summary>A key hint close under a heads-up button, clear of a crane's mode buttons below.</summary>
     private static Text TightHint(Button button)
     {
-        Text hint = Label(button.GameObject, "Key", "", 22f, Ink, Anchor.Bottom, new Vector2(0f, 26f), new Vector2(200f, 26f));
+        Text hint = Label(button.GameObject, "Key", "", 22f, Ink, Anchor.Bottom, new Vector2(0f, 26f), new Vector2(PlayLayout.CornerButton + 10f, 26f));
+        hint.BestFit = true;
+        hint.MinFontSize = 14f;
         hint.RaycastTarget = false;
         return hint;
     }
@@ -53,8 +57,15 @@ public static partial class GamePlayUiBuilder
     /// <summary>The line that says the pilot is playing this attempt, at the foot of the display between the pedals.</summary>
     public static void ShowMeBanner(GamePlayUIManager ui)
     {
-        Text line = Label(ui.UIPanels[GamePlayUIManager.HudPanel], "Show Me", "SHOW ME: THE PILOT DRIVES, NO TIME IS KEPT", 36f, Amber,
-            Anchor.Bottom, new Vector2(0f, -40f), new Vector2(900f, 50f));
+        Text line = Label(ui.UIPanels[GamePlayUIManager.HudPanel], "Show Me", "SHOW ME: THE PILOT DRIVES, NO TIME IS KEPT", 30f, Amber,
+            Anchor.StretchBottom, Vector2.Zero, Vector2.Zero);
+        // Between the steering pedals and the driving ones, on two lines where the strip is narrow.
+        float left = PlayLayout.PedalX(2) + 8f, right = PlayLayout.PedalX(3) + 8f;
+        RectTransform rt = line.GetComponent<RectTransform>()!;
+        rt.SizeDelta = new Vector2(-(left + right), 90f);
+        rt.AnchoredPosition = new Vector2((left - right) * 0.5f, -PlayLayout.PedalBottom);
+        line.BestFit = true;
+        line.MinFontSize = 18f;
         line.RaycastTarget = false;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Regolith.Engine.Indicator;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
 using Regolith.Game.Gameplay;
@@ -6,7 +7,7 @@ using Regolith.Game.Tasks;
 
 namespace Regolith.Game.Scenes;
 
-// Split times: the latest split beside the progress counter under the countdown, and the run's splits in a box to the right of
+// Split times: the latest split under the progress counter in the left column, and the run's splits in a box to the right of
 // the level-complete window (the left edge is the banner's).
 public static partial class GamePlayUiBuilder
 {
@@ -14,8 +15,13 @@ public static partial class GamePlayUiBuilder
     public static SplitTimes BuildSplits(GamePlayUIManager ui, GameObject level)
     {
         GameObject hud = ui.UIPanels[GamePlayUIManager.HudPanel];
-        Text label = Label(hud, "Split", "", 40f, Ink, Anchor.TopLeft, new Vector2(556f, 176f), new Vector2(560f, 52f), TextAlign.Left);
+        Text label = Label(hud, "Split", "", 30f, Ink, Anchor.TopLeft, PlayLayout.SplitAt, PlayLayout.SplitSize, TextAlign.Left);
+        label.BestFit = true;
+        label.Wrap = false;
+        label.MinFontSize = 18f;
         label.RaycastTarget = false;
+        // A goal's distance label passing under the split moves clear of it.
+        hud.World.GetSystem<IndicatorOverlay>().KeepClear.Add(label);
 
         GameObject panel = ui.UIPanels[GamePlayUIManager.LevelCompletePanel];
         Image box = UiFactory.CreatePanel(panel, "Splits", Anchor.Right, new Vector2(-24f, 0f), new Vector2(400f, 640f));

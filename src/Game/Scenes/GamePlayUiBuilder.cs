@@ -41,7 +41,7 @@ public static partial class GamePlayUiBuilder
     public static GamePlayUIManager Build(Scene scene, IEnumerable<string> levelLoadingNames)
     {
         FlowSprites.AddTo(scene.World.GetSystem<UiSystem>().Sprites);
-        GameObject root = UiFactory.CreateCanvas(scene, "GamePlay UI", CanvasSortOrder).GameObject;
+        GameObject root = UiFactory.CreateCanvas(scene, "GamePlay UI", CanvasSortOrder).Grows().GameObject;
         var ui = new GamePlayUIManager();
         ui.LevelLoadingNames.AddRange(levelLoadingNames);
 
@@ -73,20 +73,21 @@ public static partial class GamePlayUiBuilder
     private static GameObject BuildHud(GameObject root, Hud hud)
     {
         GameObject panel = Layer(root, "HUD");
-        hud.Pause = UiFactory.CreateButton(panel, "Pause", Anchor.TopLeft, new Vector2(36f, 32f), new Vector2(120f, 120f),
+        var corner = new Vector2(PlayLayout.CornerButton, PlayLayout.CornerButton);
+        hud.Pause = UiFactory.CreateButton(panel, "Pause", Anchor.TopLeft, new Vector2(PlayLayout.Edge, PlayLayout.Top), corner,
             icon: Sprite(root, FlowSprites.Pause));
         hud.Pause.BindKeys(Key.Escape, Key.P);
         hud.Pause.BindGamepad(GamepadButton.Start);
 
         // Top left beside the pause button: the top centre is where the arrow over the machine
         // and the standing banner of play show, and the countdown must hide neither.
-        Image box = UiFactory.CreatePanel(panel, "Timer Box", Anchor.TopLeft, new Vector2(180f, 30f), new Vector2(360f, 124f));
+        Image box = UiFactory.CreatePanel(panel, "Timer Box", Anchor.TopLeft, PlayLayout.TimerAt, PlayLayout.TimerSize);
         box.RaycastTarget = false;
-        Icon(box.GameObject, "Clock", FlowSprites.Clock, Anchor.Left, new Vector2(24f, 0f), 76f, Amber);
-        Label(box.GameObject, "Caption", "TIME LEFT", 26f, Amber, Anchor.StretchTop, new Vector2(52f, 12f), new Vector2(-128f, 30f));
-        hud.Timer = Label(box.GameObject, "Timer", "00 : 00", 64f, Ink, Anchor.StretchBottom, new Vector2(52f, -10f), new Vector2(-128f, 76f));
+        Icon(box.GameObject, "Clock", FlowSprites.Clock, Anchor.Left, new Vector2(14f, 0f), 58f, Amber);
+        Label(box.GameObject, "Caption", "TIME LEFT", 22f, Amber, Anchor.StretchTop, new Vector2(36f, 6f), new Vector2(-92f, 24f));
+        hud.Timer = Label(box.GameObject, "Timer", "00 : 00", 50f, Ink, Anchor.StretchBottom, new Vector2(36f, -4f), new Vector2(-92f, 62f));
 
-        hud.Camera = UiFactory.CreateButton(panel, "Camera", Anchor.TopRight, new Vector2(-36f, 32f), new Vector2(120f, 120f),
+        hud.Camera = UiFactory.CreateButton(panel, "Camera", Anchor.TopRight, new Vector2(-PlayLayout.Edge, PlayLayout.Top), corner,
             icon: Sprite(root, FlowSprites.Camera));
         hud.Camera.BindKeys(Key.C);
         ActionHint.On(ButtonHint(hud.Pause), ControlActions.Pause);
@@ -253,7 +254,9 @@ public static partial class GamePlayUiBuilder
     /// <summary>A small label under a round heads-up button for the key or pad button that works it.</summary>
     private static Text ButtonHint(Button button)
     {
-        Text hint = Label(button.GameObject, "Key", "", 24f, Ink, Anchor.Bottom, new Vector2(0f, 34f), new Vector2(200f, 30f));
+        Text hint = Label(button.GameObject, "Key", "", 22f, Ink, Anchor.Bottom, new Vector2(0f, 26f), new Vector2(PlayLayout.CornerButton + 16f, 26f));
+        hint.BestFit = true;
+        hint.MinFontSize = 14f;
         hint.RaycastTarget = false;
         return hint;
     }

@@ -4,6 +4,7 @@ using Regolith.Engine.Ads;
 using Regolith.Engine.Input;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
+using Regolith.Game.Access;
 using Regolith.Game.Ads;
 using Regolith.Game.Content;
 using Regolith.Game.Gameplay;
@@ -35,7 +36,16 @@ public static class LevelSelectionScene
     private static readonly UiColor Muted = new(160, 176, 194);
     private static readonly UiColor Shadow = new(0, 0, 0, 150);
     private static readonly Vector2 CardSize = new(880f, 680f);
-    private static readonly Vector2 CardCentre = new(0f, -20f);
+
+    // The centre block (cards, arrows, the button row and its key hints) spans 1280×856 around a
+    // point 68 below the screen's middle; the cards sit 20 above the middle, the row under them.
+    private const float CentreShift = 68f;
+
+    /// <summary>Room the centre block keeps free above it when it must shrink or move: the title's line.</summary>
+    private const float TitleRoom = 140f;
+    private static readonly Vector2 CentreSize = new(1280f, 856f);
+    private static readonly Vector2 CardCentre = new(0f, -20f - CentreShift);
+    private static readonly float RowY = CardCentre.Y + CardSize.Y / 2f + 80f;
 
     /// <summary>One card for each of <paramref name="levels"/>.</summary>
     public static void Build(Scene scene, IReadOnlyList<LevelDefinition> levels)
@@ -45,7 +55,7 @@ public static class LevelSelectionScene
 
         FlowSprites.AddTo(scene.World.GetSystem<UiSystem>().Sprites);
         MachineSprites.AddTo(scene.World.GetSystem<UiSystem>().Sprites);
-        GameObject root = UiFactory.CreateCanvas(scene, "Level Selection UI").GameObject;
+        GameObject root = UiFactory.CreateCanvas(scene, "Level Selection UI").Grows().GameObject;
         GameObject selection = UiFactory.CreateRect(root, "Selection", Anchor.Stretch, Vector2.Zero, Vector2.Zero).GameObject;
         // Coming back from the video-not-available panel brings the standing banner back.
         selection.AddComponent(new Banner { isBanner = true });
@@ -65,20 +75,24 @@ public static class LevelSelectionScene
         script.Back.BindKeys(Key.Backspace);
         Label(selection, "Title", Title, 54f, Amber, Anchor.TopLeft, new Vector2(184f, 56f), new Vector2(420f, 72f), TextAlign.Left);
 
-        GameObject cards = UiFactory.CreateRect(selection, "Cards", Anchor.Center, CardCentre, CardSize).GameObject;
+        // The cards, their arrows and the row of buttons under them grow with the UI scale as far as they
+        // still fit under the title (which, with the back button, grows all the way in its corner).
+        GameObject centre = UiFactory.CreateRect(selection, "Centre", Anchor.Center, new Vector2(0f, CentreShift), CentreSize).GameObject;
+        centre.AddComponent(new UiFit { TopMargin = TitleRoom });
+        GameObject cards = UiFactory.CreateRect(centre, "Cards", Anchor.Center, CardCentre, CardSize).GameObject;
         foreach (LevelDefinition level in levels)
             BuildCard(cards, level, levels.Count, script);
 
-        script.Left = Arrow(selection, "Left", "icon.arrow.left", -1);
+        script.Left = Arrow(centre, "Left", "icon.arrow.left", -1);
         script.Left.BindKeys(Key.Left, Key.A);
         script.Left.BindGamepad(GamepadButton.DPadLeft, GamepadButton.LeftBumper);
-        script.Right = Arrow(selection, "Right", "icon.arrow.right", 1);
+        script.Right = Arrow(centre, "Right", "icon.arrow.right", 1);
         script.Right.BindKeys(Key.Right, Key.D);
         script.Right.BindGamepad(GamepadButton.DPadRight, GamepadButton.RightBumper);
 
-        script.Next = GamePlayUiBuilder.MainButton(selection, "Next", "PLAY", FlowSprites.Play, Anchor.Center,
-            new Vector2(0f, CardCentre.Y + CardSize.Y / 2f + 80f), new Vector2(440f, 112f));
-        BuildCardExtras(selection, script);
+        script.Next = GamePlayUiBuilder.MainButton(centre, "Next", "PLAY", FlowSprites.Play, Anchor.Center,
+            new Vector2(0f, RowY), new Vector2(440f, 112f));
+        BuildCardExtras(selection, centre, script);
         // Up / down and Return / A work the focus; left / right page the cards, Esc / B go back.
         script.Focus = selection.AddComponent(new FocusScope { First = script.Next, Back = script.Back, LeftRightToScene = true });
 
@@ -104,11 +118,11 @@ public static class LevelSelectionScene
     /// the pad's X; only for a level that can be played) and the ghost of the best run on or off (G or the pad's Y), both kept clear of
     /// the left / right that page the cards.
     /// </summary>
-    private static void BuildCardExtras(GameObject selection, LevelSelectionScript script)
+    private static void BuildCardExtras(GameObject selection, GameObject centre, LevelSelectionScript script)
     {
-        float y = CardCentre.Y + CardSize.Y / 2f + 80f;
+        float y = RowY;
         var size = new Vector2(300f, 96f);
-        Button showMe = UiFactory.CreateButton(selection, "Show Me", Anchor.Center, new Vector2(-400f, y), size, "SHOW ME");
+        Button showMe = UiFactory.CreateButton(centre, "Show Me", Anchor.Center, new Vector2(-400f, y), size, "SHOW ME");
         showMe.BindKeys(Key.V);
         showMe.BindGamepad(GamepadButton.West);
         showMe.GameObject.AddComponent(new PlayableOnly { Play = script.Next, Target = showMe });
@@ -120,7 +134,7 @@ public static class LevelSelectionScene
             script.LoadLoading();
         });
         Hint(showMe, "V / X");
-        Button ghost = UiFactory.CreateButton(selection, "Ghost", Anchor.Center, new Vector2(400f, y), size, "");
+        Button ghost = UiFactory.CreateButton(centre, "Ghost", Anchor.Center, new Vector2(400f, y), size, "");
         ghost.BindKeys(Key.G);
         ghost.BindGamepad(GamepadButton.North);
         Text caption = ghost.GameObject.GetComponentInChildren<Text>()!;

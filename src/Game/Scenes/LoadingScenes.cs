@@ -5,6 +5,7 @@ using Regolith.Engine.Physics;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
+using Regolith.Game.Access;
 using Regolith.Game.Content;
 using Regolith.Game.Controls;
 using Regolith.Game.Menus;
@@ -130,10 +131,10 @@ public static class LoadingScenes
     {
         int level = info.Index;
         FlowSprites.AddTo(scene.World.GetSystem<UiSystem>().Sprites);
-        GameObject root = UiFactory.CreateCanvas(scene, "Loading UI").GameObject;
+        GameObject root = UiFactory.CreateCanvas(scene, "Loading UI").Grows().GameObject;
 
         // Top left: the top centre is where the menus' standing banner sits.
-        UiFactory.CreateText(root, "Caption", "GET READY", Anchor.TopLeft, new Vector2(96f, 64f), new Vector2(700f, 50f), 40f,
+        UiFactory.CreateText(root, "Caption", "GET READY", Anchor.TopLeft, new Vector2(96f, 64f), new Vector2(300f, 50f), 40f,
             TextAlign.Left, StockSprites.AmberLight).ShadowColor = Shadow;
         UiFactory.CreateText(root, "Title", "LEVEL " + (level + 1), Anchor.TopLeft, new Vector2(90f, 108f), new Vector2(800f, 150f), 132f,
             TextAlign.Left, StockSprites.Amber).ShadowColor = Shadow;
@@ -142,26 +143,21 @@ public static class LoadingScenes
 
         GameObject strip = UiFactory.CreateRect(root, "Bottom Strip", Anchor.StretchBottom, Vector2.Zero, new Vector2(0f, 230f)).GameObject;
         strip.AddComponent(new Image { Color = new UiColor(4, 7, 12, 150), RaycastTarget = false });
-        // The level's machine and mission first, then a hint for the wait.
-        Text mission = UiFactory.CreateText(strip, "Mission", info.Mission, Anchor.TopLeft, new Vector2(120f, 18f), new Vector2(1300f, 52f), 40f,
-            TextAlign.Left, StockSprites.AmberLight);
-        mission.BestFit = true;
-        mission.MinFontSize = 24f;
-        mission.ShadowColor = Shadow;
+        // The level's machine and mission first, then a hint for the wait; left of the PLAY button where it shows.
+        bool waits = WaitsForPlay(level);
+        float right = waits ? SkipRight + SkipSize.X + 40f : 120f;
+        StripText(strip, "Mission", info.Mission, 18f, 52f, 40f, right, StockSprites.AmberLight);
         // The hint names the player's own keys.
         string hintText = ControlText.Fill(info.LoadingHint, scene.World.GetSystem<ControlMap>(), scene.World.Input.LastDevice);
-        Text hint = UiFactory.CreateText(strip, "Hint", hintText, Anchor.TopLeft, new Vector2(120f, 74f), new Vector2(1300f, 46f), 34f,
-            TextAlign.Left);
-        hint.BestFit = true;
-        hint.MinFontSize = 24f;
-        hint.ShadowColor = Shadow;
+        StripText(strip, "Hint", hintText, 74f, 46f, 34f, right, UiColor.White);
         UiFactory.CreateText(strip, "Loading Caption", "LOADING", Anchor.TopLeft, new Vector2(120f, 128f), new Vector2(260f, 32f), 26f,
             TextAlign.Left, Muted);
-        Image fill = UiFactory.CreateBar(strip, "Loading Bar", Anchor.TopLeft, new Vector2(120f, 164f), new Vector2(1300f, 40f));
+        Image fill = UiFactory.CreateBar(strip, "Loading Bar", Anchor.StretchTop, new Vector2((StripLeft - right) * 0.5f, 164f),
+            new Vector2(-(StripLeft + right), 40f));
 
-        if (WaitsForPlay(level))
+        if (waits)
         {
-            Button skip = UiFactory.CreateButton(strip, "Skip", Anchor.Right, new Vector2(-110f, 0f), new Vector2(380f, 124f),
+            Button skip = UiFactory.CreateButton(strip, "Skip", Anchor.Right, new Vector2(-SkipRight, 0f), SkipSize,
                 SkipLabel, Sprite(root, FlowSprites.Play), FlowSprites.PrimaryButton);
             foreach (Text t in skip.GameObject.GetComponentsInChildren<Text>(includeInactive: true))
             {
@@ -181,6 +177,30 @@ public static class LoadingScenes
         {
             root.AddComponent(new LoadingUIManager { LoadingFill = fill });
         }
+    }
+
+    private const float SkipRight = 110f;
+    private static readonly Vector2 SkipSize = new(380f, 124f);
+
+    /// <summary>A line of the bottom strip from 120 in from the left to <paramref name="right"/> in from the right, shrunk to fit.</summary>
+    private static Text StripText(GameObject strip, string name, string content, float top, float height, float size, float right, UiColor color)
+    {
+        Text t = UiFactory.CreateText(strip, name, content, Anchor.StretchTop, Vector2.Zero, Vector2.Zero, size, TextAlign.Left, color);
+        Across(t.GetComponent<RectTransform>()!, top, height, right);
+        // One line, shrunk to fit rather than wrapped into the line under it.
+        t.Wrap = false;
+        t.BestFit = true;
+        t.MinFontSize = 20f;
+        t.ShadowColor = Shadow;
+        return t;
+    }
+
+    private const float StripLeft = 120f;
+
+    private static void Across(RectTransform rt, float top, float height, float right)
+    {
+        rt.SizeDelta = new Vector2(-(StripLeft + right), height);
+        rt.AnchoredPosition = new Vector2((StripLeft - right) * 0.5f, top);
     }
 
     private static readonly UiColor Muted = new(160, 176, 194);

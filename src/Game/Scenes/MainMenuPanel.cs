@@ -1,4 +1,5 @@
 using System.Numerics;
+using Regolith.Engine.Host;
 using Regolith.Engine.Input;
 using Regolith.Engine.Runtime;
 using Regolith.Engine.UI;
@@ -21,12 +22,20 @@ public static class MainMenuPanel
     public const string SettingsTitle = "SETTINGS";
     public const string ExitTitle = "LEAVE THE BASE?";
     public const string EraseTitle = "ERASE ALL PROGRESS?";
+    public const string GameTitle = "REGOLITH RIGS";
+    public const string GameSubtitle = "Construction machines on the Moon";
 
     private static readonly UiColor Amber = new(255, 176, 48);
     private static readonly UiColor Pale = new(200, 214, 230);
     private static readonly UiColor Dim = new(4, 7, 12, 150);
     private static readonly UiColor Shadow = new(0, 0, 0, 150);
     private static readonly Vector2 ColumnButton = new(440f, 104f);
+
+    /// <summary>The lunar night behind the menu's title, where the card shows it while the menu is built.</summary>
+    private static readonly UiColor NightSky = new(6, 8, 14);
+
+    /// <summary>The menu's title and line under it, shown on their own from the moment the window opens.</summary>
+    public static TitleCard TitleCard => new(GameTitle, GameSubtitle, NightSky, Amber, Pale);
 
     /// <summary>Builds the panels and their manager; <paramref name="soundRoot"/> is the object whose audio sources the sliders govern.</summary>
     public static MainMenuUIManager Build(Scene scene, GameObject soundRoot)
@@ -47,8 +56,8 @@ public static class MainMenuPanel
     private static GameObject BuildMain(GameObject root, MainMenu menu)
     {
         GameObject column = UiFactory.CreatePanel(root, "Menu", Anchor.Left, new Vector2(90f, 40f), new Vector2(640f, 860f)).GameObject.Fits();
-        Label(column, "Title", "REGOLITH RIGS", 70f, Amber, new Vector2(0f, 56f), new Vector2(600f, 110f));
-        Label(column, "Subtitle", "Construction machines on the Moon", 32f, Pale, new Vector2(0f, 160f), new Vector2(580f, 50f));
+        Label(column, "Title", GameTitle, 70f, Amber, new Vector2(0f, 56f), new Vector2(600f, 110f));
+        Label(column, "Subtitle", GameSubtitle, 32f, Pale, new Vector2(0f, 160f), new Vector2(580f, 50f));
 
         menu.Play = GamePlayUiBuilder.MainButton(column, "Play", "PLAY", FlowSprites.Play, Anchor.Top, new Vector2(0f, 250f), new Vector2(440f, 120f));
         menu.Setting = ColumnButtonAt(column, "Setting", "SETTINGS", "icon.gear", 400f);

@@ -20,6 +20,9 @@ public sealed class DirectionArrow : Component
     /// <summary>A further world-space shift, set each frame by the play camera's director: off a front tool the chase camera looks down at.</summary>
     public Vector3 Shift;
 
+    /// <summary>The size its pictures are drawn at (set each frame by the play camera's director: smaller for a near camera).</summary>
+    public float Size = 1f;
+
     /// <summary>False hides the arrow's pictures (the tool view, where it would cover the tool) while it keeps turning.</summary>
     public bool Shown = true;
 
@@ -30,6 +33,8 @@ public sealed class DirectionArrow : Component
     {
         if (Follow is not null)
             Transform.Position = Follow.Position + Offset + Shift;
+        if (Transform.LocalScale.X != Size)
+            Transform.LocalScale = new Vector3(Size);
         if (Shown == _drawnShown)
             return;
         _drawnShown = Shown;

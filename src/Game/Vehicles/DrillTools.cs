@@ -21,7 +21,7 @@ public static class DrillTools
         SpriteLibrary sprites = group.World.GetSystem<UiSystem>().Sprites;
         MachineSprites.AddTo(sprites);
         Sprite icon = sprites.Get(MachineSprites.DrillBit);
-        Button button = UiFactory.CreateButton(group, "Drill", Anchor.TopLeft, new Vector2(ToolControls.AreaSize.X - size.X - 20f, 60f), size, "DRILL", icon);
+        Button button = UiFactory.CreateButton(group, "Drill", Anchor.TopLeft, new Vector2(ToolControls.AreaSize.X - size.X - 20f, 0f), size, "DRILL", icon);
         Text hint = UiFactory.CreateText(button.GameObject, "Keys", "X", Anchor.Bottom, new Vector2(0f, 30f), new Vector2(180f, 28f), 22f,
             TextAlign.Center, new UiColor(220, 228, 238, 200));
         hint.ShadowColor = new UiColor(0, 0, 0, 180);

@@ -64,6 +64,8 @@ public static class HangingLoad
             Drag = 0f,
             AngularDrag = 2f,
             Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ,
+            // Carried under the machine's tool, it still meets the machine's body and boom (not the tool it hangs from).
+            CollidesWithHierarchy = true,
         });
     }
 

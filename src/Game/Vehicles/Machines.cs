@@ -73,13 +73,13 @@ public static class Machines
             {
                 Name = "Lift", Label = "LIFT", Part = m => m.Arm, Up = -45f, Down = 8f,
                 Raise = Key.R, Lower = Key.F, Stick = StickAxis.RightY, Speed = 30f,
-                Force = 40000f, Mass = 500f, Column = 1, Y = 60f, Height = 300f,
+                Force = 40000f, Mass = 500f, Column = 1, Y = 0f, Height = 300f,
             },
             new()
             {
                 Name = "Bucket", Label = "BUCKET", Part = m => m.Bucket, Up = -40f, Down = 45f,
                 Raise = Key.T, Lower = Key.G, PadRaise = GamepadButton.DPadUp, PadLower = GamepadButton.DPadDown, Speed = 40f,
-                Force = 15000f, Mass = 350f, Column = 0, Y = 60f, Height = 300f,
+                Force = 15000f, Mass = 350f, Column = 0, Y = 0f, Height = 300f,
             },
         },
         ToolPanel = new ToolPanel
@@ -93,9 +93,11 @@ public static class Machines
                 BucketSlider = r["Bucket"],
             }),
         },
-        ToolView = new ToolViewSetting { Bearing = 75f, Pitch = 32f, MinDistance = 6f, MaxDistance = 28f },
-        // The blade pushes at the front: the chase camera looks down over the cab at it, a little from one side.
-        ChaseFrontTool = new ChaseToolSetting { Pitch = 38f, Look = 0.5f, Swing = 20f, DistanceScale = 1.2f },
+        // Framed near the blade: a yard farther than 10 m only turns the view toward it.
+        ToolView = new ToolViewSetting { Bearing = 45f, Pitch = 36f, MinDistance = 5f, MaxDistance = 16f, GoalRange = 10f },
+        // The blade pushes at the front: the chase camera looks down over the cab at it, a little from one side; while it pushes a stone it
+        // comes in high over the cab's front, so the blade and the stone read large.
+        ChaseFrontTool = new ChaseToolSetting { Pitch = 38f, Look = 0.5f, Swing = 20f, DistanceScale = 1.2f, WorkDistanceScale = 0.5f, WorkLook = 1.2f, WorkSwing = 25f, WorkPitch = 55f },
     };
 
     public static readonly MachineDefinition Rover = new()
@@ -196,19 +198,19 @@ public static class Machines
             {
                 Name = "Arm", Label = "BOOM", Part = m => m.Arm, Up = -35f, Down = 30f,
                 Raise = Key.R, Lower = Key.F, Stick = StickAxis.RightY, Speed = 25f,
-                Force = 0f, Mass = 0f, Column = 2, Y = 200f, Height = 180f,
+                Force = 0f, Mass = 0f, Column = 2, Y = 152f, Height = 180f,
             },
             new()
             {
                 Name = "ForeArm", Label = "REACH", Part = m => m.ForeArm, Up = -70f, Down = 40f,
                 Raise = Key.T, Lower = Key.G, PadRaise = GamepadButton.DPadUp, PadLower = GamepadButton.DPadDown, Speed = 35f,
-                Force = 0f, Mass = 0f, Column = 1, Y = 200f, Height = 180f,
+                Force = 0f, Mass = 0f, Column = 1, Y = 152f, Height = 180f,
             },
             new()
             {
                 Name = "Bucket", Label = "BUCKET", Part = m => m.Bucket, Up = -60f, Down = 60f,
                 Raise = Key.Y, Lower = Key.H, PadRaise = GamepadButton.RightBumper, PadLower = GamepadButton.LeftBumper, Speed = 45f,
-                Force = 0f, Mass = 0f, Column = 0, Y = 200f, Height = 180f,
+                Force = 0f, Mass = 0f, Column = 0, Y = 152f, Height = 180f,
             },
         },
         ToolPanel = new ToolPanel
@@ -217,7 +219,7 @@ public static class Machines
             Modes = true,
             Lever = new ToolLever
             {
-                Name = "Turn", Label = "TURN", Y = 96f, Left = Key.Q, Right = Key.E, Stick = StickAxis.RightX,
+                Name = "Turn", Label = "TURN", Y = 60f, Left = Key.Q, Right = Key.E, Stick = StickAxis.RightX,
                 // The body turns on its mount about the machine's vertical (the mount's Z, which the body's rest pose turns upright).
                 Part = m => m.Body, Axis = Vector3.UnitZ,
             },
@@ -260,13 +262,15 @@ public static class Machines
         BuildModel = (parent, mats) => DrillMachineModel.Build(parent, mats),
         ChaseDistance = 10f,
         ChaseHeight = 4.5f,
-        ArrowHeight = 3.4f,
+        ArrowHeight = 4.4f,
         DrivingPanel = 1,
         BuildTools = DrillTools.Build,
-        ToolView = new ToolViewSetting { Bearing = -30f, Pitch = 40f, MinDistance = 5f, MaxDistance = 24f },
+        // Framed near the drill: the finish gate beyond 9 m only turns the view toward it.
+        ToolView = new ToolViewSetting { Bearing = -25f, Pitch = 42f, MinDistance = 4f, MaxDistance = 13f, GoalRange = 9f },
         // The drill works out in front at stone height: the chase camera looks down over the cab at it, straight
-        // from behind, since the gully's walls stand close on either side.
-        ChaseFrontTool = new ChaseToolSetting { Pitch = 32f, Look = 0.5f, Swing = 0f, DistanceScale = 1.1f },
+        // from behind, since the gully's walls stand close on either side; while the drill runs it comes in
+        // over the cab, a little to its right, past which the drill is seen.
+        ChaseFrontTool = new ChaseToolSetting { Pitch = 32f, Look = 0.5f, Swing = 0f, DistanceScale = 1.1f, WorkDistanceScale = 0.6f, WorkLook = 1.3f, WorkSwing = 15f, WorkPitch = 38f },
     };
 
     public static readonly MachineDefinition CraneLifter = new()
@@ -289,7 +293,7 @@ public static class Machines
                 Name = "Magnet", Label = "MAGNET", Part = m => m.Magnet, Joint = ToolJointKind.Slider, Axis = Vector3.UnitY,
                 Up = -1f, Down = -4.6f, Start = CraneLifterModel.MagnetRestHeight,
                 Raise = Key.R, Lower = Key.F, Stick = StickAxis.RightY, Speed = 2f, Give = 0.2f,
-                Force = 20000f, Mass = 300f, Column = 0, Y = 60f, Height = 320f,
+                Force = 20000f, Mass = 300f, Column = 0, Y = 0f, Height = 320f,
             },
         },
         ToolPanel = new ToolPanel
@@ -305,8 +309,9 @@ public static class Machines
         // Panels hang from the magnet's face on a short cable.
         LoadsHang = true,
         ToolView = new ToolViewSetting { Bearing = 40f, Pitch = 32f, MinDistance = 7f, MaxDistance = 30f },
-        // The magnet hangs out in front of the mast: the chase camera looks past the mast at it and its panel, from well round one side.
-        ChaseFrontTool = new ChaseToolSetting { Pitch = 35f, Look = 0.5f, Swing = 35f, DistanceScale = 1.1f },
+        // The magnet hangs out in front of the mast: the chase camera looks past the mast at it and its panel, from well round one side;
+        // carrying a panel it comes in lower and further round.
+        ChaseFrontTool = new ChaseToolSetting { Pitch = 35f, Look = 0.5f, Swing = 35f, DistanceScale = 1.1f, WorkDistanceScale = 0.75f, WorkLook = 0.9f, WorkSwing = 55f, WorkPitch = 30f },
     };
 
     public static readonly MachineDefinition SpaceCrane = new()
@@ -328,19 +333,19 @@ public static class Machines
             {
                 Name = "Arm", Label = "ARM", Part = m => m.Arm, Up = -30f, Down = 30f,
                 Raise = Key.R, Lower = Key.F, Stick = StickAxis.RightY, Speed = 25f,
-                Force = 0f, Mass = 0f, Column = 2, Y = 110f, Height = 260f,
+                Force = 0f, Mass = 0f, Column = 2, Y = 64f, Height = 260f,
             },
             new()
             {
                 Name = "ForeArm", Label = "FORE-ARM", Part = m => m.ForeArm, Up = -80f, Down = 40f,
                 Raise = Key.T, Lower = Key.G, PadRaise = GamepadButton.DPadUp, PadLower = GamepadButton.DPadDown, Speed = 35f,
-                Force = 0f, Mass = 0f, Column = 1, Y = 110f, Height = 260f,
+                Force = 0f, Mass = 0f, Column = 1, Y = 64f, Height = 260f,
             },
             new()
             {
                 Name = "Bucket", Label = "BUCKET", Part = m => m.Bucket, Up = -60f, Down = 60f,
                 Raise = Key.Y, Lower = Key.H, PadRaise = GamepadButton.RightBumper, PadLower = GamepadButton.LeftBumper, Speed = 45f,
-                Force = 0f, Mass = 0f, Column = 0, Y = 110f, Height = 260f,
+                Force = 0f, Mass = 0f, Column = 0, Y = 64f, Height = 260f,
             },
         },
         ToolPanel = new ToolPanel

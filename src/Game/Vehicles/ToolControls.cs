@@ -9,11 +9,20 @@ namespace Regolith.Game.Vehicles;
 /// The widgets of the machines' tool panels: labelled vertical sliders with the keys that work
 /// them written underneath, the crane's turning lever and the mode and drill buttons. Positions
 /// are inside the tool area of a driving panel (top left origin, y down), which sits on the
-/// right edge between the top bar and the pedals, so the view ahead stays clear.
+/// right edge between the top bar and the pedals, so the view ahead stays clear. The area is
+/// <see cref="AreaSize"/> where there is room and shorter where there is not (a big UI scale):
+/// the rows at the top keep their size and the sliders' tracks shorten to what is left.
 /// </summary>
 public static class ToolControls
 {
-    public static readonly Vector2 AreaSize = new(440f, 450f);
+    /// <summary>The tool area at its tallest.</summary>
+    public static readonly Vector2 AreaSize = new(420f, 450f);
+
+    /// <summary>The least track a vertical slider keeps, reference pixels (the tool area's room at 1280×720 leaves the crane this much).</summary>
+    public const float LeastTrack = 90f;
+
+    // A slider cell: its label above the track, its keys below.
+    private const float CellAbove = 30f, CellBelow = 34f;
 
     public const float ColumnWidth = 120f;
 
@@ -39,16 +48,23 @@ public static class ToolControls
         GamepadButton? padRaise = null, GamepadButton? padLower = null, float unitsPerSecond = 0f)
     {
         float x = AreaSize.X - ColumnWidth * (column + 1);
-        GameObject cell = UiFactory.CreateRect(parent, name, Anchor.TopLeft, new Vector2(x, y), new Vector2(ColumnWidth, height + 70f)).GameObject;
+        // From its top down to the area's foot, as long as its track is laid out for where there is room.
+        RectTransform place = UiFactory.CreateRect(parent, name, Anchor.StretchLeft, Vector2.Zero, Vector2.Zero);
+        place.Pivot = Vector2.Zero;
+        place.AnchoredPosition = new Vector2(x, y);
+        place.SizeDelta = new Vector2(ColumnWidth, -y);
+        place.MaxSize = new Vector2(ColumnWidth, height + CellAbove + CellBelow);
+        GameObject cell = place.GameObject;
         Backing(cell);
         Caption(cell, label, new Vector2(0f, 0f));
         // The handle is up at `top` whichever sign the joint uses for up: the value grows down the
         // slider when `top` is the smaller number, up it otherwise.
         bool growsDown = top < bottom;
-        Frame(cell, new Vector2(0f, 32f), new Vector2(58f, height));
-        Slider slider = UiFactory.CreateSlider(cell, "Slider", Anchor.Top, new Vector2(0f, 32f), new Vector2(58f, height),
+        Frame(cell, 58f);
+        Slider slider = UiFactory.CreateSlider(cell, "Slider", Anchor.Top, Vector2.Zero, new Vector2(58f, height),
             Math.Min(top, bottom), Math.Max(top, bottom), value, growsDown ? SliderDirection.TopToBottom : SliderDirection.BottomToTop);
-        KeyHint(cell, $"{KeyName(raise)} / {KeyName(lower)}", new Vector2(0f, 36f + height));
+        Track(slider.GameObject, 58f, 0f);
+        KeyHint(cell, $"{KeyName(raise)} / {KeyName(lower)}", new Vector2(0f, -2f), Anchor.Bottom);
         SliderKeyBinding keys = growsDown ? slider.BindKeys(raise, lower) : slider.BindKeys(lower, raise);
         keys.Stick = stick;
         keys.UnitsPerSecond = unitsPerSecond;
@@ -59,6 +75,12 @@ public static class ToolControls
         return slider;
     }
 
+    /// <summary>The lever's row, its label and keys over its track.</summary>
+    public const float LeverHeight = 84f;
+
+    /// <summary>The mode buttons' row along the top of a crane's panel.</summary>
+    public const float ModeRowHeight = 52f;
+
     /// <summary>
     /// A spring-back lever across the panel: +1 pushed to the left, −1 to the right, 0 at rest
     /// (the crane's body turns left for a positive lever, so the body follows the hand). Each push
@@ -67,7 +89,7 @@ public static class ToolControls
     public static Slider Lever(GameObject parent, string name, string label, float y, Key left, Key right, StickAxis stick)
     {
         GameObject cell = UiFactory.CreateRect(parent, name, Anchor.TopLeft, new Vector2(AreaSize.X - 3 * ColumnWidth, y),
-            new Vector2(3 * ColumnWidth, 96f)).GameObject;
+            new Vector2(3 * ColumnWidth, LeverHeight)).GameObject;
         Backing(cell);
         // The label on the left of the middle, its keys on the right: the keys are their own text,
         // so the hint can follow the player's bindings like the sliders' do.
@@ -77,8 +99,8 @@ public static class ToolControls
         Text keys = UiFactory.CreateText(cell, "Keys", $"{KeyName(left)} / {KeyName(right)}", Anchor.TopLeft, new Vector2(half + 8f, 2f), new Vector2(half - 8f, 28f), 22f,
             TextAlign.Left, HintColor);
         Legible(keys);
-        Frame(cell, new Vector2(0f, 34f), new Vector2(3 * ColumnWidth - 40f, 54f));
-        Slider lever = UiFactory.CreateSlider(cell, "Slider", Anchor.Top, new Vector2(0f, 34f), new Vector2(3 * ColumnWidth - 40f, 54f), -1f, 1f, 0f,
+        FrameAt(cell, new Vector2(0f, 32f), new Vector2(3 * ColumnWidth - 40f, 46f));
+        Slider lever = UiFactory.CreateSlider(cell, "Slider", Anchor.Top, new Vector2(0f, 32f), new Vector2(3 * ColumnWidth - 40f, 46f), -1f, 1f, 0f,
             SliderDirection.RightToLeft);
         lever.WholeNumbers = true;
         SliderKeyBinding binding = lever.BindKeys(right, left);
@@ -98,12 +120,12 @@ public static class ToolControls
     /// <summary>The two mode buttons along the top of a crane's tool panel; Tab and the pad's A flip the mode.</summary>
     public static (Button Drive, Button Crane, Sprite? Normal, Sprite? Pressed) ModeButtons(GameObject group)
     {
-        var size = new Vector2(170f, 62f);
-        float left = AreaSize.X - 2 * size.X - 20f;
-        BackingAt(group, new Vector2(left - 80f, -6f), new Vector2(AreaSize.X - left + 86f, size.Y + 12f));
+        var size = new Vector2(150f, ModeRowHeight);
+        float left = AreaSize.X - 2 * size.X - 16f;
+        BackingAt(group, new Vector2(left - 76f, -6f), new Vector2(AreaSize.X - left + 82f, size.Y + 12f));
         Button drive = LabelButton(group, "Drive", "DRIVE", new Vector2(left, 0f), size, null);
-        Button crane = LabelButton(group, "Crane", "CRANE", new Vector2(left + size.X + 20f, 0f), size, null);
-        Text hint = UiFactory.CreateText(group, "Mode Keys", "TAB", Anchor.TopLeft, new Vector2(left - 70f, 16f), new Vector2(64f, 30f), 22f,
+        Button crane = LabelButton(group, "Crane", "CRANE", new Vector2(left + size.X + 16f, 0f), size, null);
+        Text hint = UiFactory.CreateText(group, "Mode Keys", "TAB", Anchor.TopLeft, new Vector2(left - 68f, 11f), new Vector2(60f, 30f), 22f,
             TextAlign.Right, new UiColor(220, 228, 238, 200));
         Legible(hint);
         // One key flips the mode once: it works the Crane button, whose click flips it whatever mode is current.
@@ -122,7 +144,11 @@ public static class ToolControls
 
     private static void Caption(GameObject cell, string text, Vector2 position, float width = ColumnWidth)
     {
-        Text t = UiFactory.CreateText(cell, "Label", text, Anchor.Top, position, new Vector2(width, 30f), 24f, TextAlign.Center, LabelColor);
+        Text t = UiFactory.CreateText(cell, "Label", text, Anchor.Top, position, new Vector2(width - 6f, 30f), 24f, TextAlign.Center, LabelColor);
+        // A long name ("FORE-ARM") shrinks to its column rather than run into the next.
+        t.Wrap = false;
+        t.BestFit = true;
+        t.MinFontSize = 14f;
         Legible(t);
     }
 
@@ -146,12 +172,28 @@ public static class ToolControls
         UiFactory.CreateImage(parent, "Backing", Anchor.TopLeft, position, size, panel, BackingColor).RaycastTarget = false;
     }
 
-    // Made just before its slider, a little larger, so it draws under the track and the handle.
-    private static void Frame(GameObject cell, Vector2 position, Vector2 size)
+    // Made just before its slider, a little larger, so it draws under the track and the handle:
+    // a vertical slider's frame runs the cell's height between its label and its keys.
+    private static void Frame(GameObject cell, float width)
+    {
+        Sprite sprite = cell.World.GetSystem<UiSystem>().Sprites.Get("panel.frame");
+        Image frame = UiFactory.CreateImage(cell, "Track Frame", Anchor.Top, Vector2.Zero, Vector2.One, sprite, TrackFrame);
+        frame.RaycastTarget = false;
+        Track(frame.GameObject, width, 4f);
+    }
+
+    private static void FrameAt(GameObject cell, Vector2 position, Vector2 size)
     {
         Sprite sprite = cell.World.GetSystem<UiSystem>().Sprites.Get("panel.frame");
         Image frame = UiFactory.CreateImage(cell, "Track Frame", Anchor.Top, position - new Vector2(0f, 4f), size + new Vector2(8f, 8f), sprite, TrackFrame);
         frame.RaycastTarget = false;
+    }
+
+    /// <summary>Stretches a vertical track (or its frame, <paramref name="grow"/> wider each side) down its cell between the label and the keys.</summary>
+    private static void Track(GameObject track, float width, float grow)
+    {
+        RectTransform rt = track.GetComponent<RectTransform>()!;
+        rt.Place(Anchor.StretchCenter, new Vector2(0f, (CellAbove - CellBelow) * 0.5f), new Vector2(width + 2f * grow, -(CellAbove + CellBelow) + 2f * grow));
     }
 
     internal static void Legible(Text t)
@@ -162,7 +204,7 @@ public static class ToolControls
 
     private static void KeyHint(GameObject cell, string text, Vector2 position, Anchor anchor = Anchor.Top)
     {
-        Text t = UiFactory.CreateText(cell, "Keys", text, anchor, position, new Vector2(ColumnWidth + 40f, 28f), 22f, TextAlign.Center, HintColor);
+        Text t = UiFactory.CreateText(cell, "Keys", text, anchor, position, new Vector2(ColumnWidth - 4f, 28f), 22f, TextAlign.Center, HintColor);
         Legible(t);
     }
 

@@ -60,7 +60,7 @@ public sealed record ToolPart
     /// <summary>The control's column on the tool panel, counted from its right edge.</summary>
     public required int Column { get; init; }
 
-    /// <summary>The control's top and the height of its track on the tool panel.</summary>
+    /// <summary>The control's top on the tool panel and the height of its track where the panel has room (shorter where it has not).</summary>
     public required float Y { get; init; }
 
     public required float Height { get; init; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Regolith.Engine.Indicator;
+using Regolith.Engine.UI;
 
 namespace Regolith.Engine.Tests.Indicator;
 
@@ -100,5 +101,30 @@ public class IndicatorGeometryTests
         int n = IndicatorOverlay.WriteDistanceLabel(metres, buffer);
         Assert.Equal(expected, System.Text.Encoding.ASCII.GetString(buffer[..n]));
         Assert.Equal(0, buffer[n]);
+    }
+
+    /// <summary>A 60×20 distance label at (x, y) beside a split line at (100, 100, 400×40) on a 900-high screen, and where it ends up.</summary>
+    [Theory]
+    [InlineData(200f, 110f, 200f, 142f)] // under the line: moved just below it
+    [InlineData(120f, 85f, 120f, 142f)] // its foot on the line's top: below as well
+    [InlineData(600f, 110f, 600f, 110f)] // beside the line: left alone
+    [InlineData(200f, 30f, 200f, 30f)] // above it: left alone
+    public void A_distance_label_never_lies_over_a_line_it_keeps_clear_of(float x, float y, float endX, float endY)
+    {
+        UiRect line = new(100f, 100f, 400f, 40f);
+        Vector2 at = IndicatorGeometry.ClearOf(new Vector2(x, y), new Vector2(60f, 20f), [line], 900f);
+        Assert.Equal(new Vector2(endX, endY), at);
+        var label = new UiRect(at.X, at.Y, 60f, 20f);
+        Assert.False(label.X < line.Right && line.X < label.Right && label.Y < line.Bottom && line.Y < label.Bottom);
+    }
+
+    [Fact]
+    public void A_label_that_would_leave_the_screen_below_goes_over_the_line_and_one_moved_onto_another_line_moves_on()
+    {
+        // A line along the foot of the screen: the label goes up over it.
+        Assert.Equal(new Vector2(10f, 838f), IndicatorGeometry.ClearOf(new Vector2(10f, 870f), new Vector2(60f, 20f), [new UiRect(0f, 860f, 400f, 40f)], 900f));
+        // Two lines one under the other: past both.
+        UiRect[] lines = [new UiRect(0f, 100f, 400f, 40f), new UiRect(0f, 142f, 400f, 40f)];
+        Assert.Equal(new Vector2(10f, 184f), IndicatorGeometry.ClearOf(new Vector2(10f, 110f), new Vector2(60f, 20f), lines, 900f));
     }
 }

@@ -168,6 +168,34 @@ public class CollisionTests
         Assert.Equal(4f, stone.Transform.Position.Z, 0.05f);
     }
 
+    /// <summary>A load hung under a machine's arm meets the machine's chassis, but not the arm it hangs from.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_load_nested_under_its_machine_lands_on_the_chassis_only_when_it_collides_with_its_hierarchy(bool collides)
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        Rigidbody chassis = f.DynamicBox(new Vector3(0f, 0.5f, 0f), new Vector3(3f, 1f, 3f), mass: 2000f, name: "Machine");
+        GameObject arm = chassis.GameObject.CreateChild("Arm", new Vector3(0f, 1.6f, 0f));
+        arm.AddComponent<Rigidbody>().IsKinematic = true;
+        arm.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 2f);
+        // Hung just under the arm, touching it: the arm it hangs from never pushes it.
+        GameObject load = arm.CreateChild("Load", new Vector3(0f, -0.35f, 0f));
+        load.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 0.3f, 0.3f);
+        Rigidbody body = load.AddComponent<Rigidbody>();
+        body.Mass = 100f;
+        body.CollidesWithHierarchy = collides;
+        f.Seconds(2f);
+
+        float restsAt = load.Transform.Position.Y;
+        if (collides)
+            Assert.True(MathF.Abs(restsAt - 1.15f) < 0.05f, $"the load lies at {restsAt:0.00} m, on the chassis' top at 1 m");
+        else
+            Assert.True(restsAt < 0.5f, $"the load fell through its own machine to {restsAt:0.00} m");
+        Assert.True(Vector3.Distance(chassis.Transform.Position, new Vector3(0f, 0.5f, 0f)) < 0.05f, "the machine stands where it was");
+    }
+
     [Fact]
     public void A_body_shoved_along_the_ground_stays_in_touch_with_it_without_an_exit()
     {

@@ -140,10 +140,11 @@ public class ShadowTests
             for (int i = part.FirstIndex; i < part.FirstIndex + part.IndexCount; i += 3)
             {
                 Vector3 c = (ground.Positions[ground.Indices[i]] + ground.Positions[ground.Indices[i + 1]] + ground.Positions[ground.Indices[i + 2]]) / 3f;
-                // Every triangle the shadow touches is looked up; the ground well away from it is not.
+                // Every triangle the shadow touches is looked up (or, wholly in it, darkened
+                // without one); the ground well away from it is not.
                 if (InBoxShadow(c, BoxCentre))
                 {
-                    Assert.True(part.InStaticShadow, $"a shadowed triangle at {c} is in a run without look-ups");
+                    Assert.True(part.InStaticShadow || part.Shaded, $"a shadowed triangle at {c} is in a run without look-ups");
                     near++;
                 }
                 else if (Vector3.Distance(c, BoxCentre) > 12f)
@@ -154,6 +155,55 @@ public class ShadowTests
             }
         }
         Assert.True(near > 0 && far > 0);
+    }
+
+    [Fact]
+    public void Runs_wholly_in_the_baked_shadow_or_turned_from_the_sun_skip_the_look_ups_and_lose_nothing()
+    {
+        // A long still wall, whose shadow covers enough ground for a run of its own, and a fine ball, half of it turned from the sun.
+        var wallSize = new Vector3(2f, 4f, 24f);
+        var wallCentre = new Vector3(-2f, 2f, 0f);
+        Fixture f = Scene(s =>
+        {
+            GameObject wall = s.CreateObject("Wall");
+            wall.Transform.Position = wallCentre;
+            wall.AddComponent(new MeshRenderer { Mesh = Primitives.Box(wallSize), Material = new Material(Color.White), IsStatic = true });
+            GameObject ball = s.CreateObject("Ball");
+            ball.Transform.Position = new Vector3(8f, 2f, 8f);
+            ball.AddComponent(new MeshRenderer { Mesh = Primitives.Sphere(1.5f, 64, 48), Material = new Material(Color.White), IsStatic = true });
+        });
+        RenderSystem render = f.World.GetSystem<RenderSystem>();
+        ShadowMap map = render.StaticShadow!;
+        int shaded = 0, sunless = 0;
+        foreach (MeshData mesh in render.StaticBatches.Select(b => b.Mesh))
+        {
+            foreach (MeshPart part in mesh.Parts!)
+            {
+                for (int i = part.FirstIndex; i < part.FirstIndex + part.IndexCount; i += 3)
+                {
+                    int a = mesh.Indices[i], b = mesh.Indices[i + 1], c = mesh.Indices[i + 2];
+                    Vector3 n = Vector3.Normalize(mesh.Normals[a] + mesh.Normals[b] + mesh.Normals[c]);
+                    if (!part.Sunlit && !part.Shaded && !part.InStaticShadow)
+                    {
+                        // No sun to take off anywhere on it.
+                        Assert.True(Vector3.Dot(n, -SunDirection) <= 0f, $"a triangle facing the sun ({n}) is in a run without shadows");
+                        sunless++;
+                    }
+                    if (!part.Shaded)
+                        continue;
+                    // Darkened whole: in shadow at its corners and across it, where the shader looks.
+                    Vector3 pa = mesh.Positions[a], pb = mesh.Positions[b], pc = mesh.Positions[c];
+                    foreach ((float u, float v) in new[] { (0f, 0f), (1f, 0f), (0f, 1f), (0.33f, 0.33f), (0.5f, 0.5f), (0.5f, 0f), (0f, 0.5f) })
+                    {
+                        Vector3 p = pa + (pb - pa) * u + (pc - pa) * v + n * 0.12f;
+                        Assert.False(map.IsLit(p), $"a point at {p} of a run darkened whole is in the sun");
+                    }
+                    shaded++;
+                }
+            }
+        }
+        Assert.True(shaded >= RenderSystem.MinRunTriangles, $"{shaded} triangles darkened whole");
+        Assert.True(sunless > 0, $"{sunless} triangles turned from the sun, {shaded} darkened whole");
     }
 
     [Fact]
@@ -332,6 +382,24 @@ public class ShadowTests
             Assert.Equal(a.Y, b.Y, texel * 0.01f);
             Assert.True(b.Z > a.Z);
         }
+    }
+
+    [Fact]
+    public void Only_merged_meshes_where_a_moving_shadow_can_fall_look_up_the_moving_map()
+    {
+        Fixture f = Scene(s => Box(s, isStatic: false, BoxCentre), ShadowSettings.Medium);
+        RenderFrame frame = f.World.GetSystem<RenderSystem>().Plan(Camera.MainOf(f.World)!, 1280, 720);
+        var reach = new MovingShadowReach();
+        reach.Gather(frame, 3f);
+        Bounds Patch(Vector3 centre) => new(centre - new Vector3(0.3f, 0f, 0.3f), centre + new Vector3(0.3f, 0.01f, 0.3f));
+        var inShadow = GroundPoints(BoxCentre).Where(p => p.Shadowed).Select(p => p.Point).ToList();
+        Assert.NotEmpty(inShadow);
+        Assert.All(inShadow.Where((_, i) => i % 7 == 0), p => Assert.True(reach.Reaches(Patch(p)), $"the ground at {p} in the box's shadow is left without the map"));
+        // Toward the sun from the box, and far off: no moving shadow can fall there.
+        Assert.False(reach.Reaches(Patch(BoxCentre with { Y = 0f } - SunDirection with { Y = 0f } * 6f)));
+        Assert.False(reach.Reaches(Patch(new Vector3(-15f, 0f, 10f))));
+        // Above the box, nearer the sun than it: nothing it casts lands there.
+        Assert.False(reach.Reaches(new Bounds(BoxCentre + new Vector3(-0.2f, 5f, -0.2f) - SunDirection * 4f, BoxCentre + new Vector3(0.2f, 5.2f, 0.2f) - SunDirection * 4f)));
     }
 
     public static TheoryData<string> Reliefs => new() { "slope", "crater", "ripples" };

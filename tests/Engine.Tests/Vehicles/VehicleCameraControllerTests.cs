@@ -262,6 +262,40 @@ public class VehicleCameraControllerTests
     }
 
     [Fact]
+    public void While_the_front_tool_works_the_chase_view_comes_in_to_it_and_its_load_and_goes_back_out_when_it_stops()
+    {
+        using var rig = new Rig();
+        rig.Camera.Distance = 11f;
+        rig.Camera.Height = 4.8f;
+        GameObject cab = rig.Target.GameObject.CreateChild("Cab", new Vector3(0f, 1.7f, -0.4f));
+        cab.AddComponent(new MeshRenderer { Mesh = Primitives.Box(new Vector3(1.8f, 3.4f, 2f)), Material = new Material() });
+        GameObject blade = rig.Target.GameObject.CreateChild("Blade", new Vector3(0f, 0.6f, 3.5f));
+        blade.AddComponent(new MeshRenderer { Mesh = Primitives.Box(new Vector3(2.5f, 1.2f, 0.3f)), Material = new Material() });
+        // A stone lying against the blade, not part of the truck.
+        GameObject stone = rig.World.CreateObject("Stone");
+        stone.Transform.Position = rig.Target.TransformPoint(new Vector3(0f, 0.6f, 4.4f));
+        stone.AddComponent(new MeshRenderer { Mesh = Primitives.Box(new Vector3(1.2f)), Material = new Material() });
+        rig.Camera.ToolFocus = blade.Transform;
+        rig.Camera.ChaseTool = new ChaseToolSetting { Pitch = 38f, Swing = 20f, DistanceScale = 1.2f, WorkDistanceScale = 0.5f, WorkLook = 1.2f, WorkSwing = 25f, WorkPitch = 55f };
+        rig.Seconds(5f);
+        Vector3 work = (blade.Transform.Position + stone.Transform.Position) * 0.5f;
+        float driving = Vector3.Distance(rig.Eye.Position, work);
+
+        rig.Camera.FrontToolWorking = true;
+        rig.Camera.FrontLoad = stone.Transform;
+        rig.Seconds(5f);
+        float working = Vector3.Distance(rig.Eye.Position, work);
+        Assert.True(working < 0.7f * driving, $"working, the view stands {working:0.0} m from the blade and stone, driving {driving:0.0} m");
+        Assert.True(rig.Camera.FrontToolWork > 0.95f);
+        Assert.False(DrawnSight.Hidden(rig.Target, rig.Eye.Position, rig.Camera.ToolTopMiddle(), blade.Transform), "and the blade is seen past the cab");
+
+        rig.Camera.FrontToolWorking = false;
+        rig.Camera.FrontLoad = null;
+        rig.Seconds(5f);
+        Assert.Equal(driving, Vector3.Distance(rig.Eye.Position, work), 0.5f);
+    }
+
+    [Fact]
     public void Carrying_a_load_swung_out_to_the_side_the_chase_view_looks_partway_out_to_it()
     {
         using var rig = new Rig();

@@ -12,7 +12,8 @@ namespace Regolith.Game.Tests.Scenes;
 /// What the play camera shows while each level's pilot plays it to the end, one physics step a
 /// frame on the virtual clock: in the tool view the tool stays whole in the picture with nothing
 /// in front of it and the goal stays in the picture; in the chase view a blade pushing a stone
-/// stays in sight with the stone; in every view and level the camera never stands inside a collider. The views are classes of their own, so their runs go on side by side.
+/// stays in sight with the stone; in every view and level the camera never stands inside a collider
+/// and the level's arrow does not lie over the machine in the picture. The views are classes of their own, so their runs go on side by side.
 /// </summary>
 public static class CameraFramingTests
 {
@@ -22,6 +23,10 @@ public static class CameraFramingTests
     // Looking over a tool ahead (a blade, a drill), the chase view shows its upper edge past the cab; pushing a stone, the stone's top too.
     private const double FrontShareNeeded = 0.90;
     private const double PushLoadShareNeeded = 0.85;
+
+    // The level's arrow stands clear of the machine in the picture (but for a moment while it moves round it).
+    private const double ArrowOverMachineAllowed = 0.02;
+    private const int ArrowOverMachineSteps = 5;
 
     public static TheoryData<int> WorkLevels()
     {
@@ -103,6 +108,8 @@ public static class CameraFramingTests
 
         Assert.True(survey.Ended, $"level {level}: the pilot did not finish");
         Assert.True(survey.InsideSteps == 0, $"level {level}, {view}: inside a collider in {survey.InsideSteps} of {survey.Steps} steps, first {survey.FirstInside}");
+        Assert.True(survey.ArrowOnMachine <= Math.Max(ArrowOverMachineSteps, ArrowOverMachineAllowed * survey.ArrowSteps),
+            $"level {level}, {view}: the arrow lay over the machine in the picture in {survey.ArrowOnMachine} of the {survey.ArrowSteps} steps it showed");
         return survey;
     }
 }

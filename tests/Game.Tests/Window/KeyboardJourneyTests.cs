@@ -37,7 +37,7 @@ public class KeyboardJourneyTests
     private static readonly Spot CardMachine = new("the card's machine", 0.46, 0.34, 0.54, 0.53);
     private static readonly Spot CardVideo = new("the card's video button", 0.42, 0.67, 0.58, 0.745);
     private static readonly Spot ObjectiveOk = new("the objective's OK button", 0.43, 0.67, 0.57, 0.755);
-    private static readonly Spot HudTimer = new("the countdown's box", 0.10, 0.04, 0.27, 0.14);
+    private static readonly Spot HudTimer = new("the countdown's box", 0.07, 0.02, 0.21, 0.12);
 
     [WindowFact(WindowNeeds.XvfbAndXdotool)]
     public void A_new_player_gets_from_the_notice_to_driving_level_1_by_keys_alone()

@@ -53,7 +53,7 @@ public static class MipChain
     {
         // Rows of a large level in parallel; the small ones are not worth a thread.
         if (dw * dh * channels >= 256 * 1024)
-            Parallel.For(0, dh, y => Row(data, from, sw, sh, to, dw, y, channels));
+            Parallel.For(0, dh, Runtime.ParallelHere.Options, y => Row(data, from, sw, sh, to, dw, y, channels));
         else
         {
             for (int y = 0; y < dh; y++)

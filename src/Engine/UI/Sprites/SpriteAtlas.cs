@@ -41,7 +41,7 @@ public sealed class SpriteAtlas
     public static SpriteAtlas Pack(SpriteLibrary library, IReadOnlyList<AtlasBlock>? extra = null, int maxSize = 4096)
     {
         // Sprites paint independently of each other: paint them side by side before packing.
-        Parallel.ForEach(library.All.Where(sp => !sp.IsPainted).ToArray(), sp => _ = sp.Pixels);
+        Parallel.ForEach(library.All.Where(sp => !sp.IsPainted).ToArray(), Runtime.ParallelHere.Options, sp => _ = sp.Pixels);
         var pieces = new List<Piece>();
         foreach (Sprite s in library.All)
             pieces.Add(new Piece { W = s.Width, H = s.Height, Source = () => s.Pixels, Place = (x, y) => { s.AtlasX = x; s.AtlasY = y; } });
