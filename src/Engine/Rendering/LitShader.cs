@@ -64,13 +64,15 @@ internal static class LitShader
         uniform float staticShadowOn;
         uniform float staticShadowBias;
         uniform sampler2D staticShadow;
-        out vec4 fragColor;
-        out vec3 fragEmission;
         #ifdef PER_VERTEX
-        out vec3 fragLight;
-        out vec3 fragShine;
+        // Lit at the vertex: the whole colour is summed here, so a pixel interpolates one colour and the fog.
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        out vec4 fragLit;
         out float fragFog;
         #else
+        out vec4 fragColor;
+        out vec3 fragEmission;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out float fragSunVis;
@@ -98,12 +100,16 @@ internal static class LitShader
         #endif
             vec3 worldPosition = (model * vec4(vertexPosition, 1.0)).xyz;
             vec3 worldNormal = normalize(normalMatrix * vertexNormal);
-            fragColor = vertexColor;
-            fragEmission = vec3(vertexTexCoord, vertexTexCoord2.x);
+            vec3 glow = vec3(vertexTexCoord, vertexTexCoord2.x);
             float sunVis = staticSun(worldPosition, worldNormal);
         #ifdef PER_VERTEX
-            fragLight = lightAt(worldPosition, worldNormal, sunVis, fragShine, fragFog);
+            vec3 shine;
+            vec3 light = lightAt(worldPosition, worldNormal, sunVis, shine, fragFog);
+            vec4 base = vertexColor * colDiffuse;
+            fragLit = vec4(base.rgb * light + shine + glow + emission, base.a);
         #else
+            fragColor = vertexColor;
+            fragEmission = glow;
             fragPosition = worldPosition;
             fragNormal = worldNormal;
             fragSunVis = sunVis;
@@ -133,20 +139,13 @@ internal static class LitShader
         """;
 
     private const string VertexLitFragment = """
-        in vec4 fragColor;
-        in vec3 fragEmission;
-        in vec3 fragLight;
-        in vec3 fragShine;
+        in vec4 fragLit;
         in float fragFog;
-        uniform vec4 colDiffuse;
-        uniform vec3 emission;
         uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = fragColor * colDiffuse;
-            vec3 color = base.rgb * fragLight + fragShine + fragEmission + emission;
-            finalColor = vec4(mix(color, fogColor, fragFog), base.a);
+            finalColor = vec4(mix(fragLit.rgb, fogColor, fragFog), fragLit.a);
         }
         """;
 

@@ -62,8 +62,8 @@ public static class BulldozerModel
             a.Cylinder(0.14f, 0.24f, new Vector3(x, 0f, 0f), Palette.DarkMetal, new Vector3(0f, 0f, 90f), 12);
         }
         a.Rod(new Vector3(-0.75f, -0.5f, 1.2f), new Vector3(0.75f, -0.5f, 1.2f), 0.12f, Palette.Yellow);
-        // Hydraulic ram from the frame under the pivot (drawn on the arm so it moves with it).
-        a.Rod(new Vector3(0f, -0.7f, -0.1f), new Vector3(0f, -0.45f, 1.2f), 0.09f, Palette.Metal);
+        // The tilt ram's lug up on the arm behind the cross tube.
+        a.Box(new Vector3(0.22f, 0.3f, 0.22f), new Vector3(0f, 0.16f, 0.42f), Palette.DarkMetal);
         a.AttachTo(arm, mats.Paint);
 
         // Lift rams from the front frame up to the arm: they stretch as the arm rises.
@@ -81,7 +81,11 @@ public static class BulldozerModel
         b.Box(new Vector3(width, 0.06f, 0.14f), new Vector3(0f, -0.87f, 1.2f), Palette.DarkMetal);
         for (int i = 0; i < 7; i++)
             b.Box(new Vector3(0.1f, 0.08f, 0.22f), new Vector3(-1.05f + i * 0.35f, -0.87f, 1.3f), Palette.Metal);
+        // The tilt ram's lug on the top of the blade's back.
+        b.Box(new Vector3(0.24f, 0.26f, 0.16f), new Vector3(0f, 0.16f, 0.02f), Palette.DarkMetal);
         b.AttachTo(bucket, mats.Paint);
+        // Tilt ram from the arm to the top of the blade: it stretches as the blade tips forward.
+        PartKit.Ram(mats, arm, new Vector3(0f, 0.28f, 0.45f), bucket, new Vector3(0f, 0.26f, 0.02f), 0.1f, Palette.Yellow);
         const float bottom = BladeEdge - BladeSkin;
         bucket.AddComponent(new BoxCollider { Size = new Vector3(width, -bottom, 1.1f), Center = new Vector3(0f, bottom / 2f, 0.65f) });
         MachineParts.ToolBody(bucket, ToolTags.Blade);

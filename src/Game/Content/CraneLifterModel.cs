@@ -19,6 +19,46 @@ public static class CraneLifterModel
     /// <summary>The magnet's local height under the hoist when built.</summary>
     public const float MagnetRestHeight = -3f;
 
+    /// <summary>Where the hoist ram sits on the deck, and how far up the boom its crosshead stands with the magnet at rest.</summary>
+    private static readonly Vector3 HoistRamBase = new(0f, 2.28f, -0.55f);
+
+    private const float CrossheadAtRest = 2.55f;
+
+    /// <summary>
+    /// The hoist ram under the boom's lower chord, its crosshead sheave and the cable from the
+    /// sheave to the tip pulley (see <see cref="HoistRam"/>): the ram stretches as the magnet goes down.
+    /// </summary>
+    private static void BuildHoistRam(GameObject body, GameObject hoist, GameObject magnet, ContentMaterials mats, Vector3 foot)
+    {
+        Vector3 chordFrom = foot + new Vector3(0f, 0f, 0.6f), chordTo = HoistPosition + new Vector3(0f, -0.2f, 0f);
+        Vector3 along = Vector3.Normalize(chordTo - chordFrom);
+        Vector3 start = HoistRamBase + along * CrossheadAtRest;
+        GameObject crosshead = body.CreateChild("Hoist Crosshead", start);
+        crosshead.Transform.LocalRotation = MathUtil.LookRotation(along, Vector3.UnitY);
+        new PartMesh()
+            .Cylinder(0.15f, 0.12f, Vector3.Zero, Palette.Metal, new Vector3(0f, 0f, 90f), 12)
+            .Box(new Vector3(0.04f, 0.3f, 0.36f), new Vector3(-0.09f, 0f, 0f), Palette.DarkMetal)
+            .Box(new Vector3(0.04f, 0.3f, 0.36f), new Vector3(0.09f, 0f, 0f), Palette.DarkMetal)
+            .AttachTo(crosshead, mats.Paint);
+        GameObject line = body.CreateChild("Hoist Line", start);
+        new PartMesh().Cylinder(0.03f, 1f, new Vector3(0f, 0f, 0.5f), Palette.DarkMetal, new Vector3(90f, 0f, 0f), 6).AttachTo(line, mats.Paint);
+        HydraulicRam ram = PartKit.Ram(mats, body, HoistRamBase, crosshead, Vector3.Zero, 0.1f, Palette.Red);
+        ram.PosedByOwner = true;
+        HoistRam hoistRam = body.AddComponent(new HoistRam
+        {
+            Magnet = magnet.Transform,
+            Hoist = hoist.Transform,
+            Crosshead = crosshead.Transform,
+            Cable = line.Transform,
+            Ram = ram,
+            Origin = start,
+            Along = along,
+            RestHeight = MagnetRestHeight,
+            Pulley = HoistPosition + new Vector3(0f, 0f, -0.2f),
+        });
+        hoistRam.PlaceEnds();
+    }
+
     public static MachineModel Build(GameObject parent, ContentMaterials mats, Vector3 position = default, float yawDegrees = 0f)
     {
         GameObject root = MachineParts.Root(parent, "Crane Lifter", position, yawDegrees);
@@ -52,17 +92,15 @@ public static class CraneLifterModel
         m.Box(new Vector3(0.5f, 0.6f, 0.5f), HoistPosition + new Vector3(0f, 0.1f, 0f), Palette.DarkMetal);
         m.Cylinder(0.28f, 0.12f, HoistPosition + new Vector3(0f, 0.2f, 0.1f), Palette.Metal, new Vector3(0f, 0f, 90f), 12);
         m.Cylinder(0.09f, 0.14f, new Vector3(0.7f, 3.0f, 1.2f), Palette.Orange, glow: 1.2f);
+        // The hoist ram's foot on the deck.
+        m.Box(new Vector3(0.34f, 0.16f, 0.34f), HoistRamBase - new Vector3(0f, 0.1f, 0f), Palette.DarkMetal);
         m.AttachTo(body, mats.Paint);
         GameObject glass = body.CreateChild("Cab Glass");
         new PartMesh().Box(new Vector3(1.9f, 0.6f, 0.9f), new Vector3(0f, 2.45f, 1.6f), Palette.Hull).AttachTo(glass, mats.Glass);
 
         GameObject hoist = root.CreateChild("Hoist", HoistPosition);
-        // Luffing rams from the deck behind the cab up to the boom's lower chord (held by the
-        // hoist at the boom's tip), so they work with the boom.
-        Vector3 chord = Vector3.Lerp(foot + new Vector3(0f, 0f, 0.6f), HoistPosition + new Vector3(0f, -0.2f, 0f), 0.5f) - HoistPosition;
-        foreach (float x in new[] { -0.3f, 0.3f })
-            PartKit.Ram(mats, body, new Vector3(x, 2.2f, -0.55f), hoist, chord + new Vector3(x * 0.8f, -0.05f, 0f), 0.09f, Palette.Yellow);
         GameObject magnet = hoist.CreateChild("Magnet", new Vector3(0f, MagnetRestHeight, 0f));
+        BuildHoistRam(body, hoist, magnet, mats, foot);
         new PartMesh()
             .Cylinder(0.75f, 0.3f, Vector3.Zero, Palette.DarkMetal, segments: 20)
             .Cylinder(0.6f, 0.12f, new Vector3(0f, 0.2f, 0f), Palette.Red, segments: 20)

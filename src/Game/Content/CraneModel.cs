@@ -25,6 +25,9 @@ public static class CraneModel
     public static readonly Vector3 StickPin = new(0f, 2.3f, 3.0f);
     public static readonly Vector3 BucketPin = new(0f, -2.2f, 1.1f);
 
+    /// <summary>The stick ram's foot on the top of the boom.</summary>
+    private static readonly Vector3 StickRamBase = new(0f, 0.85f, 0.54f);
+
     public static MachineModel Build(GameObject parent, ContentMaterials mats, Vector3 position = default, float yawDegrees = 0f)
     {
         GameObject root = MachineParts.Root(parent, "Crane", position, yawDegrees);
@@ -55,6 +58,8 @@ public static class CraneModel
         m.Cylinder(0.09f, 0.14f, new Vector3(0.3f, 1.2f, -1.6f), Palette.Orange, glow: 1.2f);
         foreach (float x in new[] { 0.15f, 0.55f })
             m.Box(new Vector3(0.12f, 0.7f, 0.5f), new Vector3(x, 1.25f, BoomPivot.Z), Palette.Orange);
+        // The boom ram's foot, out in front at the floor of the body.
+        m.Box(new Vector3(0.3f, 0.25f, 0.6f), new Vector3(BoomPivot.X, 0.06f, 1.0f), Palette.DarkMetal);
         m.AttachTo(body, mats.Paint);
         GameObject glass = body.CreateChild("Cab Glass");
         new PartMesh().Box(new Vector3(0.9f, 0.9f, 1.1f), new Vector3(-0.6f, 1.75f, 0.45f), Palette.Hull).AttachTo(glass, mats.Glass);
@@ -63,14 +68,16 @@ public static class CraneModel
         new PartMesh()
             .Beam(Vector3.Zero, StickPin, 0.4f, 0.5f, Palette.Orange)
             .Cylinder(0.2f, 0.5f, Vector3.Zero, Palette.DarkMetal, new Vector3(0f, 0f, 90f), 12)
-            .Rod(new Vector3(0f, -0.5f, 0.4f), new Vector3(0f, 1.4f, 1.6f), 0.1f, Palette.Metal)
+            .Box(new Vector3(0.24f, 0.3f, 0.3f), StickRamBase - new Vector3(0f, 0.1f, -0.05f), Palette.DarkMetal)
+            .Box(new Vector3(0.24f, 0.25f, 0.3f), new Vector3(0f, 1.06f, 1.7f), Palette.DarkMetal)
             .AttachTo(boom, mats.Paint);
 
         GameObject stick = boom.CreateChild("ForeArm", StickPin);
         new PartMesh()
             .Beam(new Vector3(0f, 0.4f, -0.4f), BucketPin, 0.32f, 0.42f, Palette.Orange)
             .Cylinder(0.2f, 0.45f, Vector3.Zero, Palette.DarkMetal, new Vector3(0f, 0f, 90f), 12)
-            .Rod(new Vector3(0f, 0.7f, -0.3f), new Vector3(0f, -1.4f, 1.0f), 0.08f, Palette.Metal)
+            .Box(new Vector3(0.2f, 0.24f, 0.24f), new Vector3(0f, 0.3f, -0.33f), Palette.DarkMetal)
+            .Box(new Vector3(0.2f, 0.22f, 0.22f), new Vector3(0f, 0.1f, 0.12f), Palette.DarkMetal)
             .AttachTo(stick, mats.Paint);
 
         GameObject bucket = stick.CreateChild("Bucket", BucketPin);
@@ -82,6 +89,7 @@ public static class CraneModel
         for (int i = 0; i < 5; i++)
             b.Cone(0.06f, 0.25f, new Vector3(-0.48f + i * 0.24f, -0.55f, 0.75f), Palette.Metal, new Vector3(90f, 0f, 0f), 6);
         b.Cylinder(0.15f, 0.5f, Vector3.Zero, Palette.Orange, new Vector3(0f, 0f, 90f), 10);
+        b.Box(new Vector3(0.16f, 0.3f, 0.16f), new Vector3(0f, 0.16f, 0.12f), Palette.DarkMetal);
         b.AttachTo(bucket, mats.Paint);
         bucket.AddComponent(new BoxCollider { Size = new Vector3(1.2f, 0.8f, 0.9f), Center = new Vector3(0f, -0.35f, 0.25f) });
         MachineParts.ToolBody(bucket, ToolTags.Claw);
@@ -89,8 +97,12 @@ public static class CraneModel
 
         GameObject[] wheels = MachineParts.Wheels(root, mats, WheelRadius, 0.5f, 1.0f, 1.3f, Palette.Metal);
         MachineParts.ChassisCollider(root, new Vector3(2.3f, 1.6f, 3.8f), new Vector3(0f, 1.5f, 0f));
-        // The boom's lift ram, from the turntable up under the boom.
-        PartKit.Ram(mats, body, BoomPivot + new Vector3(0f, -0.6f, 0.9f), boom, new Vector3(0f, 0.55f, 1.3f), 0.11f, Palette.Orange);
+        // The boom's lift ram, from the front of the body's floor up under the boom.
+        PartKit.Ram(mats, body, new Vector3(BoomPivot.X, 0.05f, 1.25f), boom, new Vector3(0f, 0.98f, 1.77f), 0.11f, Palette.Orange);
+        // The stick's ram along the top of the boom to the stick's heel, the bucket's down the
+        // front of the stick to a lug over the bucket's pin.
+        PartKit.Ram(mats, boom, StickRamBase, stick, new Vector3(0f, 0.3f, -0.35f), 0.1f, Palette.Orange);
+        PartKit.Ram(mats, stick, new Vector3(0f, 0.15f, 0.07f), bucket, new Vector3(0f, 0.3f, 0.2f), 0.08f, Palette.Orange);
         return new MachineModel(root, body)
         {
             Wheels = wheels,

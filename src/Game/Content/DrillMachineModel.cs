@@ -10,7 +10,8 @@ namespace Regolith.Game.Content;
 /// <summary>
 /// A blue rock-drilling rig: low chassis, cab to the left, a boom carrying the drill head out in
 /// front at stone height. "Drill" is the head (its box collider is the one the drill task turns
-/// into a trigger while drilling); "Bit" under it is the spiral bit that spins about Z.
+/// into a trigger while drilling); its "Head" (the drum) feeds out on rams while drilling, and
+/// "Bit" under the head is the spiral bit that spins about Z.
 /// </summary>
 public static class DrillMachineModel
 {
@@ -49,6 +50,20 @@ public static class DrillMachineModel
         return points.ToArray();
     }
 
+    /// <summary>Sizes the feed rams for the head's whole travel, drawn in to fed out at the hammer's far beat.</summary>
+    private static void FitFeedRams(DrillFeed feed)
+    {
+        foreach (HydraulicRam ram in feed.Rams)
+        {
+            feed.PlaceAt(0f);
+            float shortest = Vector3.Distance(ram.Barrel.Position, ram.Mount.Position);
+            feed.PlaceAt(DrillFeed.Stroke + DrillFeed.HammerReach);
+            float longest = Vector3.Distance(ram.Barrel.Position, ram.Mount.Position);
+            ram.Fit(shortest, longest);
+        }
+        feed.PlaceAt(0f);
+    }
+
     public static MachineModel Build(GameObject parent, ContentMaterials mats, Vector3 position = default, float yawDegrees = 0f)
     {
         GameObject root = MachineParts.Root(parent, "Drill Machine", position, yawDegrees);
@@ -65,27 +80,40 @@ public static class DrillMachineModel
         // Boom out to the drill head, with a support strut.
         m.Beam(new Vector3(0.45f, 1.4f, 0.3f), new Vector3(0.2f, 1.2f, DrillPosition.Z - 0.6f), 0.35f, 0.35f, Palette.Yellow);
         m.Box(new Vector3(0.8f, 0.8f, 0.3f), new Vector3(0.2f, 1.1f, DrillPosition.Z - 0.6f), Palette.Yellow);
+        // Guide rails the drill head slides out along as it feeds.
+        foreach (float x in new[] { -0.38f, 0.38f })
+            m.Box(new Vector3(0.08f, 0.06f, 1.2f), DrillPosition + new Vector3(x, -0.41f, 0f), Palette.DarkMetal);
         m.AttachTo(body, mats.Paint);
         GameObject glass = body.CreateChild("Cab Glass");
         new PartMesh().Box(new Vector3(0.8f, 0.6f, 1.15f), new Vector3(-0.55f, 2.3f, 0.85f), Palette.Hull).AttachTo(glass, mats.Glass);
 
         GameObject drill = root.CreateChild("Drill", DrillPosition);
+        // The head (drum and bit) rides out on the feed while drilling; the drill's collider stays put.
+        GameObject head = drill.CreateChild("Head");
         new PartMesh()
             .Cylinder(0.42f, 0.7f, Vector3.Zero, Palette.Yellow, new Vector3(90f, 0f, 0f), 16)
             .Cylinder(0.46f, 0.1f, new Vector3(0f, 0f, -0.3f), Palette.DarkMetal, new Vector3(90f, 0f, 0f), 16)
-            .AttachTo(drill, mats.Paint);
+            .Box(new Vector3(0.86f, 0.12f, 0.5f), new Vector3(0f, -0.32f, -0.12f), Palette.DarkMetal)
+            .AttachTo(head, mats.Paint);
         // The drill's collider: the hull of the head and the bit. Solid while the drill is off;
         // the drilling task turns it into a trigger that passes into stones while it drills.
         drill.AddComponent(new ConvexMeshCollider { Vertices = DrillHull() });
         MachineParts.ToolBody(drill, ToolTags.Drill);
         drill.AddComponent(new Animator());
 
-        // Feed rams under the boom, from the chassis to the drill head's back plate: they stretch
-        // and shorten with the head as it works out and back.
+        // Feed rams under the boom, from the chassis to the head's slide: they stretch as the head
+        // feeds out while drilling and close as it draws back.
+        var rams = new List<HydraulicRam>();
         foreach (float x in new[] { -0.28f, 0.28f })
-            PartKit.Ram(mats, body, new Vector3(0.2f + x, 0.9f, 0.7f), drill, new Vector3(x, -0.3f, -0.38f), 0.08f, Palette.Yellow);
+        {
+            HydraulicRam ram = PartKit.Ram(mats, body, new Vector3(0.2f + x, 0.9f, 0.7f), head, new Vector3(x, -0.3f, -0.38f), 0.08f, Palette.Yellow);
+            ram.PosedByOwner = true;
+            rams.Add(ram);
+        }
+        DrillFeed feed = head.AddComponent(new DrillFeed { Rest = head.Transform.LocalPosition, Rams = rams.ToArray() });
+        FitFeedRams(feed);
 
-        GameObject bit = drill.CreateChild("Bit", new Vector3(0f, 0f, 0.35f));
+        GameObject bit = head.CreateChild("Bit", new Vector3(0f, 0f, 0.35f));
         var b = new PartMesh();
         b.Cylinder(0.12f, 1.2f, new Vector3(0f, 0f, 0.6f), Palette.Metal, new Vector3(90f, 0f, 0f), 10);
         b.Cone(0.2f, 0.35f, new Vector3(0f, 0f, 1.35f), Palette.Metal, new Vector3(90f, 0f, 0f), 10);

@@ -181,25 +181,60 @@ public static class PartKit
     }
 
     /// <summary>
-    /// A hydraulic ram from a point on one part to a point on another: a barrel on the first and a
-    /// rod on the second, kept pointing at each other by <see cref="HydraulicRam"/>, so the ram
-    /// stretches and shortens as the joint between the parts turns.
+    /// A hydraulic ram from a point on one part to a point on another: a barrel from the first and a
+    /// rod from a mount on the second, kept pointing at each other by <see cref="HydraulicRam"/>, so the ram
+    /// stretches and shortens as the joint between the parts turns. It is sized for a little
+    /// either side of the built pose until <see cref="HydraulicRam.Fit"/> gives it the joint's span.
     /// </summary>
     public static HydraulicRam Ram(ContentMaterials mats, GameObject baseParent, Vector3 baseLocal, GameObject endParent, Vector3 endLocal, float radius, Color color)
     {
-        GameObject barrel = baseParent.CreateChild("Ram Barrel", baseLocal);
-        GameObject rod = endParent.CreateChild("Ram Rod", endLocal);
-        // Both run along their own +Z from their anchor; each is half the ram's rest length or so.
         Vector3 from = baseParent.Transform.TransformPoint(baseLocal), to = endParent.Transform.TransformPoint(endLocal);
-        float length = MathF.Max(0.2f, Vector3.Distance(from, to));
-        new PartMesh()
-            .Cylinder(radius, length * 0.62f, new Vector3(0f, 0f, length * 0.31f), color, new Vector3(90f, 0f, 0f), 10)
-            .Cylinder(radius * 1.25f, 0.1f, Vector3.Zero, Palette.DarkMetal, new Vector3(90f, 0f, 0f), 10)
-            .AttachTo(barrel, mats.Paint);
-        new PartMesh()
-            .Cylinder(radius * 0.55f, length * 0.7f, new Vector3(0f, 0f, length * 0.35f), Palette.Metal, new Vector3(90f, 0f, 0f), 8)
-            .Cylinder(radius * 1.1f, 0.1f, Vector3.Zero, Palette.DarkMetal, new Vector3(90f, 0f, 0f), 8)
-            .AttachTo(rod, mats.Paint);
-        return barrel.AddComponent(new HydraulicRam { Barrel = barrel.Transform, Rod = rod.Transform });
+        GameObject barrel = baseParent.CreateChild("Ram Barrel", baseLocal);
+        GameObject rod = baseParent.CreateChild("Ram Rod", baseParent.Transform.InverseTransformPoint(to));
+        GameObject mount = endParent.CreateChild("Ram Mount", endLocal);
+        barrel.AddComponent(new MeshRenderer { Material = mats.Paint });
+        rod.AddComponent(new MeshRenderer { Material = mats.Paint });
+        float rest = MathF.Max(0.3f, Vector3.Distance(from, to));
+        HydraulicRam ram = barrel.AddComponent(new HydraulicRam { Barrel = barrel.Transform, Rod = rod.Transform, Mount = mount.Transform, Radius = radius, Color = color });
+        ram.Fit(rest * 0.85f, rest * 1.2f);
+        // Posed once now, so the ram stands right before its first frame.
+        Vector3 d = to - from;
+        if (d.LengthSquared() > 1e-8f)
+        {
+            Vector3 up = MathF.Abs(Vector3.Normalize(d).Y) > 0.99f ? baseParent.Transform.Forward : baseParent.Transform.Up;
+            barrel.Transform.Rotation = MathUtil.LookRotation(d, up);
+            rod.Transform.Rotation = MathUtil.LookRotation(-d, up);
+        }
+        return ram;
+    }
+
+    /// <summary>
+    /// Barrel and rod lengths for a ram working between <paramref name="min"/> and
+    /// <paramref name="max"/> metres between its anchors: the barrel stops short of the rod's eye
+    /// when closed, the rod stays inside the barrel when open and inside its base when closed.
+    /// </summary>
+    public static (float Barrel, float Rod) RamPieces(float min, float max, float radius)
+    {
+        float eye = radius * 1.2f + 0.04f;
+        float barrel = MathF.Max(0.15f, min - eye);
+        float rod = Math.Clamp(max - barrel + 0.12f, 0.15f, MathF.Max(0.15f, min - 0.06f));
+        return (barrel, rod);
+    }
+
+    /// <summary>A ram's barrel (with gland ring, foot and pin) and rod (with eye and pin), each along +Z from its anchor.</summary>
+    public static (MeshData Barrel, MeshData Rod) RamMeshes(float radius, Color color, float barrelLength, float rodLength)
+    {
+        MeshData barrel = new PartMesh()
+            .Cylinder(radius, barrelLength, new Vector3(0f, 0f, barrelLength * 0.5f), color, new Vector3(90f, 0f, 0f), 10)
+            .Cylinder(radius * 1.12f, 0.07f, new Vector3(0f, 0f, barrelLength - 0.035f), Palette.DarkMetal, new Vector3(90f, 0f, 0f), 10)
+            .Cylinder(radius * 1.15f, 0.12f, new Vector3(0f, 0f, 0.06f), Palette.DarkMetal, new Vector3(90f, 0f, 0f), 10)
+            .Cylinder(radius * 0.55f, radius * 2.8f, Vector3.Zero, Palette.DarkMetal, new Vector3(0f, 0f, 90f), 8)
+            .ToMesh("Ram Barrel");
+        MeshData rod = new PartMesh()
+            .Cylinder(radius * 0.55f, rodLength, new Vector3(0f, 0f, rodLength * 0.5f), Palette.Metal, new Vector3(90f, 0f, 0f), 8)
+            .Cylinder(radius * 0.85f, 0.1f, new Vector3(0f, 0f, 0.05f), Palette.DarkMetal, new Vector3(90f, 0f, 0f), 8)
+            .Cylinder(radius * 0.5f, radius * 2.6f, Vector3.Zero, Palette.DarkMetal, new Vector3(0f, 0f, 90f), 8)
+            .ToMesh("Ram Rod");
+        return (barrel, rod);
     }
 }

@@ -39,6 +39,7 @@ public static class SpaceCraneModel
             .Beam(new Vector3(0.19f, 0f, 0f), Elbow + new Vector3(0.19f, 0f, 0f), 0.03f, 0.2f, Palette.Blue)
             .Sphere(0.3f, Vector3.Zero, Palette.DarkMetal, 12, 8)
             .Sphere(0.25f, Elbow, Palette.DarkMetal, 12, 8)
+            .Box(new Vector3(0.22f, 0.18f, 0.18f), new Vector3(-0.15f, 0.57f, 0.23f), Palette.DarkMetal)
             .AttachTo(arm, mats.Paint);
 
         GameObject fore = arm.CreateChild("ForeArm", Elbow);
@@ -46,6 +47,8 @@ public static class SpaceCraneModel
             .Beam(Vector3.Zero, Wrist, 0.28f, 0.32f, Palette.Hull)
             .Beam(new Vector3(0.15f, 0f, 0f), Wrist + new Vector3(0.15f, 0f, 0f), 0.03f, 0.16f, Palette.Blue)
             .Sphere(0.2f, Wrist, Palette.DarkMetal, 12, 8)
+            .Box(new Vector3(0.26f, 0.16f, 0.16f), new Vector3(-0.15f, 0.3f, -0.2f), Palette.DarkMetal)
+            .Box(new Vector3(0.22f, 0.14f, 0.14f), new Vector3(-0.13f, -0.32f, 0.4f), Palette.DarkMetal)
             .AttachTo(fore, mats.Paint);
 
         GameObject bucket = fore.CreateChild("Bucket", Wrist);
@@ -55,6 +58,7 @@ public static class SpaceCraneModel
         foreach (float x in new[] { -0.5f, 0.5f })
             b.Box(new Vector3(0.06f, 0.55f, 0.9f), new Vector3(x, -0.22f, 0.3f), Palette.Blue);
         b.Box(new Vector3(1.0f, 0.05f, 0.1f), new Vector3(0f, -0.47f, 0.78f), Palette.Gold);
+        b.Box(new Vector3(0.06f, 0.3f, 0.14f), new Vector3(-0.23f, 0.08f, -0.12f), Palette.DarkMetal);
         b.AttachTo(bucket, mats.Paint);
         bucket.AddComponent(new BoxCollider { Size = new Vector3(1.0f, 0.6f, 0.9f), Center = new Vector3(0f, -0.25f, 0.3f) });
         MachineParts.ToolBody(bucket, ToolTags.Claw);
@@ -64,6 +68,10 @@ public static class SpaceCraneModel
         MachineParts.ChassisCollider(root, new Vector3(2.0f, 2.0f, 4.4f), new Vector3(0f, 1.8f, -0.1f));
         // The arm's lift ram, from the deck behind the pivot up to the arm.
         PartKit.Ram(mats, body, ArmPivot + new Vector3(0f, -0.75f, -1.0f), arm, new Vector3(0f, 0.99f, 0.47f), 0.1f, Palette.HullShade);
+        // A ram beside the arm to the fore-arm's heel, and one beside the fore-arm to the scoop's
+        // back, both on the side away from the blue stripes.
+        PartKit.Ram(mats, arm, new Vector3(-0.27f, 0.57f, 0.23f), fore, new Vector3(-0.27f, 0.3f, -0.2f), 0.08f, Palette.HullShade);
+        PartKit.Ram(mats, fore, new Vector3(-0.23f, -0.32f, 0.4f), bucket, new Vector3(-0.23f, 0.2f, -0.12f), 0.07f, Palette.HullShade);
         return new MachineModel(root, body)
         {
             Wheels = wheels,

@@ -25,6 +25,7 @@ public static partial class GamePlayScene
         foreach (MachineDefinition machine in Machines.All)
         {
             MachineModel model = machine.BuildModel(root, mats);
+            ToolRams.Fit(machine, model);
             if (machine.Tuning is VehicleTuning dressed)
             {
                 MachineDress.Dress(model, mats, machine.Index + 1);

@@ -94,6 +94,87 @@ public class MachineDressTests
     }
 }
 
+public class HydraulicRamTests
+{
+    public static TheoryData<string> Rigged => new() { "Bulldozer", "Crane", "Crane Lifter", "Space Crane" };
+
+    /// <summary>Every ram of a machine stays joined and on its two mounts wherever each of its tool joints stands in its range.</summary>
+    [Theory]
+    [MemberData(nameof(Rigged))]
+    public void Rams_stay_on_their_mounts_across_every_joints_range(string title)
+    {
+        MachineDefinition machine = Machines.All.First(m => m.Title == title);
+        MachineModel? model = null;
+        var scene = new ContentScene((root, mats) =>
+        {
+            model = machine.BuildModel(root, mats);
+            ToolRams.Fit(machine, model);
+        });
+        List<HydraulicRam> rams = model!.Root.GetComponentsInChildren<HydraulicRam>();
+        Assert.NotEmpty(rams);
+        var moved = new HashSet<HydraulicRam>();
+        var faults = new SortedSet<string>();
+        void Check(bool ok, string what)
+        {
+            if (!ok)
+                faults.Add(what);
+        }
+        foreach (ToolPart row in machine.Tools)
+        {
+            Transform part = row.Part(model)!.Transform;
+            (Vector3 p0, Quaternion r0) = (part.LocalPosition, part.LocalRotation);
+            var lengths = rams.ToDictionary(r => r, _ => new List<float>());
+            for (int s = 0; s <= 8; s++)
+            {
+                ToolRams.Pose(part, row, row.Min - row.Give + (row.Max - row.Min + 2f * row.Give) * s / 8f, p0, r0);
+                scene.Loop.Frame(1.0 / 60.0);
+                foreach (HydraulicRam ram in rams)
+                {
+                    Vector3 a = ram.Barrel.Position, b = ram.Mount.Position;
+                    Check(Vector3.Distance(ram.Rod.Position, b) < 1e-3f, $"{ram.Barrel.Parent!.GameObject.Name}: the rod sits on its mount");
+                    float d = Vector3.Distance(a, b);
+                    string at = $"{ram.Barrel.Parent!.GameObject.Name}→{ram.Mount.Parent!.GameObject.Name} with {row.Name}";
+                    Check(Vector3.Dot(ram.Barrel.Forward, (b - a) / d) > 0.9995f, $"{at}: the barrel points at the rod's mount");
+                    Check(Vector3.Dot(ram.Rod.Forward, (a - b) / d) > 0.9995f, $"{at}: the rod points at the barrel's mount");
+                    Check(ram.BarrelLength + ram.RodLength > d + 0.05f, $"{at}: barrel {ram.BarrelLength:0.00} and rod {ram.RodLength:0.00} stay joined up to {ram.Longest:0.00}");
+                    Check(ram.BarrelLength < d && ram.RodLength < d, $"{at}: neither piece pokes past the other's mount down to {ram.Shortest:0.00}");
+                    lengths[ram].Add(d);
+                }
+            }
+            part.LocalPosition = p0;
+            part.LocalRotation = r0;
+            foreach ((HydraulicRam ram, List<float> l) in lengths)
+            {
+                if (l.Max() - l.Min() > 0.1f)
+                    moved.Add(ram);
+            }
+        }
+        Assert.Empty(faults);
+        // Each ram works with some joint: none is a still ornament.
+        Assert.Equal(rams.Count, moved.Count);
+    }
+
+    [Fact]
+    public void The_drill_heads_feed_rams_stretch_while_drilling_and_close_when_it_stops()
+    {
+        MachineModel? model = null;
+        var scene = new ContentScene((root, mats) => model = DrillMachineModel.Build(root, mats));
+        HydraulicRam ram = model!.Root.GetComponentsInChildren<HydraulicRam>()[0];
+        var animator = model.Drill!.GetComponent<Engine.Animation.Animator>()!;
+        scene.Loop.RunFrames(10);
+        float rest = ram.Length;
+        Vector3 tip = model.Bit!.Transform.Position;
+        animator.SetBool(DrillMachineModel.DrillParameter, true);
+        scene.Loop.RunFrames(90);
+        Assert.InRange(ram.Length - rest, DrillFeed.Stroke * 0.8f, DrillFeed.Stroke * 1.3f);
+        Assert.True(Vector3.Distance(model.Bit.Transform.Position, tip) > DrillFeed.Stroke * 0.8f, "the bit rides out with the head");
+        Assert.True(ram.BarrelLength + ram.RodLength > ram.Length + 0.05f && ram.RodLength < rest);
+        animator.SetBool(DrillMachineModel.DrillParameter, false);
+        scene.Loop.RunFrames(90);
+        Assert.Equal(rest, ram.Length, 0.01f);
+    }
+}
+
 public class PartKitTests
 {
     [Theory]

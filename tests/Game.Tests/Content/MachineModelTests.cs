@@ -27,7 +27,7 @@ public class MachineModelTests
         ["Rover"] = new[] { "Dish" },
         ["Bulldozer"] = new[] { "Arm", "Arm/Bucket" },
         ["Crane"] = new[] { "Body Mount/Body", "Body Mount/Body/Arm", "Body Mount/Body/Arm/ForeArm", "Body Mount/Body/Arm/ForeArm/Bucket" },
-        ["Drill Machine"] = new[] { "Drill", "Drill/Bit" },
+        ["Drill Machine"] = new[] { "Drill", "Drill/Head/Bit" },
         ["Crane Lifter"] = new[] { "Hoist/Magnet", "Hoist/Cable" },
         ["Space Crane"] = new[] { "Arm", "Arm/ForeArm", "Arm/ForeArm/Bucket" },
     };
@@ -60,8 +60,8 @@ public class MachineModelTests
         Assert.InRange(b.Size.Z, 3f, 8.5f);
         Assert.Equal(0f, b.Center.X, 1f);
 
-        // One mesh per rigid part: a machine costs a dozen draw calls at most.
-        Assert.InRange(model.Root.GetComponentsInChildren<MeshRenderer>().Count, 5, 12);
+        // One mesh per rigid part and two per hydraulic ram: a machine costs sixteen draw calls at most.
+        Assert.InRange(model.Root.GetComponentsInChildren<MeshRenderer>().Count, 5, 16);
         Assert.All(model.Root.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.IsStatic));
         Assert.DoesNotContain(scene.World.Log.Entries, e => e.Level == LogLevel.Error);
     }
