@@ -31,7 +31,7 @@ internal static class TriangleCensus
             Camera camera = world.GetSystem<CameraRegistry>().ByDepth.Last(c => c.ClearsToSky);
             RenderFrame f = render.Plan(camera, RenderBench.Width, RenderBench.Height);
             var rows = new List<(string Name, int Triangles)>();
-            rows.AddRange(f.StaticBatches.Select(m => (m.Name, m.TriangleCount)));
+            rows.AddRange(f.StaticBatches.Select((m, i) => (m.Name, f.StaticTriangles(i))));
             rows.AddRange(f.Opaque.Concat(f.Transparent).GroupBy(d => d.Mesh.Name).Select(g => ("single " + g.Key, g.Sum(d => d.Mesh.TriangleCount))));
             rows.AddRange(f.Instanced.Select(g => ($"instanced {g.Mesh.Name} x{g.Models.Count}", g.Mesh.TriangleCount * g.Models.Count)));
             int casters = f.ShadowCasters.Sum(d => d.Mesh.TriangleCount);
@@ -45,10 +45,14 @@ internal static class TriangleCensus
             var area = new int[2, areaEdges.Length + 1];
             var dist = new int[2, distEdges.Length + 1];
             Matrix4x4 vp = f.ViewProjection;
-            foreach (MeshData m in f.StaticBatches)
+            for (int bi = 0; bi < f.StaticBatches.Count; bi++)
             {
+                MeshData m = f.StaticBatches[bi];
+                bool[] drawn = Drawn(f, bi);
                 for (int i = 0; i < m.Indices.Length; i += 3)
                 {
+                    if (!drawn[i / 3])
+                        continue;
                     int ia = m.Indices[i], ib = m.Indices[i + 1], ic = m.Indices[i + 2];
                     Vector3 a = m.Positions[ia], b = m.Positions[ib], c = m.Positions[ic];
                     merged++;
@@ -76,6 +80,22 @@ internal static class TriangleCensus
                 Console.WriteLine($"  {tris,7}  {name}");
         }
         return 0;
+    }
+
+    /// <summary>Which triangles of the frame's <paramref name="i"/>th merged mesh are drawn (its blocks in view).</summary>
+    private static bool[] Drawn(RenderFrame f, int i)
+    {
+        MeshData m = f.StaticBatches[i];
+        var drawn = new bool[m.TriangleCount];
+        ulong mask = f.StaticBlocks[i];
+        if (mask == RenderFrame.AllBlocks || m.Parts is null)
+        {
+            Array.Fill(drawn, true);
+            return drawn;
+        }
+        for (int t = 0; t < drawn.Length; t++)
+            drawn[t] = f.TriangleShown(i, t * 3);
+        return drawn;
     }
 
     private static int Bucket(float[] edges, float v)

@@ -63,6 +63,9 @@ public sealed class MeshData
     /// </summary>
     public MeshPart[]? Parts { get; internal set; }
 
+    /// <summary>On a merged mesh: its runs' triangles by block of the ground, for leaving out what is out of view; null when not sorted.</summary>
+    internal MeshBlocks? Blocks { get; set; }
+
     /// <summary>Box around the vertices in the mesh's own space.</summary>
     public Bounds Bounds { get; private set; }
 

@@ -158,12 +158,16 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             if (f.StaticShadow is not null && staticTex != 0)
                 common |= f.StaticShadowPerVertex ? BakedFeatures.StaticPerVertex : f.SoftStaticShadow ? BakedFeatures.StaticMap | BakedFeatures.SoftEdges : BakedFeatures.StaticMap;
             bool detail = f.SurfaceDetail && _detail.Id != 0;
-            foreach (MeshData batch in f.StaticBatches)
+            for (int i = 0; i < f.StaticBatches.Count; i++)
             {
+                MeshData batch = f.StaticBatches[i];
                 GpuMesh gpu = GpuOf(batch);
                 bool reachesMoving = moving && ShadowMap.Reaches(f.MovingShadow, batch.Bounds) && _movingReach.Reaches(batch.Bounds);
                 for (int p = 0; p < gpu.Parts.Length; p++)
                 {
+                    RlMesh shown = Shown(gpu, batch, p, f.StaticBlocks[i]);
+                    if (shown.TriangleCount == 0)
+                        continue;
                     MeshPart part = gpu.Needs[p];
                     BakedFeatures features = PartFeatures(part, common, detail, reachesMoving, f.SoftMovingShadow);
                     BakedProgram program = Baked(features);
@@ -172,7 +176,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
                         program.Frame = _frameCount;
                         program.SetFrame(f, env, features.HasFlag(BakedFeatures.StaticMap) ? f.StaticShadow : null, staticTex, features.HasFlag(BakedFeatures.MovingMap) ? f : null, _movingTex, _detail, features.HasFlag(BakedFeatures.SoftEdges) ? _staticEdgeTex : 0);
                     }
-                    Raylib.DrawMesh(gpu.Parts[p], program.Material, Matrix4x4.Identity);
+                    Raylib.DrawMesh(shown, program.Material, Matrix4x4.Identity);
                 }
             }
             if (f.ProjectedShadows)
@@ -515,6 +519,8 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
                 // A mesh rebuilt in place (the prints, say) keeps its holder: nothing allocated a refresh.
                 cached.Parts[0] = Upload(data);
                 cached.Needs[0] = new MeshPart(0, data.Indices.Length, HasDetail(data), true);
+                cached.Shown[0] = RenderFrame.AllBlocks;
+                cached.ShownTriangles[0] = cached.Parts[0].TriangleCount;
                 cached.Version = data.Version;
                 return cached;
             }
@@ -547,12 +553,64 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         return false;
     }
 
+    /// <summary>
+    /// Run <paramref name="p"/> of a merged mesh to draw, its index buffer holding only the blocks
+    /// of <paramref name="blocks"/> (filled again only when they change since its last draw).
+    /// </summary>
+    private RlMesh Shown(GpuMesh gpu, MeshData data, int p, ulong blocks)
+    {
+        RlMesh mesh = gpu.Parts[p];
+        if (data.Blocks is not MeshBlocks b || data.Parts is not { } parts || parts.Length != gpu.Parts.Length)
+            blocks = RenderFrame.AllBlocks;
+        if (blocks != gpu.Shown[p])
+        {
+            int count;
+            if (blocks == RenderFrame.AllBlocks)
+            {
+                count = mesh.TriangleCount * 3;
+                Raylib.UpdateMeshBuffer(mesh, 6, mesh.Indices, count * sizeof(ushort), 0);
+            }
+            else
+            {
+                MeshBlocks mb = data.Blocks!;
+                int first = data.Parts![p].FirstIndex, row = p * (mb.Count + 1);
+                if (_shownScratch.Length < mesh.TriangleCount * 3)
+                    _shownScratch = new ushort[mesh.TriangleCount * 3];
+                count = 0;
+                for (int k = 0; k < mb.Count; k++)
+                {
+                    if ((blocks & (1UL << k)) == 0)
+                        continue;
+                    int from = mb.Starts[row + k] - first, n = mb.Starts[row + k + 1] - mb.Starts[row + k];
+                    new ReadOnlySpan<ushort>(mesh.Indices + from, n).CopyTo(_shownScratch.AsSpan(count));
+                    count += n;
+                }
+                if (count > 0)
+                {
+                    fixed (ushort* src = _shownScratch)
+                        Raylib.UpdateMeshBuffer(mesh, 6, src, count * sizeof(ushort), 0);
+                }
+            }
+            gpu.Shown[p] = blocks;
+            gpu.ShownTriangles[p] = count / 3;
+        }
+        mesh.TriangleCount = gpu.ShownTriangles[p];
+        return mesh;
+    }
+
+    private ushort[] _shownScratch = Array.Empty<ushort>();
+
     /// <summary>The GPU meshes of one mesh (one per run) and what each run's pixels need.</summary>
     private sealed class GpuMesh(RlMesh[] parts, MeshPart[] needs, int version)
     {
         public RlMesh[] Parts { get; } = parts;
 
         public MeshPart[] Needs { get; } = needs;
+
+        /// <summary>For each run, the blocks its index buffer holds now, and their triangles.</summary>
+        public ulong[] Shown { get; } = Enumerable.Repeat(RenderFrame.AllBlocks, parts.Length).ToArray();
+
+        public int[] ShownTriangles { get; } = parts.Select(m => m.TriangleCount).ToArray();
 
         public int Version { get; set; } = version;
 

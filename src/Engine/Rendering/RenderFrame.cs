@@ -94,14 +94,67 @@ public sealed class RenderFrame
 
     public Matrix4x4 ViewProjection => View * Projection;
 
-    /// <summary>Draws the merged meshes take: one per run of triangles that need the same work.</summary>
+    /// <summary>
+    /// For each of <see cref="StaticBatches"/>, the blocks of it in view (<see cref="MeshBlocks"/>),
+    /// as a mask; <see cref="AllBlocks"/> draws it whole.
+    /// </summary>
+    public List<ulong> StaticBlocks { get; } = new();
+
+    /// <summary>A merged mesh drawn whole.</summary>
+    public const ulong AllBlocks = ulong.MaxValue;
+
+    /// <summary>Triangles the <paramref name="i"/>th merged mesh draws (its blocks in view).</summary>
+    public int StaticTriangles(int i)
+    {
+        MeshData m = StaticBatches[i];
+        ulong mask = StaticBlocks[i];
+        if (mask == AllBlocks || m.Blocks is not MeshBlocks blocks || m.Parts is not { } parts)
+            return m.TriangleCount;
+        int n = 0;
+        for (int p = 0; p < parts.Length; p++)
+            n += blocks.IndicesShown(p, mask);
+        return n / 3;
+    }
+
+    /// <summary>Whether the triangle at <paramref name="index"/> of the <paramref name="i"/>th merged mesh's index list is drawn (its block is in view).</summary>
+    public bool TriangleShown(int i, int index)
+    {
+        MeshData m = StaticBatches[i];
+        ulong mask = StaticBlocks[i];
+        if (mask == AllBlocks || m.Blocks is not MeshBlocks blocks || m.Parts is not { } parts)
+            return true;
+        for (int p = 0; p < parts.Length; p++)
+        {
+            int row = p * (blocks.Count + 1);
+            for (int k = 0; k < blocks.Count; k++)
+            {
+                if (index >= blocks.Starts[row + k] && index < blocks.Starts[row + k + 1])
+                    return (mask & (1UL << k)) != 0;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Draws the merged meshes take: one per run of triangles that need the same work and has some in view.</summary>
     private int StaticRuns
     {
         get
         {
             int n = 0;
-            foreach (MeshData m in StaticBatches)
-                n += m.Parts is { Length: > 0 } p ? p.Length : 1;
+            for (int i = 0; i < StaticBatches.Count; i++)
+            {
+                MeshData m = StaticBatches[i];
+                if (m.Parts is not { Length: > 0 } parts)
+                {
+                    n++;
+                    continue;
+                }
+                for (int p = 0; p < parts.Length; p++)
+                {
+                    if (StaticBlocks[i] == AllBlocks || m.Blocks is not MeshBlocks blocks || blocks.IndicesShown(p, StaticBlocks[i]) > 0)
+                        n++;
+                }
+            }
             return n;
         }
     }
@@ -111,6 +164,7 @@ public sealed class RenderFrame
     {
         PointLights.Clear();
         StaticBatches.Clear();
+        StaticBlocks.Clear();
         Opaque.Clear();
         Instanced.Clear();
         Transparent.Clear();

@@ -193,8 +193,8 @@ public sealed class RenderSystem : WorldSystem
             batches += frame.StaticBatches.Count;
             instanced += frame.Instanced.Count;
             culled += frame.Culled;
-            foreach (MeshData m in frame.StaticBatches)
-                triangles += m.TriangleCount;
+            for (int k = 0; k < frame.StaticBatches.Count; k++)
+                triangles += frame.StaticTriangles(k);
             foreach (DrawItem d in frame.Opaque)
                 triangles += d.Mesh.TriangleCount;
             foreach (DrawItem d in frame.Transparent)
@@ -254,7 +254,28 @@ public sealed class RenderSystem : WorldSystem
         }
         _batchScratch.Sort(Ranked<MeshData>.Nearest);
         foreach (Ranked<MeshData> b in _batchScratch)
+        {
+            // Only the blocks of a big mesh that meet the view; none at all skips it.
+            ulong shown = RenderFrame.AllBlocks;
+            if (b.Item.Blocks is MeshBlocks blocks)
+            {
+                ulong seen = 0;
+                for (int k = 0; k < blocks.Count; k++)
+                {
+                    if (frustum.Intersects(blocks.Bounds[k]))
+                        seen |= 1UL << k;
+                }
+                if (seen == 0)
+                {
+                    frame.Culled++;
+                    continue;
+                }
+                if (seen != blocks.All)
+                    shown = seen;
+            }
             frame.StaticBatches.Add(b.Item);
+            frame.StaticBlocks.Add(shown);
+        }
         _batchScratch.Clear();
 
         // Everything drawn one by one or instanced.
@@ -662,6 +683,12 @@ public sealed class RenderSystem : WorldSystem
             m.MarkChanged();
     }
 
+    /// <summary>Side in metres of the blocks a merged mesh's runs are ordered by, so their part out of view is left out of the draw (larger for a mesh more than <see cref="BlocksPerSide"/> blocks across).</summary>
+    public const float BlockSize = 16f;
+
+    /// <summary>Most blocks along a side of one merged mesh.</summary>
+    public const int BlocksPerSide = 8;
+
     /// <summary>Fewer triangles than this needing less work are drawn with a run that needs more, saving a draw call.</summary>
     internal const int MinRunTriangles = 768;
 
@@ -676,7 +703,8 @@ public sealed class RenderSystem : WorldSystem
     /// Orders a merged mesh's triangles into runs (<see cref="MeshData.Parts"/>): those with
     /// surface grain and those without, each split by what the sun's shadows do to them: turned
     /// from the sun (nothing to take off), in the sun beyond the baked shadow's reach, wholly in
-    /// the baked shadow, or where its edge may fall (looked up). The order within a run is kept.
+    /// the baked shadow, or where its edge may fall (looked up). Within a run the triangles go block
+    /// by block of the ground (<see cref="MeshData.Blocks"/>), each block's in the order they came.
     /// True when the indices or runs changed.
     /// </summary>
     internal static bool SortByNeeds(MeshData mesh, ShadowMap? map)
@@ -740,19 +768,62 @@ public sealed class RenderSystem : WorldSystem
                 parts.Add(new MeshPart(at * 3, counts[k] * 3, (k & NeedsGrain) != 0, (k & NeedsLookUp) != 0, (k & NeedsMoving) != 0, (k & OnEdge) == NeedsShade));
             at += counts[k];
         }
-        var sorted = new int[idx.Length];
-        var next = (int[])start.Clone();
+        // Within a run, block by block of the ground (the order within a block is kept), so what
+        // is out of view can be left out of the run's draw.
+        Bounds whole = mesh.Bounds;
+        float side = MathF.Max(BlockSize, MathF.Max(whole.Size.X, whole.Size.Z) / BlocksPerSide);
+        int bx = Math.Clamp((int)MathF.Ceiling(whole.Size.X / side), 1, BlocksPerSide), bz = Math.Clamp((int)MathF.Ceiling(whole.Size.Z / side), 1, BlocksPerSide);
+        int nb = bx * bz;
+        var block = new byte[triangles];
+        var blockBounds = new Bounds[nb];
+        Array.Fill(blockBounds, Bounds.Empty);
+        var perRunBlock = new int[16 * nb];
         for (int t = 0; t < triangles; t++)
         {
-            int d = next[cls[t]]++ * 3;
+            Vector3 a = pos[idx[t * 3]], b = pos[idx[t * 3 + 1]], c = pos[idx[t * 3 + 2]];
+            Vector3 centre = (a + b + c) / 3f;
+            int ix = Math.Clamp((int)((centre.X - whole.Min.X) / side), 0, bx - 1), iz = Math.Clamp((int)((centre.Z - whole.Min.Z) / side), 0, bz - 1);
+            int k = iz * bx + ix;
+            block[t] = (byte)k;
+            blockBounds[k] = blockBounds[k].Encapsulate(new Bounds(Vector3.Min(Vector3.Min(a, b), c), Vector3.Max(Vector3.Max(a, b), c)));
+            perRunBlock[cls[t] * nb + k]++;
+        }
+        // Where each run's blocks start (absolute triangle numbers).
+        var blockStart = new int[16 * nb];
+        foreach (int k in order)
+        {
+            int at2 = start[k];
+            for (int bl = 0; bl < nb; bl++)
+            {
+                blockStart[k * nb + bl] = at2;
+                at2 += perRunBlock[k * nb + bl];
+            }
+        }
+        var sorted = new int[idx.Length];
+        var next = (int[])blockStart.Clone();
+        for (int t = 0; t < triangles; t++)
+        {
+            int d = next[cls[t] * nb + block[t]]++ * 3;
             sorted[d] = idx[t * 3];
             sorted[d + 1] = idx[t * 3 + 1];
             sorted[d + 2] = idx[t * 3 + 2];
         }
         MeshPart[] result = parts.ToArray();
+        var starts = new int[result.Length * (nb + 1)];
+        int row = 0;
+        foreach (int k in order)
+        {
+            if (counts[k] == 0)
+                continue;
+            for (int bl = 0; bl < nb; bl++)
+                starts[row * (nb + 1) + bl] = blockStart[k * nb + bl] * 3;
+            starts[row * (nb + 1) + nb] = (start[k] + counts[k]) * 3;
+            row++;
+        }
         bool changed = !idx.AsSpan().SequenceEqual(sorted) || mesh.Parts is null || !mesh.Parts.AsSpan().SequenceEqual(result);
         sorted.CopyTo(idx, 0);
         mesh.Parts = result;
+        mesh.Blocks = nb > 1 ? new MeshBlocks(blockBounds, starts) : null;
         return changed;
     }
 

@@ -72,6 +72,36 @@ public class RenderPlanTests
     }
 
     [Fact]
+    public void Of_a_merged_mesh_partly_in_view_only_its_blocks_meeting_the_view_are_drawn_and_every_triangle_in_view_is()
+    {
+        // A field of boxes in one cell, ahead and to the left; the camera looks along +Z from the origin.
+        var view = new View(s =>
+        {
+            for (float x = -60f; x <= -4f; x += 4f)
+            {
+                for (float z = 2f; z <= 60f; z += 4f)
+                    Add(s, new Vector3(x, 0f, z), isStatic: true);
+            }
+        });
+        RenderFrame frame = view.Plan();
+        MeshData merged = Assert.Single(frame.StaticBatches);
+        Assert.NotEqual(RenderFrame.AllBlocks, frame.StaticBlocks[0]);
+        int shown = frame.StaticTriangles(0);
+        Assert.InRange(shown, 1, merged.TriangleCount * 3 / 4);
+        var frustum = new Frustum(frame.ViewProjection);
+        int counted = 0;
+        for (int i = 0; i < merged.Indices.Length; i += 3)
+        {
+            Vector3 a = merged.Positions[merged.Indices[i]], b = merged.Positions[merged.Indices[i + 1]], c = merged.Positions[merged.Indices[i + 2]];
+            bool inView = frustum.Intersects(new Bounds(Vector3.Min(Vector3.Min(a, b), c), Vector3.Max(Vector3.Max(a, b), c)));
+            if (inView)
+                Assert.True(frame.TriangleShown(0, i), $"a triangle in view at {a} is left out");
+            counted += frame.TriangleShown(0, i) ? 1 : 0;
+        }
+        Assert.Equal(shown, counted);
+    }
+
+    [Fact]
     public void Merging_bakes_pose_colour_and_glow_into_the_vertices_and_splits_at_the_vertex_limit()
     {
         var red = new Material(new Color(1f, 0f, 0f), new Color(0f, 0f, 0.5f));
