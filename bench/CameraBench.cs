@@ -31,7 +31,10 @@ internal static class CameraBench
             Console.WriteLine($"camera goal visible level {level}: {100.0 * survey.GoalShare:0.0} %");
             Console.WriteLine($"camera tool size level {level}: {100.0 * survey.ToolFill:0.0} %");
             if (survey.LoadSteps > 0)
+            {
                 Console.WriteLine($"camera load size level {level}: {100.0 * survey.LoadFill:0.0} %");
+                Console.WriteLine($"camera load seen level {level}: {100.0 * survey.LoadSeenShare:0.0} %");
+            }
             foreach ((string why, int n) in survey.Misses)
                 Console.WriteLine($"  missed {n}: {why}");
             if (survey.InsideSteps > 0)
@@ -49,6 +52,16 @@ internal static class CameraBench
                 Console.WriteLine($"camera chase pushed load seen level {level}: {100.0 * chase.PushLoadShare:0.0} %");
                 Console.WriteLine($"camera chase goal visible pushing level {level}: {100.0 * chase.PushGoalShare:0.0} %");
             }
+        }
+        // The level's arrow in every level's chase view: how often it shows, and lies over the machine when it does.
+        for (int level = 0; level < GameWorlds.LevelCount; level++)
+        {
+            if (levels.Length > 0 && !levels.Contains(level.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+                continue;
+            using World world = GameWorlds.Create();
+            CameraSurvey chase = CameraSurvey.Play(world, level, VehicleCameraView.Chase, 400.0);
+            double shown = chase.Steps == 0 ? 0.0 : (double)chase.ArrowSteps / chase.Steps;
+            Console.WriteLine($"camera arrow shown level {level}: {100.0 * shown:0.0} %, over the machine {100.0 * chase.ArrowOnMachineShare:0.0} %");
         }
         return 0;
     }

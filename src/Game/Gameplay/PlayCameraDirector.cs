@@ -30,21 +30,25 @@ public sealed class PlayCameraDirector : Component
     public const float FrontWorkHoldSeconds = 1.5f;
 
     /// <summary>Gap left in the picture between the machine and the arrow over it, as a share of the picture's half height.</summary>
-    public const float ArrowClearance = 0.06f;
+    public const float ArrowClearance = 0.1f;
 
-    // The arrow is lifted at most this far (a share of the picture's half height), and no higher than this in the picture.
-    private const float MostArrowLift = 1.2f;
+    // Moved out ahead over the machine in the picture, the arrow goes at most this far, metres, in
+    // these steps, no higher than this in the picture (a share of its half height), and stays this
+    // far under the camera's eye, so the camera sees its top.
+    private const float MostArrowAhead = 10f;
+    private const float ArrowAheadStep = 0.5f;
     private const float HighestArrow = 0.55f;
+    private const float ArrowUnderEye = 0.5f;
 
     // The arrow shows again after this long with room beside the machine; it eases to its place at this rate, per second.
     private const float ArrowRoomSeconds = 0.3f;
-    private const float ArrowEase = 10f;
+    private const float ArrowEase = 20f;
 
     // The arrow goes over to the goal's side once the goal is this far off the picture's middle (a share of its half width).
     private const float ArrowSideSwitch = 0.2f;
 
-    // A lift up to this (a share of the picture's half height) is taken before a move to the side.
-    private const float SmallArrowLift = 0.25f;
+    // A move ahead up to this, metres, is taken before a move to the side.
+    private const float SmallArrowAhead = 4f;
 
     // Beside the machine, the arrow stays this far in from the picture's side.
     private const float WidestArrow = 0.7f;
@@ -177,7 +181,7 @@ public sealed class PlayCameraDirector : Component
     }
 
     /// <summary>
-    /// The shift, along the camera's own up or across, that moves the arrow in the picture clear of
+    /// The shift, out ahead or across, that moves the arrow in the picture clear of
     /// the machine's drawn parts (its tool and load too); none while they do not meet in the
     /// picture; not clear when there is no room for it anywhere beside them. With
     /// <paramref name="placed"/> it only tells whether the place shifted by <paramref name="from"/> is clear.
@@ -204,8 +208,9 @@ public sealed class PlayCameraDirector : Component
         Vector3 offset = at - arrow.Transform.Position;
         if (view.Of(new Bounds(shape.Min + offset, shape.Max + offset)) is not { } arrowBox)
             return (Vector3.Zero, true);
-        // A place already taken is judged with half the gap, so one just moved to stays clear.
-        float gap = placed ? ArrowClearance * 0.5f : ArrowClearance;
+        // A place already taken is judged with a quarter of the gap, so one just moved to (and
+        // trailing the camera's turn a little) stays clear.
+        float gap = placed ? ArrowClearance * 0.25f : ArrowClearance;
         bool across = arrowBox.MinX < bodyBox.MaxX + gap && arrowBox.MaxX > bodyBox.MinX - gap;
         bool upDown = arrowBox.MinY < bodyBox.MaxY + gap && arrowBox.MaxY > bodyBox.MinY - gap;
         if (!across || !upDown)
@@ -213,9 +218,9 @@ public sealed class PlayCameraDirector : Component
         if (placed)
             return (Vector3.Zero, false);
         float depth = Vector3.Dot(at - eye.Position, eye.Forward);
-        // Lifted a little over the machine; or, when that is not enough (a tall machine, a near
-        // camera), beside it, on the goal's side where there is room; or lifted further. Looking
-        // over a tool ahead, the picture above the machine is the work: only beside it.
+        // A little out ahead, so it shows over the machine; or, when that is not enough (a tall
+        // machine, a near camera), beside it, on the goal's side where there is room; or further
+        // ahead. Looking over a tool ahead, the picture above the machine is the work: only beside it.
         float right = bodyBox.MaxX + ArrowClearance - arrowBox.MinX;
         float left = bodyBox.MinX - ArrowClearance - arrowBox.MaxX;
         // The side it stands on changes only when the goal is well over on the other side.
@@ -235,21 +240,43 @@ public sealed class PlayCameraDirector : Component
         float leftRoom = MathF.Min(-WidestArrow - arrowBox.MinX, 0f);
         bool rightClears = right <= rightRoom;
         bool leftClears = left >= leftRoom;
-        float need = bodyBox.MaxY + ArrowClearance - arrowBox.MinY;
-        float lift = MathF.Min(need, MathF.Min(MostArrowLift, MathF.Max(HighestArrow - arrowBox.MaxY, 0f)));
-        bool liftClears = lift >= need - 1e-4f;
+        (Vector3 ahead, float aheadBy, bool aheadClears) = Ahead(view, eye, new Bounds(shape.Min + offset, shape.Max + offset), bodyBox);
         bool overTool = Camera.View == VehicleCameraView.Chase && Camera.FrontToolShown > 0.5f;
         Vector3 across1 = eye.Right * (depth * tanUp * aspect);
-        if (!overTool && liftClears && need <= SmallArrowLift)
-            return (eye.Up * (lift * depth * tanUp), true);
+        if (!overTool && aheadClears && aheadBy <= SmallArrowAhead)
+            return (ahead, true);
         if ((goalRight || !leftClears) && rightClears)
             return (across1 * right, true);
         if (leftClears)
             return (across1 * left, true);
-        if (!overTool && liftClears)
-            return (eye.Up * (lift * depth * tanUp), true);
+        if (!overTool && aheadClears)
+            return (ahead, true);
         // Nowhere clear (the machine fills the picture): hidden, as in the tool view.
         return (Vector3.Zero, false);
+    }
+
+    /// <summary>
+    /// The shift that moves the arrow out ahead, away from the camera along its flat heading (and
+    /// down under the eye, so it is seen from above and reads as pointing), far enough that it shows
+    /// over the machine in the picture; how far ahead, and whether that clears it within reach.
+    /// </summary>
+    private static (Vector3 Shift, float By, bool Clear) Ahead(PictureBox view, Transform eye, Bounds shape, PictureBox.Rect body)
+    {
+        Vector3 flat = eye.Forward with { Y = 0f };
+        if (flat.LengthSquared() < 1e-4f)
+            return (Vector3.Zero, 0f, false);
+        flat = Vector3.Normalize(flat);
+        var down = new Vector3(0f, MathF.Min(0f, eye.Position.Y - ArrowUnderEye - shape.Max.Y), 0f);
+        for (float by = 0f; by <= MostArrowAhead; by += ArrowAheadStep)
+        {
+            Vector3 shift = flat * by + down;
+            if (view.Of(new Bounds(shape.Min + shift, shape.Max + shift)) is not { } box || box.MaxY > HighestArrow)
+                break;
+            bool across = box.MinX < body.MaxX + ArrowClearance && box.MaxX > body.MinX - ArrowClearance;
+            if (!across || box.MinY >= body.MaxY + ArrowClearance)
+                return (shift, by, true);
+        }
+        return (Vector3.Zero, 0f, false);
     }
 
     /// <summary>The arrow's size for how far it stands from the camera: a near camera sees it no bigger than a chase view from its usual distance.</summary>

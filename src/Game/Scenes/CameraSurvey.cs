@@ -130,6 +130,11 @@ public sealed class CameraSurvey
 
     private double _toolFill;
 
+    /// <summary>Of the load steps, those in which a ray from the camera to the load's middle met the load (or the tool) first.</summary>
+    public int LoadSeen { get; private set; }
+
+    public double LoadSeenShare => LoadSteps == 0 ? 1.0 : (double)LoadSeen / LoadSteps;
+
     /// <summary>How much of the picture the tool (with its load) fills on average in the tool view (0 to 1).</summary>
     public double ToolFill => ToolSteps == 0 ? 0.0 : _toolFill / ToolSteps;
 
@@ -217,6 +222,8 @@ public sealed class CameraSurvey
         if (!load.IsEmpty)
         {
             LoadSteps++;
+            if (LoadUnhidden(physics, load))
+                LoadSeen++;
             _loadFill += Fill(Camera.ToolBounds().Encapsulate(load));
         }
         if (ToolInPicture(physics))
@@ -253,6 +260,15 @@ public sealed class CameraSurvey
             return;
         if (a.MinX < b.MaxX && a.MaxX > b.MinX && a.MinY < b.MaxY && a.MaxY > b.MinY)
             ArrowOnMachine++;
+    }
+
+    private bool LoadUnhidden(PhysicsWorld physics, Bounds load)
+    {
+        Vector3 eye = Camera.Transform.Position;
+        Vector3 to = (load.Min + load.Max) * 0.5f - eye;
+        if (!physics.Raycast(eye, to, to.Length(), out RaycastHit hit))
+            return true;
+        return IsUnder(hit.Transform, Camera.ToolFocus) || IsUnder(hit.Transform, Camera.ToolLoad);
     }
 
     /// <summary>Every corner of the tool's bounds inside the picture, and a ray from the camera to its middle meeting the tool (or its load) first.</summary>

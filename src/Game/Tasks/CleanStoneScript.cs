@@ -66,7 +66,7 @@ public sealed class CleanStoneScript : Component
     protected override void Update()
     {
         if (_target is not null)
-            _level.Arrow.LookAt(_target.Transform.Position, Vector3.UnitY);
+            DirectionArrow.Aim(_level.Arrow, _target.Transform.Position);
     }
 
     private void IncrementFunction(GameObject? entered)

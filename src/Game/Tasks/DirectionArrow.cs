@@ -6,7 +6,8 @@ namespace Regolith.Game.Tasks;
 
 /// <summary>
 /// Keeps the level's direction arrow hovering over the player's machine. The level's task turns
-/// the arrow toward its current target every frame; this only moves it, after all turning is done.
+/// the arrow toward its current target every frame (through <see cref="Aim"/>); this moves it, after
+/// all turning is done, and turns it toward that target again from where it then stands.
 /// Without a <see cref="Follow"/> target the arrow stays where the level put it.
 /// </summary>
 public sealed class DirectionArrow : Component
@@ -27,12 +28,24 @@ public sealed class DirectionArrow : Component
     public bool Shown = true;
 
     private bool _drawnShown = true;
+    private Vector3? _aim;
     private List<MeshRenderer>? _renderers;
+
+    /// <summary>Turns a level's arrow toward <paramref name="point"/>, and keeps it turned there from wherever it is moved to this frame.</summary>
+    public static void Aim(Transform arrow, Vector3 point)
+    {
+        arrow.LookAt(point, Vector3.UnitY);
+        if (arrow.GameObject.GetComponent<DirectionArrow>() is { } follower)
+            follower._aim = point;
+    }
 
     protected override void LateUpdate()
     {
         if (Follow is not null)
             Transform.Position = Follow.Position + Offset + Shift;
+        // Moved after the level's task turned it: it turns again from where it now stands.
+        if (_aim is { } aim)
+            Transform.LookAt(aim, Vector3.UnitY);
         if (Transform.LocalScale.X != Size)
             Transform.LocalScale = new Vector3(Size);
         if (Shown == _drawnShown)

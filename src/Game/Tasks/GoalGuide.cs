@@ -59,7 +59,7 @@ public sealed class GoalGuide
         }
         if (nearest is not null)
             Goal = nearest;
-        if (Goal is not null)
-            _arrow?.LookAt(Goal.Transform.Position, Vector3.UnitY);
+        if (Goal is not null && _arrow is not null)
+            DirectionArrow.Aim(_arrow, Goal.Transform.Position);
     }
 }

@@ -85,8 +85,8 @@ public sealed class LevelComplete4 : Component, IMissionTask
                 _off?.Unregister(GameObject);
             _marked = guiding;
         }
-        if (guiding)
-            _arrow?.LookAt(Transform.Position, Vector3.UnitY);
+        if (guiding && _arrow is not null)
+            DirectionArrow.Aim(_arrow, Transform.Position);
     }
 
     protected override void OnTriggerEnter(Collider other)

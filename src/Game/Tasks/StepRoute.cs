@@ -76,7 +76,7 @@ public abstract class StepRoute<TStep> : Component, IMissionTask where TStep : C
     protected override void Update()
     {
         if (_current is not null)
-            _level.Arrow.LookAt(_current.Transform.Position, Vector3.UnitY);
+            DirectionArrow.Aim(_level.Arrow, _current.Transform.Position);
     }
 
     private void SetLive(TStep step)

@@ -61,7 +61,7 @@ public sealed class TaskLevel3 : Component, IMissionTask
 
     protected override void OnDisable() => _off?.Unregister(GameObject);
 
-    protected override void Update() => _level.Arrow.LookAt(Transform.Position, Vector3.UnitY);
+    protected override void Update() => DirectionArrow.Aim(_level.Arrow, Transform.Position);
 
     private void InCrementCount(GameObject? entered)
     {

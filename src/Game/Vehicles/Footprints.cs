@@ -46,7 +46,11 @@ public sealed class Footprints : Component
         var side = new Vector3(dir.Z, 0f, -dir.X) * (_left ? -0.14f : 0.14f);
         float ground = World.GetSystem<RenderSystem>().GroundHeightAt(at.X, at.Z);
         Vector3 foot = new Vector3(at.X, ground, at.Z) + side;
-        World.GetSystem<GroundMarks>().Add(foot, dir, 0.16f, 0.32f, 0.8f);
+        // A boot print: the sole pressed in ahead, the heel behind it with a gap, so a trail
+        // reads as steps rather than dashes.
+        GroundMarks marks = World.GetSystem<GroundMarks>();
+        marks.Add(foot + dir * 0.06f, dir, 0.15f, 0.2f, 0.8f);
+        marks.Add(foot - dir * 0.12f, dir, 0.12f, 0.09f, 0.85f);
         Particles dust = World.GetSystem<Particles>();
         for (int i = 0; i < 3; i++)
         {
