@@ -17,6 +17,7 @@ internal sealed class UiLayout
     private readonly List<Canvas> _canvases = new();
     private readonly List<FocusScope> _scopes = new();
     private int _pass;
+    private Vector2 _screen;
 
     /// <summary>The player's UI scale (see <see cref="Canvas.ScaleFor(System.Numerics.Vector2, float)"/>).</summary>
     public float UserScale { get; set; } = 1f;
@@ -42,6 +43,7 @@ internal sealed class UiLayout
     public void Build(IReadOnlyList<Canvas> canvases, Vector2 screen)
     {
         _pass++;
+        _screen = screen;
         _nodes.Clear();
         _selectables.Clear();
         _canvases.Clear();
@@ -105,10 +107,11 @@ internal sealed class UiLayout
             rect = rt.Compute(parentRect);
         if (!root && go.GetComponent<UiFit>() is { IsActiveAndEnabled: true } fit)
         {
-            (float k, Vector2 centre) = fit.Place(rect, canvasRect);
+            UiRect span = fit.Span(rect);
+            (float k, Vector2 centre) = fit.Place(span, canvasRect, canvas.ScaleFactor / canvas.ScaleFor(_screen));
             fit.Factor = k;
-            if (k < 1f || centre != rect.Center)
-                place = place.About(rect.Center, k, centre);
+            if (k < 1f || centre != span.Center)
+                place = place.About(span.Center, k, centre);
         }
         if (rt is not null)
         {

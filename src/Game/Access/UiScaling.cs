@@ -24,11 +24,11 @@ public static class UiScaling
         return canvas;
     }
 
-    /// <summary>Keeps <paramref name="window"/> whole on its canvas at any UI scale.</summary>
-    public static GameObject Fits(this GameObject window)
+    /// <summary>Keeps <paramref name="window"/> whole on its canvas at any UI scale, <paramref name="below"/> (when given) clear of the foot of the screen.</summary>
+    public static GameObject Fits(this GameObject window, float? below = null)
     {
         // Clear of the banner along the top of the menus.
-        window.AddComponent(new UiFit { TopMargin = BannerRoom });
+        window.AddComponent(new UiFit { TopMargin = BannerRoom, BottomMargin = below });
         return window;
     }
 

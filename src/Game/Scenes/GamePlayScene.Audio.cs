@@ -28,6 +28,9 @@ public static partial class GamePlayScene
         GameObject pause = ui.UIPanels[GamePlayUIManager.PausePanel];
         GameObject window = pause.Transform.Find("Window")!.GameObject;
         Image card = UiFactory.CreatePanel(window, "Audio", Anchor.Center, new Vector2(650f, 0f), new Vector2(440f, 330f));
+        // The card reaches past the window's right edge: the two are kept on the screen together.
+        if (window.GetComponent<UiFit>() is { } fit)
+            fit.Reach = (0f, 0f, 650f + 220f - window.GetComponent<RectTransform>()!.SizeDelta.X / 2f, 0f);
         Slider sound = AudioRow(card.GameObject, "Sound", "icon.sound", "SOUND", 70f);
         Slider musicLevel = AudioRow(card.GameObject, "Music", "icon.music", "MUSIC", 190f);
 

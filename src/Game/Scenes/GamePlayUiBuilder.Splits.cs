@@ -23,8 +23,13 @@ public static partial class GamePlayUiBuilder
         // A goal's distance label passing under the split moves clear of it.
         hud.World.GetSystem<IndicatorOverlay>().KeepClear.Add(label);
 
+        // Beside the window, as part of it: at a big UI scale the two shrink to fit together.
         GameObject panel = ui.UIPanels[GamePlayUIManager.LevelCompletePanel];
-        Image box = UiFactory.CreatePanel(panel, "Splits", Anchor.Right, new Vector2(-24f, 0f), new Vector2(400f, 640f));
+        GameObject window = panel.Transform.Find("Window")!.GameObject;
+        const float gap = 24f, width = 400f;
+        Image box = UiFactory.CreatePanel(window, "Splits", Anchor.Right, new Vector2(gap + width, 0f), new Vector2(width, 640f));
+        if (window.GetComponent<UiFit>() is { } fit)
+            fit.Reach = (0f, 0f, gap + width, 0f);
         box.RaycastTarget = false;
         Label(box.GameObject, "Caption", "SPLITS", 30f, Amber, Anchor.StretchTop, new Vector2(0f, 16f), new Vector2(-40f, 40f));
         var splits = new SplitTimes { UI = ui, Goals = new MissionGoals(level), Label = label, ListBox = box.GameObject };

@@ -34,6 +34,15 @@ public static partial class GamePlayUiBuilder
     private static readonly Vector2 WindowSize = new(1040f, 640f);
     private static readonly Vector2 ButtonSize = new(290f, 104f);
 
+    /// <summary>The foot of the screen under a panel's window: its line of key hints (<see cref="Focus"/>).</summary>
+    private const float HintRoom = 76f;
+
+    /// <summary>The left edge beside a panel's window, reference pixels at a UI scale of 100 %: the side banner and a gap.</summary>
+    private const float SideBannerRoom = 400f;
+
+    /// <summary>The pause and level-complete panels show a banner on the left, which does not grow with the UI scale: their window keeps clear of it.</summary>
+    private static void BesideSideBanner(GameObject window) => window.GetComponent<UiFit>()!.LeftClearance = SideBannerRoom;
+
     /// <summary>
     /// Creates the canvas, the manager on it and its 11 panels in <paramref name="scene"/>; the
     /// heads-up display is shown and every other panel hidden until the level starts the flow.
@@ -115,6 +124,7 @@ public static partial class GamePlayUiBuilder
     private static GameObject BuildPause(GameObject root, Pause pause)
     {
         GameObject window = ModalWindow(root, "Pause", out GameObject panel, new Vector2(760f, 960f));
+        BesideSideBanner(window);
         Title(window, "PAUSED");
         var size = new Vector2(460f, 112f);
         pause.Resume = MainButton(window, "Resume", "RESUME", FlowSprites.Play, Anchor.Top, new Vector2(0f, 190f), size);
@@ -139,6 +149,7 @@ public static partial class GamePlayUiBuilder
     private static GameObject BuildLevelComplete(GameObject root, LevelComplete complete, int level)
     {
         GameObject window = ModalWindow(root, "Level Complete", out GameObject panel, WindowSize);
+        BesideSideBanner(window);
         Title(window, "LEVEL " + LevelName(level) + " COMPLETE");
         Label(window, "Time Caption", "YOUR TIME", 36f, Muted, Anchor.Top, new Vector2(0f, 160f), new Vector2(600f, 46f));
         complete.BestTime = Label(window, "Best Time", "00 : 00", 128f, Amber, Anchor.Top, new Vector2(0f, 204f), new Vector2(760f, 150f));
@@ -274,7 +285,8 @@ public static partial class GamePlayUiBuilder
     {
         panel = Layer(root, name);
         UiFactory.CreateBackdrop(panel, "Backdrop", Dim);
-        GameObject window = UiFactory.CreatePanel(panel, "Window", Anchor.Center, Vector2.Zero, size).GameObject.Fits();
+        // Clear of the line of key hints at the foot of the screen.
+        GameObject window = UiFactory.CreatePanel(panel, "Window", Anchor.Center, Vector2.Zero, size).GameObject.Fits(below: HintRoom);
         UiFactory.CreateImage(window, "Accent", Anchor.Top, new Vector2(0f, 18f), new Vector2(size.X - 120f, 8f), color: Amber)
             .RaycastTarget = false;
         return window;

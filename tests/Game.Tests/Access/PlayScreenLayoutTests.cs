@@ -78,6 +78,40 @@ public class PlayScreenLayoutTests
         }
     }
 
+    [Fact]
+    public void Every_panel_of_play_keeps_its_buttons_and_writing_on_screen_apart_and_clear_of_the_side_banner()
+    {
+        var f = new GamePlaySceneFixture(5);
+        f.PressOk();
+        var panels = f.Ui.UIPanels.Where(p => !p.Name.StartsWith("Unused", StringComparison.Ordinal) && p != f.Ui.UIPanels[GamePlayUIManager.HudPanel])
+            .Append(f.Ui.RPrompt.Panel).Append(f.Ui.KCard!.Panel).ToList();
+        foreach (GameObject panel in panels)
+        {
+            f.Ui.UIPanels.ForEach(p => p.SetActive(p == panel));
+            panel.SetActive(true);
+            foreach (Text t in panel.GetComponentsInChildren<Text>().Where(t => t.Name.StartsWith("Split ", StringComparison.Ordinal)))
+                t.Content = "... " + LongSplit;
+            foreach ((float scale, Vector2 screen) in Cases)
+            {
+                Set(f, scale, screen);
+                var pieces = new List<(string Name, UiRect Rect, GameObject Owner)>();
+                foreach (Selectable s in panel.GetComponentsInChildren<Selectable>())
+                    pieces.Add((s.GameObject.Name, s.GetComponent<RectTransform>()!.ScreenRect, s.GameObject));
+                foreach (Text t in panel.GetComponentsInChildren<Text>().Where(t => t.Content.Length > 0))
+                    pieces.Add((t.GameObject.Name + " \"" + t.Content + "\"", Ink(t), t.GameObject));
+                string what = $"{panel.Name} at {scale * 100f}% on {screen.X}x{screen.Y}";
+                LayoutCheck.Apart(pieces, screen, what);
+                // The banner beside the pause and level-complete panels on the left (360 wide, 24 in, on a canvas that keeps its size) stays uncovered.
+                float banner = 384f * MathF.Min(screen.X / 1920f, screen.Y / 1080f);
+                if (panel != f.Ui.UIPanels[GamePlayUIManager.PausePanel] && panel != f.Ui.UIPanels[GamePlayUIManager.LevelCompletePanel])
+                    continue;
+                foreach ((string name, UiRect r, _) in pieces)
+                    Assert.True(r.Left >= banner, $"{what}: {name} {r} lies over the side banner, which ends at {banner}");
+            }
+            panel.SetActive(false);
+        }
+    }
+
     private static void CheckAll(GamePlaySceneFixture f, SiteMap map, string screenName)
     {
         foreach ((float scale, Vector2 screen) in Cases)
