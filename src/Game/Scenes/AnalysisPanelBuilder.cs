@@ -17,7 +17,8 @@ public static class AnalysisPanelBuilder
     /// <summary>Over the driving controls, under the flow panels.</summary>
     public const int CanvasSortOrder = 7;
 
-    private static readonly UiColor Back = new(6, 18, 22, 215);
+    // Near opaque: it lies over the corner map, which must not show through its writing.
+    private static readonly UiColor Back = new(6, 18, 22, 246);
     private static readonly UiColor Edge = new(80, 230, 255);
     private static readonly UiColor Readout = new(150, 255, 200);
     private static readonly UiColor Shadow = new(0, 0, 0, 150);
