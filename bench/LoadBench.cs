@@ -388,6 +388,9 @@ internal static class LoadBench
     /// <summary>Milliseconds of the first menu's frames while it rehearsed the level (after its first ten).</summary>
     private static readonly List<double> RehearsingFrames = new();
 
+    /// <summary>Garbage collections of generations 0, 1 and 2 while the first menu stood.</summary>
+    private static string RehearsalCollections = "n/a";
+
     /// <summary>
     /// The menu's frames while the first one rehearsed against as many frames of a menu that does
     /// not, run after it: the rehearsal must not make the menu's own frames longer.
@@ -407,8 +410,8 @@ internal static class LoadBench
             }
         }
         static double P95(List<double> v) => v.Count == 0 ? double.NaN : v.OrderBy(x => x).ElementAt((int)(0.95 * (v.Count - 1)));
-        Figure.Print("load menu frame while rehearsing", RehearsingFrames, $"ms (the first menu's frames while its rehearsal ran; 95th percentile {P95(RehearsingFrames):0.0} ms, longest {(RehearsingFrames.Count > 0 ? RehearsingFrames.Max() : double.NaN):0.0} ms)", "0.0");
-        Figure.Print("load menu frame without rehearsal", plain, $"ms (a menu that does not rehearse, just after; 95th percentile {P95(plain):0.0} ms, longest {plain.Max():0.0} ms)", "0.0");
+        Figure.Print("load menu frame while rehearsing", RehearsingFrames, $"ms (the first menu's frames while its rehearsal ran; 95th percentile {P95(RehearsingFrames):0.0} ms, longest {(RehearsingFrames.Count > 0 ? RehearsingFrames.Max() : double.NaN):0.0} ms; collections of generations 0 / 1 / 2 meanwhile {RehearsalCollections}; load average {LoadAverage()})", "0.0");
+        Figure.Print("load menu frame without rehearsal", plain, $"ms (a menu that does not rehearse, just after; 95th percentile {P95(plain):0.0} ms, longest {plain.Max():0.0} ms; load average {LoadAverage()})", "0.0");
     }
 
     /// <summary>Seconds the menu stood before each load, its rehearsal of the level included.</summary>
@@ -426,6 +429,7 @@ internal static class LoadBench
         w.World.Scenes.Load(MainMenuScene.Name);
         var standing = Stopwatch.StartNew();
         bool first = MenuSeconds.Count == 0;
+        int[] collections = { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
         for (int i = 0; i < 10 || (!rehearsal.IsDone && standing.Elapsed.TotalSeconds < 30); i++)
         {
             long t = Stopwatch.GetTimestamp();
@@ -435,6 +439,8 @@ internal static class LoadBench
                 RehearsingFrames.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
         }
         MenuSeconds.Add(standing.Elapsed.TotalSeconds);
+        if (first)
+            RehearsalCollections = $"{GC.CollectionCount(0) - collections[0]} / {GC.CollectionCount(1) - collections[1]} / {GC.CollectionCount(2) - collections[2]}";
         Regolith.Game.Core.GameManager.Level = level;
         TimeSpan jit = System.Runtime.JitInfo.GetCompilationTime();
         var watch = Stopwatch.StartNew();

@@ -17,7 +17,9 @@ public sealed partial class LowPriorityLane : TaskScheduler, IDisposable
     public LowPriorityLane(string name)
     {
         _thread = new Thread(Drain) { IsBackground = true, Name = name, Priority = ThreadPriority.Lowest };
-        _thread.Start();
+        // The thread carries none of its maker's execution context: work queued here runs in its
+        // own task's context, or in none when its starter suppressed the flow.
+        _thread.UnsafeStart();
     }
 
     /// <summary>Runs <paramref name="work"/> on the lane.</summary>

@@ -49,6 +49,12 @@ public sealed class GamePlayRehearsal : WorldSystem
             return;
         if (++_drawnFrames < DelayFrames)
             return;
+        Start();
+    }
+
+    /// <summary>Starts the rehearsal (apart from the per-frame check, so its closure is made only here, not every frame).</summary>
+    private void Start()
+    {
         int level = GameManager.Level;
         Log log = World.Log;
         _lane = new LowPriorityLane("Level rehearsal");

@@ -19,6 +19,21 @@ public class LowPriorityLaneTests
         Assert.Equal(new[] { laneThread }, threads.Keys);
     }
 
+    private static readonly AsyncLocal<string?> Owner = new();
+
+    [Fact]
+    public async Task Work_started_without_its_context_sees_nothing_of_the_lanes_maker()
+    {
+        Owner.Value = "maker";
+        using var lane = new LowPriorityLane("test lane");
+        string? seen = "unset";
+        Task run;
+        using (ExecutionContext.SuppressFlow())
+            run = lane.Run(() => seen = Owner.Value);
+        await run.WaitAsync(TimeSpan.FromMinutes(1));
+        Assert.Null(seen);
+    }
+
     [Fact]
     public void Off_the_lane_loops_keep_the_thread_pool_and_make_nothing_per_call()
     {
