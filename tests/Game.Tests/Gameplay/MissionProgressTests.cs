@@ -13,7 +13,7 @@ public class MissionProgressTests
         => f.World.Scenes.Active!.FindComponents<MissionProgress>(includeInactive: true).Single();
 
     [Theory]
-    [InlineData(0, "0 / 8 rings")]
+    [InlineData(0, "0 / 11 rings")]
     [InlineData(1, "0 / 4 lights")]
     [InlineData(2, "0 / 4 samples")]
     [InlineData(3, "0 / 3 stones")]
@@ -49,7 +49,7 @@ public class MissionProgressTests
         route.CurrentCheckPoint!.CheckPointActivate.Invoke();
         f.Frame();
 
-        Assert.Equal("1 / 8 rings", progress.Label.Content);
+        Assert.Equal("1 / 11 rings", progress.Label.Content);
         Assert.Equal(1, progress.Announced);
         Assert.True(progress.Flashing);
         Assert.NotEqual(rest, progress.Box.Color);

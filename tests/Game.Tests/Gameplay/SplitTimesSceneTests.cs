@@ -2,6 +2,7 @@ using Regolith.Engine.Runtime;
 using Regolith.Game.Core;
 using Regolith.Game.Gameplay;
 using Regolith.Game.Pilots;
+using Regolith.Game.Scenes.Levels;
 using Regolith.Game.Tests.Scenes;
 
 namespace Regolith.Game.Tests.Gameplay;
@@ -35,7 +36,7 @@ public class SplitTimesSceneTests
         f.Store.SetFloat(SaveKeys.BestSplit(0, 1), 60f);
         SplitTimes splits = PlayToTheEnd(f);
 
-        Assert.Equal(8, splits.Splits.Count);
+        Assert.Equal(FirstDriveLevel.Rings.Length, splits.Splits.Count);
         Assert.True(splits.Splits[1].Ahead, string.Join(" ", splits.Splits));
         Assert.False(splits.Splits[0].Ahead);
         Assert.True(splits.Splits[0].Difference > 0f);
@@ -45,7 +46,7 @@ public class SplitTimesSceneTests
         // The run's time is under the old best: its splits are now the best ones.
         Assert.Equal(splits.Splits.Select(s => s.Seconds), BestSplits.Load(f.Store, 0));
         Assert.True(splits.Rows[0].GameObject.ActiveInHierarchy);
-        Assert.StartsWith("GOAL 8", splits.Rows[7].Content);
+        Assert.StartsWith($"GOAL {FirstDriveLevel.Rings.Length} ", splits.Rows[FirstDriveLevel.Rings.Length - 1].Content);
     }
 
     [Fact]
@@ -55,7 +56,7 @@ public class SplitTimesSceneTests
         f.Store.SetFloat(SaveKeys.BestTime(0), 5f);
         f.Store.SetFloat(SaveKeys.BestSplit(0, 0), 0.5f);
         SplitTimes splits = PlayToTheEnd(f);
-        Assert.Equal(8, splits.Splits.Count);
+        Assert.Equal(FirstDriveLevel.Rings.Length, splits.Splits.Count);
         Assert.Equal([0.5f], BestSplits.Load(f.Store, 0));
     }
 }

@@ -11,10 +11,11 @@ namespace Regolith.Game.Scenes.Levels;
 /// pallets south of their stands; the crane lifter picks each up with its magnet (the magnet's
 /// carrier volume takes any panel it meets), carries it to its stand and lowers it on.
 /// <para>
-/// A pipe route leads the way: for each panel a step at its pallet (completed by the magnet, tag
-/// "Magnet") and a step at its stand (completed by the carried panel, tag "LiftPanel"). The stand
-/// step switches on the stand's solar switch, which takes the carried panel off the magnet, shows
-/// it mounted and lights the stand's power line.
+/// A pipe route leads the way: for each panel a step over its pallet (completed by the panel
+/// itself, tag "LiftPanel", once the magnet has it and lifts it off the pallet, so the goal is
+/// not ticked off while the panel still lies there) and a step at its stand (completed by the
+/// carried panel). The stand step switches on the stand's solar switch, which takes the carried
+/// panel off the magnet, shows it mounted and lights the stand's power line.
 /// </para>
 /// </summary>
 public static class SolarFarmLevel
@@ -60,8 +61,11 @@ public static class SolarFarmLevel
     /// <summary>The stand step's volume: above the stand's frame, where a carried panel is lowered.</summary>
     public static readonly Vector3 MountVolume = new(2.4f, 1.2f, 3f);
 
-    /// <summary>The pallet step's volume: round the pallet, up to where the lowered magnet hangs.</summary>
-    public static readonly Vector3 PalletVolume = new(2.6f, 1.6f, 3f);
+    /// <summary>The pallet step's volume: over the pallet, from <see cref="LiftedFloor"/> up, which a panel only enters lifted.</summary>
+    public static readonly Vector3 PalletVolume = new(2.6f, 2f, 3f);
+
+    /// <summary>Height of the pallet step's floor: above a panel resting on its pallet.</summary>
+    public const float LiftedFloor = 0.6f;
 
     public static BuiltLevel Build(LevelDefinition definition, GameObject parent, ContentMaterials mats)
     {
@@ -89,7 +93,7 @@ public static class SolarFarmLevel
         PipeManager route = LevelKit.PipeRoute(level, "Panel Route");
         for (int k = 0; k < Pallets.Length; k++)
         {
-            LevelKit.PipeStep(route, mats, $"Lift Panel {k + 1}", ToolTags.Magnet, Pallets[k] + new Vector3(0f, PalletVolume.Y / 2f, 0f), PalletVolume);
+            LevelKit.PipeStep(route, mats, $"Lift Panel {k + 1}", LiftPanelScript.LiftPanelTag, Pallets[k] + new Vector3(0f, LiftedFloor + PalletVolume.Y / 2f, 0f), PalletVolume);
             PipeScript mount = LevelKit.PipeStep(route, mats, $"Mount Panel {k + 1}", LiftPanelScript.LiftPanelTag,
                 Stands[k] + new Vector3(0f, SolarStandModel.StandHeight + MountVolume.Y / 2f - 0.2f, 0f), MountVolume);
             mount.ActiveObject = switches[k];

@@ -25,7 +25,7 @@ public class MedalTests
         Assert.Equal(Medal.None, SavedProgress.BestMedal(store, 5));
     }
 
-    /// <summary>Level 0's targets are 25 / 35 / 45 s and its limit 120 s.</summary>
+    /// <summary>Level 0's targets are 23 / 32 / 45 s and its limit 120 s.</summary>
     [Theory]
     [InlineData(20, Medal.Gold)]
     [InlineData(45, Medal.Bronze)]
@@ -34,7 +34,7 @@ public class MedalTests
     {
         var f = new GamePlaySceneFixture(0);
         MedalTargets targets = GameLevels.All[0].MedalTimes;
-        Assert.Equal(new MedalTargets(25, 35, 45), targets);
+        Assert.Equal(new MedalTargets(23, 32, 45), targets);
         f.PressOk();
         // The countdown's first step ran before OK: the attempt reads 1 s from the start.
         Assert.True(f.Loop.RunUntil(() => f.Ui.ElapsedSeconds >= seconds, seconds + 5, 0.1));
@@ -49,7 +49,7 @@ public class MedalTests
         Assert.Equal(MedalSprites.Name(expected), f.Ui.LComplete.Medal.Image.Sprite!.Name);
         Assert.Equal(MedalSprites.Caption(expected), f.Ui.LComplete.Medal.Caption!.Content);
         Assert.True(f.Ui.LComplete.Medal.GameObject.ActiveInHierarchy);
-        Assert.Equal("GOLD 00 : 25    SILVER 00 : 35    BRONZE 00 : 45", f.Ui.LComplete.Targets!.Content);
+        Assert.Equal("GOLD 00 : 23    SILVER 00 : 32    BRONZE 00 : 45", f.Ui.LComplete.Targets!.Content);
         Assert.Equal(expected, SavedProgress.BestMedal(f.Store, 0));
         // Slower than bronze is still a completed level: its time is kept and the next level opens.
         Assert.Equal(seconds, f.Store.GetFloat(SaveKeys.BestTime(0)));

@@ -82,7 +82,8 @@ public class MissionLevelsTests
         Assert.Equal(SolarFarmLevel.Pallets.Length, panels.Length);
         for (int k = 0; k < panels.Length; k++)
         {
-            Assert.Equal(ToolTags.Magnet, route.Steps[2 * k].MatchingTag);
+            // The pallet's step is done by the panel lifted off it, the stand's by the carried panel.
+            Assert.Equal(LiftPanelScript.LiftPanelTag, route.Steps[2 * k].MatchingTag);
             PipeScript mount = route.Steps[2 * k + 1];
             Assert.Equal(LiftPanelScript.LiftPanelTag, mount.MatchingTag);
             ActivateSolarPanels toggle = mount.ActiveObject!.GetComponent<ActivateSolarPanels>()!;
