@@ -84,8 +84,10 @@ public sealed partial class VehicleCameraController : Component
     private const float MaxLookAhead = 30f;
 
     // Share of the angle to a goal off the nose the chase view turns toward it, and the most degrees.
-    private const float GoalPull = 0.3f;
-    private const float MaxGoalPull = 25f;
+    // Kept small: turned further, a goal looks straight ahead while the nose points well off it, and
+    // keyboard drivers steer too little.
+    private const float GoalPull = 0.15f;
+    private const float MaxGoalPull = 12f;
 
     // While the tool is worked the chase view swings this far round the tool's side and rises by this share.
     private const float ToolSwing = 40f;

@@ -203,7 +203,9 @@ public class VehicleCameraControllerTests
         goal.Position = new Vector3(10f, 0f, 40f); // to the truck's left
         rig.Camera.Goal = goal;
         rig.Seconds(4f);
-        Assert.True(rig.Eye.Position.Z < 3.5f, $"swung to keep the goal ahead in view: {rig.Eye.Position}");
+        // Turned toward it by a little (about 12 degrees at most), not so far that the goal looks
+        // straight ahead while the nose points elsewhere.
+        Assert.InRange(rig.Eye.Position.Z, 3.3f, 4.4f);
 
         Transform tool = rig.World.CreateObject("Bucket").Transform;
         tool.Position = new Vector3(14f, 1f, 5f);
