@@ -65,8 +65,11 @@ public sealed class GamePlayAutopilotScript : Component
     /// <summary>The astronaut, whom the jump moment makes jump.</summary>
     public SimpleCharacterControl? Walker;
 
-    private bool _jumped;
     private float _lastRise;
+    private float? _jumpedFrom;
+
+    /// <summary>How high over where it jumped from the astronaut must rise for its top to count, metres.</summary>
+    private const float MinJumpHeight = 0.5f;
 
     private List<Rigidbody>? _bodies;
     private double _worked;
@@ -129,13 +132,18 @@ public sealed class GamePlayAutopilotScript : Component
         if (QuitAt == Moment.JumpTop && Walker is { m_rigidBody: { } body } walker && _playStarted >= 0 && Time.Time - _playStarted >= DrivingSeconds)
         {
             float rise = body.Velocity.Y;
-            if (!_jumped && walker.IsGrounded)
-                walker.JumpPressed();
-            else if (!walker.IsGrounded)
+            float height = walker.Transform.Position.Y;
+            // On the ground it jumps (again, after a hop too low to count); in the air it lets go.
+            if (walker.IsGrounded)
             {
-                _jumped = true;
+                walker.JumpPressed();
+                _jumpedFrom = height;
+            }
+            else if (_jumpedFrom is { } from)
+            {
                 walker.JumpReleased();
-                top = _lastRise > 0f && rise <= 0f;
+                // The top of the jump itself, not of a bump on the way to it.
+                top = _lastRise > 0f && rise <= 0f && height - from > MinJumpHeight;
             }
             _lastRise = rise;
         }
