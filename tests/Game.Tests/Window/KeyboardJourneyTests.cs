@@ -132,13 +132,17 @@ public class KeyboardJourneyTests
             game.Press("Return");
             // OK brings the level's interstitial; Esc closes it once it lets the player.
             Line(LogLines.InterstitialRequested(AdPlacement.MainMenu));
-            // Each press is given a moment to show in the log, so no extra Esc reaches the game and pauses it.
+            // The close is offered 2.5 s after the ad shows, so the first Esc waits for that; each
+            // press is then given a long moment to show in the log (a loaded machine is slow to
+            // write it), so no extra Esc reaches the game and pauses it.
+            Line(LogLines.InterstitialShown);
+            Thread.Sleep(TimeSpan.FromSeconds(2.8));
             Assert.True(game.Until(() =>
             {
                 if (game.Output.Contains(LogLines.InterstitialClosed, StringComparison.Ordinal))
                     return true;
                 game.Press("Escape");
-                return game.WaitForLine(LogLines.InterstitialClosed, TimeSpan.FromSeconds(1.5));
+                return game.WaitForLine(LogLines.InterstitialClosed, TimeSpan.FromSeconds(5));
             }, Step), $"the interstitial never closed\n{game.Output}");
             game.Press("w", holdMilliseconds: 1500);
             See("driving", (HudTimer, 0.02), (ObjectiveOk, -0.02));
