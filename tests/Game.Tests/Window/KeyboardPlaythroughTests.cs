@@ -79,17 +79,11 @@ public class KeyboardPlaythroughTests
             PressUntil("Return", UiSystem.FocusLine("Objective"));
             Reach(UiSystem.FocusLine("Objective"));
 
-            // OK shows once the mission is typed out; it starts play and the level-start ad,
-            // which a Return does not close before it offers its close.
-            // The close is offered 2.5 s after the ad shows (wall clock). On a busy machine the
-            // key can reach the game later than that, and then closing is right; the early key is
-            // only checked when it surely arrived in time.
+            // OK shows once the mission is typed out; it starts play and the level-start ad, closed
+            // by Return once it offers its close. That a key before then does nothing is held on the
+            // virtual clock (AdKeysTests): here the game's wall clock and a loaded machine's key
+            // delivery cannot be lined up, so this journey only checks that the keys get through.
             PressUntil("Return", UiSystem.FocusLine("Interstitial"));
-            var sinceShown = System.Diagnostics.Stopwatch.StartNew();
-            game.Press("Return");
-            Thread.Sleep(300);
-            if (sinceShown.Elapsed < TimeSpan.FromSeconds(1.2))
-                Assert.Equal(0, Count("IntersetiitalClosed"));
             Reach(UiSystem.FocusLine("Interstitial"), amber: false);
             PressUntil("Return", "IntersetiitalClosed");
 
