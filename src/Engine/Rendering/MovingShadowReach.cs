@@ -57,28 +57,9 @@ internal sealed class MovingShadowReach
 
     private (float X0, float Y0, float X1, float Y1, float Z0) InMap(Bounds box)
     {
-        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue, z0 = float.MaxValue;
-        for (int k = 0; k < 8; k++)
-        {
-            Vector3 p = new((k & 1) != 0 ? box.Max.X : box.Min.X, (k & 2) != 0 ? box.Max.Y : box.Min.Y, (k & 4) != 0 ? box.Max.Z : box.Min.Z);
-            Vector3 q = Vector3.Transform(p, _worldToMap);
-            x0 = MathF.Min(x0, q.X);
-            x1 = MathF.Max(x1, q.X);
-            y0 = MathF.Min(y0, q.Y);
-            y1 = MathF.Max(y1, q.Y);
-            z0 = MathF.Min(z0, q.Z);
-        }
-        return (x0, y0, x1, y1, z0);
+        Bounds q = box.Transformed(_worldToMap);
+        return (q.Min.X, q.Min.Y, q.Max.X, q.Max.Y, q.Min.Z);
     }
 
-    private float FarDepth(Bounds box)
-    {
-        float z1 = float.MinValue;
-        for (int k = 0; k < 8; k++)
-        {
-            Vector3 p = new((k & 1) != 0 ? box.Max.X : box.Min.X, (k & 2) != 0 ? box.Max.Y : box.Min.Y, (k & 4) != 0 ? box.Max.Z : box.Min.Z);
-            z1 = MathF.Max(z1, Vector3.Transform(p, _worldToMap).Z);
-        }
-        return z1;
-    }
+    private float FarDepth(Bounds box) => box.Transformed(_worldToMap).Max.Z;
 }

@@ -81,17 +81,8 @@ public sealed class ShadowMap
     {
         if (box.IsEmpty)
             return false;
-        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
-        for (int k = 0; k < 8; k++)
-        {
-            Vector3 p = new((k & 1) != 0 ? box.Max.X : box.Min.X, (k & 2) != 0 ? box.Max.Y : box.Min.Y, (k & 4) != 0 ? box.Max.Z : box.Min.Z);
-            Vector3 m = Vector3.Transform(p, worldToMap);
-            x0 = MathF.Min(x0, m.X);
-            x1 = MathF.Max(x1, m.X);
-            y0 = MathF.Min(y0, m.Y);
-            y1 = MathF.Max(y1, m.Y);
-        }
-        return x1 >= 0f && x0 <= 1f && y1 >= 0f && y0 <= 1f;
+        Bounds m = box.Transformed(worldToMap);
+        return m.Max.X >= 0f && m.Min.X <= 1f && m.Max.Y >= 0f && m.Min.Y <= 1f;
     }
 
     /// <summary>
@@ -103,19 +94,7 @@ public sealed class ShadowMap
     {
         if (box.IsEmpty || IsEmpty)
             return false;
-        Vector3 pad = new(0.25f);
-        Vector3 lo = box.Min - pad, hi = box.Max + pad;
-        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue, z1 = float.MinValue;
-        for (int k = 0; k < 8; k++)
-        {
-            Vector3 p = new((k & 1) != 0 ? hi.X : lo.X, (k & 2) != 0 ? hi.Y : lo.Y, (k & 4) != 0 ? hi.Z : lo.Z);
-            Vector3 m = Vector3.Transform(p, WorldToMap);
-            x0 = MathF.Min(x0, m.X);
-            x1 = MathF.Max(x1, m.X);
-            y0 = MathF.Min(y0, m.Y);
-            y1 = MathF.Max(y1, m.Y);
-            z1 = MathF.Max(z1, m.Z);
-        }
+        (float x0, float y0, float _, float x1, float y1, float z1) = Padded(box);
         int tx0 = Math.Max(0, (int)MathF.Floor(x0 * Size) - 2), tx1 = Math.Min(Size - 1, (int)MathF.Floor(x1 * Size) + 2);
         int ty0 = Math.Max(0, (int)MathF.Floor(y0 * Size) - 2), ty1 = Math.Min(Size - 1, (int)MathF.Floor(y1 * Size) + 2);
         for (int y = ty0; y <= ty1; y++)
@@ -140,19 +119,7 @@ public sealed class ShadowMap
     {
         if (box.IsEmpty || IsEmpty)
             return false;
-        Vector3 pad = new(0.25f);
-        Vector3 lo = box.Min - pad, hi = box.Max + pad;
-        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue, z0 = float.MaxValue;
-        for (int k = 0; k < 8; k++)
-        {
-            Vector3 p = new((k & 1) != 0 ? hi.X : lo.X, (k & 2) != 0 ? hi.Y : lo.Y, (k & 4) != 0 ? hi.Z : lo.Z);
-            Vector3 m = Vector3.Transform(p, WorldToMap);
-            x0 = MathF.Min(x0, m.X);
-            x1 = MathF.Max(x1, m.X);
-            y0 = MathF.Min(y0, m.Y);
-            y1 = MathF.Max(y1, m.Y);
-            z0 = MathF.Min(z0, m.Z);
-        }
+        (float x0, float y0, float z0, float x1, float y1, float _) = Padded(box);
         int tx0 = (int)MathF.Floor(x0 * Size) - 2, tx1 = (int)MathF.Floor(x1 * Size) + 2;
         int ty0 = (int)MathF.Floor(y0 * Size) - 2, ty1 = (int)MathF.Floor(y1 * Size) + 2;
         // Outside the map counts as lit.
@@ -169,6 +136,14 @@ public sealed class ShadowMap
             }
         }
         return true;
+    }
+
+    // A world box, padded for the receivers' offset and the smoothed edges, in map space.
+    private (float X0, float Y0, float Z0, float X1, float Y1, float Z1) Padded(Bounds box)
+    {
+        Vector3 pad = new(0.25f);
+        Bounds m = new Bounds(box.Min - pad, box.Max + pad).Transformed(WorldToMap);
+        return (m.Min.X, m.Min.Y, m.Min.Z, m.Max.X, m.Max.Y, m.Max.Z);
     }
 
     /// <summary>Metres across the light that one texel spans.</summary>
